@@ -1,0 +1,165 @@
+namespace Engine;
+
+/// <summary>
+/// Owns the app-wide scene, the current scene and the services that drive them, and runs
+/// one frame in a fixed order:
+/// input snapshot → fixed steps → touch dispatch → every-frame hooks → posted async
+/// completions → due timed sequences → tweens → a pending scene load → draw.
+/// There are no threads of the game's own.
+/// </summary>
+public sealed class GameHost
+{
+    public const float FixedStep = 0.02f;
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private double fixedAccumulator;
+    private string? pendingScene;
+
+    public GameHost(IInputSource? input = null, int screenWidth = 540, int screenHeight = 960)
+    {
+        Input = input ?? new SimulatedInput();
+        Sequences = new Sequencer(this);
+        Tweens = new TweenManager(this);
+        Touch = new TouchDispatcher(this);
+        App = new Scene(this, "App");
+        App.FinishBuilding();
+        SetScreenSize(screenWidth, screenHeight);
+    }
+
+    public IInputSource Input { get; set; }
+    public PointerInput Pointer { get; } = new();
+    public TouchDispatcher Touch { get; }
+    public Sequencer Sequences { get; }
+    public TweenManager Tweens { get; }
+    public SignalBus Signals { get; } = new();
+    public MainThreadQueue Posts { get; } = MainThread.Queue;
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Objects that live for the whole run and are updated before the scene's.</summary>
+    public Scene App { get; }
+
+    /// <summary>The scene being played; a scene change replaces it as a whole.</summary>
+    public Scene? Current { get; private set; }
+
+    /// <summary>Seconds since the host started (the sum of clamped frame times).</summary>
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public int FixedStepsThisFrame { get; private set; }
+
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Tests want failures in hooks and sequences to surface instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public string? PendingScene => pendingScene;
+    public event Action<Scene>? SceneLoaded;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        var scaler = UiScaler.For(ScreenWidth, ScreenHeight);
+        App.Ui.Scaler = scaler;
+        if (Current != null) Current.Ui.Scaler = scaler;
+    }
+
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Asks for a scene change; it happens at the end of the frame, after the tweens.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'.");
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once (start-up and tests).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        pendingScene = null;
+        UnloadCurrent();
+        var scene = new Scene(this, name);
+        scene.Ui.Scaler = App.Ui.Scaler;
+        Current = scene;
+        sceneBuilders[name](scene);
+        scene.FinishBuilding();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    private void UnloadCurrent()
+    {
+        var old = Current;
+        if (old == null) return;
+        Current = null;
+        old.Unload();
+        Sequences.StopWhere(o => BelongsTo(o, old));
+        Signals.UnsubscribeWhere(o => BelongsTo(o, old));
+        Tweens.KillScene(old);
+    }
+
+    private static bool BelongsTo(object owner, Scene scene) => owner switch
+    {
+        Component c => c.GameObject.Scene == scene,
+        GameObject go => go.Scene == scene,
+        UiNode n => !n.IsDestroyed && n.Parent != null && n.Scene == scene || n is UiCanvas cv && cv.Scene == scene,
+        Scene s => s == scene,
+        _ => false,
+    };
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (clamped to 0.1 s).</summary>
+    public void Frame(float deltaTime)
+    {
+        float dt = Math.Clamp(deltaTime, 0f, MaxFrameTime);
+        FrameCount++;
+        DeltaTime = dt;
+        Time += dt;
+
+        // 1. Input snapshot.
+        Pointer.Take(Input.Read());
+
+        // 2. Fixed steps. Objects made since the last frame start before their first step.
+        App.RunStarts();
+        Current?.RunStarts();
+        fixedAccumulator += dt;
+        FixedStepsThisFrame = 0;
+        while (fixedAccumulator >= FixedStep - 1e-7)
+        {
+            fixedAccumulator -= FixedStep;
+            FixedStepsThisFrame++;
+            App.RunFixedUpdates();
+            Current?.RunFixedUpdates();
+        }
+
+        // 3. Touch dispatch: UI first, then the nearest touch box.
+        Touch.Dispatch(Pointer);
+
+        // 4. Every-frame hooks, app-wide objects first, each in registration order.
+        App.RunStarts();
+        Current?.RunStarts();
+        App.RunUpdates();
+        Current?.RunUpdates();
+
+        // 5. Completions of async work, posted from other threads.
+        Posts.Drain();
+
+        // 6. Timed sequences whose waits are over.
+        Sequences.Tick();
+
+        // 7. Tweens.
+        Tweens.Tick(dt);
+
+        // 8. A scene change asked for during this frame.
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+
+        App.Sweep();
+        Current?.Sweep();
+
+        // 9. Draw.
+        Renderer?.Draw(this);
+    }
+}

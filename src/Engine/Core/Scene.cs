@@ -1,0 +1,191 @@
+namespace Engine;
+
+/// <summary>
+/// A set of scene objects with one lifecycle. The host keeps an app-wide scene that survives
+/// scene changes and one current scene that a scene change replaces as a whole.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Component> components = new();
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> toStart = new();
+    private bool building = true;
+
+    internal Scene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Ui = new UiCanvas(this);
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; }
+
+    /// <summary>The scene's UI tree, drawn over the 3D view and hit first by touches.</summary>
+    public UiCanvas Ui { get; }
+
+    /// <summary>The camera that draws this scene and picks its touch boxes.</summary>
+    public Camera? MainCamera { get; set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Components in registration order.</summary>
+    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        objects.Add(go);
+        if (parent != null) go.Transform.SetParent(parent);
+        return go;
+    }
+
+    public T? Find<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.destroyed) yield return t;
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        if (c is Camera cam && MainCamera == null) MainCamera = cam;
+        // While a scene is being built, its set-up wires references first; created hooks run after.
+        if (!building) Awake(c);
+    }
+
+    /// <summary>Runs the created hooks of everything the scene set-up made, in registration order.</summary>
+    internal void FinishBuilding()
+    {
+        building = false;
+        for (int i = 0; i < components.Count; i++) Awake(components[i]);
+    }
+
+    private void Awake(Component c)
+    {
+        if (c.awoken || c.destroyed) return;
+        c.awoken = true;
+        Call(c, Hook.Awake);
+        toStart.Add(c);
+        if (c.IsActiveAndEnabled && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enable); }
+    }
+
+    internal void RunStarts()
+    {
+        if (toStart.Count == 0) return;
+        // Start hooks may create objects; those start on the next pass.
+        var batch = toStart.ToArray();
+        toStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.destroyed || c.started) continue;
+            if (!c.IsActiveAndEnabled) { toStart.Add(c); continue; }
+            c.started = true;
+            Call(c, Hook.Start);
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Fixed);
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Update);
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.awoken || c.destroyed) return;
+        bool now = c.IsActiveAndEnabled;
+        if (now && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enable); }
+        else if (!now && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disable); }
+    }
+
+    internal void RefreshActive(GameObject go)
+    {
+        foreach (var c in go.Components) RefreshEnabled(c);
+        foreach (var child in go.Transform.Children) RefreshActive(child.GameObject);
+    }
+
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children first, so that a parent's destroy hook still sees a consistent tree above it.
+        foreach (var child in go.Transform.Children.ToArray()) Destroy(child.GameObject);
+        foreach (var c in go.Components) DestroyComponent(c);
+        go.IsDestroyed = true;
+        go.Transform.SetParent(null);
+        objects.Remove(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disable); }
+        c.destroyed = true;
+        Host.Sequences.StopAll(c);
+        Host.Signals.UnsubscribeAll(c);
+        if (c.awoken) Call(c, Hook.Destroy);
+    }
+
+    /// <summary>Ends the scene: every object is destroyed; the host clears what it owned.</summary>
+    internal void Unload()
+    {
+        foreach (var go in objects.ToArray())
+            if (go.Transform.Parent == null) Destroy(go);
+        foreach (var go in objects.ToArray()) Destroy(go);
+        components.Clear();
+        toStart.Clear();
+        IsUnloaded = true;
+    }
+
+    /// <summary>Removes destroyed components from the frame lists (once per frame).</summary>
+    internal void Sweep()
+    {
+        components.RemoveAll(c => c.destroyed);
+    }
+
+    private enum Hook { Awake, Enable, Start, Fixed, Update, Disable, Destroy }
+
+    // A failing hook is logged and the frame goes on; tests ask the host to rethrow instead.
+    private void Call(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.Awake(); break;
+                case Hook.Enable: c.OnEnable(); break;
+                case Hook.Start: c.Start(); break;
+                case Hook.Fixed: c.FixedUpdate(); break;
+                case Hook.Update: c.Update(); break;
+                case Hook.Disable: c.OnDisable(); break;
+                case Hook.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) when (!Host.RethrowExceptions)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Drives a host without a window, frame by frame at a fixed frame time, with a pointer that
+/// tests press and release by hand. Taps go through the real dispatch: UI hit tests first,
+/// then a ray from the scene's camera into the touch boxes.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly SimulatedInput input = new();
+
+    public HeadlessHost(int width = 540, int height = 960, float frameTime = 1f / 60f)
+    {
+        Host = new GameHost(input, width, height) { RethrowExceptions = true };
+        FrameTime = frameTime;
+    }
+
+    public GameHost Host { get; }
+    public float FrameTime { get; set; }
+    public Scene Scene => Host.Current ?? Host.App;
+
+    public Scene Load(string name, Action<Scene> build)
+    {
+        Host.RegisterScene(name, build);
+        return Host.LoadSceneNow(name);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Frame(FrameTime);
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void Advance(double seconds)
+    {
+        double end = Host.Time + seconds - Wait.Tolerance;
+        while (Host.Time < end) Host.Frame(FrameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        double end = Host.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Host.Time >= end) return false;
+            Host.Frame(FrameTime);
+        }
+        return true;
+    }
+
+    /// <summary>Presses at a pixel on one frame and releases on the next.</summary>
+    public void TapScreen(Vector2 pixel)
+    {
+        input.State = new PointerSnapshot(pixel, true);
+        Host.Frame(FrameTime);
+        input.State = new PointerSnapshot(pixel, false);
+        Host.Frame(FrameTime);
+    }
+
+    public void PointerDown(Vector2 pixel) { input.State = new PointerSnapshot(pixel, true); Host.Frame(FrameTime); }
+    public void PointerUp(Vector2 pixel) { input.State = new PointerSnapshot(pixel, false); Host.Frame(FrameTime); }
+
+    /// <summary>Taps the pixel where a world point is drawn, through the current camera.</summary>
+    public void TapWorld(Vector3 world)
+    {
+        var cam = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
+        TapScreen(cam.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight));
+    }
+
+    /// <summary>Clicks a UI node by pressing and releasing at its centre.</summary>
+    public void Click(UiNode node)
+    {
+        var pixel = node.Scene.Ui.Scaler.ToPixels(node.Rect.Center);
+        TapScreen(pixel);
+    }
+}

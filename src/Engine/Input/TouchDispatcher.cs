@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Hands a press to whoever should have it: the UI first (app-wide overlays, then the scene's
+/// canvas), and only when no button or input blocker is under the pointer, the nearest touch
+/// box hit by the ray from the scene's camera.
+/// </summary>
+public sealed class TouchDispatcher
+{
+    private readonly GameHost host;
+    private UiNode? pressedNode;
+    private GameObject? pressedObject;
+    private readonly List<IPointerHandler> handlers = new();
+
+    internal TouchDispatcher(GameHost host) { this.host = host; }
+
+    /// <summary>The object whose touch box took the last press (for tests and the debug overlay).</summary>
+    public GameObject? LastHitObject { get; private set; }
+    public UiNode? LastHitNode { get; private set; }
+
+    internal void Dispatch(PointerInput pointer)
+    {
+        if (pointer.WentDown) Press(pointer.Position);
+        if (pointer.WentUp) Release(pointer.Position);
+    }
+
+    private void Press(Vector2 pixel)
+    {
+        LastHitNode = null;
+        LastHitObject = null;
+        var node = HitUi(pixel);
+        if (node != null)
+        {
+            LastHitNode = node;
+            if (node.Interactable)
+            {
+                pressedNode = node;
+                node.IsPressed = true;
+                node.RaisePressed();
+            }
+            return;
+        }
+        var go = Pick(pixel);
+        if (go == null) return;
+        LastHitObject = go;
+        pressedObject = go;
+        handlers.Clear();
+        foreach (var c in go.Components)
+            if (c is IPointerHandler h && c.IsActiveAndEnabled) handlers.Add(h);
+        foreach (var h in handlers) h.OnPointerDown();
+    }
+
+    private void Release(Vector2 pixel)
+    {
+        if (pressedNode != null)
+        {
+            var n = pressedNode;
+            pressedNode = null;
+            n.IsPressed = false;
+            bool over = HitUi(pixel) == n;
+            bool enabled = n is not UiButton b || b.ButtonEnabled;
+            if (over && enabled && n.ActiveInHierarchy) n.RaiseClicked();
+        }
+        if (pressedObject != null)
+        {
+            var go = pressedObject;
+            pressedObject = null;
+            if (go.IsDestroyed) return;
+            foreach (var c in go.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) h.OnPointerUp();
+        }
+    }
+
+    /// <summary>The topmost UI node that takes or blocks a press at this pixel.</summary>
+    public UiNode? HitUi(Vector2 pixel)
+    {
+        var app = host.App.Ui;
+        var hit = app.HitTest(app.Scaler.ToCanvas(pixel));
+        if (hit != null) return hit;
+        var scene = host.Current;
+        if (scene == null) return null;
+        return scene.Ui.HitTest(scene.Ui.Scaler.ToCanvas(pixel));
+    }
+
+    /// <summary>The object of the nearest touch box under this pixel, through the current scene's camera.</summary>
+    public GameObject? Pick(Vector2 pixel)
+    {
+        var scene = host.Current ?? host.App;
+        var cam = scene.MainCamera ?? host.App.MainCamera;
+        if (cam == null || cam.IsDestroyed) return null;
+        var ray = cam.ScreenToRay(pixel, host.ScreenWidth, host.ScreenHeight);
+        GameObject? best = null;
+        float bestT = float.PositiveInfinity;
+        Consider(host.App, ray, ref best, ref bestT);
+        if (host.Current != null) Consider(host.Current, ray, ref best, ref bestT);
+        return best;
+    }
+
+    private static void Consider(Scene scene, Ray ray, ref GameObject? best, ref float bestT)
+    {
+        var list = scene.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not TouchBox box || !box.IsActiveAndEnabled) continue;
+            var t = box.Intersect(ray);
+            if (t.HasValue && t.Value < bestT)
+            {
+                bestT = t.Value;
+                best = box.GameObject;
+            }
+        }
+    }
+}
