@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Kesto;
+
+/// <summary>
+/// Draws roads on the floor (cyan for a match, red for the road a failed pair would have needed)
+/// and shows the short warning texts of a failed connection.
+/// </summary>
+public sealed class FailedManager : Component
+{
+    public const int roadIdDefaultRed = 10000;
+    public const int roadIdDefaultCyan = 20000;
+    public const string TextBlocked = "There's no path between identical items";
+    public const string TextTooLong = "Connect identical items with up to 3 straight lines";
+
+    public static readonly Color4 Cyan = new(0.25f, 0.9f, 1f, 0.95f);
+    public static readonly Color4 RedColor = new(1f, 0.25f, 0.25f, 0.95f);
+
+    public SoundManager? soundManager;
+    /// <summary>Parent of all road pieces; it pulses while a red road is shown.</summary>
+    public Transform matchFailedTrans = null!;
+    public UiNode? warningObj;
+    public UiText? textWarning;
+
+    public bool onShowing;
+    public float timeTextCounter;
+    public bool isRed;
+
+    private readonly List<(int id, GameObject piece)> pieces = new();
+    private SequenceHandle? warningSeq;
+
+    /// <summary>What the warning panel says now, or null when it is hidden.</summary>
+    public string? ShownText => warningObj != null && warningObj.ActiveSelf ? textWarning?.Text : null;
+
+    /// <summary>The cells of the drawn road with this id (tests and the debug overlay).</summary>
+    public IReadOnlyList<(int id, GameObject piece)> Pieces => pieces;
+
+    public void OnStartGame()
+    {
+        HideDefault();
+        foreach (var (_, p) in pieces) p.Destroy();
+        pieces.Clear();
+    }
+
+    public void ShowMatchRoad(Road road)
+    {
+        if (onShowing) HideDefault();
+        matchFailedTrans.KillTweens();
+        matchFailedTrans.LocalScale = Vector3.One;
+        Draw(road.matchedCount, road.road, Cyan);
+    }
+
+    public void ShowRed(List<Coord> roadPoint)
+    {
+        HideRoad(roadIdDefaultRed);
+        isRed = true;
+        Draw(roadIdDefaultRed, roadPoint, RedColor);
+        onShowing = true;
+        soundManager?.PlaySoundExtend(SoundType.CantMove);
+        var s = Host.Tweens.Sequence(matchFailedTrans.GameObject);
+        s.Append(matchFailedTrans.ScaleTo(1.03f, 0.15f)).Append(matchFailedTrans.ScaleTo(1f, 0.15f));
+        RestartWarningTimer();
+    }
+
+    public void ShowCyan(List<Coord> roadPoint)
+    {
+        HideRoad(roadIdDefaultCyan);
+        Draw(roadIdDefaultCyan, roadPoint, Cyan);
+    }
+
+    public void ShowTextOnly(bool hasBlock)
+    {
+        soundManager?.PlaySoundExtend(SoundType.CantMove);
+        timeTextCounter = 0;
+        if (textWarning != null) textWarning.Text = hasBlock ? TextBlocked : TextTooLong;
+        warningObj?.SetActive(true);
+        onShowing = true;
+        RestartWarningTimer();
+    }
+
+    private void RestartWarningTimer()
+    {
+        StopSequence(warningSeq);
+        warningSeq = StartSequence(HideWarningLater());
+    }
+
+    private IEnumerator HideWarningLater()
+    {
+        yield return Wait.Seconds(2);
+        HideDefault();
+    }
+
+    /// <summary>Clears the failure feedback: the red road and the warning text.</summary>
+    public void HideDefault()
+    {
+        HideRoad(roadIdDefaultRed);
+        warningObj?.SetActive(false);
+        onShowing = false;
+    }
+
+    public void HideDefaultRoad()
+    {
+        HideRoad(roadIdDefaultRed);
+        HideRoad(roadIdDefaultCyan);
+    }
+
+    public void HideRoad(int matchCount)
+    {
+        for (int i = pieces.Count - 1; i >= 0; i--)
+        {
+            if (pieces[i].id != matchCount) continue;
+            pieces[i].piece.Destroy();
+            pieces.RemoveAt(i);
+        }
+    }
+
+    public bool HasRoad(int id) => pieces.Exists(p => p.id == id);
+
+    // One flat bar per segment, from corner point to corner point, with a dot on each corner.
+    private void Draw(int id, List<Coord> points, Color4 color)
+    {
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var a = KestoUtils.CoordToPos(points[i]);
+            var b = KestoUtils.CoordToPos(points[i + 1]);
+            var d = b - a;
+            float len = d.Length();
+            var bar = Scene.CreateObject("road", matchFailedTrans);
+            bar.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0, 0.06f, 0);
+            bar.Transform.LocalEulerAngles = new Vector3(0, MathF.Abs(d.X) > MathF.Abs(d.Z) ? 0 : 90, 0);
+            bar.Transform.LocalScale = new Vector3(MathF.Max(len, 0.12f) + 0.12f, 1f, 1f);
+            var mr = bar.AddComponent<MeshRenderer>();
+            mr.Mesh = "road";
+            mr.Tint = color;
+            mr.Emission = 0.4f;
+            pieces.Add((id, bar));
+        }
+    }
+}

@@ -1,0 +1,82 @@
+/// <summary>
+/// Why a pair could not be connected: a piece boxed in on all four sides, or the road of four
+/// or five segments that would have joined them (three is the limit).
+/// </summary>
+public sealed partial class ItemManager
+{
+    public bool CheckBlockFourDirection(Coord p1, Coord p2) => BoxedIn(p1) || BoxedIn(p2);
+
+    private bool BoxedIn(Coord p) =>
+        BlockedOrOutside(p.x - 1, p.y) && BlockedOrOutside(p.x + 1, p.y) &&
+        BlockedOrOutside(p.x, p.y - 1) && BlockedOrOutside(p.x, p.y + 1);
+
+    // Ring cells are never blocked; nothing lies beyond the ring.
+    private bool BlockedOrOutside(int x, int y) =>
+        x >= 0 && y >= 0 && x <= mapX + 1 && y <= mapY + 1 && HasObjectAt(x, y);
+
+    /// <summary>
+    /// A four-segment road: a straight ray out of <paramref name="b"/>, then a two-turn road to
+    /// <paramref name="a"/>. The list in <see cref="road1"/> starts with b and, with
+    /// <paramref name="hasEnd"/>, ends with b again (trimmed before it is shown).
+    /// </summary>
+    public bool CheckFourLine(Coord a, Coord b, bool hasEnd)
+    {
+        road1.Add(b);
+        for (int dir = 0; dir < 4; dir++)
+        {
+            foreach (var c in Ray(b, dir))
+            {
+                bool ok = dir < 2 ? CheckRectY(c, a, true) : CheckRectX(c, a, true);
+                if (!ok) continue;
+                if (hasEnd) road1.Add(b);
+                return true;
+            }
+        }
+        road1 = new List<Coord>();
+        return false;
+    }
+
+    /// <summary>A five-segment road: a ray out of b, then a four-segment road from its cell to a.</summary>
+    public bool CheckFiveLine(Coord a, Coord b)
+    {
+        road1.Add(b);
+        for (int dir = 0; dir < 4; dir++)
+        {
+            foreach (var c in Ray(b, dir))
+            {
+                if (!CheckFourLine(c, a, false)) continue;
+                road1.Add(b);
+                return true;
+            }
+        }
+        road1 = new List<Coord>();
+        return false;
+    }
+
+    /// <summary>The free cells of a ray out of p, nearest first, up to the ring: +y, −y, +x, −x.</summary>
+    private IEnumerable<Coord> Ray(Coord p, int dir)
+    {
+        int dx = dir == 2 ? 1 : dir == 3 ? -1 : 0;
+        int dy = dir == 0 ? 1 : dir == 1 ? -1 : 0;
+        for (int x = p.x + dx, y = p.y + dy; x >= 0 && y >= 0 && x <= mapX + 1 && y <= mapY + 1; x += dx, y += dy)
+        {
+            if (HasObjectAt(x, y)) yield break;
+            yield return new Coord(x, y);
+        }
+    }
+
+    /// <summary>
+    /// Trims a failure road before it is shown: a list that starts and ends on the same cell
+    /// loses its last point when its first two points see each other, its first point otherwise.
+    /// </summary>
+    public List<Coord> TrimFailedRoad(List<Coord> road)
+    {
+        var r = new List<Coord>(road);
+        if (r.Count >= 2 && r[0] == r[^1])
+        {
+            if (r[0] == r[1] || CheckLine(r[0], r[1])) r.RemoveAt(r.Count - 1);
+            else r.RemoveAt(0);
+        }
+        return r;
+    }
+}

@@ -1,0 +1,17 @@
+/// <summary>Gift and bomb markers on the board (first members: no gifts are placed yet).</summary>
+public sealed partial class ItemManager
+{
+    public int pauseGiftParticleIndex;
+    public bool giftOpened;
+    public float giftTimer;
+
+    /// <summary>Fills the gift outcome of a match into its road slot: −1 when the pair carried no gift.</summary>
+    public void CheckGift(int roadId) => arrEarnGift[roadId] = -1;
+
+    public void HideItemGift() => giftOpened = false;
+    public void CheckPauseParticleGiftBomb(Coord coord) { }
+    public void ResumeParticleGift() => pauseGiftParticleIndex = 0;
+    private void OnGameOverGifts() { giftOpened = false; }
+    private void RecentreBombMarker(Item item) { }
+    private void RefreshGiftMarkerAfterSlide() { }
+}

@@ -1,0 +1,62 @@
+using Kesto;
+
+/// <summary>
+/// Road slots: each matched pair holds one while its removal and score effects run.
+/// </summary>
+public sealed partial class ItemManager
+{
+    public int maxRoadAtTime = 5;
+    public bool[] roadAvai = Array.Empty<bool>();
+    public Road?[] arrRoad = Array.Empty<Road?>();
+    public int[] arrEarnGift = Array.Empty<int>();
+
+    /// <summary>
+    /// Takes the lowest free slot. When every slot is busy the table grows by one, so a valid
+    /// match is never refused and a busy slot is never handed out twice.
+    /// </summary>
+    public int GetAvaiableRoad()
+    {
+        for (int i = 0; i < maxRoadAtTime; i++)
+        {
+            if (!roadAvai[i]) continue;
+            arrEarnGift[i] = -1;
+            roadAvai[i] = false;
+            return i;
+        }
+        int id = maxRoadAtTime;
+        maxRoadAtTime++;
+        Array.Resize(ref roadAvai, maxRoadAtTime);
+        Array.Resize(ref arrRoad, maxRoadAtTime);
+        Array.Resize(ref arrEarnGift, maxRoadAtTime);
+        arrEarnGift[id] = -1;
+        roadAvai[id] = false;
+        return id;
+    }
+
+    public void RefreshRoad(int roadId)
+    {
+        if (roadId < 0 || roadId >= maxRoadAtTime) return;
+        roadAvai[roadId] = true;
+        arrEarnGift[roadId] = -1;
+    }
+
+    public static void ReverseRoad(List<Coord> fromRoad, out List<Coord> toRoad)
+    {
+        toRoad = new List<Coord>(fromRoad.Count);
+        for (int i = fromRoad.Count - 1; i >= 0; i--) toRoad.Add(fromRoad[i]);
+    }
+
+    /// <summary>Afterwards road1 runs from the first selected item to the second and road2 the other way.</summary>
+    public void CheckRoadReverse()
+    {
+        if (road1.Count > 0 && road1[0] == pairCoord1)
+        {
+            ReverseRoad(road1, out road2);
+        }
+        else
+        {
+            road2 = road1;
+            ReverseRoad(road2, out road1);
+        }
+    }
+}

@@ -1,0 +1,544 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Kesto;
+using KestoLibs;
+
+/// <summary>
+/// The board manager: turns taps into a selection of at most one item, resolves a second tap
+/// into a match or a failure, keeps the live list of items and detects the win.
+/// </summary>
+public sealed partial class ItemManager
+{
+    // Scene references, wired by the scene set-up.
+    public ScoreManager scoreManager = null!;
+    public TimeManager timeManager = null!;
+    public FailedManager failedManager = null!;
+    public EffectManager? effectManager;
+    public SoundManager? soundManager;
+    public GameManager? gameManager;
+    public PowerupManager? powerupManager;
+    public TutorialManager? tutorialManager;
+    public CameraManager? cameraManager;
+    public Generator? generator;
+    public MatchParticlePool? matchParticlePool;
+    /// <summary>The board's item container.</summary>
+    public Transform parentTrans = null!;
+
+    public int pairCount;
+    public Coord pairCoord1, pairCoord2;
+    public int countItems;
+    public int countObstacles;
+    public int matchedCount;
+    public List<Coord> saveItems = new();
+    public List<int> saveIds = new();
+    public List<Coord> listObstacles = new();
+    public List<Item> rotItems = new();
+    public List<Coord> itemsColliderPlus = new();
+    public float timeMatch;
+    public bool havedFirstMatchOk;
+    public bool hasMoving;
+    public float fireWorkTime = 4f;
+    public bool isAutoHint;
+    public int currMove, moveCount;
+
+    /// <summary>True once the win sequence has started (nothing else may happen on the board then).</summary>
+    public bool winStarted;
+
+    public Item? ItemAt(Coord c) => items[c.x, c.y];
+
+    protected override void Awake()
+    {
+        havedFirstMatchOk = false;
+        timeMatch = 0;
+    }
+
+    protected override void Start()
+    {
+        rotItems = new List<Item>();
+    }
+
+    // ---- Level start ----------------------------------------------------------------------
+
+    public void OnStartGame()
+    {
+        mapX = LevelStaticData.MapX;
+        mapY = LevelStaticData.MapY;
+        countItems = countObstacles = matchedCount = 0;
+        items = new Item?[mapX + 2, mapY + 2];
+        HasIndented = new bool[mapX + 2, mapY + 2];
+        listObstacles = new List<Coord>();
+        saveItems = new List<Coord>();
+        saveIds = new List<int>();
+        itemsColliderPlus = new List<Coord>();
+        roadAutoHint = new List<Coord>();
+        currMove = moveCount = 0;
+        isHint = false;
+        roadAvai = Enumerable.Repeat(true, maxRoadAtTime).ToArray();
+        arrRoad = new Road?[maxRoadAtTime];
+        arrEarnGift = Enumerable.Repeat(-1, maxRoadAtTime).ToArray();
+        failedManager.OnStartGame();
+        suggestCount = 0;
+        isAutoHint = Config.AutoHintLevels.Contains(GameData.level);
+        hasMoving = false;
+        pauseGiftParticleIndex = 0;
+        winStarted = false;
+        pairCount = 0;
+        if (Const.useObstacleIndented) OnStartIndented();
+    }
+
+    public void SetMove()
+    {
+        if (!LevelStaticData.HasMoving) return;
+        currMove = 0;
+        moveCount = LevelMoveCount();
+    }
+
+    /// <summary>The generator hands the finished board over to play.</summary>
+    public void AvaiableToPlay()
+    {
+        SetMove();
+        timeMatch = 0;
+        if (GameData.isTutorial) tutorialManager?.StartTutorial();
+    }
+
+    public void OnGameOver()
+    {
+        if (GameData.isTutorial) failedManager.HideDefault();
+        OnGameOverGifts();
+        parentTrans.GameObject.SetActive(false);
+    }
+
+    // ---- Item list --------------------------------------------------------------------------
+
+    public void AddItem(Item item, Coord coord)
+    {
+        item.itemManager = this;
+        item.scoreManager = scoreManager;
+        item.Transform.SetParent(parentTrans);
+        item.Init(coord, KestoUtils.CoordToPos(coord), true);
+        items[coord.x, coord.y] = item;
+        if (!item.dataItem.isObstacle)
+        {
+            countItems++;
+            saveItems.Add(coord);
+            saveIds.Add(item.dataItem.Id);
+        }
+        else
+        {
+            countObstacles++;
+            listObstacles.Add(coord);
+            if (Const.useObstacleIndented) RegisterObstacle(item, coord);
+        }
+    }
+
+    /// <summary>Takes the two matched cells out of the working lists (first match of each, in order).</summary>
+    public void RemoveSaveCoords(Coord p1, Coord p2)
+    {
+        int i = 0;
+        for (int removed = 0; removed < 2 && i < saveItems.Count;)
+        {
+            if (saveItems[i] == p1 || saveItems[i] == p2)
+            {
+                saveItems.RemoveAt(i);
+                saveIds.RemoveAt(i);
+                removed++;
+            }
+            else i++;
+        }
+    }
+
+    /// <summary>Rebuilds the working lists from the grid after items have moved (column by column).</summary>
+    public void RefreshSaveCoords(bool changeSelect)
+    {
+        saveItems = new List<Coord>();
+        saveIds = new List<int>();
+        bool rebuildObstacles = obstacleWoodCount > 0;
+        if (rebuildObstacles) listObstacles = new List<Coord>();
+        bool reselected = false;
+        for (int x = 1; x <= mapX; x++)
+        {
+            for (int y = 1; y <= mapY; y++)
+            {
+                var it = items[x, y];
+                var c = new Coord(x, y);
+                if (HasItemAt(x, y) && it!.dataItem.Id >= 0)
+                {
+                    saveItems.Add(c);
+                    saveIds.Add(it.dataItem.Id);
+                    if (changeSelect && !Const.pauseOnMoving && !reselected && it.onSelect)
+                    {
+                        reselected = true;
+                        var old = pairCoord1;
+                        pairCount = 1;
+                        pairCoord1 = c;
+                        effectManager?.ChangeEffectTouchPosition(0, it.Transform.Position, old, c);
+                        HighlightItemsInit(c, it.dataItem.Id);
+                    }
+                    if (it.currentGift == GiftType.Bomb) RecentreBombMarker(it);
+                }
+                else if (rebuildObstacles && it != null && it.dataItem.isObstacle)
+                {
+                    listObstacles.Add(c);
+                }
+            }
+        }
+        CheckClearRotate();
+        RefreshGiftMarkerAfterSlide();
+    }
+
+    public void RefreshSaveIdOnly()
+    {
+        saveIds = new List<int>(saveItems.Count);
+        foreach (var c in saveItems) saveIds.Add(items[c.x, c.y]?.dataItem.Id ?? -1);
+    }
+
+    // ---- Taps -------------------------------------------------------------------------------
+
+    /// <summary>A tap on the piece at <paramref name="coord"/>; returns the selection count after it.</summary>
+    public int AddPairItem(Coord coord)
+    {
+        if (pairCount != 0 && pairCount != 1) Debug.Log("pairCount = " + pairCount);
+        if (!HasItemAt(coord)) return pairCount;
+        if (!timeManager.sliding) timeManager.OnStartPlayingLevel();
+        var item = items[coord.x, coord.y]!;
+
+        if (pairCount != 0)
+        {
+            if (coord == pairCoord1)
+            {
+                pairCount = 0;
+                return 0;
+            }
+            if (powerupManager != null && powerupManager.isLockHint) powerupManager.OnChangeHintLockStatus();
+            ClearHint();
+            pairCoord2 = coord;
+            if (onMoving)
+            {
+                pairCount = 1;
+                ChangePair();
+                return 1;
+            }
+            var first = items[pairCoord1.x, pairCoord1.y];
+            if (first != null && first.dataItem.Id == item.dataItem.Id)
+            {
+                HighlightItemsClear();
+                pairCount = 2;
+                rotItems.Add(item);
+                if (CheckItemsPair(pairCoord1, pairCoord2, true))
+                {
+                    if (tutorialManager != null && tutorialManager.tutShowEffect) effectManager?.ClearAll(false);
+                    else effectManager?.ShowTwo(coord, item.Transform.Position);
+                    hasMoving = moveCount > 0 && (countItems >= 13 || countObstacles > 0 || LevelStaticData.HasMapHole);
+                    OnPairSuccess();
+                }
+                else
+                {
+                    OnPairFailed(false);
+                }
+            }
+            else
+            {
+                HighlightItemsInit(coord, item.dataItem.Id);
+                if (pauseGiftParticleIndex > 0) ResumeParticleGift();
+                pairCount = 1;
+                ChangePair();
+            }
+        }
+        else
+        {
+            pairCount = 1;
+            pairCoord1 = coord;
+            rotItems.Add(item);
+            if (!onMoving) HighlightItemsInit(coord, item.dataItem.Id);
+            soundManager?.PlaySound(SoundType.SelectItem);
+            CheckPauseParticleGiftBomb(coord);
+            effectManager?.ShowOneWithRaise(coord, item.Transform, false);
+            if (!isAutoHint) failedManager.HideDefaultRoad();
+            timeMatch = 0;
+            gameManager?.ShowSuggestHint(false);
+        }
+        cameraManager?.OnItemMouseUp();
+        return pairCount;
+    }
+
+    /// <summary>Moves the selection to the item of the second tap.</summary>
+    public void ChangePair()
+    {
+        soundManager?.PlaySound(SoundType.SelectItem);
+        pairCoord1 = pairCoord2;
+        CheckPauseParticleGiftBomb(pairCoord1);
+        var piece = items[pairCoord1.x, pairCoord1.y];
+        if (piece != null) effectManager?.ShowOneWithRaise(pairCoord1, piece.Transform, onMoving);
+        CheckClearRotate();
+    }
+
+    /// <summary>Stops every spinning piece that is no longer the selection.</summary>
+    public void CheckClearRotate()
+    {
+        foreach (var it in rotItems)
+        {
+            if (it.IsDestroyed) continue;
+            if (pairCount == 0 || (pairCount == 1 && it.coord != pairCoord1)) it.ResetRotateAfterMove();
+        }
+        rotItems = new List<Item>();
+        if (pairCount == 1)
+        {
+            var sel = items[pairCoord1.x, pairCoord1.y];
+            if (sel != null) rotItems.Add(sel);
+        }
+    }
+
+    /// <summary>Makes the partners of a selected item easier to hit and their neighbours harder.</summary>
+    public void HighlightItemsInit(Coord currCoord, int itemId)
+    {
+        HighlightItemsClear();
+        for (int i = 0; i < saveItems.Count; i++)
+        {
+            var c = saveItems[i];
+            if (saveIds[i] != itemId || c == currCoord) continue;
+            var partner = items[c.x, c.y];
+            if (partner == null) continue;
+            bool over = c.y + 1 <= mapY && items[c.x, c.y + 1] is { } above && above.dataItem.Id == itemId;
+            partner.StartHighlight(true, over);
+            itemsColliderPlus.Add(c);
+            for (int x = Math.Max(1, c.x - 1); x <= Math.Min(mapX, c.x + 1); x++)
+            {
+                for (int y = Math.Max(1, c.y - 1); y <= Math.Min(mapY, c.y + 1); y++)
+                {
+                    var n = items[x, y];
+                    if (n == null || n.dataItem.isObstacle || n.dataItem.Id == itemId) continue;
+                    n.StartHighlight(false, false);
+                    itemsColliderPlus.Add(new Coord(x, y));
+                }
+            }
+        }
+    }
+
+    public void HighlightItemsClear()
+    {
+        foreach (var c in itemsColliderPlus)
+        {
+            if (!HasItemAt(c)) continue;
+            var it = items[c.x, c.y]!;
+            if (!it.isHighlight) continue;
+            it.EndHighlight();
+            it.isHighlight = false;
+        }
+        itemsColliderPlus = new List<Coord>();
+    }
+
+    // ---- Match -------------------------------------------------------------------------------
+
+    private void OnPairSuccess()
+    {
+        matchedCount++;
+        if (isAutoHint)
+        {
+            failedManager.HideDefault();
+            timeMatch = 0;
+        }
+        if (GameData.HapticOn) Haptics.Pulse();
+        GameData.StartPairing();
+        int roadId = GetAvaiableRoad();
+        CheckGift(roadId);
+        RemoveSaveCoords(pairCoord1, pairCoord2);
+        var road = new Road();
+        road.Init(roadId, road1, matchedCount);
+        arrRoad[roadId] = road;
+        CheckRoadReverse();
+        ClearPair(true);
+        UpdateLevelScore(roadId);
+        failedManager.ShowMatchRoad(road);
+        items[pairCoord1.x, pairCoord1.y]?.PrepareMatch();
+        items[pairCoord2.x, pairCoord2.y]?.PrepareMatch();
+        scoreManager.ShowRoadStars(roadId, road.Path, matchedCount, arrEarnGift[roadId] == 0);
+        if (arrEarnGift[roadId] >= 0) HideItemGift();
+        if (countItems <= 2 && GameData.isTutorial) tutorialManager?.Hide();
+        if (hasMoving)
+        {
+            if (Const.pauseOnMoving) GameData.OnPauseGame();
+            powerupManager?.OnDisableAll();
+        }
+        else if (Const.useObstacleIndented)
+        {
+            RefreshObstacles();
+        }
+    }
+
+    private void ClearPair(bool effectDelay)
+    {
+        pairCount = 0;
+        // Both pieces keep spinning into their removal.
+        rotItems = new List<Item>();
+        if (effectDelay) effectManager?.ClearPairDelay(pairCoord1, pairCoord2);
+        else effectManager?.ClearAll(false);
+        HighlightItemsClear();
+    }
+
+    private void UpdateLevelScore(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        if (arrEarnGift[roadId] == 0)
+        {
+            scoreManager.UpdateLevelScore(road.TotalCoord, 2);
+            road.EarnStarGift();
+        }
+        else scoreManager.UpdateLevelScore(road.TotalCoord, 1);
+    }
+
+    private void OnPairFailed(bool changePair)
+    {
+        if (pauseGiftParticleIndex > 0) ResumeParticleGift();
+        if (isAutoHint)
+        {
+            failedManager.HideDefault();
+            timeMatch = 0;
+        }
+        if (CheckBlockFourDirection(pairCoord1, pairCoord2)) failedManager.ShowTextOnly(true);
+        else if (CheckFourLine(pairCoord1, pairCoord2, true) || CheckFiveLine(pairCoord1, pairCoord2)) ShowMatchFailedRoad();
+        else failedManager.ShowTextOnly(false);
+        effectManager?.ClearAll(false);
+        pairCount = 0;
+        CheckClearRotate();
+        HighlightItemsClear();
+        if (GameData.isTutorial) tutorialManager?.RestoreStep();
+        else if (Config.UsedScoreCombo == 1) scoreManager.ResetCombo();
+    }
+
+    private void ShowMatchFailedRoad() => failedManager.ShowRed(TrimFailedRoad(road1));
+
+    /// <summary>0.2 s after a match: both pieces burst and their cells become empty.</summary>
+    public void PairEffect(int roadId, Vector3 triggerPos)
+    {
+        var road = arrRoad[roadId];
+        if (road == null) return;
+        effectManager?.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
+        HideItemWithEffect(road.coordStart);
+        HideItemWithEffect(road.coordEnd);
+        switch (arrEarnGift[roadId])
+        {
+            case 0: soundManager?.PlaySound(SoundType.MatchStarItem); break;
+            case 1:
+                soundManager?.PlaySound(SoundType.MatchTimerItem);
+                timeManager.OnEarnGiftTime();
+                timeManager.OnMoveGiftTimer(triggerPos);
+                break;
+            default: soundManager?.PlaySound(SoundType.ConnectSuccess); break;
+        }
+        GameData.FinishPairing();
+        RefreshItems(roadId);
+        if (GameData.isTutorial) tutorialManager?.StartWaitToNextTutorial(false, 0.5f);
+        else
+        {
+            timeMatch = 0;
+            gameManager?.ShowSuggestHint(false);
+        }
+        havedFirstMatchOk = true;
+        if (matchedCount == 3 && gameManager != null && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
+    }
+
+    private void HideItemWithEffect(Coord coord)
+    {
+        var piece = items[coord.x, coord.y];
+        var pos = KestoUtils.CoordToPos(coord);
+        matchParticlePool?.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
+        piece?.Hide();
+        items[coord.x, coord.y] = null;
+        generator?.ClearMatrix(coord);
+    }
+
+    private void RefreshItems(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        countItems -= 2;
+        if (countItems > 0)
+        {
+            if (hasMoving)
+            {
+                scoreManager.PlayEffect(roadId, road.MatchedCount);
+                return;
+            }
+            // A board paused for its slide plays on once the match is through.
+            if (Const.pauseOnMoving && !GameData.isPlaying) GameData.OnResumeGame();
+            if (CheckShuffleWhenGameOver() >= 0) scoreManager.RefreshStars(roadId);
+            else scoreManager.PlayEffect(roadId, road.MatchedCount);
+        }
+        else
+        {
+            scoreManager.PlayEffect(roadId, road.MatchedCount);
+            winStarted = true;
+            StartSequence(WaitToWin(roadId));
+        }
+    }
+
+    private IEnumerator WaitToWin(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        tutorialManager?.HideSkipButton();
+        scoreManager.PlayEffect(roadId, road.MatchedCount);
+        soundManager?.PauseMusic();
+        GameData.OnPauseGame();
+        if (GameData.level > 0) gameManager?.BeforeWin();
+        yield return Wait.Seconds(1);
+        int kind = GetRandomParticleFirework();
+        if (kind > 1) fireWorkTime += 0.5f;
+        cameraManager?.OnWinMoveCamera();
+        HideAllObstacles();
+        yield return Wait.Seconds(1);
+        timeManager.OnStartConvertTimeToStar();
+        effectManager?.PlayParticlesWin(fireWorkTime, kind);
+        yield return Wait.Seconds(fireWorkTime);
+        gameManager?.OnGameOver(true);
+    }
+
+    public static int GetRandomParticleFirework()
+    {
+        float v = Rand.Value;
+        if (v < 0.333f) return 1;
+        if (v < 0.666f) return 2;
+        return 3;
+    }
+
+    public void HideAllObstacles()
+    {
+        foreach (var c in listObstacles) items[c.x, c.y]?.Hide();
+    }
+
+    /// <summary>From the score effect, halfway: the drawn road goes, and a slide may follow.</summary>
+    public void AfterEffect(int matchCount)
+    {
+        failedManager.HideRoad(matchCount);
+        if (countItems > 0 && hasMoving && matchCount == matchedCount) StartSequence(WaitToMoveItems(matchCount));
+    }
+
+    // ---- Small public operations ---------------------------------------------------------------
+
+    public void CameraStopRotate() => cameraManager?.OnItemMouseDown();
+    public void CameraEnableRotate() => cameraManager?.OnItemMouseUp();
+
+    public void ClearAllTouchEffects() => effectManager?.ClearAll(false);
+
+    public void ClearFirstItemRotate()
+    {
+        if (pairCount != 1) return;
+        items[pairCoord1.x, pairCoord1.y]?.DisableRotate();
+    }
+
+    // ---- Every fixed step --------------------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        if (!GameData.isPlaying) return;
+        if (giftOpened)
+        {
+            giftTimer -= GameHost.FixedStep;
+            if (giftTimer <= 0 && !onMoving)
+            {
+                HideItemGift();
+                return;
+            }
+        }
+        if (GameData.level > 0) CheckAutoHintAndSuggest();
+    }
+}

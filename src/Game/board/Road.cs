@@ -1,0 +1,55 @@
+namespace Kesto;
+
+/// <summary>One matched connection: its corner points, every cell it covers, and its score.</summary>
+public sealed class Road
+{
+    public int id;
+    public List<Coord> road = new();
+    public List<Coord> path = new();
+    public int bonus = 1;
+    public int matchedCount;
+
+    public int Id => id;
+    public int MatchedCount => matchedCount;
+    public List<Coord> RoadPoint => road;
+    public List<Coord> Path => path;
+    public int TotalCoord => path.Count;
+    public int TotalScore => TotalCoord * bonus;
+    public Coord coordStart => road[0];
+    public Coord coordEnd => road[^1];
+
+    public void Init(int id, List<Coord> road, int matchedCount)
+    {
+        bonus = 1;
+        this.matchedCount = matchedCount;
+        this.id = id;
+        this.road = new List<Coord>(road);
+        GetPath();
+    }
+
+    /// <summary>Expands the corner points into every cell of the road, both ends included.</summary>
+    public void GetPath()
+    {
+        path = new List<Coord>();
+        for (int i = 0; i + 1 < road.Count; i++)
+        {
+            var a = road[i];
+            var b = road[i + 1];
+            path.Add(a);
+            if (a.x == b.x)
+            {
+                int step = Math.Sign(b.y - a.y);
+                for (int y = a.y + step; step != 0 && y != b.y; y += step) path.Add(new Coord(a.x, y));
+            }
+            else if (a.y == b.y)
+            {
+                int step = Math.Sign(b.x - a.x);
+                for (int x = a.x + step; step != 0 && x != b.x; x += step) path.Add(new Coord(x, a.y));
+            }
+        }
+        if (road.Count > 0) path.Add(road[^1]);
+    }
+
+    /// <summary>The lucky-star gift doubles the road's score.</summary>
+    public void EarnStarGift() => bonus = 2;
+}

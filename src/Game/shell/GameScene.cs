@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// Builds the game scene: the camera under its pivot, the board with its containers, the
+/// managers with their references, and the scene's UI.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Everything a test or the desktop needs to reach in a built game scene.</summary>
+    public sealed class Refs
+    {
+        public GameManager gameManager = null!;
+        public ItemManager itemManager = null!;
+        public BoardManager boardManager = null!;
+        public ScoreManager scoreManager = null!;
+        public FailedManager failedManager = null!;
+        public EffectManager effectManager = null!;
+        public TimeManager timeManager = null!;
+        public CameraManager cameraManager = null!;
+        public Camera camera = null!;
+    }
+
+    /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
+    public static Refs? Last { get; private set; }
+
+    public static void Build(Scene scene, Action<ItemManager>? fillBoard)
+    {
+        var refs = new Refs();
+        var pivot = scene.CreateObject("Camera pivot");
+        var camGo = scene.CreateObject("Main Camera", pivot.Transform);
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Background = new Color4(0.16f, 0.19f, 0.3f);
+        scene.MainCamera = camera;
+
+        var board = scene.CreateObject("Board");
+        var grid = board.CreateChild("Grid");
+        var itemsParent = board.CreateChild("Items");
+        var roads = board.CreateChild("Roads");
+        var effects = board.CreateChild("Effects");
+        var stars = scene.CreateObject("Stars");
+
+        var sound = scene.Host.App.Find<SoundManager>();
+        var managers = scene.CreateObject("Managers");
+        var gm = managers.AddComponent<GameManager>();
+        var bm = managers.AddComponent<BoardManager>();
+        var pm = managers.AddComponent<PowerupManager>();
+        var sm = managers.AddComponent<ScoreManager>();
+        var im = managers.AddComponent<ItemManager>();
+        var gen = managers.AddComponent<Generator>();
+        var tm = managers.AddComponent<TimeManager>();
+        var fm = managers.AddComponent<FailedManager>();
+        var em = managers.AddComponent<EffectManager>();
+        var tut = managers.AddComponent<TutorialManager>();
+        var cm = managers.AddComponent<CameraManager>();
+        var particles = managers.AddComponent<MatchParticlePool>();
+
+        // UI: score in the header, the warning panel, a layer for floating score texts.
+        var ui = scene.Ui;
+        var header = ui.Add(new UiImage("header") { Shape = UiShape.RoundedRect, Color = new Color4(0.1f, 0.12f, 0.2f, 0.85f), CornerRadius = 20 });
+        header.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 70));
+        var star = header.Add(new UiImage("star icon") { Shape = UiShape.Icon, Icon = "star", Color = new Color4(1f, 0.85f, 0.25f) });
+        star.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(46, 46), new Vector2(0f, 0.5f));
+        var scoreText = header.Add(new UiText("0", "score") { FontSize = 36, Align = TextAlign.Left });
+        scoreText.Place(new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(200, 50), new Vector2(0f, 0.5f));
+        var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
+        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 80));
+        var warningText = warning.Add(new UiText("", "warning text") { FontSize = 24, Wrap = true });
+        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 70));
+        warning.SetActive(false);
+        var scoreLayer = ui.Add(new UiNode("score effects"));
+        scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+
+        gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
+        gm.cameraManager = cm; gm.fillBoard = fillBoard;
+        bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
+        sm.itemManager = im; sm.scoreText = scoreText;
+        sm.starPool = new ObjectPool<StarEffect>(() => StarEffect.Create(scene, stars.Transform));
+        sm.headerStarPosition = new Vector3(-2.5f, 4f, 9f);
+        im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
+        im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
+        im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
+        gen.itemManager = im;
+        fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
+        em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound;
+        cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform;
+
+        refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
+        refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
+        Last = refs;
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+/// <summary>Runs the game without a window at 60 frames of simulated time per second.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>Plays until the level ends (autoplay) or the frame limit; returns 0 on a win or a finished run.</summary>
+    public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10)
+    {
+        var host = new GameHost();
+        GameApp.Configure(host, options);
+        var bot = host.App.Find<AutoPlayer>();
+        for (int i = 0; i < maxFrames; i++)
+        {
+            host.Frame(1f / 60f);
+            if (bot != null && bot.finished) return bot.won == true ? 0 : 1;
+        }
+        if (bot != null)
+        {
+            options.Out?.WriteLine("autoplay: stopped at the frame limit");
+            return 2;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,45 @@
+using Engine;
+
+/// <summary>
+/// Sound effects and music for the whole run: the main effects channel, a second one, and the
+/// background music, each switched by the player's settings.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public const string SOUND = "SOUND";
+    public const string MUSIC = "MUSIC";
+    public const int MainChannel = 0, ExtendChannel = 1;
+
+    public int soundOn = 1;
+    public int musicOn = 1;
+
+    protected override void Awake()
+    {
+        soundOn = Prefs.Store.GetInt(SOUND, 1);
+        musicOn = Prefs.Store.GetInt(MUSIC, 1);
+    }
+
+    public void PlaySound(SoundType type)
+    {
+        if (soundOn == 1) Audio.Current.PlayOneShot(type.ToString(), MainChannel);
+    }
+
+    public void PlaySoundExtend(SoundType type)
+    {
+        if (soundOn == 1) Audio.Current.PlayOneShot(type.ToString(), ExtendChannel);
+    }
+
+    public void PlayButtonClick() => PlaySoundExtend(SoundType.ButtonClick);
+
+    public void PlayMusic()
+    {
+        if (musicOn == 1) Audio.Current.PlayMusic("Music");
+    }
+
+    public void PauseMusic() => Audio.Current.PauseMusic();
+
+    public void ResumeMusic()
+    {
+        if (musicOn == 1) Audio.Current.ResumeMusic();
+    }
+}

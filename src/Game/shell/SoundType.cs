@@ -1,0 +1,8 @@
+/// <summary>The game's sound effects.</summary>
+public enum SoundType
+{
+    ButtonClick, SelectItem, ConnectSuccess, LevelSuccess, TimeUp, LevelFailed, NoMoreMoves, NoWayConnect,
+    TimeOutWarning, MatchStarItem, MatchTimerItem, PowerHint, PowerBomb, PowerShuffle, CoinFly, UnlockNewItem,
+    Bomb, CantMove, FireWorkPlay, FireWorkDeathRandom, BombBeforeExplosion, BombExplosion, BombShow, BombTikTak,
+    BombTimeUp, StartGame, OpenChest,
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Kesto;
+
+namespace Game.Tests.Board;
+
+/// <summary>
+/// A game scene in a headless host with a board laid out from text: one line per row, the top
+/// line is the highest row; '.' is empty, '#' an obstacle, any other character an item kind.
+/// Taps go through the camera and the touch boxes, like a player's.
+/// </summary>
+public sealed class BoardHarness
+{
+    public HeadlessHost Headless { get; }
+    public GameScene.Refs Refs { get; }
+    public ItemManager Items => Refs.itemManager;
+
+    public BoardHarness(params string[] rows)
+    {
+        GameData.level = 5;
+        UseBoardSize(rows.Max(r => r.Length), rows.Length);
+        Rand.Seed(1234);
+        Headless = new HeadlessHost();
+        var layout = rows;
+        Headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
+        Headless.Load(Const.SceneGame, scene => GameScene.Build(scene, im => Fill(im, layout)));
+        Refs = GameScene.Last!;
+        Headless.Step(1);
+        // Let the deal finish so every piece stands on its cell.
+        Headless.Advance(2.5);
+    }
+
+    private static void Fill(ItemManager im, string[] rows)
+    {
+        int height = rows.Length;
+        for (int r = 0; r < height; r++)
+        {
+            int y = height - r;
+            for (int i = 0; i < rows[r].Length; i++)
+            {
+                char ch = rows[r][i];
+                if (ch == '.' || ch == ' ') continue;
+                int x = i + 1;
+                var data = ch == '#'
+                    ? new DataItem(-1, "Block", "cube", isObstacle: true)
+                    : new DataItem(ch - 'A', "Kind" + ch, "cube");
+                im.AddItem(Item.Create(im.Scene, im.parentTrans, data), new Coord(x, y));
+            }
+        }
+    }
+
+    /// <summary>Makes the current level a plain record of this board size.</summary>
+    public static void UseBoardSize(int columns, int rows)
+    {
+        var record = new LevelData(5);
+        record.SetGeneralValue(new[] { "5", columns.ToString(), rows.ToString(), "10", "0", "3" });
+        LevelStaticData.UseLevel(record);
+    }
+
+    public Item? At(int x, int y) => Items.items[x, y];
+
+    /// <summary>Taps the piece on a cell through the camera (press on one frame, release on the next).</summary>
+    public void Tap(int x, int y)
+    {
+        var c = new Coord(x, y);
+        var piece = Items.items[x, y];
+        var world = piece != null ? piece.Transform.Position + new Vector3(0, 0.05f, 0) : KestoUtils.CoordToPos(c);
+        Headless.TapWorld(world);
+    }
+
+    public void Advance(double seconds) => Headless.Advance(seconds);
+}

@@ -1,0 +1,177 @@
+using Engine;
+
+namespace Game.Tests.Board;
+
+/// <summary>Taps through the camera on a real game scene: the selection table and match resolution.</summary>
+public class SelectionTests
+{
+    // Row 1 (bottom): A A B .   Row 2: B C # C   Row 3: D . . D
+    private static BoardHarness Board() => new("D..D", "BC#C", "AAB.");
+
+    [Fact]
+    public void Tapping_an_item_twice_deselects_it_and_leaves_it_at_rest()
+    {
+        var b = Board();
+        b.Tap(1, 1);
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(RotatingState.Rotating, b.At(1, 1)!.rotState);
+        b.Tap(1, 1);
+        b.Advance(0.3);
+        Assert.Equal(0, b.Items.pairCount);
+        Assert.Equal(RotatingState.Idle, b.At(1, 1)!.rotState);
+        Assert.False(b.At(1, 1)!.onSelect);
+        Assert.Equal(0f, b.At(1, 1)!.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_tap_on_another_kind_moves_the_selection_without_trying_a_match()
+    {
+        var b = Board();
+        b.Tap(1, 1);           // A
+        b.Tap(3, 1);           // B: another kind
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(new Coord(3, 1), b.Items.pairCoord1);
+        b.Tap(2, 1);           // A's partner: another kind again, so only a move
+        Assert.Equal(new Coord(2, 1), b.Items.pairCoord1);
+        Assert.Equal(0, b.Items.matchedCount);
+        b.Advance(0.3);
+        Assert.Equal(RotatingState.Idle, b.At(1, 1)!.rotState);
+        Assert.Equal(RotatingState.Idle, b.At(3, 1)!.rotState);
+        Assert.Equal(RotatingState.Rotating, b.At(2, 1)!.rotState);
+    }
+
+    [Fact]
+    public void Empty_cells_and_obstacles_do_nothing_and_an_obstacle_stays_at_rest()
+    {
+        var b = Board();
+        b.Tap(2, 3);           // empty cell
+        Assert.Equal(0, b.Items.pairCount);
+        b.Tap(1, 1);
+        b.Tap(3, 2);           // obstacle while A is selected
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(new Coord(1, 1), b.Items.pairCoord1);
+        Assert.Equal(RotatingState.Idle, b.At(3, 2)!.rotState);
+        Assert.False(b.At(3, 2)!.onSelect);
+    }
+
+    [Fact]
+    public void A_connectable_pair_is_removed_after_the_match_timeline()
+    {
+        var b = Board();
+        b.Tap(1, 1);
+        b.Tap(2, 1);
+        Assert.Equal(1, b.Items.matchedCount);
+        Assert.Equal(0, b.Items.pairCount);
+        Assert.True(b.At(1, 1)!.onPairing);
+        Assert.Equal(2, b.Refs.scoreManager.levelScore);
+        Assert.True(b.Refs.failedManager.HasRoad(1));
+        // The cells are emptied 0.2 s after the match (one frame has passed with the release).
+        b.Advance(0.2);
+        Assert.Null(b.At(1, 1));
+        Assert.Null(b.At(2, 1));
+        Assert.Equal(6, b.Items.countItems);
+        // The drawn road goes 0.5 s later, the road slot 0.8 s after that.
+        b.Advance(0.55);
+        Assert.False(b.Refs.failedManager.HasRoad(1));
+        Assert.False(b.Items.roadAvai[0]);
+        b.Advance(0.85);
+        Assert.True(b.Items.roadAvai[0]);
+    }
+
+    [Fact]
+    public void A_pair_that_cannot_connect_shows_why_and_clears_the_selection()
+    {
+        // C at (2,2) is walled in: B below-left, A below, obstacle right, empty above... so wall it fully.
+        var b = new BoardHarness("DAD.", "#C#C", "B#BA");
+        b.Tap(2, 2);
+        b.Tap(4, 2);
+        Assert.Equal(0, b.Items.matchedCount);
+        Assert.Equal(0, b.Items.pairCount);
+        Assert.Equal(FailedManager.TextBlocked, b.Refs.failedManager.ShownText);
+        Assert.False(b.Refs.failedManager.HasRoad(FailedManager.roadIdDefaultRed));
+        b.Advance(2.1);
+        Assert.Null(b.Refs.failedManager.ShownText);
+    }
+
+    [Fact]
+    public void A_pair_needing_four_segments_is_shown_in_red()
+    {
+        // The two A's need a road of four segments around the blocks.
+        var b = new BoardHarness(
+            "#####",
+            "#A#B#",
+            "B#.##",
+            "##A##");
+        b.Tap(2, 3);
+        b.Tap(3, 1);
+        Assert.Equal(0, b.Items.matchedCount);
+        Assert.True(b.Refs.failedManager.HasRoad(FailedManager.roadIdDefaultRed) || b.Refs.failedManager.ShownText != null);
+    }
+
+    [Fact]
+    public void Taps_while_paused_or_under_a_popup_are_ignored()
+    {
+        var b = Board();
+        GameData.isPlaying = false;
+        b.Tap(1, 1);
+        Assert.Equal(0, b.Items.pairCount);
+        GameData.isPlaying = true;
+        GameData.popupOpened = true;
+        b.Tap(1, 1);
+        Assert.Equal(0, b.Items.pairCount);
+        GameData.popupOpened = false;
+        b.Tap(1, 1);
+        Assert.Equal(1, b.Items.pairCount);
+    }
+
+    [Fact]
+    public void Three_matches_in_flight_resolve_independently_and_hide_their_own_roads()
+    {
+        var b = new BoardHarness("CC..", "BB..", "AA..");
+        b.Tap(1, 1); b.Tap(2, 1);
+        b.Tap(1, 2); b.Tap(2, 2);
+        b.Tap(1, 3); b.Tap(2, 3);
+        Assert.Equal(3, b.Items.matchedCount);
+        Assert.Equal(new[] { false, false, false, true, true }, b.Items.roadAvai);
+        // The first road goes while the later two are still drawn.
+        b.Advance(0.7 - 4 / 60.0);
+        Assert.False(b.Refs.failedManager.HasRoad(1));
+        Assert.True(b.Refs.failedManager.HasRoad(3));
+        b.Advance(0.2);
+        Assert.False(b.Refs.failedManager.HasRoad(3));
+        Assert.Equal(6, b.Refs.scoreManager.levelScore);
+    }
+
+    [Fact]
+    public void A_match_while_every_slot_is_busy_takes_a_new_slot()
+    {
+        var b = new BoardHarness("FF", "EE", "DD", "CC", "BB", "AA");
+        for (int y = 1; y <= 6; y++) { b.Tap(1, y); b.Tap(2, y); }
+        Assert.Equal(6, b.Items.matchedCount);
+        Assert.Equal(6, b.Items.maxRoadAtTime);
+        Assert.All(b.Items.roadAvai, free => Assert.False(free));
+        b.Advance(2.0);
+        Assert.All(b.Items.roadAvai, Assert.True);
+        Assert.Equal(12, b.Refs.scoreManager.levelScore);
+    }
+
+    [Fact]
+    public void The_last_match_starts_the_win_which_ends_the_level_two_seconds_after_the_fireworks()
+    {
+        var b = new BoardHarness("BB", "AA");
+        b.Tap(1, 1); b.Tap(2, 1);
+        b.Tap(1, 2); b.Tap(2, 2);
+        Assert.False(b.Refs.gameManager.isGameOver);
+        b.Advance(0.2);
+        Assert.True(b.Items.winStarted);
+        Assert.False(GameData.isPlaying);
+        b.Advance(1.5);
+        float fireworks = b.Items.fireWorkTime;
+        Assert.Contains(fireworks, new[] { 4f, 4.5f });
+        b.Advance(2 + fireworks - 1.5 - 0.05);
+        Assert.False(b.Refs.gameManager.isGameOver);
+        b.Advance(0.1);
+        Assert.True(b.Refs.gameManager.isGameOver);
+        Assert.True(b.Refs.gameManager.isWin);
+    }
+}
