@@ -1,24 +1,238 @@
+using System.Globalization;
 using Engine;
+using KestoLibs;
 
 /// <summary>
-/// The player's progress and the play flags every manager reads.
-/// (First members only: the saved part comes with the saved-state work.)
+/// The player's progress and stocks, saved in the preference store, and the play flags every
+/// manager reads. The saved part is loaded once per process; later loads change nothing.
 /// </summary>
 public static class GameData
 {
     public static int level;
-    public static bool isPlaying;
-    public static bool isTutorial;
-    public static bool popupOpened;
-    public static bool isLobby;
-
+    public static int giftUnlockCounter;
     /// <summary>Matches whose removal effects are still running.</summary>
     public static int pairingCount;
+    public static bool hintStatus;
+    public static Coord hintP1, hintP2;
+    public static int timeUpCount;
+    public static int winLevelCount;
+    public static int winLevelCountInterstitial;
+    public static int shuffleCount;
+    public static int hintCount;
+    public static int changeThemeCount;
+    public static string? waitPowerup;
+    public static bool isLobby = true;
+    public static bool isFirstOpened = true;
+    public static bool isPlaying;
+    public static bool popupOpened;
+    public static bool isTutorial;
+    public static int hapticOn = 1;
+    public static bool showedThemeNewLabel;
+    public static int totalChestsScore;
+    public static int newUnlockPackIdForLevel = -1;
 
-    public static bool HapticOn => Prefs.Store.GetInt(Keys.Haptic, 1) == 1;
+    // Set once the current win has been written by LevelUp: gift progress earned after it
+    // (the tutorial earns its gift after LevelUp) must then be saved on its own.
+    private static bool winSaved;
+
+    private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
+
+    public static int HintCount => hintCount;
+    public static int ShuffleCount => shuffleCount;
+    public static int ChangeThemeCount => changeThemeCount;
+    public static string? WaitPowerup => waitPowerup;
+    public static int TimeUpCount => timeUpCount;
+    public static int Level => level;
+    public static int LevelDisplay => level + 1;
+    public static int GiftUnlockCounter => giftUnlockCounter;
+    public static int WinLevelCountInterstitial => winLevelCountInterstitial;
+    public static bool HintStatus => hintStatus;
+    public static Coord HintP1 => hintP1;
+    public static Coord HintP2 => hintP2;
+    public static bool IsPlaying => isPlaying;
+    public static bool IsTutorial => isTutorial;
+    public static bool PopupOpened => popupOpened;
+    public static bool IsFirstOpened => isFirstOpened;
+    public static bool IsLobby => isLobby;
+    public static bool HapticOn => hapticOn == 1;
+    public static bool RateCanShow => level == 2 || winLevelCount > 2;
+    public static bool ShowedThemeNewLabel => showedThemeNewLabel;
+    public static int TotalChestsScore => totalChestsScore;
+    public static int NewUnlockPackIdForLevel => newUnlockPackIdForLevel;
+
+    private static IPreferenceStore Store => Prefs.Store;
+
+    public static void LoadGame()
+    {
+        if (!isFirstOpened) return;
+        level = Store.GetInt(Keys.Level, 0);
+        hintCount = Store.GetInt(Keys.Hint, Config.StarterHintNum);
+        shuffleCount = Store.GetInt(Keys.Shuffle, Config.StarterShuffleNum);
+        changeThemeCount = Store.GetInt(Keys.ChangeTheme, Config.StarterChangeThemeNum);
+        giftUnlockCounter = Store.GetInt(Keys.GiftUnlockCounter, 0);
+        totalChestsScore = Store.GetInt(Keys.ChestsScore, 0);
+        winLevelCountInterstitial = Store.GetInt(Keys.WinLevelCountInterstitial, 0);
+        LoadWinLevelCount();
+        ChestsData.CheckForUpdateGame();
+    }
+
+    public static void LoadWinLevelCount()
+    {
+        winLevelCount = Store.GetInt(Keys.WinLevelCount, 0);
+        string today = Clock.LocalNow.ToString("yyyyMMdd", Culture);
+        if (Store.GetString(Keys.WinLevelDay, "") != today)
+        {
+            winLevelCount = 0;
+            Store.SetString(Keys.WinLevelDay, today);
+            Store.SetInt(Keys.WinLevelCount, 0);
+            Store.Save();
+        }
+    }
+
+    public static void SaveGame()
+    {
+        Store.SetInt(Keys.Level, level);
+        Store.SetInt(Keys.Hint, hintCount);
+        Store.SetInt(Keys.Shuffle, shuffleCount);
+        Store.SetInt(Keys.ChangeTheme, changeThemeCount);
+        Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
+        Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
+        Store.Save();
+    }
+
+    public static void OnStartGame()
+    {
+        isPlaying = true;
+        isTutorial = level == 0;
+        pairingCount = 0;
+        hintStatus = false;
+        waitPowerup = null;
+        timeUpCount = 0;
+        if (giftUnlockCounter >= 100) giftUnlockCounter = 0;
+        isFirstOpened = false;
+        showedThemeNewLabel = true;
+        winSaved = false;
+    }
+
+    /// <summary>
+    /// Records a win. The new level and the gift progress go to the store in the same save as the
+    /// win counters, so that a crash while the win popup is up cannot pay the same level twice.
+    /// </summary>
+    public static void LevelUp()
+    {
+        level++;
+        winLevelCount++;
+        winLevelCountInterstitial++;
+        Store.SetInt(Keys.Level, level);
+        Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
+        Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
+        winSaved = true;
+        SaveWinLevelCount();
+    }
+
+    public static void SaveWinLevelCount()
+    {
+        Store.SetInt(Keys.WinLevelCount, winLevelCount);
+        Store.Save();
+    }
+
+    public static int EarnGiftUnlock()
+    {
+        if (level < Const.FirstGiftToLevel)
+        {
+            giftUnlockCounter += Const.FirstGiftUnlockPercent;
+        }
+        else
+        {
+            float earned = Rand.Range(Config.GiftUnlockPercentMin, Config.GiftUnlockPercent);
+            giftUnlockCounter = Math.Min(100, giftUnlockCounter + (int)MathF.Ceiling(earned));
+        }
+        if (winSaved)
+        {
+            Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
+            Store.Save();
+        }
+        return giftUnlockCounter;
+    }
+
+    public static void ResetGiftUnlockCounter() => giftUnlockCounter = 0;
+
+    public static void SaveChestsScore(int score)
+    {
+        totalChestsScore += score;
+        Store.SetInt(Keys.ChestsScore, totalChestsScore);
+        Store.Save();
+    }
+
+    public static void ClearChestsScore()
+    {
+        totalChestsScore = 0;
+        Store.SetInt(Keys.ChestsScore, totalChestsScore);
+        Store.Save();
+    }
+
+    /// <summary>Adds power-ups; note the argument order (Shuffle first).</summary>
+    public static void AddPowerups(int shuffle, int hint, int changeTheme)
+    {
+        shuffleCount += shuffle;
+        hintCount += hint;
+        changeThemeCount += changeTheme;
+        SaveGame();
+    }
+
+    public static void UsedHint()
+    {
+        hintStatus = false;
+        hintCount--;
+        Store.SetInt(Keys.Hint, hintCount);
+        Store.Save();
+    }
+
+    public static void UsedShuffle()
+    {
+        shuffleCount--;
+        Store.SetInt(Keys.Shuffle, shuffleCount);
+        Store.Save();
+    }
+
+    public static void UsedChangeTheme()
+    {
+        changeThemeCount--;
+        Store.SetInt(Keys.ChangeTheme, changeThemeCount);
+        Store.Save();
+    }
+
+    public static void SetHint(Coord p1, Coord p2)
+    {
+        hintP1 = p1;
+        hintP2 = p2;
+        hintStatus = true;
+    }
 
     public static void StartPairing() => pairingCount++;
     public static void FinishPairing() { if (pairingCount > 0) pairingCount--; }
     public static void OnPauseGame() => isPlaying = false;
     public static void OnResumeGame() => isPlaying = true;
+    public static void OnGameOver() => isPlaying = false;
+    public static void OnTimeUp() => timeUpCount++;
+    public static void StopTutorial() => isTutorial = false;
+    public static void OnPopupOpen(bool open) => popupOpened = open;
+    public static void OpenLobby(bool isLobby) => GameData.isLobby = isLobby;
+    public static void WaitPowerupSet(string pw) => waitPowerup = pw;
+    public static void WaitPowerupClear() => waitPowerup = null;
+    public static void SetShowThemeNewLabel() => showedThemeNewLabel = true;
+
+    /// <summary>Back to the state of a fresh process (tests).</summary>
+    internal static void ResetForTests()
+    {
+        level = giftUnlockCounter = pairingCount = timeUpCount = 0;
+        winLevelCount = winLevelCountInterstitial = shuffleCount = hintCount = changeThemeCount = 0;
+        totalChestsScore = 0;
+        hintStatus = isPlaying = popupOpened = isTutorial = showedThemeNewLabel = winSaved = false;
+        hintP1 = hintP2 = default;
+        waitPowerup = null;
+        isLobby = isFirstOpened = true;
+        hapticOn = 1;
+        newUnlockPackIdForLevel = -1;
+    }
 }

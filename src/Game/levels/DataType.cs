@@ -1,0 +1,7 @@
+/// <summary>The three sections of fixed cells in a level document.</summary>
+public enum DataType
+{
+    Pair = 0,
+    Obstacle = 1,
+    MapHole = 2,
+}

@@ -1,0 +1,276 @@
+using Engine;
+using KestoLibs;
+
+/// <summary>
+/// The level table: the tutorial record built from the settings, then the records of the level
+/// document (packed, or the downloaded copy) in document order. Bad parts of the document are
+/// skipped one by one; a record that cannot be played is dropped; loading never stops.
+/// </summary>
+public class LevelsData
+{
+    public const string filenameAll = "zumari3d_all_of_levels";
+    public const string filenameGeneral = "zumari3d_levels";
+    public const string filenameExtend = "zumari3d_extends";
+    public const string filenamePairsFixed = "zumari3d_pairs";
+    public const string filenameObstaclesFixed = "zumari3d_obstacles";
+    public const string filenameMapHole = "zumari3d_mapHoles";
+    public const string filenameBomb = "zumari3d_bombs";
+    public const string filenameVersion = "zumari3d_version";
+
+    public const int AllLevelsArrayLength = 6;
+    public const int typeMapLength = 6;
+    public const string sepaAll = "@";
+    public const string sepaLevel = "|";
+    public const string sepaMain = ";";
+
+    public static readonly string[] SectionNames = { "general", "extend", "pairs", "obstacles", "holes", "bombs" };
+
+    private List<LevelData> listLevelData = new();
+    private int version = 1;
+    private readonly List<LevelIssue> issues = new();
+    // The section being applied, so that records can report what they drop.
+    private string currentSection = "";
+
+    // The table being loaded, for the records' reports of dropped cells.
+    [ThreadStatic] private static LevelsData? loading;
+
+    public List<LevelData> ListLevelData => listLevelData;
+    public int Version => version;
+
+    /// <summary>Every entry or part of an entry the last load skipped or rejected (read by the level tool).</summary>
+    public IReadOnlyList<LevelIssue> Issues => issues;
+
+    /// <summary>Builds the table from the combined document (the loader used at start).</summary>
+    public void LoadDataFromAll(bool useConfig) => LoadFromDocument(PackedText.Load(filenameAll), useConfig);
+
+    /// <summary>Builds the table from the given document text (as if it were the packed one).</summary>
+    public void LoadFromDocument(string? packed, bool useConfig)
+    {
+        BeginLoad();
+        try
+        {
+            bool useDownloaded = useConfig && !string.IsNullOrEmpty(ConfigLevel.LevelGeneralInfo);
+            string[] sections = string.IsNullOrEmpty(packed) ? Array.Empty<string>() : packed.Split(sepaAll);
+
+            string general = useDownloaded ? ConfigLevel.LevelGeneralInfo : sections.Length > 0 ? sections[0] : "";
+            ReadGeneral(general);
+
+            if (useDownloaded)
+            {
+                ApplySections(new[] { ConfigLevel.LevelExtendInfo, ConfigLevel.LevelPairsFixed, ConfigLevel.LevelObstaclesFixed, ConfigLevel.LevelMapHoles, ConfigLevel.LevelBombs });
+            }
+            else
+            {
+                ApplySections(sections.Skip(1).Take(AllLevelsArrayLength - 1).ToArray());
+            }
+            FinishLoad();
+        }
+        finally { loading = null; }
+    }
+
+    /// <summary>The same table from six separate documents, one section each.</summary>
+    public void LoadData(bool useConfig)
+    {
+        BeginLoad();
+        try
+        {
+            bool useDownloaded = useConfig && !string.IsNullOrEmpty(ConfigLevel.LevelGeneralInfo);
+            ReadGeneral(useDownloaded ? ConfigLevel.LevelGeneralInfo : PackedText.Load(filenameGeneral) ?? "");
+            if (useDownloaded)
+            {
+                ApplySections(new[] { ConfigLevel.LevelExtendInfo, ConfigLevel.LevelPairsFixed, ConfigLevel.LevelObstaclesFixed, ConfigLevel.LevelMapHoles, ConfigLevel.LevelBombs });
+            }
+            else
+            {
+                string[] names = { filenameExtend, filenamePairsFixed, filenameObstaclesFixed, filenameMapHole, filenameBomb };
+                for (int i = 0; i < names.Length; i++)
+                {
+                    string? text = PackedText.Load(names[i]);
+                    if (!string.IsNullOrEmpty(text)) ApplySection(i + 1, text);
+                }
+            }
+            FinishLoad();
+        }
+        finally { loading = null; }
+    }
+
+    public int LoadVersion()
+    {
+        try
+        {
+            version = LevelNumbers.Int(PackedText.Load(filenameVersion));
+        }
+        catch (FormatException e)
+        {
+            Debug.LogError("load version: " + e.Message);
+        }
+        return version;
+    }
+
+    public void AddNewLevel(int id) => listLevelData.Add(new LevelData(id));
+
+    public void SetExtend(string s) => ForEachEntry(s, "aaa SetExtend", (record, fields) =>
+    {
+        if (!record.SetExtendValue(fields)) Skipped(string.Join(sepaMain, fields), "bad gift ratio or move");
+    });
+
+    public void SetBomb(string s) => ForEachEntry(s, "aaa SetBomb", (record, fields) =>
+    {
+        if (!record.SetBombValue(fields)) Skipped(string.Join(sepaMain, fields), "bad bomb ratio");
+    });
+
+    public void SetListFixed(DataType type, string s) => ForEachEntry(s, "aaa SetListFixed", (record, fields) =>
+    {
+        switch (type)
+        {
+            case DataType.Obstacle: record.SetObstaclesFixed(fields); break;
+            case DataType.MapHole: record.SetMapHole(fields); break;
+            default:
+                // The tutorial's groups always come from the settings, whatever the document says.
+                record.SetPairsFixed(record.Id <= 0 ? LevelNumbers.Cut(Config.TutorialPairFixed, ';') : fields);
+                break;
+        }
+    });
+
+    /// <summary>The tutorial record from its two settings strings, or null (with the reason) when they do not make a playable board.</summary>
+    public static LevelData? BuildTutorial(string mapInfo, string pairFixed, out string? reason)
+    {
+        var record = new LevelData(0);
+        if (!record.SetGeneralValue(LevelNumbers.Cut(mapInfo, ';')))
+        {
+            reason = "the tutorial board does not parse";
+            return null;
+        }
+        record.SetPairsFixed(LevelNumbers.Cut(pairFixed, ';'));
+        reason = record.CheckPlayable();
+        return reason == null ? record : null;
+    }
+
+    /// <summary>Why the tutorial's fixed groups cannot be played through, or null: it needs groups, each cell used once.</summary>
+    public static string? CheckTutorialGroups(LevelData record)
+    {
+        if (record.PairsFixedNum == 0) return "the tutorial has no fixed pairs";
+        var seen = new HashSet<Coord>();
+        foreach (var group in record.ListPairsFixed)
+            foreach (var c in group)
+                if (!seen.Add(c)) return $"the tutorial uses cell {c} twice";
+        return null;
+    }
+
+    internal static void ReportDrop(string text, string reason) => loading?.Skipped(text, reason);
+
+    private void BeginLoad()
+    {
+        listLevelData = new List<LevelData>();
+        issues.Clear();
+        loading = this;
+        currentSection = SectionNames[0];
+
+        var tutorial = new LevelData(0);
+        if (!tutorial.SetGeneralValue(LevelNumbers.Cut(Config.TutorialMapInfo, ';')))
+        {
+            // Without a tutorial record the table could be empty; the built-in board always parses.
+            Skipped(Config.TutorialMapInfo, "tutorial board does not parse, using the built-in one");
+            Debug.LogError("aaa tutorial: the configured board does not parse, playing the built-in one");
+            tutorial = new LevelData(0);
+            tutorial.SetGeneralValue(LevelNumbers.Cut(Config.BuiltIn<string>(nameof(Config.TutorialMapInfo)), ';'));
+        }
+        listLevelData.Add(tutorial);
+    }
+
+    private void ReadGeneral(string general)
+    {
+        currentSection = SectionNames[0];
+        if (string.IsNullOrEmpty(general)) return;
+        foreach (var (entry, fields) in Entries(general, "aaa LoadData {0}", perEntry: true))
+        {
+            if (!LevelNumbers.TryInt(fields[0], out int id)) { Skipped(entry, "the level id is not an integer"); continue; }
+            if (id <= 0) { Skipped(entry, "the level id is not 1 or more"); continue; }
+            if (fields.Length != typeMapLength) { Skipped(entry, $"{fields.Length} fields instead of {typeMapLength}"); continue; }
+
+            var record = new LevelData(id);
+            if (record.SetGeneralValue(fields)) listLevelData.Add(record);
+            else Skipped(entry, "a value does not parse");
+        }
+    }
+
+    private void ApplySections(string[] sections)
+    {
+        for (int i = 0; i < sections.Length && i < AllLevelsArrayLength - 1; i++) ApplySection(i + 1, sections[i]);
+    }
+
+    private void ApplySection(int index, string text)
+    {
+        currentSection = SectionNames[index];
+        switch (index)
+        {
+            case 1: SetExtend(text); break;
+            case 2: SetListFixed(DataType.Pair, text); break;
+            case 3: SetListFixed(DataType.Obstacle, text); break;
+            case 4: SetListFixed(DataType.MapHole, text); break;
+            case 5: SetBomb(text); break;
+        }
+    }
+
+    private void ForEachEntry(string section, string logPrefix, Action<LevelData, string[]> apply)
+    {
+        if (string.IsNullOrEmpty(section)) return;
+        foreach (var (entry, fields) in Entries(section, logPrefix + " {0}", perEntry: false))
+        {
+            if (!LevelNumbers.TryInt(fields[0], out int id) || id < 0) { Skipped(entry, "the level id is not an integer of 0 or more"); continue; }
+            LevelData? record = Find(id);
+            if (record == null) { Skipped(entry, $"no level {id} in the general section"); continue; }
+            apply(record, fields);
+        }
+    }
+
+    // The entries of a section cut into fields; an entry without any field is logged (with the
+    // entry's own text or the whole section's, as the section's log line has it) and left out.
+    private IEnumerable<(string Entry, string[] Fields)> Entries(string section, string logFormat, bool perEntry)
+    {
+        foreach (string entry in LevelNumbers.Cut(section, '|'))
+        {
+            string[] fields = LevelNumbers.Cut(entry, ';');
+            if (fields.Length > 0)
+            {
+                yield return (entry, fields);
+                continue;
+            }
+            Debug.LogError(string.Format(logFormat, perEntry ? entry : section) + ": the entry has no field");
+            Skipped(entry, "no field");
+        }
+    }
+
+    private LevelData? Find(int id)
+    {
+        foreach (var r in listLevelData) if (r.Id == id) return r;
+        return null;
+    }
+
+    /// <summary>Drops records that would index outside the board or the camera table; the tutorial falls back to the built-in one.</summary>
+    private void FinishLoad()
+    {
+        currentSection = "table";
+        for (int i = listLevelData.Count - 1; i >= 0; i--)
+        {
+            var record = listLevelData[i];
+            string? why = record.CheckPlayable();
+            if (why == null) continue;
+            listLevelData.RemoveAt(i);
+            Debug.LogError($"aaa level {record.Id} rejected: {why}");
+            Skipped($"level {record.Id}", "rejected: " + why);
+        }
+        if (listLevelData.Count == 0 || listLevelData[0].Id != 0) InsertBuiltInTutorial();
+        LevelStaticData.countTotalLevelConfig = listLevelData.Count;
+    }
+
+    private void InsertBuiltInTutorial()
+    {
+        var tutorial = BuildTutorial(Config.BuiltIn<string>(nameof(Config.TutorialMapInfo)), Config.BuiltIn<string>(nameof(Config.TutorialPairFixed)), out _);
+        if (tutorial == null) return;
+        Debug.LogError("aaa tutorial: the configured tutorial cannot be played, playing the built-in one");
+        listLevelData.Insert(0, tutorial);
+    }
+
+    private void Skipped(string text, string reason) => issues.Add(new LevelIssue(currentSection, text.Trim(), reason));
+}

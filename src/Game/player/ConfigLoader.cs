@@ -1,0 +1,139 @@
+using System.Globalization;
+using Engine;
+
+namespace KestoLibs;
+
+/// <summary>
+/// Asks the remote configuration service for fresh values once per run and copies them into
+/// <see cref="Config"/>. Every key is checked before it is copied: a key the service does not
+/// define, or whose value is of the wrong type or out of its sane range, keeps its built-in value
+/// (with a log line) and the copy goes on, so a typo on the server can never stall the start.
+/// </summary>
+public sealed partial class ConfigLoader
+{
+    public LoadState state = LoadState.Idle;
+    /// <summary>Decides the state after a failed fetch: an online game counts a failure as loaded.</summary>
+    public bool OnlineGame;
+
+    private readonly IRemoteConfigService service;
+
+    public ConfigLoader(IRemoteConfigService service) { this.service = service; }
+
+    public bool IsIdle => state == LoadState.Idle;
+    public bool IsLoaded => state == LoadState.Loaded;
+
+    public void LoadRemoteConfig(Action? completionHandler)
+    {
+        state = LoadState.Loading;
+        service.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(task =>
+        {
+            FetchRemoteConfigCompleted(task);
+            Fetch();
+            completionHandler?.Invoke();
+            if (state != LoadState.Loaded) Debug.LogError("Fetch remote config failed. Do all fields exist online?");
+        });
+    }
+
+    public void FetchRemoteConfigCompleted(Task fetchTask)
+    {
+        if (fetchTask.IsCanceled)
+        {
+            state = OnlineGame ? LoadState.Loaded : LoadState.Idle;
+            Debug.Log("Fetch canceled.");
+        }
+        else if (fetchTask.IsFaulted)
+        {
+            state = OnlineGame ? LoadState.Loaded : LoadState.Idle;
+            Debug.Log("Fetch encountered an error.");
+        }
+        else if (fetchTask.IsCompleted)
+        {
+            Debug.Log("Fetch completed successfully!");
+        }
+
+        var info = service.Info;
+        switch (info.LastFetchStatus)
+        {
+            case RemoteConfigFetchStatus.Success:
+                service.ActivateAsync().ContinueOnMainThread(_ =>
+                    Debug.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).",
+                        info.FetchTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))));
+                break;
+            case RemoteConfigFetchStatus.Pending:
+                Debug.Log("Latest Fetch call still pending.");
+                break;
+            case RemoteConfigFetchStatus.Failure when info.LastFetchFailureReason == RemoteConfigFailureReason.Throttled:
+                Debug.Log("Fetch throttled until " + info.ThrottledEndTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+                break;
+            case RemoteConfigFetchStatus.Failure:
+                Debug.Log("Fetch failed for unknown reason");
+                break;
+        }
+    }
+
+    /// <summary>Copies every remote key into <see cref="Config"/>, in the fixed order, each one checked.</summary>
+    public void Fetch()
+    {
+        if (TryStringArray(TestDeviceIds, out var ids)) Config.TestDeviceIds = ids;
+        CopyTutorial();
+        CopyFloat(TimeDefaultPerPair, 0.1f, 60f, v => Config.TimeDefaultPerPair = v);
+        CopyInt(TimeUpBonus, 1, 3600, v => Config.TimeUpBonus = v);
+        CopyInt(FreeCoinsIntervalInMinutes, 1, 7 * 24 * 60, v => Config.FreeCoinsIntervalInMinutes = v);
+        CopyInt(FreeCoinsBonus, 0, MaxCoins, v => Config.FreeCoinsBonus = v);
+        CopyInt(StartCoin, 0, MaxCoins, v => Config.StartCoin = v);
+        CopyInt(UsedBombItem, 0, 1, v => Config.UsedBombItem = v);
+        CopyInt(UsedScoreCombo, 0, 1, v => Config.UsedScoreCombo = v);
+        CopyInt(UsedLives, 0, 1, v => Config.UsedLives = v);
+        CopyInt(CameraRotateLeftRight, 0, 1, v => Config.CameraRotateLeftRight = v);
+        CopyInt(CameraRotateDownOnStartAngle, -90, 90, v => Config.CameraRotateDownOnStartAngle = v);
+        CopyInt(LetterPackRandomRatio, 0, 100, v => Config.LetterPackRandomRatio = v);
+        CopyFloat(ComboTimeInterval, 0.1f, 60f, v => Config.ComboTimeInterval = v);
+        CopyFloat(GiftStarDuration, 0.5f, 600f, v => Config.GiftStarDuration = v);
+        CopyFloat(GiftTimerDuration, 0.5f, 600f, v => Config.GiftTimerDuration = v);
+        CopyInt(GiftTimerBonus, 0, 600, v => Config.GiftTimerBonus = v);
+        CopyFloat(GiftUnlockPercentMin, 0f, 100f, v => Config.GiftUnlockPercentMin = v);
+        CopyFloat(GiftUnlockPercent, 0f, 100f, v => Config.GiftUnlockPercent = v);
+        CopyInt(StarterHintNum, 0, MaxStock, v => Config.StarterHintNum = v);
+        CopyInt(StarterShuffleNum, 0, MaxStock, v => Config.StarterShuffleNum = v);
+        CopyInt(StarterBombNum, 0, MaxStock, v => Config.StarterBombNum = v);
+        CopyInt(StarterChangeThemeNum, 0, MaxStock, v => Config.StarterChangeThemeNum = v);
+        CopyInt(CoinPerReward, 0, MaxCoins, v => Config.CoinPerReward = v);
+        CopyInt(CoinPerHint, 0, MaxCoins, v => Config.CoinPerHint = v);
+        CopyInt(CoinPerShuffle, 0, MaxCoins, v => Config.CoinPerShuffle = v);
+        CopyInt(CoinPerBomb, 0, MaxCoins, v => Config.CoinPerBomb = v);
+        CopyInt(CoinPerChangeTheme, 0, MaxCoins, v => Config.CoinPerChangeTheme = v);
+        CopyInt(CoinPerTimeUp, 0, MaxCoins, v => Config.CoinPerTimeUp = v);
+        CopyFloat(CoinConvertFromStar, 0f, 100f, v => Config.CoinConvertFromStar = v);
+        CopyFloat(CoinConvertFromTime, 0f, 100f, v => Config.CoinConvertFromTime = v);
+        CopyFloat(FinishTimeToStar, 0f, 100f, v => Config.FinishTimeToStar = v);
+        CopyInt(CoinPerUnlockPack, 0, MaxCoins, v => Config.CoinPerUnlockPack = v);
+        CopyInt(CoinPerUnlockItem, 0, MaxCoins, v => Config.CoinPerUnlockItem = v);
+        CopyInt(CoinBonusOpenGift, 0, MaxCoins, v => Config.CoinBonusOpenGift = v);
+        CopyInt(CoinPerDefuseBomb, 0, MaxCoins, v => Config.CoinPerDefuseBomb = v);
+        CopyBombFuse();
+        CopyInt(ItemsUnlockNumInShop, 1, 1000, v => Config.ItemsUnlockNumInShop = v);
+        CopyInt(SuggestHintInterval, 1, 3600, v => Config.SuggestHintInterval = v);
+        CopyInt(CoinRefillLives, 0, MaxCoins, v => Config.CoinRefillLives = v);
+        CopyInt(LifeBonusIntervalInMinutes, 1, 24 * 60, v => Config.LifeBonusIntervalInMinutes = v);
+        CopyUrlHost();
+        CopyInt(ChestLevelStart, 1, MaxLevel, v => Config.ChestLevelStart = v);
+        CopyInt(ChestLevelOffset, 1, 1000, v => Config.ChestLevelOffset = v);
+        CopyInt(ChestStarStart, 1, MaxLevel, v => Config.ChestStarStart = v);
+        CopyIntArray(ChestStarOffset, 1, MaxScore, v => Config.ChestStarOffset = v);
+        CopyInt(ChestStarOffsetPlus, 0, MaxScore, v => Config.ChestStarOffsetPlus = v);
+        CopyInt(NumOfLevelsToShowInterstitial, 1, 1000, v => Config.NumOfLevelsToShowInterstitial = v);
+
+        state = LoadState.Loaded;
+        Debug.Log("gg: Fetched ===========================================================");
+    }
+
+    public int GetInt(string key) => unchecked((int)service.GetValue(key).LongValue);
+    public float GetFloat(string key) => (float)service.GetValue(key).DoubleValue;
+    public string GetString(string key) => service.GetValue(key).StringValue;
+
+    /// <summary>The text split at "," with each piece a decimal integer; throws <see cref="FormatException"/> on a bad piece.</summary>
+    public int[] GetIntArray(string key) =>
+        GetString(key).Split(',').Select(p => int.Parse(p, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
+
+    public string[] GetStringArray(string key, char splitter) => GetString(key).Split(splitter);
+}

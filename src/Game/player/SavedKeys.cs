@@ -1,0 +1,72 @@
+using KestoLibs;
+
+/// <summary>How a saved value is stored.</summary>
+public enum SavedKind
+{
+    Int,
+    String,
+    /// <summary>The integer 1, tested only for the key's presence (one-time markers, unlock flags).</summary>
+    Presence,
+}
+
+/// <summary>One key of the preference store: its type, its value when absent, and the class that writes it.</summary>
+public sealed record SavedKey(string Name, SavedKind Kind, Func<object?> Default, string Owner, string Meaning)
+{
+    /// <summary>True for the unlock flags, whose real key is an asset or pack name followed by <see cref="Name"/>.</summary>
+    public bool IsSuffix { get; init; }
+}
+
+/// <summary>
+/// Every key the game reads or writes. The classes named as owners write them; everything else
+/// only reads. Kept in one place so that a save file can be checked against it.
+/// </summary>
+public static class SavedKeys
+{
+    public static readonly IReadOnlyList<SavedKey> All = new SavedKey[]
+    {
+        Int(Keys.Level, () => 0, "GameData", "next level to play"),
+        Int(Keys.Hint, () => Config.StarterHintNum, "GameData", "Hint count"),
+        Int(Keys.Shuffle, () => Config.StarterShuffleNum, "GameData", "Shuffle count"),
+        Int(Keys.ChangeTheme, () => Config.StarterChangeThemeNum, "GameData", "change-of-collection count"),
+        Int(Keys.GiftUnlockCounter, () => 0, "GameData", "gift progress 0-100"),
+        Int(Keys.WinLevelCountInterstitial, () => 0, "GameData", "wins since the last interstitial opportunity"),
+        Int(Keys.WinLevelCount, () => 0, "GameData", "wins on the day in WinLevelDay"),
+        Str(Keys.WinLevelDay, () => "", "GameData", "day of WinLevelCount, yyyyMMdd local"),
+        Int(Keys.ChestsScore, () => 0, "GameData", "star-chest score"),
+        Int(Keys.Coin, () => Config.StartCoin, "Wallet", "coin balance"),
+        Int(Keys.SavePack, () => -1, "Generator", "index of the pack played last"),
+        new(Keys.IsUnlockedSuffix, SavedKind.Presence, () => null, "ItemAssets", "item, obstacle or pack unlocked") { IsSuffix = true },
+        Int(Keys.LevelDownloadedVersion, () => 0, "AppManager", "version of the downloaded level table"),
+        Int(Keys.LifeNum, () => Const.MaxLife, "GameTime", "lives"),
+        Str(Keys.LifeTime, () => "", "GameTime", "start of the running life interval, UTC time stamp"),
+        Int(Keys.LifeTimeCounter, () => Config.LifeBonusIntervalInMinutes * 60, "GameTime", "seconds left to the next life"),
+        Str(Keys.HourlyGiftTime, () => "0", "GameTime", "last claim of the free-coins gift, UTC time stamp or 0"),
+        Int(Keys.ChestLevelOffsetStart, () => Config.ChestLevelStart, "ChestsData", "first level of the level-chest window"),
+        Int(Keys.ChestLevelOffset, () => null, "ChestsData", "level at which the level chest opens (computed when absent)"),
+        Int(Keys.ChestLevelOpen, () => 0, "ChestsData", "a level chest waits to be claimed"),
+        Int(Keys.ChestStarOffsetIndex, () => 0, "ChestsData", "star chests opened so far"),
+        Int(Keys.ChestStarOpen, () => 0, "ChestsData", "a star chest waits to be claimed"),
+        Int(Keys.ChestStarOffset, () => null, "ChestsData", "star score of the next star chest (read only, computed when absent)"),
+        Mark(Keys.ShowGuideHint, "GameManager", "Hint guide shown"),
+        Mark(Keys.ShowGuideTime, "GameManager", "time guide shown"),
+        Mark(Keys.ShowGuideShuffle, "GameManager", "Shuffle guide shown"),
+        Mark(Keys.ShowGuideChangeTheme, "GameManager", "change-of-collection guide shown"),
+        Mark(Keys.ShowGuideBomb, "GameManager", "bomb guide shown"),
+        Mark(Keys.ShowGuideRotate, "GameManager", "camera-rotation guide shown"),
+        Mark(Keys.IntroStar, "PopupManager", "lucky-star introduction shown"),
+        Mark(Keys.IntroCLock, "PopupManager", "magic-clock introduction shown"),
+        Mark(Keys.Rated, "PopupManager", "the player pressed the rate button"),
+        Str(Keys.ShowRatePopupDay, () => "", "PopupManager", "day the rate popup was last shown, yyyyMMdd local"),
+        Int(Keys.Haptic, () => 1, "AppManager", "vibration setting"),
+        Int(Keys.Sound, () => 1, "SoundManager", "sound effects on"),
+        Int(Keys.Music, () => 1, "SoundManager", "music on"),
+        Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),
+        Str(Keys.TimeUpDate, () => "0", "TimeManager", "day of the level timer's daily check, yyyy-MM-dd UTC"),
+    };
+
+    public static SavedKey? Find(string name) => All.FirstOrDefault(k => k.Name == name);
+
+    private static SavedKey Int(string name, Func<object?> d, string owner, string meaning) => new(name, SavedKind.Int, d, owner, meaning);
+    private static SavedKey Str(string name, Func<object?> d, string owner, string meaning) => new(name, SavedKind.String, d, owner, meaning);
+    private static SavedKey Mark(string name, string owner, string meaning) => new(name, SavedKind.Presence, () => null, owner, meaning);
+}
