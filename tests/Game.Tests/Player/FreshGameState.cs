@@ -1,0 +1,45 @@
+using System.Globalization;
+using Engine;
+using KestoLibs;
+
+namespace Game.Tests.Player;
+
+/// <summary>
+/// Puts every static record this game keeps back to a fresh start, with a memory store, a
+/// readable log, a fixed clock and seeded draws. Test classes that touch those records derive from it.
+/// </summary>
+public abstract class FreshGameState : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    protected FreshGameState()
+    {
+        Config.ResetToBuiltIn();
+        GameData.ResetForTests();
+        LevelStaticData.ResetForTests();
+        ConfigLevel.Clear();
+        ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
+        PackedText.Override = null;
+        Store = new MemoryPreferenceStore();
+        Prefs.Store = Store;
+        Log = new DebugLog();
+        Debug.Sink = Log;
+        Clock = new ManualClock(new DateTime(2025, 3, 14, 9, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));
+        Engine.Clock.Current = Clock;
+        MainThread.Queue = new MainThreadQueue();
+        Rand.Seed(7);
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+    }
+
+    protected MemoryPreferenceStore Store { get; }
+    protected DebugLog Log { get; }
+    protected ManualClock Clock { get; }
+
+    public virtual void Dispose()
+    {
+        Config.ResetToBuiltIn();
+        PackedText.Override = null;
+        CultureInfo.CurrentCulture = culture;
+        GC.SuppressFinalize(this);
+    }
+}
