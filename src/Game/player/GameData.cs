@@ -157,6 +157,19 @@ public static class GameData
 
     public static void ResetGiftUnlockCounter() => giftUnlockCounter = 0;
 
+    /// <summary>Version of the downloaded level table that was read last (0: none).</summary>
+    public static int LevelDownloadedVersion => Store.GetInt(Keys.LevelDownloadedVersion, 0);
+
+    /// <summary>
+    /// Records the version of a downloaded level table that has just been read, saved at once like
+    /// every other key: otherwise an exit before the next save would download the same table again.
+    /// </summary>
+    public static void SaveLevelDownloadedVersion(int version)
+    {
+        Store.SetInt(Keys.LevelDownloadedVersion, version);
+        Store.Save();
+    }
+
     public static void SaveChestsScore(int score)
     {
         totalChestsScore += score;

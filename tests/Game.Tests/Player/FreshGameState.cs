@@ -14,12 +14,7 @@ public abstract class FreshGameState : IDisposable
 
     protected FreshGameState()
     {
-        Config.ResetToBuiltIn();
-        GameData.ResetForTests();
-        LevelStaticData.ResetForTests();
-        ConfigLevel.Clear();
-        ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
-        PackedText.Override = null;
+        ResetRecords();
         Store = new MemoryPreferenceStore();
         Prefs.Store = Store;
         Log = new DebugLog();
@@ -31,14 +26,28 @@ public abstract class FreshGameState : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
     }
 
+    // Other test classes expect what a fresh process has, so the records are reset on the way out too.
+    private static void ResetRecords()
+    {
+        Config.ResetToBuiltIn();
+        GameData.ResetForTests();
+        LevelStaticData.ResetForTests();
+        ConfigLevel.Clear();
+        ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
+        PackedText.Override = null;
+    }
+
     protected MemoryPreferenceStore Store { get; }
     protected DebugLog Log { get; }
     protected ManualClock Clock { get; }
 
     public virtual void Dispose()
     {
-        Config.ResetToBuiltIn();
-        PackedText.Override = null;
+        ResetRecords();
+        Prefs.Store = new MemoryPreferenceStore();
+        Debug.Sink = new DebugLog();
+        Engine.Clock.Current = new SystemClock();
+        MainThread.Queue = new MainThreadQueue();
         CultureInfo.CurrentCulture = culture;
         GC.SuppressFinalize(this);
     }

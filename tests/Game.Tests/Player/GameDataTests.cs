@@ -138,6 +138,17 @@ public class GameDataTests : FreshGameState
     }
 
     [Fact]
+    public void The_downloaded_level_version_is_saved_at_once()
+    {
+        int saves = Store.SaveCount;
+
+        GameData.SaveLevelDownloadedVersion(5);
+
+        Assert.Equal(saves + 1, Store.SaveCount);
+        Assert.Equal(5, GameData.LevelDownloadedVersion);
+    }
+
+    [Fact]
     public void Chest_score_is_saved_at_each_change()
     {
         GameData.SaveChestsScore(120);
