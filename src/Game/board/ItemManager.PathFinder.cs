@@ -85,6 +85,8 @@ public sealed partial class ItemManager : Component
             if (returnRoad) AddRoadPoint(p1, p2);
             return true;
         }
+        // A piece walled in on all four sides (its partner aside) connects to nothing.
+        if (Enclosed(p1, p2) || Enclosed(p2, p1)) return false;
         if (p1.x == p2.x && CheckLineX(p1.y, p2.y, p1.x))
         {
             if (returnRoad) AddRoadPoint(p1, p2);
@@ -100,6 +102,12 @@ public sealed partial class ItemManager : Component
         if (p1.y != p2.y && CheckRectY(p1, p2, returnRoad)) return true;
         return false;
     }
+
+    private bool Enclosed(Coord p, Coord other) =>
+        !Open(p.x - 1, p.y, other) && !Open(p.x + 1, p.y, other) && !Open(p.x, p.y - 1, other) && !Open(p.x, p.y + 1, other);
+
+    private bool Open(int x, int y, Coord other) =>
+        x >= 0 && y >= 0 && x <= mapX + 1 && y <= mapY + 1 && (!HasObjectAt(x, y) || (x == other.x && y == other.y));
 
     /// <summary>One turn: the corner (p1.x, p2.y) first, then (p2.x, p1.y).</summary>
     public bool CheckSquare(Coord p1, Coord p2, bool returnRoad)

@@ -1,16 +1,33 @@
+using System.Globalization;
 using Engine;
+using KestoLibs;
 
 /// <summary>
-/// Sets a host up as the game: the app-wide services, the scenes, and the first scene.
-/// The desktop window and the headless runs both start here.
+/// Sets a host up as the game: the saved state, the settings, the level table, the app-wide
+/// services, the scenes and the first scene. The desktop window and the headless runs both
+/// start here.
 /// </summary>
 public static class GameApp
 {
+    public static ConfigLoader? ConfigLoader { get; private set; }
+
     public static void Configure(GameHost host, GameOptions options)
     {
         if (options.Seed.HasValue) Rand.Seed(options.Seed.Value);
-        System.Globalization.CultureInfo.DefaultThreadCurrentCulture = new System.Globalization.CultureInfo("en-US");
-        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("en-US");
+        var culture = CultureInfo.GetCultureInfo(Const.CultureName);
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.CurrentCulture = culture;
+
+        if (options.Persistent)
+        {
+            AppPaths.SetDataFolder(options.DataDir);
+            Prefs.Store = FilePreferenceStore.OpenIn(AppPaths.EnsureDataFolder());
+            ConfigLoader = new ConfigLoader(RemoteConfigService.FromSettings(options.Args));
+            ConfigLoader.LoadRemoteConfig(null);
+        }
+        GameData.LoadGame();
+        if (!LevelStaticData.IsLoaded) LevelStaticData.LoadLevelsData();
+        if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
 
         var services = host.App.CreateObject("App services");
         services.AddComponent<SoundManager>();
@@ -24,9 +41,22 @@ public static class GameApp
             bot.output = options.Out;
         }
 
-        GameData.level = Math.Max(1, options.Level ?? 1);
         var items = SampleBoard.TutorialItems();
-        host.RegisterScene(Const.SceneGame, scene => GameScene.Build(scene, im => SampleBoard.Fill(im, items)));
+        bool sample = options.SampleBoard;
+        host.RegisterScene(Const.SceneGame, scene =>
+        {
+            if (sample) UseSampleBoardSize();
+            else LevelStaticData.LoadCurrentLevelConfig(0, 0);
+            GameScene.Build(scene, im => SampleBoard.Fill(im, items));
+        });
         host.LoadSceneNow(Const.SceneGame);
+    }
+
+    /// <summary>The sample board is a plain 8 × 13 record without holes.</summary>
+    private static void UseSampleBoardSize()
+    {
+        var record = new LevelData(1);
+        record.SetGeneralValue(new[] { "1", "8", "13", "52", "0", "3" });
+        LevelStaticData.UseLevel(record);
     }
 }

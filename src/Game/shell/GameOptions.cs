@@ -1,14 +1,20 @@
 /// <summary>How the game was started (from the desktop's command line).</summary>
 public sealed class GameOptions
 {
+    /// <summary>The whole command line, for settings that read it themselves (the remote configuration address).</summary>
+    public IReadOnlyList<string> Args { get; set; } = Array.Empty<string>();
     /// <summary>Seed of the game's random generator; null draws one.</summary>
     public int? Seed { get; set; }
     /// <summary>A bot plays the board through the normal tap path.</summary>
     public bool Autoplay { get; set; }
     /// <summary>Seconds between the bot's taps.</summary>
     public float AutoplayTapInterval { get; set; } = 0.3f;
-    /// <summary>The level to start on (the level number a player sees), or null for the saved one.</summary>
+    /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }
+    /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
+    public bool SampleBoard { get; set; }
+    /// <summary>Keep the saved game in a file (off in tests and benchmarks: the store stays in memory).</summary>
+    public bool Persistent { get; set; }
     public string? DataDir { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }

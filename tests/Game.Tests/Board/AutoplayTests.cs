@@ -9,7 +9,7 @@ public class AutoplayTests
     {
         LevelStaticData.levelConfig = null;
         var output = new StringWriter();
-        int code = HeadlessRunner.Run(new GameOptions { Seed = seed, Autoplay = true, AutoplayTapInterval = 0.05f, Out = output });
+        int code = HeadlessRunner.Run(new GameOptions { Seed = seed, Autoplay = true, SampleBoard = true, AutoplayTapInterval = 0.05f, Out = output });
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, code);
         Assert.Equal(52, lines.Count(l => l.StartsWith("match ")));  // 8 × 13 cells, 2 per match
