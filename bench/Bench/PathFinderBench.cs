@@ -8,6 +8,7 @@ using Game.Tests.Board;
 /// same queries for comparison.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PathFinderBench
 {
     private ItemManager manager = null!;
