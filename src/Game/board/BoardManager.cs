@@ -4,27 +4,40 @@ using Kesto;
 
 /// <summary>
 /// Lays out and draws the board: the body under the playable cells (cell by cell when the
-/// level has holes), the checkerboard floor tiles, and the geometry every piece is placed by.
-/// The board is centred on the scene's origin, where the camera's pivot stands.
+/// level has holes or obstacles that sink), and the geometry every piece is placed by. The
+/// board is centred on the scene's origin, where the camera's pivot stands, so boards of every
+/// size turn about their own middle.
 /// </summary>
 public sealed class BoardManager : Component
 {
     public const float CellSize = 0.96f;
     public const float CellGap = 0.04f;
+    /// <summary>Height of the body and of each block, and how far its centre sits below the floor.</summary>
+    public const float BodyHeight = 0.5f;
+    public const float BodyDepth = 0.3f;
+    /// <summary>The one-piece body reaches this far beyond the outer cells.</summary>
+    public const float BodyMargin = 0.3f;
 
+    /// <summary>The plain look, for scenes without a theme (the model gallery and showcase).</summary>
     public static readonly Color4 TileLight = new(0.93f, 0.87f, 0.76f);
     public static readonly Color4 TileDark = new(0.84f, 0.75f, 0.62f);
     public static readonly Color4 BoardColor = new(0.36f, 0.25f, 0.2f);
 
     public ItemManager itemManager = null!;
+    public ThemeManager? themeManager;
     /// <summary>The board body; the win shrinks it with everything on it.</summary>
     public Transform boardTrans = null!;
+    /// <summary>Container of the floor tiles.</summary>
     public Transform gridTrans = null!;
+    /// <summary>Marks cell (1, 1) on the floor; every piece is placed from it.</summary>
+    public Transform bottomLeftTrans = null!;
     public Vector3 boardCubeScale = Vector3.One;
     public Transform?[,] boardTransArray = new Transform?[0, 0];
+    /// <summary>The one-piece body, shown when the board has no holes.</summary>
+    public MeshRenderer boardParentRender = null!;
     public bool initOk;
 
-    private readonly List<GameObject> built = new();
+    private readonly List<GameObject> blocks = new();
 
     public float boardCellWithGap => CellSize + CellGap;
     public bool InitOk => initOk;
@@ -32,60 +45,61 @@ public sealed class BoardManager : Component
 
     public void OnStartGame()
     {
-        foreach (var go in built) go.Destroy();
-        built.Clear();
+        initOk = false;
+        foreach (var go in blocks) go.Destroy();
+        blocks.Clear();
         int mapX = LevelStaticData.MapX, mapY = LevelStaticData.MapY;
-        boardTransArray = new Transform?[mapX + 2, mapY + 2];
         float pitch = boardCellWithGap;
-        var bottomLeft = new Vector3(-(mapX - 1) * 0.5f * pitch, 0, -(mapY - 1) * 0.5f * pitch);
-        KestoUtils.boardCellWithGap = pitch;
-        KestoUtils.bottomLeftPosition = bottomLeft;
+        // Cell (1, 1) sits so that the middle of the board is at the origin.
+        bottomLeftTrans.LocalPosition = new Vector3(-(mapX - 1) * 0.5f * pitch, 0, -(mapY - 1) * 0.5f * pitch);
+        boardTransArray = new Transform?[mapX + 2, mapY + 2];
 
-        if (HasMapHole || Const.useObstacleIndented) DrawBoard(mapX, mapY);
-        else
+        bool byCell = HasMapHole || Const.useObstacleIndented;
+        boardParentRender.GameObject.SetActive(!byCell);
+        if (!byCell)
         {
-            var body = Make("board body", "board", BoardColor, boardTrans);
-            body.Transform.LocalScale = new Vector3(mapX * pitch + 0.3f, 0.5f * boardCubeScale.Y, mapY * pitch + 0.3f);
-            body.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+            boardParentRender.Tint = BodyColor;
+            var body = boardParentRender.Transform;
+            body.LocalScale = new Vector3(mapX * pitch + BodyMargin, BodyHeight * boardCubeScale.Y, mapY * pitch + BodyMargin);
+            body.LocalPosition = new Vector3(0, -BodyDepth - (boardCubeScale.Y - 1) * 0.5f, 0);
         }
-        for (int x = 1; x <= mapX; x++)
-        {
-            for (int y = 1; y <= mapY; y++)
-            {
-                if (!NoHole(x, y)) continue;
-                var tile = Make("tile", "tile", (x + y) % 2 == 0 ? TileDark : TileLight, gridTrans);
-                tile.Transform.LocalPosition = KestoUtils.CoordToPos(new Coord(x, y));
-            }
-        }
+        Zoom();
+        if (byCell) DrawBoard();
+        themeManager?.OnStartGame();
         initOk = true;
     }
 
-    private static bool NoHole(int x, int y) => LevelStaticData.MapHole[x, y] == 0;
+    private Color4 BodyColor => themeManager?.CurrBoardMaterial ?? BoardColor;
+
+    /// <summary>Publishes the board geometry: the cell pitch and the world position of cell (1, 1).</summary>
+    public void Zoom()
+    {
+        KestoUtils.boardCellWithGap = boardCellWithGap;
+        KestoUtils.bottomLeftPosition = bottomLeftTrans.Position;
+    }
 
     /// <summary>One block per cell that is not a hole.</summary>
-    public void DrawBoard(int mapX, int mapY)
+    public void DrawBoard()
     {
+        int mapX = LevelStaticData.MapX, mapY = LevelStaticData.MapY;
+        var bottomLeft = bottomLeftTrans.Position;
+        float pitch = boardCellWithGap;
         for (int x = 1; x <= mapX; x++)
             for (int y = 1; y <= mapY; y++)
-                if (NoHole(x, y)) CreateBoardCube(boardCubeScale, KestoUtils.CoordToPos(new Coord(x, y)), x, y);
+                if (LevelStaticData.MapHole[x, y] == 0)
+                    CreateBoardCube(boardCubeScale, new Vector3(bottomLeft.X + pitch * (x - 1), 0, bottomLeft.Z + pitch * (y - 1)), x, y);
     }
 
     public void CreateBoardCube(Vector3 scale, Vector3 position, int x, int y)
     {
-        var block = Make("board block", "board", BoardColor, boardTrans);
+        var block = Scene.CreateObject("board block", boardTrans);
+        var mr = block.AddComponent<MeshRenderer>();
+        mr.Mesh = "board";
+        mr.Tint = BodyColor;
         block.Transform.Position = position;
-        block.Transform.LocalScale = new Vector3(boardCellWithGap * scale.X, 0.5f * scale.Y, boardCellWithGap * scale.Z);
-        block.Transform.LocalPosition = block.Transform.LocalPosition with { Y = -0.3f - (scale.Y - 1) * 0.5f };
+        block.Transform.LocalScale = new Vector3(boardCellWithGap * scale.X, BodyHeight * scale.Y, boardCellWithGap * scale.Z);
+        block.Transform.LocalPosition = block.Transform.LocalPosition with { Y = -BodyDepth - (scale.Y - 1) * 0.5f };
         boardTransArray[x, y] = block.Transform;
-    }
-
-    private GameObject Make(string name, string mesh, Color4 tint, Transform parent)
-    {
-        var go = Scene.CreateObject(name, parent);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh;
-        mr.Tint = tint;
-        built.Add(go);
-        return go;
+        blocks.Add(block);
     }
 }

@@ -12,28 +12,44 @@ public sealed class GameManager : Component
     public ScoreManager scoreManager = null!;
     public TimeManager timeManager = null!;
     public CameraManager? cameraManager;
-    /// <summary>Fills the board once the level has started (the sample board until levels are generated).</summary>
+    public Generator? generator;
+    /// <summary>Fills the board in place of the generator (the sample board, test boards).</summary>
     public Action<ItemManager>? fillBoard;
+
+    private bool UsesGenerator => fillBoard == null && generator != null;
 
     public bool HasShowGuideRotate => false;
     public bool isGameOver;
     public bool isWin;
     public event Action<bool>? GameOver;
 
+    // The level's record is chosen before the scene is built; the pack it asks for is read here.
+    protected override void Awake()
+    {
+        if (UsesGenerator) generator!.LoadGame();
+    }
+
     protected override void Start()
     {
-        GameData.isPlaying = true;
-        GameData.isTutorial = GameData.level == 0;
+        GameData.OnStartGame();
         GameData.popupOpened = false;
-        GameData.pairingCount = 0;
         boardManager.OnStartGame();
         powerupManager.OnStartGame();
         scoreManager.OnStartGame();
         itemManager.OnStartGame();
+        if (UsesGenerator) generator!.OnStartGame();
+        else
+        {
+            fillBoard?.Invoke(itemManager);
+            itemManager.AvaiableToPlay();
+        }
         timeManager.OnStartGame();
         cameraManager?.PlaceForBoard(itemManager.mapX, itemManager.mapY);
-        fillBoard?.Invoke(itemManager);
-        itemManager.AvaiableToPlay();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UsesGenerator) generator!.SaveGame();
     }
 
     public void ShowSuggestHint(bool show) { }

@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>
 /// One kind of piece: an item of a collection or an obstacle. Ids are the index in the pack
 /// plus the pack id × 100; obstacles have negative ids.
@@ -5,8 +7,12 @@
 public sealed class DataItem
 {
     public int Id;
+    /// <summary>The asset's name; also the stem of its unlock key.</summary>
     public string name = "";
+    public bool isPreunlocked;
     public bool isObstacle;
+    /// <summary>Obstacle kind (1-based, as fixed obstacles of a level name it).</summary>
+    public int obstacleType;
     /// <summary>Height offset of the model above the floor.</summary>
     public float posY;
     /// <summary>Yaw of the model at rest, in degrees.</summary>
@@ -15,6 +21,10 @@ public sealed class DataItem
     public string prefabObject = "";
     /// <summary>Scale of the model's template.</summary>
     public float scale = 1f;
+    /// <summary>Picture shown in popups and shops (the model's name until pictures exist).</summary>
+    public string avatar = "";
+    /// <summary>Mesh keys of the moving parts of a model built from several (the indented obstacle's block and doors).</summary>
+    public Dictionary<string, string>? parts;
 
     public DataItem() { }
 
@@ -24,6 +34,15 @@ public sealed class DataItem
         this.name = name;
         prefabObject = model;
         this.isObstacle = isObstacle;
+    }
+
+    public string UnlockKey => UnlockFlag.KeyOf(name);
+
+    /// <summary>Unlocked from the start or by a stored flag; setting it (with any value) stores the flag.</summary>
+    public bool IsUnlocked
+    {
+        get => isPreunlocked || UnlockFlag.Get(name);
+        set => UnlockFlag.Set(name);
     }
 
     public override string ToString() => $"{name}#{Id}";

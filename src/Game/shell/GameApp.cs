@@ -28,6 +28,8 @@ public static class GameApp
         GameData.LoadGame();
         if (!LevelStaticData.IsLoaded) LevelStaticData.LoadLevelsData();
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
+        // Packs the player's level has reached unlock at start, also packs added by an update.
+        ItemCatalogue.Items.PrepareLockPackLevelWhenUpdateGame();
 
         var services = host.App.CreateObject("App services");
         services.AddComponent<SoundManager>();
@@ -47,7 +49,7 @@ public static class GameApp
         {
             if (sample) UseSampleBoardSize();
             else LevelStaticData.LoadCurrentLevelConfig(0, 0);
-            GameScene.Build(scene, im => SampleBoard.Fill(im, items));
+            GameScene.Build(scene, sample ? im => SampleBoard.Fill(im, items) : null);
         });
         host.LoadSceneNow(Const.SceneGame);
     }

@@ -18,6 +18,8 @@ public static class GameScene
         public EffectManager effectManager = null!;
         public TimeManager timeManager = null!;
         public CameraManager cameraManager = null!;
+        public Generator generator = null!;
+        public ThemeManager themeManager = null!;
         public Camera camera = null!;
     }
 
@@ -36,6 +38,10 @@ public static class GameScene
 
         var board = scene.CreateObject("Board");
         var grid = board.CreateChild("Grid");
+        var bottomLeft = grid.CreateChild("Bottom left");
+        var body = board.CreateChild("Board body");
+        var bodyRender = body.AddComponent<MeshRenderer>();
+        bodyRender.Mesh = "board";
         var itemsParent = board.CreateChild("Items");
         var roads = board.CreateChild("Roads");
         var effects = board.CreateChild("Effects");
@@ -55,6 +61,7 @@ public static class GameScene
         var tut = managers.AddComponent<TutorialManager>();
         var cm = managers.AddComponent<CameraManager>();
         var particles = managers.AddComponent<MatchParticlePool>();
+        var theme = managers.AddComponent<ThemeManager>();
 
         // UI: score in the header, the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
@@ -73,21 +80,25 @@ public static class GameScene
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
-        gm.cameraManager = cm; gm.fillBoard = fillBoard;
+        gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
+        bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
+        theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
         sm.itemManager = im; sm.scoreText = scoreText;
         sm.starPool = new ObjectPool<StarEffect>(() => StarEffect.Create(scene, stars.Transform));
         sm.headerStarPosition = new Vector3(-2.5f, 4f, 9f);
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
-        gen.itemManager = im;
+        gen.itemManager = im; gen.boardManager = bm; gen.soundManager = sound;
+        gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
         em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound;
         cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform;
 
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
+        refs.generator = gen; refs.themeManager = theme;
         Last = refs;
     }
 }

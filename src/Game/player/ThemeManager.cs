@@ -1,0 +1,104 @@
+using System.Collections;
+using Engine;
+using Kesto;
+
+/// <summary>
+/// The board's look in the game scene: a theme drawn at random per scene, the checkerboard
+/// floor tiles (none under holes) and the highlight tile under selected items.
+/// </summary>
+public sealed class ThemeManager : Component
+{
+    public const float PairClearDelay = 0.5f;
+
+    public ThemeAssets themes = new();
+    /// <summary>Shows the theme's background.</summary>
+    public Camera? imageBackground;
+    /// <summary>Renderer of the one-piece board body.</summary>
+    public MeshRenderer? boardRender;
+    /// <summary>Container of the floor tiles.</summary>
+    public Transform tileMap = null!;
+    public List<Coord3> listHightlight = new();
+
+    private MeshRenderer?[,] tiles = new MeshRenderer?[0, 0];
+
+    public Theme CurrTheme => themes.CurrTheme;
+    public Color4 CurrBoardMaterial => CurrTheme.materialBoard;
+
+    protected override void Awake() => themes.GetRandomTheme();
+
+    /// <summary>Called once the board geometry is known: colours the body and lays the floor.</summary>
+    public void OnStartGame()
+    {
+        if (boardRender != null) boardRender.Tint = CurrBoardMaterial;
+        if (imageBackground != null) imageBackground.Background = CurrTheme.spriteBackground;
+        InitTilemap();
+        listHightlight = new List<Coord3>();
+    }
+
+    public void InitTilemap()
+    {
+        foreach (var t in tiles) t?.GameObject.Destroy();
+        int mapX = LevelStaticData.MapX, mapY = LevelStaticData.MapY;
+        tiles = new MeshRenderer?[mapX, mapY];
+        for (int x = 0; x < mapX; x++)
+        {
+            for (int y = 0; y < mapY; y++)
+            {
+                if (Const.useMapHole && LevelStaticData.MapHole[x + 1, y + 1] != 0) continue;
+                var go = Scene.CreateObject("tile", tileMap);
+                go.Transform.Position = KestoUtils.CoordToPos(new Coord(x + 1, y + 1));
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.Mesh = "tile";
+                tiles[x, y] = mr;
+                SetTile(new Coord3(x, y, 0));
+            }
+        }
+    }
+
+    /// <summary>The floor tile of a floor cell, or null under a hole or off the board.</summary>
+    public MeshRenderer? TileAt(int floorX, int floorY) =>
+        floorX >= 0 && floorY >= 0 && floorX < tiles.GetLength(0) && floorY < tiles.GetLength(1) ? tiles[floorX, floorY] : null;
+
+    /// <summary>Checkerboard: cells with an odd sum get the first tile.</summary>
+    public void SetTile(Coord3 c) => Paint(c.x, c.y, (c.x + c.y) % 2 != 0 ? CurrTheme.tileBase1 : CurrTheme.tileBase2);
+
+    /// <summary>Restores the floor tile of a board cell (board cells start at 1 because of the ring).</summary>
+    public void SetTile(Coord c) => SetTile(new Coord3(c.x - 1, c.y - 1, 0));
+
+    public void HideOnMove(Coord c) => SetTile(c);
+
+    public void SetHightlight(Coord c)
+    {
+        var fc = new Coord3(c.x - 1, c.y - 1, 0);
+        Paint(fc.x, fc.y, CurrTheme.tileBaseHightlight);
+        listHightlight.Add(fc);
+    }
+
+    public void ChangeHightlight(Coord oldCoord, Coord newCoord)
+    {
+        var old = new Coord3(oldCoord.x - 1, oldCoord.y - 1, 0);
+        if (listHightlight.Remove(old)) SetTile(old);
+        SetHightlight(newCoord);
+    }
+
+    public void ClearAll(bool delay)
+    {
+        foreach (var c in listHightlight) SetTile(c);
+        listHightlight = new List<Coord3>();
+    }
+
+    public void ClearPairDelay(Coord pc1, Coord pc2) => StartSequence(ClearPairAfterDelay(pc1, pc2));
+
+    private IEnumerator ClearPairAfterDelay(Coord pc1, Coord pc2)
+    {
+        yield return Wait.Seconds(PairClearDelay);
+        SetTile(pc1);
+        SetTile(pc2);
+    }
+
+    private void Paint(int floorX, int floorY, Color4 color)
+    {
+        var tile = TileAt(floorX, floorY);
+        if (tile != null) tile.Tint = color;
+    }
+}
