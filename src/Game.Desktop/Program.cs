@@ -1,1 +1,5 @@
-System.Console.WriteLine("Zumari 3D");
+using Desktop;
+
+var parsed = DesktopOptions.Parse(args);
+if (parsed.Options is null) return parsed.Print();
+return DesktopRunner.Run(parsed.Options);

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The game's small pictures, drawn from shapes in the rectangle they are given.</summary>
+internal static class IconPainter
+{
+    public static void Draw(string name, Rectangle r, Color c)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var o = new Vector2(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2);
+        switch (name)
+        {
+            case "star": Star(o, s, c); break;
+            case "clock": Clock(o, s, c); break;
+            case "heart": Heart(o, s, c); break;
+            case "coin": Coin(o, s, c); break;
+            case "bulb": Bulb(o, s, c); break;
+            case "shuffle": Shuffle(o, s, c); break;
+            case "swap": Swap(o, s, c); break;
+            case "pause": Pause(o, s, c); break;
+            case "lock": Lock(o, s, c); break;
+            case "gift": Gift(o, s, c); break;
+            default:
+                // A picture the game has none for yet (a model avatar): a plain disc.
+                Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
+                Raylib.DrawRing(o + new Vector2(s / 2), s * 0.36f, s * 0.42f, 0, 360, 32, Colors.Scale(c, 0.7f));
+                break;
+        }
+    }
+
+    /// <summary>A filled triangle in whichever order raylib wants it.</summary>
+    private static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, color);
+        else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    private static Vector2 P(Vector2 o, float s, float x, float y) => o + new Vector2(x * s, y * s);
+
+    private static void Star(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.53f);
+        Vector2 Point(int i)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float rad = (i % 2 == 0 ? 0.5f : 0.21f) * s;
+            return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+        }
+        for (int i = 0; i < 10; i++) Tri(centre, Point(i), Point(i + 1), c);
+        // A lighter inner star gives it some relief.
+        var light = Colors.Scale(c, 1.15f);
+        for (int i = 0; i < 10; i += 2)
+        {
+            var a = Point(i);
+            Tri(centre, Vector2.Lerp(centre, a, 0.55f), Vector2.Lerp(centre, Point(i + 1), 0.55f), light);
+        }
+    }
+
+    private static void Clock(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.5f);
+        Raylib.DrawCircleV(centre, s * 0.46f, c);
+        Raylib.DrawCircleV(centre, s * 0.36f, new Color(255, 255, 255, (int)c.A));
+        var hand = Colors.Scale(c, 0.6f);
+        Raylib.DrawLineEx(centre, P(o, s, 0.5f, 0.22f), s * 0.08f, hand);
+        Raylib.DrawLineEx(centre, P(o, s, 0.7f, 0.58f), s * 0.08f, hand);
+        Raylib.DrawCircleV(centre, s * 0.06f, hand);
+    }
+
+    private static void Heart(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawCircleV(P(o, s, 0.3f, 0.36f), s * 0.22f, c);
+        Raylib.DrawCircleV(P(o, s, 0.7f, 0.36f), s * 0.22f, c);
+        Tri(P(o, s, 0.09f, 0.43f), P(o, s, 0.91f, 0.43f), P(o, s, 0.5f, 0.9f), c);
+        Tri(P(o, s, 0.3f, 0.3f), P(o, s, 0.7f, 0.3f), P(o, s, 0.5f, 0.6f), c);
+        Raylib.DrawCircleV(P(o, s, 0.28f, 0.3f), s * 0.06f, new Color(255, 255, 255, (int)(c.A * 0.6f)));
+    }
+
+    private static void Coin(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.5f);
+        Raylib.DrawCircleV(centre, s * 0.47f, Colors.Scale(c, 0.75f));
+        Raylib.DrawCircleV(centre, s * 0.4f, c);
+        Raylib.DrawRing(centre, s * 0.3f, s * 0.34f, 0, 360, 32, Colors.Scale(c, 0.8f));
+        Raylib.DrawRectangleRounded(new Rectangle(centre.X - s * 0.05f, centre.Y - s * 0.2f, s * 0.1f, s * 0.4f), 1f, 6, Colors.Scale(c, 0.8f));
+    }
+
+    private static void Bulb(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawCircleV(P(o, s, 0.5f, 0.4f), s * 0.3f, c);
+        Tri(P(o, s, 0.28f, 0.5f), P(o, s, 0.72f, 0.5f), P(o, s, 0.5f, 0.75f), c);
+        var metal = new Color(170, 170, 180, (int)c.A);
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.36f, o.Y + s * 0.66f, s * 0.28f, s * 0.12f), 0.4f, 4, metal);
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.39f, o.Y + s * 0.8f, s * 0.22f, s * 0.1f), 0.5f, 4, Colors.Scale(metal, 0.8f));
+        Raylib.DrawCircleV(P(o, s, 0.4f, 0.32f), s * 0.07f, new Color(255, 255, 255, (int)(c.A * 0.7f)));
+    }
+
+    private static void Arrow(Vector2 from, Vector2 to, float s, Color c)
+    {
+        var d = Vector2.Normalize(to - from);
+        var n = new Vector2(-d.Y, d.X);
+        var shaftEnd = to - d * s * 0.16f;
+        Raylib.DrawLineEx(from, shaftEnd, s * 0.1f, c);
+        Tri(to, shaftEnd + n * s * 0.14f, shaftEnd - n * s * 0.14f, c);
+    }
+
+    private static void Shuffle(Vector2 o, float s, Color c)
+    {
+        Arrow(P(o, s, 0.1f, 0.75f), P(o, s, 0.9f, 0.25f), s, c);
+        Arrow(P(o, s, 0.1f, 0.25f), P(o, s, 0.9f, 0.75f), s, c);
+    }
+
+    private static void Swap(Vector2 o, float s, Color c)
+    {
+        Arrow(P(o, s, 0.12f, 0.32f), P(o, s, 0.9f, 0.32f), s, c);
+        Arrow(P(o, s, 0.88f, 0.68f), P(o, s, 0.1f, 0.68f), s, c);
+    }
+
+    private static void Pause(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.22f, o.Y + s * 0.16f, s * 0.2f, s * 0.68f), 0.5f, 6, c);
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.58f, o.Y + s * 0.16f, s * 0.2f, s * 0.68f), 0.5f, 6, c);
+    }
+
+    private static void Lock(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRing(P(o, s, 0.5f, 0.42f), s * 0.16f, s * 0.25f, 180, 360, 24, Colors.Scale(c, 0.85f));
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.25f, o.Y + s * 0.4f, s * 0.09f, s * 0.08f), Colors.Scale(c, 0.85f));
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.66f, o.Y + s * 0.4f, s * 0.09f, s * 0.08f), Colors.Scale(c, 0.85f));
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.18f, o.Y + s * 0.46f, s * 0.64f, s * 0.46f), 0.25f, 6, c);
+        var hole = Colors.Scale(c, 0.5f);
+        Raylib.DrawCircleV(P(o, s, 0.5f, 0.63f), s * 0.07f, hole);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.47f, o.Y + s * 0.64f, s * 0.06f, s * 0.14f), hole);
+    }
+
+    private static void Gift(Vector2 o, float s, Color c)
+    {
+        var ribbon = new Color(255, 236, 150, (int)c.A);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.14f, o.Y + s * 0.45f, s * 0.72f, s * 0.45f), c);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.32f, s * 0.84f, s * 0.15f), Colors.Scale(c, 1.15f));
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.44f, o.Y + s * 0.32f, s * 0.12f, s * 0.58f), ribbon);
+        Tri(P(o, s, 0.5f, 0.32f), P(o, s, 0.22f, 0.12f), P(o, s, 0.26f, 0.32f), ribbon);
+        Tri(P(o, s, 0.5f, 0.32f), P(o, s, 0.78f, 0.12f), P(o, s, 0.74f, 0.32f), ribbon);
+    }
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a host's frame into the window: the camera's background, the 3D view, the current
+/// scene's UI, then the app-wide UI over it. Hooks can read the frame back before it is shown.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+
+    public RaylibRenderer(MeshLibrary library, string? fontPath = null)
+    {
+        scene = new SceneRenderer(library);
+        ui = new UiRenderer(new FontCache(fontPath));
+    }
+
+    /// <summary>Called after everything is drawn and before the frame is presented.</summary>
+    public Action<GameHost>? BeforePresent { get; set; }
+
+    /// <summary>When set, the next frame is written to this PNG, then it is cleared.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>Whether the last capture was written.</summary>
+    public bool? LastCaptureSaved { get; private set; }
+
+    public int DrawCalls => scene.DrawCalls;
+    public int Triangles => scene.Triangles;
+
+    public void Draw(GameHost host)
+    {
+        var camera = FindCamera(host);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.From(camera?.Background ?? new Color4(0.1f, 0.1f, 0.12f)));
+        if (camera != null) scene.Draw(host, camera);
+        if (host.Current != null) ui.Draw(host.Current.Ui, host.FrameCount);
+        ui.Draw(host.App.Ui, host.FrameCount);
+        BeforePresent?.Invoke(host);
+        if (CapturePath != null)
+        {
+            using var shot = ScreenReadback.Capture();
+            LastCaptureSaved = shot.Save(CapturePath);
+            CapturePath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static Camera? FindCamera(GameHost host)
+    {
+        var cam = host.Current?.MainCamera;
+        if (cam != null && !cam.IsDestroyed && cam.IsActiveAndEnabled) return cam;
+        cam = host.App.MainCamera;
+        return cam != null && !cam.IsDestroyed && cam.IsActiveAndEnabled ? cam : null;
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        ui.Dispose();
+    }
+}

@@ -1,0 +1,46 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings(int Width = 540, int Height = 960, bool Fullscreen = false, bool VSync = true, string Title = "Zumari 3D")
+{
+    /// <summary>Frames per second to hold to when the display's sync does not; 0 runs as fast as it can.</summary>
+    public int TargetFps { get; init; } = 60;
+}
+
+/// <summary>The native window with its GL context. Closing it (or Esc) ends the loop.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private bool open;
+
+    public RaylibWindow(WindowSettings settings)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        open = true;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Escape);
+        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(settings.TargetFps);
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool Resized => Raylib.IsWindowResized();
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The pixels of the frame being drawn, read back from the GPU before it is shown: for
+/// screenshots and for checks that something landed where the camera says it would.
+/// </summary>
+public sealed class ScreenReadback : IDisposable
+{
+    private Image image;
+
+    private ScreenReadback(Image image) { this.image = image; }
+
+    /// <summary>Reads the frame; only valid while drawing (before the frame is presented).</summary>
+    public static ScreenReadback Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return new ScreenReadback(Raylib.LoadImageFromScreen());
+    }
+
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    public Color4 Pixel(int x, int y)
+    {
+        var c = Raylib.GetImageColor(image, Math.Clamp(x, 0, image.Width - 1), Math.Clamp(y, 0, image.Height - 1));
+        return new Color4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+    }
+
+    /// <summary>Writes a PNG; false when the file could not be written.</summary>
+    public bool Save(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return Raylib.ExportImage(image, path);
+    }
+
+    public void Dispose()
+    {
+        if (image.Width == 0) return;
+        Raylib.UnloadImage(image);
+        image = default;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a UI tree over the 3D view: parents before children, each node at its canvas rectangle
+/// scaled to pixels, faded by its own and its parents' alpha.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly FontCache fonts;
+    private readonly List<TextLine> lines = new();
+    private long frame;
+
+    public UiRenderer(FontCache fonts) { this.fonts = fonts; }
+
+    public void Draw(UiCanvas canvas, long frameNumber)
+    {
+        frame = frameNumber;
+        float scale = canvas.Scaler.Scale;
+        var children = canvas.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, canvas.Alpha);
+    }
+
+    private void DrawNode(UiNode node, float scale, float parentAlpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (alpha <= 0.003f) return;
+        var r = node.Rect;
+        var px = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        switch (node)
+        {
+            case UiImage image: DrawImage(image, px, scale, alpha); break;
+            case UiText text: DrawText(text, px, scale, alpha); break;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, alpha);
+    }
+
+    private static void DrawImage(UiImage image, Rectangle px, float scale, float alpha)
+    {
+        var color = image.Color;
+        if (image is UiButton button)
+        {
+            if (!button.ButtonEnabled) color = Color4.Lerp(color, new Color4(0.55f, 0.55f, 0.55f, color.A), 0.7f);
+            else if (button.IsPressed) color = new Color4(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+        }
+        var c = Colors.From(color, alpha);
+        bool clipped = image.Fill is FillMethod.Horizontal or FillMethod.Vertical && image.FillAmount < 1f;
+        if (image.Fill != FillMethod.None && image.FillAmount <= 0f) return;
+        if (clipped)
+        {
+            float amount = Math.Clamp(image.FillAmount, 0f, 1f);
+            if (image.Fill == FillMethod.Horizontal)
+                Raylib.BeginScissorMode((int)px.X, (int)px.Y, (int)MathF.Ceiling(px.Width * amount), (int)MathF.Ceiling(px.Height));
+            else
+            {
+                // A vertical fill grows from the bottom, like a gauge.
+                float h = px.Height * amount;
+                Raylib.BeginScissorMode((int)px.X, (int)(px.Y + px.Height - h), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(h));
+            }
+        }
+        if (image.Fill == FillMethod.Radial && image.FillAmount < 1f)
+        {
+            var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+            float radius = MathF.Min(px.Width, px.Height) / 2;
+            Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * Math.Clamp(image.FillAmount, 0f, 1f), 48, c);
+        }
+        else
+        {
+            switch (image.Shape)
+            {
+                case UiShape.Rect: Raylib.DrawRectangleRec(px, c); break;
+                case UiShape.RoundedRect: Raylib.DrawRectangleRounded(px, Roundness(px, image.CornerRadius * scale), 10, c); break;
+                case UiShape.Circle:
+                    Raylib.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, c);
+                    break;
+                case UiShape.Icon: IconPainter.Draw(image.Icon, px, c); break;
+            }
+        }
+        if (clipped) Raylib.EndScissorMode();
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            var oc = Colors.From(image.OutlineColor, alpha);
+            float w = image.OutlineWidth * scale;
+            if (image.Shape == UiShape.Circle)
+            {
+                var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
+                float radius = MathF.Min(px.Width, px.Height) / 2;
+                Raylib.DrawRing(centre, radius - w, radius, 0, 360, 48, oc);
+            }
+            else Raylib.DrawRectangleRoundedLinesEx(px, image.Shape == UiShape.Rect ? 0 : Roundness(px, image.CornerRadius * scale), 10, w, oc);
+        }
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    public static float Roundness(Rectangle px, float radiusPixels)
+    {
+        float shorter = MathF.Min(px.Width, px.Height);
+        if (shorter <= 0) return 0;
+        return Math.Clamp(2f * radiusPixels / shorter, 0f, 1f);
+    }
+
+    private void DrawText(UiText text, Rectangle px, float scale, float alpha)
+    {
+        var s = text.Text;
+        if (string.IsNullOrEmpty(s)) return;
+        float pixelSize = text.FontSize * scale * text.EffectiveScale;
+        if (pixelSize < 1f) return;
+        var face = fonts.Get(pixelSize, frame, out float k);
+        var metrics = new ScaledMetrics(face, k);
+        TextLayout.Layout(s, metrics, px.Width, text.Wrap, lines);
+        float lineHeight = metrics.LineHeight;
+        float y = px.Y + (px.Height - lineHeight * lines.Count) / 2 + (lineHeight - pixelSize) / 2;
+        var color = Colors.From(text.Color, alpha);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = text.Align switch
+            {
+                TextAlign.Left => px.X,
+                TextAlign.Right => px.X + px.Width - line.Width,
+                _ => px.X + (px.Width - line.Width) / 2,
+            };
+            // Whole pixels keep glyphs drawn at their own size sharp.
+            x = MathF.Round(x);
+            float yy = MathF.Round(y);
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = s[i];
+                if (c != ' ') Raylib.DrawTextCodepoint(face.Font, c, new Vector2(x, yy), face.Size * k, color);
+                x += metrics.Advance(c);
+            }
+            y += lineHeight;
+        }
+    }
+
+    private readonly struct ScaledMetrics : IGlyphMetrics
+    {
+        private readonly FontCache.Face face;
+        private readonly float k;
+        public ScaledMetrics(FontCache.Face face, float k) { this.face = face; this.k = k; }
+        public float Advance(char c) => face.Advance(c) * k;
+        public float LineHeight => face.LineHeight * k;
+    }
+
+    public void Dispose() => fonts.Dispose();
+}
+
+internal static class Colors
+{
+    public static Color From(Color4 c, float alpha = 1f) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
+
+    public static Color Scale(Color c, float k) => new(
+        (byte)Math.Clamp((int)(c.R * k), 0, 255), (byte)Math.Clamp((int)(c.G * k), 0, 255), (byte)Math.Clamp((int)(c.B * k), 0, 255), c.A);
+}

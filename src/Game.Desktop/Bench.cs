@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.RaylibBackend;
+
+namespace Desktop;
+
+/// <summary>
+/// Times the drawing of a full 8 × 13 board (tiles and items) and then of the same board with
+/// no items, in one run, and prints the medians, their ratio, the managed allocation per frame
+/// and the start-up time.
+/// </summary>
+internal static class Bench
+{
+    public const int Columns = 8, Rows = 13, WarmUpFrames = 60;
+
+    public static int Run(RaylibWindow window, RaylibRenderer renderer, int frames, TextWriter output)
+    {
+        var host = new GameHost(new SimulatedInput(), window.Width, window.Height) { Renderer = renderer };
+        var items = new List<GameObject>();
+        host.RegisterScene("Bench", scene => Build(scene, items));
+        host.LoadSceneNow("Bench");
+        host.Frame(1f / 60f);
+        double startup = DesktopRunner.SinceProcessStart();
+
+        var times = new double[frames];
+        Steps(host, WarmUpFrames);
+        double full = Measure(host, times, out double allocFull);
+        int fullTriangles = renderer.Triangles;
+        foreach (var item in items) item.SetActive(false);
+        Steps(host, WarmUpFrames);
+        double empty = Measure(host, times, out double allocEmpty);
+
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c,
+            "frame_ms_median={0:F2} empty_ms_median={1:F2} ratio={2:F2} alloc_bytes_per_frame={3:F0} startup_ms={4:F0}",
+            full, empty, full / empty, Math.Max(allocFull, allocEmpty), startup));
+        output.WriteLine(string.Format(c, "bench: {0}x{1} window, {2} triangles on the full board, {3} frames each", host.ScreenWidth, host.ScreenHeight, fullTriangles, frames));
+        return 0;
+    }
+
+    private static void Steps(GameHost host, int frames)
+    {
+        for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+    }
+
+    private static double Measure(GameHost host, double[] times, out double allocPerFrame)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Length;
+        Array.Sort(times);
+        int n = times.Length;
+        return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
+    }
+
+    private static void Build(Scene scene, List<GameObject> items)
+    {
+        var pivot = scene.CreateObject("Camera pivot");
+        var camGo = scene.CreateObject("Main Camera", pivot.Transform);
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.Background = new Color4(0.16f, 0.19f, 0.3f);
+        scene.MainCamera = cam;
+        // The game's framing for this board size: height above the board and pitch, looking at its centre.
+        if (LevelStaticData.CameraParam(Columns, Rows) == Vector2.Zero) LevelStaticData.InitCameraParam();
+        var entry = LevelStaticData.CameraParam(Columns, Rows);
+        float back = entry.X / MathF.Tan(entry.Y * MathF.PI / 180f);
+        camGo.Transform.LocalPosition = new Vector3(0, entry.X, -back);
+        camGo.Transform.LocalEulerAngles = new Vector3(entry.Y, 0, 0);
+
+        var cells = ShowcaseScene.Board(scene, Columns, Rows);
+        var parent = scene.CreateObject("Items");
+        var models = SampleBoard.TutorialModels;
+        var random = new Random(7);
+        for (int i = 0; i < cells.Length; i++)
+        {
+            // Laid out like the game's pieces: a piece object with the model as its child.
+            var piece = scene.CreateObject("Item", parent.Transform);
+            piece.Transform.LocalPosition = cells[i];
+            piece.Transform.LocalEulerAngles = new Vector3(0, random.Next(-30, 30), 0);
+            var model = piece.CreateChild("model");
+            model.AddComponent<MeshRenderer>().Mesh = models[i % models.Length];
+            items.Add(piece);
+        }
+
+        var header = scene.Ui.Add(new UiImage("header") { Shape = UiShape.RoundedRect, Color = new Color4(0.1f, 0.12f, 0.2f, 0.85f), CornerRadius = 20 });
+        header.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 70));
+        var star = header.Add(new UiImage("star") { Shape = UiShape.Icon, Icon = "star", Color = new Color4(1f, 0.85f, 0.25f) });
+        star.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(46, 46), new Vector2(0f, 0.5f));
+        var score = header.Add(new UiText("12,340", "score") { FontSize = 36, Align = TextAlign.Left });
+        score.Place(new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(200, 50), new Vector2(0f, 0.5f));
+    }
+}

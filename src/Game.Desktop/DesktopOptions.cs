@@ -1,0 +1,138 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>What the desktop build was asked to do on its command line.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>False when the size is the default (the gallery then picks its own).</summary>
+    public bool SizeGiven { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool Audio { get; init; } = true;
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? GalleryPath { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public int? Level { get; init; }
+    public int? BenchFrames { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Draws a marker where the camera says a world point is and checks the pixel there.</summary>
+    public bool CheckProjection { get; init; }
+
+    /// <summary>Frames the screenshot waits for when no frame count is given: the board has been dealt by then.</summary>
+    public const int ScreenshotDefaultFrames = 150;
+
+    public GameOptions ToGameOptions(TextWriter output) => new()
+    {
+        Seed = Seed,
+        Level = Level,
+        Autoplay = Autoplay,
+        DataDir = DataDir,
+        Out = output,
+    };
+
+    /// <summary>The outcome of reading a command line: options to run with, or a result that prints help, the version or errors.</summary>
+    public sealed record Parsed(DesktopOptions? Options, ParseResult Result)
+    {
+        /// <summary>Prints whatever the command line asked for instead of a run; returns the exit code.</summary>
+        public int Print(TextWriter? output = null, TextWriter? error = null)
+        {
+            var config = new InvocationConfiguration();
+            if (output != null) config.Output = output;
+            if (error != null) config.Error = error;
+            return Result.Invoke(config);
+        }
+    }
+
+    public static Parsed Parse(string[] args)
+    {
+        var size = new Option<string>("--size") { Description = "Window size in pixels, WxH (default 540x960, portrait).", HelpName = "WxH" };
+        size.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (text != null && !TryParseSize(text, out _, out _)) r.AddError($"--size must be WIDTHxHEIGHT with both at least 64, not '{text}'.");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless)." };
+        var vsync = new Option<bool>("--vsync") { Description = "Wait for the display between frames (the default)." };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come." };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Stay silent; the audio device is not opened." };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" };
+        var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame, then quit.", HelpName = "PATH" };
+        var gallery = new Option<string>("--gallery") { Description = "Render every model of the catalogue with its name into one PNG, then quit.", HelpName = "PATH" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var level = Positive(new Option<int?>("--level") { Description = "Start on this level (as numbered for the player).", HelpName = "N" });
+        var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
+        var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
+
+        var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
+        {
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(vsync) && r.GetValue(noVsync)) r.AddError("--vsync and --no-vsync cannot both be given.");
+            if (r.GetValue(headless))
+                foreach (var needsWindow in new Option[] { screenshot, gallery, bench, check, fullscreen })
+                    if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
+        });
+
+        var result = root.Parse(args);
+        if (result.Action != null || result.Errors.Count > 0) return new Parsed(null, result);
+
+        var sizeText = result.GetValue(size);
+        int w = DefaultWidth, h = DefaultHeight;
+        if (sizeText != null) TryParseSize(sizeText, out w, out h);
+        var options = new DesktopOptions
+        {
+            Width = w,
+            Height = h,
+            SizeGiven = sizeText != null,
+            Fullscreen = result.GetValue(fullscreen),
+            VSync = !result.GetValue(noVsync),
+            Audio = !result.GetValue(noAudio),
+            DataDir = result.GetValue(dataDir),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            GalleryPath = result.GetValue(gallery),
+            Autoplay = result.GetValue(autoplay),
+            Seed = result.GetValue(seed),
+            Level = result.GetValue(level),
+            BenchFrames = result.GetValue(bench),
+            Headless = result.GetValue(headless),
+            CheckProjection = result.GetValue(check),
+        };
+        return new Parsed(options, result);
+    }
+
+    private static Option<int?> Positive(Option<int?> option)
+    {
+        option.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<int?>();
+            if (v is <= 0) r.AddError($"{option.Name} must be at least 1, not {v}.");
+        });
+        return option;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+    }
+}
