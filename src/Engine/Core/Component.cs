@@ -24,12 +24,13 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            GameObject.Scene?.RefreshEnabled(this);
+            // Also set in object initialisers, before the component is on an object.
+            GameObject?.Scene?.RefreshEnabled(this);
         }
     }
 
     /// <summary>True when the component takes part in the frame: enabled, on an active object, not destroyed.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !destroyed && GameObject != null && GameObject.ActiveInHierarchy;
 
     public bool IsDestroyed => destroyed;
 

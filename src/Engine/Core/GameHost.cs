@@ -102,13 +102,17 @@ public sealed class GameHost
         Tweens.KillScene(old);
     }
 
-    private static bool BelongsTo(object owner, Scene scene) => owner switch
+    internal static bool BelongsTo(object? owner, Scene scene) => SceneOf(owner) == scene;
+
+    /// <summary>The scene an owner or tween target lives in; null when it has none (yet).</summary>
+    internal static Scene? SceneOf(object? owner) => owner switch
     {
-        Component c => c.GameObject.Scene == scene,
-        GameObject go => go.Scene == scene,
-        UiNode n => !n.IsDestroyed && n.Parent != null && n.Scene == scene || n is UiCanvas cv && cv.Scene == scene,
-        Scene s => s == scene,
-        _ => false,
+        Component c => c.GameObject?.Scene,
+        GameObject go => go.Scene,
+        Transform t => t.GameObject.Scene,
+        UiNode n => n.CanvasScene,
+        Scene s => s,
+        _ => null,
     };
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (clamped to 0.1 s).</summary>

@@ -132,6 +132,9 @@ public sealed class Scene
         foreach (var child in go.Transform.Children.ToArray()) Destroy(child.GameObject);
         foreach (var c in go.Components) DestroyComponent(c);
         go.IsDestroyed = true;
+        // Sequences and subscriptions may be owned by the object itself, not one of its components.
+        Host.Sequences.StopAll(go);
+        Host.Signals.UnsubscribeAll(go);
         go.Transform.SetParent(null);
         objects.Remove(go);
     }

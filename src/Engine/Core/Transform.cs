@@ -47,7 +47,9 @@ public sealed class Transform
         }
     }
 
-    public Quaternion Rotation => Parent is null ? LocalRotation : LocalRotation * Parent.Rotation;
+    // The local turn comes first and the parent's after it (Hamilton order: parent × local),
+    // matching LocalToWorld, so a camera under a turned pivot looks where its matrix says.
+    public Quaternion Rotation => Parent is null ? LocalRotation : Parent.Rotation * LocalRotation;
 
     /// <summary>World scale along the local axes (no shear is ever used by the game).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;

@@ -60,8 +60,7 @@ public sealed class TouchDispatcher
             pressedNode = null;
             n.IsPressed = false;
             bool over = HitUi(pixel) == n;
-            bool enabled = n is not UiButton b || b.ButtonEnabled;
-            if (over && enabled && n.ActiveInHierarchy) n.RaiseClicked();
+            if (over && n.ActsOnClicks && n.ActiveInHierarchy) n.RaiseClicked();
         }
         if (pressedObject != null)
         {

@@ -9,7 +9,9 @@ public enum LoopType { Restart, Yoyo, Incremental }
 /// </summary>
 public abstract class Tween
 {
-    private float elapsed;
+    // Kept in double and compared with the waits' tolerance: summing 60 float frame times
+    // falls just short of 1 s, and a 1 s tween must end on the 60th frame at 60 fps.
+    private double elapsed;
     private bool begun;
     private Action? onComplete, onUpdate, onStart;
     private int completedLoops;
@@ -28,7 +30,7 @@ public abstract class Tween
     public bool IsKilled { get; private set; }
     public bool IsComplete { get; private set; }
     public bool IsActive => !IsKilled && !IsComplete;
-    public float Elapsed => elapsed;
+    public float Elapsed => (float)elapsed;
 
     /// <summary>Length of the whole tween with its delay; infinite for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
@@ -56,9 +58,10 @@ public abstract class Tween
     public void Complete()
     {
         if (!IsActive) return;
-        if (TargetDestroyed) { IsKilled = true; return; }
+        if (TargetDestroyed) { IsKilled = true; OnKilled(); return; }
         EnsureBegun();
         if (Loops > 0) ApplyAt(Duration * Loops);
+        if (IsKilled) return;
         IsComplete = true;
         onComplete?.Invoke();
     }
@@ -68,6 +71,7 @@ public abstract class Tween
         GameObject go => go.IsDestroyed,
         Transform t => t.GameObject.IsDestroyed,
         UiNode n => n.IsDestroyed,
+        Component c => c.IsDestroyed,
         _ => false,
     };
 
@@ -81,26 +85,24 @@ public abstract class Tween
     internal bool Advance(float dt) => Goto(elapsed + dt);
 
     /// <summary>Puts the tween at time <paramref name="time"/> of its own timeline (delay included).</summary>
-    internal bool Goto(float time)
+    internal bool Goto(double time)
     {
         if (!IsActive) return true;
         if (TargetDestroyed) { IsKilled = true; OnKilled(); return true; }
         elapsed = time;
-        if (elapsed < Delay) return false;
+        if (elapsed < Delay - Wait.Tolerance) return false;
         EnsureBegun();
-        float t = elapsed - Delay;
-        if (Loops > 0 && t >= Duration * Loops - 1e-7f)
-        {
-            ApplyAt(Duration * Loops);
-            onUpdate?.Invoke();
-            if (IsKilled) return true;
-            IsComplete = true;
-            onComplete?.Invoke();
-            return true;
-        }
-        ApplyAt(t);
+        if (IsKilled) return true;
+        double t = Math.Max(0, elapsed - Delay);
+        bool ends = Loops > 0 && t >= (double)Duration * Loops - Wait.Tolerance;
+        ApplyAt(ends ? (double)Duration * Loops : t);
+        // Whatever ran above (a sequence's callback, a child's completion) may have killed it.
+        if (IsKilled) return true;
         onUpdate?.Invoke();
-        return IsKilled;
+        if (IsKilled || !ends) return IsKilled;
+        IsComplete = true;
+        onComplete?.Invoke();
+        return true;
     }
 
     private void EnsureBegun()
@@ -112,14 +114,14 @@ public abstract class Tween
     }
 
     /// <summary>Applies the tween at time <paramref name="t"/> after its delay.</summary>
-    private protected virtual void ApplyAt(float t)
+    private protected virtual void ApplyAt(double t)
     {
         if (Duration <= 0f) { Apply(1f); return; }
-        int loop = (int)MathF.Floor(t / Duration);
-        float local = t - loop * Duration;
+        int loop = (int)Math.Floor(t / Duration + Wait.Tolerance);
+        double local = Math.Max(0, t - (double)loop * Duration);
         if (Loops > 0 && loop >= Loops) { loop = Loops - 1; local = Duration; }
         completedLoops = loop;
-        float raw = local / Duration;
+        float raw = (float)Math.Min(1.0, local / Duration);
         switch (LoopType)
         {
             case LoopType.Yoyo:

@@ -35,7 +35,8 @@ public static class TweenExtensions
                 delta = new Vector3(ShortAngle(start.X, euler.X), ShortAngle(start.Y, euler.Y), ShortAngle(start.Z, euler.Z));
                 return 0f;
             },
-            p => t.LocalEulerAngles = start + delta * p, 1f, duration, Lerp.Float);
+            // At the end the angles read as asked (0, not 360), as the game compares them.
+            p => t.LocalEulerAngles = p == 1f ? euler : start + delta * p, 1f, duration, Lerp.Float);
         return Tweens(t).Add(tw);
     }
 

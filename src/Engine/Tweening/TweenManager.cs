@@ -25,7 +25,8 @@ public sealed class TweenManager
     internal void Tick(float dt)
     {
         int n = active.Count;
-        for (int i = 0; i < n; i++)
+        // A callback may clear the list (KillAll) while it is being walked.
+        for (int i = 0; i < n && i < active.Count; i++)
         {
             var t = active[i];
             if (t.inSequence || !t.IsActive) continue;
@@ -39,11 +40,13 @@ public sealed class TweenManager
     /// <summary>Kills every tween on <paramref name="target"/> (a scene object, a transform or a UI node).</summary>
     public int Kill(object target, bool complete = false)
     {
-        int k = 0;
-        for (int i = 0; i < active.Count; i++)
+        // Only the tweens there are now: a completion that starts a new tween on the same
+        // target (a pulse that restarts itself) must not be caught, or this never ends.
+        int k = 0, n = active.Count;
+        for (int i = 0; i < n && i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsActive && (ReferenceEquals(t.Target, target) || (target is GameObject go && ReferenceEquals(t.Target, go.Transform))))
+            if (t.IsActive && !t.inSequence && SameTarget(t.Target, target))
             {
                 t.Kill(complete);
                 k++;
@@ -52,11 +55,17 @@ public sealed class TweenManager
         return k;
     }
 
+    // Tweens of scene objects are made on the object; callers may name it by its transform.
+    private static bool SameTarget(object? a, object b) =>
+        ReferenceEquals(a, b) || ReferenceEquals(Owner(a), Owner(b));
+
+    private static object? Owner(object? o) => o is Transform tr ? tr.GameObject : o;
+
     public int KillById(object id, bool complete = false)
     {
         int k = 0;
         foreach (var t in active.ToArray())
-            if (t.IsActive && Equals(t.Id, id)) { t.Kill(complete); k++; }
+            if (t.IsActive && !t.inSequence && Equals(t.Id, id)) { t.Kill(complete); k++; }
         return k;
     }
 
@@ -66,21 +75,19 @@ public sealed class TweenManager
         active.Clear();
     }
 
-    /// <summary>Kills the tweens whose targets belong to <paramref name="scene"/>.</summary>
+    /// <summary>
+    /// Kills the tweens whose targets belong to <paramref name="scene"/>, and the untargeted
+    /// sequences that animate its objects, so that no callback of theirs runs after the change.
+    /// </summary>
     internal void KillScene(Scene scene)
     {
         foreach (var t in active)
-        {
-            var s = t.Target switch
-            {
-                GameObject go => go.Scene,
-                Transform tr => tr.GameObject.Scene,
-                UiNode n => n.Scene,
-                _ => null,
-            };
-            if (s == scene) t.Kill();
-        }
+            if (t.IsActive && !t.inSequence && BelongsTo(t, scene)) t.Kill();
     }
+
+    private static bool BelongsTo(Tween t, Scene scene) =>
+        GameHost.BelongsTo(t.Target, scene) ||
+        t.Target == null && t is TweenSequence seq && seq.Holds(inner => BelongsTo(inner, scene));
 
     public TweenSequence Sequence(object? target = null) => Add(new TweenSequence(target));
 

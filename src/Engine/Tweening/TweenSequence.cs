@@ -10,7 +10,7 @@ public sealed class TweenSequence : Tween
     private readonly List<(float at, Tween tween)> tweens = new();
     private readonly List<(float at, Action action)> callbacks = new();
     private float lastAppendAt;
-    private float lastTime = -1f;
+    private double lastTime = -1;
 
     internal TweenSequence(object? target)
     {
@@ -58,20 +58,26 @@ public sealed class TweenSequence : Tween
 
     protected override void Apply(float progress) { }
 
-    private protected override void ApplyAt(float t)
+    private protected override void ApplyAt(double t)
     {
         foreach (var (at, tween) in tweens)
-            if (t >= at && tween.IsActive) tween.Goto(t - at);
+            if (t >= at - Wait.Tolerance && tween.IsActive) tween.Goto(t - at);
         for (int i = 0; i < callbacks.Count; i++)
         {
             var (at, action) = callbacks[i];
-            if (at > lastTime && at <= t + 1e-7f)
+            if (at > lastTime + Wait.Tolerance && at <= t + Wait.Tolerance)
             {
                 action();
                 if (!IsActive) return;
             }
         }
         lastTime = t;
+    }
+
+    internal bool Holds(Func<Tween, bool> match)
+    {
+        foreach (var (_, tween) in tweens) if (match(tween)) return true;
+        return false;
     }
 
     private protected override void OnKilled()

@@ -51,4 +51,6 @@ public class UiButton : UiImage
         get => enabled;
         set => enabled = value;
     }
+
+    internal override bool ActsOnClicks => enabled;
 }

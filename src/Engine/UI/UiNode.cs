@@ -25,7 +25,10 @@ public class UiNode
     public string Name { get; set; }
     public UiNode? Parent { get; private set; }
     public IReadOnlyList<UiNode> Children => children;
-    public virtual Scene Scene => Parent?.Scene ?? throw new InvalidOperationException($"UI node '{Name}' is not on a canvas.");
+    public virtual Scene Scene => CanvasScene ?? throw new InvalidOperationException($"UI node '{Name}' is not on a canvas.");
+
+    /// <summary>The scene of the canvas this node hangs under, or null when it is not on one.</summary>
+    internal virtual Scene? CanvasScene => Parent?.CanvasScene;
 
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
@@ -123,8 +126,11 @@ public class UiNode
     /// <summary>Simulates a full click (tests and keyboard shortcuts).</summary>
     public void Click()
     {
-        if (Interactable && ActiveInHierarchy) Clicked?.Invoke();
+        if (Interactable && ActsOnClicks && ActiveInHierarchy) Clicked?.Invoke();
     }
+
+    /// <summary>False for a node that swallows presses without acting on them (a disabled button).</summary>
+    internal virtual bool ActsOnClicks => true;
 
     public override string ToString() => Name;
 }
@@ -139,6 +145,7 @@ public sealed class UiCanvas : UiNode
     internal UiCanvas(Scene scene) : base("Canvas") { this.scene = scene; }
 
     public override Scene Scene => scene;
+    internal override Scene? CanvasScene => scene;
 
     /// <summary>Set from the window size by the host.</summary>
     public UiScaler Scaler { get; internal set; } = UiScaler.For(540, 960);
