@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Engine;
+using Game.Tests.Player;
+using Kesto;
+using KestoLibs;
+
+namespace Game.Tests.Collections;
+
+public class UtilityTests : FreshGameState
+{
+    [Fact]
+    public void A_random_ordering_keeps_the_preferred_values_first_and_shuffles_the_rest()
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            var list = KestoUtils.GetListDistinctRand(5, new[] { 3, 1 });
+            Assert.Equal(new[] { 3, 1 }, list.Take(2));
+            Assert.Equal(new[] { 0, 2, 4 }, list.Skip(2).OrderBy(v => v));
+            seen.Add(string.Join(",", list));
+        }
+        Assert.Equal(6, seen.Count);
+        Assert.Empty(KestoUtils.GetListDistinctRand(0, null));
+        // Two orderings in a row differ: one shared generator, not a fresh one per call.
+        Rand.Seed(5);
+        Assert.NotEqual(KestoUtils.GetListDistinctRand(20, null), KestoUtils.GetListDistinctRand(20, null));
+    }
+
+    [Fact]
+    public void A_pool_whose_instances_are_all_in_use_grows_by_one_at_each_get()
+    {
+        var headless = new HeadlessHost();
+        PoolObjects<MeshRenderer>? pool = null;
+        headless.Load("pool", scene =>
+        {
+            pool = scene.CreateObject("pool").AddComponent(new PoolObjects<MeshRenderer>
+            {
+                prefab = parent => scene.CreateObject("spark", parent).AddComponent<MeshRenderer>(),
+                size = 2,
+                localScale = new System.Numerics.Vector3(0.5f),
+            });
+        });
+        headless.Step(1);
+        Assert.Equal(2, pool!.pool.Count);
+        var a = pool.Get();
+        Assert.Same(a, pool.Get());
+        a.GameObject.SetActive(true);
+        pool.Get().GameObject.SetActive(true);
+        var c = pool.Get();
+        Assert.Equal(3, pool.pool.Count);
+        Assert.False(c.GameObject.ActiveSelf);
+        Assert.Equal(0.5f, c.Transform.LocalScale.X);
+        Assert.Same(pool.Transform, c.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("com.kestogames.zumari3d", true)]
+    [InlineData("Game_2.test", true)]
+    [InlineData("", false)]
+    [InlineData("com.x;rm -rf ~", false)]
+    [InlineData("com.x && calc", false)]
+    [InlineData("com.x\"--new-window", false)]
+    [InlineData("../../etc", false)]
+    public void The_store_page_opens_only_for_a_plain_store_id_and_never_through_a_shell(string id, bool opens)
+    {
+        var started = new List<ProcessStartInfo>();
+        var saved = KestoUtils.StartProcess;
+        KestoUtils.StartProcess = started.Add;
+        try
+        {
+            Config.AndroidAppID = id;
+            KestoUtils.RateGame();
+        }
+        finally { KestoUtils.StartProcess = saved; }
+        Assert.Equal(opens ? 1 : 0, started.Count);
+        if (!opens) return;
+        var psi = started[0];
+        string link = "market://details?id=" + id;
+        if (OperatingSystem.IsWindows()) Assert.Equal(link, psi.FileName);
+        else
+        {
+            Assert.False(psi.UseShellExecute);
+            Assert.Equal(new[] { link }, psi.ArgumentList);
+        }
+    }
+
+    [Fact]
+    public void A_store_page_that_cannot_be_opened_is_ignored()
+    {
+        var saved = KestoUtils.StartProcess;
+        KestoUtils.StartProcess = _ => throw new System.ComponentModel.Win32Exception("no opener");
+        try { KestoUtils.RateGame(); }
+        finally { KestoUtils.StartProcess = saved; }
+        Assert.Contains(Log.Lines, l => l.Contains("RateGame"));
+    }
+
+    [Fact]
+    public void Tall_screens_match_the_width()
+    {
+        Const.screenRatio = 2.1f;
+        Assert.Equal(0f, KestoUtils.GetMatchWidthOrHeight());
+        Const.screenRatio = 1.0f;
+        Assert.Equal(1f, KestoUtils.GetMatchWidthOrHeight());
+        Assert.False(KestoUtils.IsEditor());
+    }
+}
