@@ -36,6 +36,41 @@ public sealed class ScreenReadback : IDisposable
         return Raylib.ExportImage(image, path);
     }
 
+    /// <summary>Copies the whole frame into a larger picture at (x, y).</summary>
+    public void PasteInto(PictureSheet sheet, int x, int y) => sheet.Paste(image, x, y);
+
+    public void Dispose()
+    {
+        if (image.Width == 0) return;
+        Raylib.UnloadImage(image);
+        image = default;
+    }
+}
+
+/// <summary>A picture assembled from several frames (a gallery too large for one window).</summary>
+public sealed class PictureSheet : IDisposable
+{
+    private Image image;
+
+    public PictureSheet(int width, int height, Color4 background)
+    {
+        image = Raylib.GenImageColor(width, height, Colors.From(background));
+    }
+
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    internal void Paste(Image source, int x, int y) =>
+        Raylib.ImageDraw(ref image, source, new Rectangle(0, 0, source.Width, source.Height),
+            new Rectangle(x, y, source.Width, source.Height), Color.White);
+
+    public bool Save(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return Raylib.ExportImage(image, path);
+    }
+
     public void Dispose()
     {
         if (image.Width == 0) return;

@@ -120,8 +120,10 @@ public sealed record DesktopOptions
     {
         option.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<int?>();
-            if (v is <= 0) r.AddError($"{option.Name} must be at least 1, not {v}.");
+            // A value that is not a number is reported by the parser itself.
+            foreach (var token in r.Tokens)
+                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v <= 0)
+                    r.AddError($"{option.Name} must be at least 1, not {v}.");
         });
         return option;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
@@ -9,7 +8,9 @@ using Engine;
 /// </summary>
 public static class ModelCatalogue
 {
+    /// <summary>The catalogue's first file; every other embedded file whose name ends in <see cref="FileSuffix"/> follows it.</summary>
     public const string ResourceName = "item_models.json";
+    public const string FileSuffix = "_models.json";
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -21,8 +22,8 @@ public static class ModelCatalogue
 
     private static IReadOnlyList<ModelRecipe>? shipped;
 
-    /// <summary>The catalogue shipped with the game, read once.</summary>
-    public static IReadOnlyList<ModelRecipe> Shipped => shipped ??= Parse(ReadResource());
+    /// <summary>The catalogue shipped with the game (all its files, in order), read once.</summary>
+    public static IReadOnlyList<ModelRecipe> Shipped => shipped ??= Parse(ReadResources());
 
     /// <summary>Registers every model of the shipped catalogue; returns their names in catalogue order.</summary>
     public static IReadOnlyList<string> RegisterAll(MeshLibrary library) => Register(library, Shipped);
@@ -39,17 +40,38 @@ public static class ModelCatalogue
         return names;
     }
 
-    private static string ReadResource()
+    private static List<(string Name, string Json)> ReadResources()
     {
         var asm = typeof(ModelCatalogue).Assembly;
-        using var stream = asm.GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The game was built without its model catalogue '{ResourceName}'.");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var names = asm.GetManifestResourceNames()
+            .Where(n => n.EndsWith(FileSuffix, StringComparison.Ordinal))
+            .OrderBy(n => n == ResourceName ? 0 : 1).ThenBy(n => n, StringComparer.Ordinal)
+            .ToList();
+        if (!names.Contains(ResourceName))
+            throw new InvalidOperationException($"The game was built without its model catalogue '{ResourceName}'.");
+        var files = new List<(string, string)>();
+        foreach (var name in names)
+        {
+            using var stream = asm.GetManifestResourceStream(name)!;
+            using var reader = new StreamReader(stream);
+            files.Add((name, reader.ReadToEnd()));
+        }
+        return files;
     }
 
-    /// <summary>Reads a catalogue; a malformed one is refused with the model and part at fault.</summary>
-    public static IReadOnlyList<ModelRecipe> Parse(string json)
+    /// <summary>Reads one catalogue file; a malformed one is refused with the model and part at fault.</summary>
+    public static IReadOnlyList<ModelRecipe> Parse(string json) => Parse(new List<(string, string)> { ("catalogue", json) });
+
+    /// <summary>Reads the files of a catalogue in order; a model name may appear only once across them.</summary>
+    public static IReadOnlyList<ModelRecipe> Parse(IReadOnlyList<(string Name, string Json)> files)
+    {
+        var all = new List<ModelRecipe>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (fileName, json) in files) ParseFile(fileName, json, all, seen);
+        return all;
+    }
+
+    private static void ParseFile(string fileName, string json, List<ModelRecipe> all, HashSet<string> seen)
     {
         ModelCatalogueFile? file;
         try
@@ -58,22 +80,21 @@ public static class ModelCatalogue
         }
         catch (JsonException e)
         {
-            throw new FormatException($"Model catalogue: {e.Message}", e);
+            throw new FormatException($"Model catalogue {fileName}: {e.Message}", e);
         }
-        if (file is null || file.Models.Count == 0) throw new FormatException("Model catalogue: no models.");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (file is null || file.Models.Count == 0) throw new FormatException($"Model catalogue {fileName}: no models.");
         foreach (var model in file.Models)
         {
-            if (string.IsNullOrWhiteSpace(model.Name)) throw new FormatException("Model catalogue: a model has no name.");
-            if (!seen.Add(model.Name)) throw new FormatException($"Model catalogue: '{model.Name}' is described twice.");
+            if (string.IsNullOrWhiteSpace(model.Name)) throw new FormatException($"Model catalogue {fileName}: a model has no name.");
+            if (!seen.Add(model.Name)) throw new FormatException($"Model catalogue {fileName}: '{model.Name}' is described twice.");
             if (model.Parts.Count == 0) throw new FormatException($"Model '{model.Name}' has no parts.");
             for (int i = 0; i < model.Parts.Count; i++)
             {
                 model.Parts[i].Where = $"Model '{model.Name}' part {i + 1} ({model.Parts[i].Shape})";
                 ModelParts.Check(model.Parts[i]);
             }
+            all.Add(model);
         }
-        return file.Models;
     }
 
     /// <summary>Merges a model's parts into one mesh.</summary>

@@ -1,0 +1,82 @@
+namespace Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_the_portrait_window_with_sound_and_sync()
+    {
+        var o = DesktopOptions.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.False(o.SizeGiven);
+        Assert.True(o.VSync);
+        Assert.True(o.Audio);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = DesktopOptions.Parse(new[]
+        {
+            "--size", "800x600", "--fullscreen", "--no-vsync", "--no-audio", "--data-dir", "/tmp/z", "--frames", "12",
+            "--screenshot", "a.png", "--autoplay", "--seed", "-5", "--level", "3", "--bench-frames", "40", "--check-projection",
+        }).Options!;
+        Assert.Equal((800, 600, true), (o.Width, o.Height, o.SizeGiven));
+        Assert.True(o.Fullscreen);
+        Assert.False(o.VSync);
+        Assert.False(o.Audio);
+        Assert.Equal("/tmp/z", o.DataDir);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.True(o.Autoplay);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal(3, o.Level);
+        Assert.Equal(40, o.BenchFrames);
+        Assert.True(o.CheckProjection);
+        var game = o.ToGameOptions(TextWriter.Null);
+        Assert.Equal((-5, 3, true, "/tmp/z"), (game.Seed, game.Level, game.Autoplay, game.DataDir));
+    }
+
+    [Fact]
+    public void Headless_autoplay_is_the_soak_run()
+    {
+        var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--frames", "600" }).Options!;
+        Assert.True(o.Headless && o.Autoplay);
+        Assert.Equal(600, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "axb")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bench-frames", "-3")]
+    [InlineData("--level", "0")]
+    [InlineData("--vsync", "--no-vsync")]
+    [InlineData("--headless", "--screenshot=x.png")]
+    [InlineData("--headless", "--gallery=g.png")]
+    [InlineData("--headless", "--bench-frames=5")]
+    [InlineData("--frames", "many")]
+    [InlineData("--unknown", "1")]
+    public void Bad_command_lines_are_refused_with_a_message(string a, string b)
+    {
+        var parsed = DesktopOptions.Parse(new[] { a, b });
+        Assert.Null(parsed.Options);
+        var err = new StringWriter();
+        Assert.NotEqual(0, parsed.Print(TextWriter.Null, err));
+        Assert.NotEmpty(err.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help", "--bench-frames")]
+    [InlineData("--version", ".")]
+    public void Help_and_version_print_instead_of_running(string arg, string expected)
+    {
+        var parsed = DesktopOptions.Parse(new[] { arg });
+        Assert.Null(parsed.Options);
+        var output = new StringWriter();
+        Assert.Equal(0, parsed.Print(output, TextWriter.Null));
+        Assert.Contains(expected, output.ToString());
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Runs the built game as its own process. Without a display it starts a virtual one through
+/// xvfb-run; when that is not installed the test fails and says what to install.
+/// </summary>
+internal static class GameProcess
+{
+    public const string Packages = "xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2";
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static string GameDll()
+    {
+        // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → src/Game.Desktop/bin/<Configuration>/<tfm>/Zumari3D.dll
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Zumari3D.slnx"))) root = root.Parent;
+        Assert.True(root != null, "The tests must run inside the repository checkout.");
+        var dll = Path.Combine(root!.FullName, "src", "Game.Desktop", "bin", configuration, tfm, "Zumari3D.dll");
+        Assert.True(File.Exists(dll), $"The game is not built at {dll}.");
+        return dll;
+    }
+
+    public static Result Run(params string[] args)
+    {
+        var dll = GameDll();
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        if (haveDisplay)
+        {
+            psi.FileName = "dotnet";
+        }
+        else
+        {
+            var xvfb = FindOnPath("xvfb-run");
+            Assert.True(xvfb != null, $"No display and no xvfb-run to start one. On Debian: apt-get install -y {Packages}");
+            psi.FileName = xvfb!;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1600x1200x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not quit within two minutes.");
+        }
+        var result = new Result(p.ExitCode, stdout.Result, stderr.Result);
+        Assert.True(!result.Error.Contains("GLX", StringComparison.Ordinal) || result.ExitCode == 0,
+            $"The virtual display has no GL. On Debian: apt-get install -y {Packages}\n{result.Error}");
+        return result;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

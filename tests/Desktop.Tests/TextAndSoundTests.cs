@@ -1,0 +1,72 @@
+using Engine.RaylibBackend;
+
+namespace Desktop.Tests;
+
+public class TextLayoutTests
+{
+    // Every character is 10 pixels wide, lines are 20 high.
+    private readonly struct Mono : IGlyphMetrics
+    {
+        public float Advance(char c) => 10;
+        public float LineHeight => 20;
+    }
+
+    private static string[] Lines(string text, float width, bool wrap)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Layout(text, new Mono(), width, wrap, lines);
+        return lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
+    }
+
+    [Theory]
+    [InlineData("Connect a pair by 1 line", 100, true, new[] { "Connect a", "pair by 1", "line" })]
+    [InlineData("Connect a pair by 1 line", 100, false, new[] { "Connect a pair by 1 line" })]
+    [InlineData("one\ntwo", 500, false, new[] { "one", "two" })]
+    [InlineData("abcdefghij", 40, true, new[] { "abcd", "efgh", "ij" })]
+    [InlineData("Can\u2019t connect more than 3 lines", 120, true, new[] { "Can\u2019t", "connect more", "than 3 lines" })]
+    [InlineData("", 100, true, new[] { "" })]
+    public void Lines_break_at_spaces_that_keep_them_inside_the_width(string text, float width, bool wrap, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width, wrap));
+    }
+
+    [Fact]
+    public void Line_widths_leave_out_the_space_they_broke_at()
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Layout("ab cd", new Mono(), 30, true, lines);
+        Assert.Equal(new[] { 20f, 20f }, lines.Select(l => l.Width));
+    }
+
+    [Theory]
+    [InlineData(100, 50, 16, 0.64f)]
+    [InlineData(100, 50, 40, 1f)]
+    [InlineData(10, 0, 5, 0f)]
+    public void Corner_radius_becomes_raylib_roundness(float w, float h, float radius, float expected)
+    {
+        Assert.Equal(expected, UiRenderer.Roundness(new Raylib_cs.Rectangle(0, 0, w, h), radius), 3);
+    }
+}
+
+public class SoundSynthTests
+{
+    public static TheoryData<string> Clips => new(SoundSynth.Clips);
+
+    [Theory, MemberData(nameof(Clips))]
+    public void Every_clip_is_short_audible_and_starts_and_ends_quietly(string clip)
+    {
+        var pcm = SoundSynth.Render(clip);
+        Assert.InRange(pcm.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate);
+        Assert.True(pcm.Max(s => Math.Abs((int)s)) > 5000, "too quiet");
+        Assert.True(Math.Abs((int)pcm[0]) < 2000 && Math.Abs((int)pcm[^1]) < 2000, "clicks at an end");
+    }
+
+    [Fact]
+    public void Every_sound_the_game_names_maps_to_a_clip_that_exists()
+    {
+        Assert.All(SoundSynth.ClipForSound, kv => Assert.Contains(kv.Value, SoundSynth.Clips));
+        foreach (var name in new[] { "SelectItem", "ConnectSuccess", "MatchStarItem", "MatchTimerItem", "CantMove", "LevelSuccess", "ButtonClick", "CoinFly" })
+            Assert.True(SoundSynth.ClipForSound.ContainsKey(name), name);
+        Assert.All(SoundSynth.ClipForSound.Keys, k => Assert.True(Enum.TryParse<SoundType>(k, out _), k));
+    }
+}
