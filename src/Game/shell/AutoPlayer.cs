@@ -30,11 +30,16 @@ public sealed class AutoPlayer : Component
     public int matches;
     public bool finished;
     public bool? won;
+    /// <summary>The board had no pair left that a road could join (it needed a shuffle).</summary>
+    public bool stuck;
+    /// <summary>How long the bot waits on a board without a connectable pair before it gives up.</summary>
+    public float stuckAfterSeconds = 3f;
     private double startTime;
 
     protected override void Start()
     {
         startTime = Host.Time;
+        lastProgress = Host.Time;
         StartSequence(Play());
     }
 
@@ -52,7 +57,19 @@ public sealed class AutoPlayer : Component
             }
             if (!GameData.isPlaying || im.winStarted) { yield return null; continue; }
             var pair = im.FindConnectablePair();
-            if (pair == null) { yield return Wait.Seconds(tapInterval); continue; }
+            if (pair == null)
+            {
+                if (im.countItems > 0 && GameData.pairingCount == 0 && Host.Time - lastProgress > stuckAfterSeconds)
+                {
+                    stuck = true;
+                    finished = true;
+                    output?.WriteLine($"autoplay: stuck after {matches} matches, {im.countItems} items left and no pair can be connected");
+                    yield break;
+                }
+                yield return Wait.Seconds(tapInterval);
+                continue;
+            }
+            lastProgress = Host.Time;
             var (a, b) = pair.Value;
             int before = im.matchedCount;
             yield return Tap(refs, a);
@@ -60,6 +77,7 @@ public sealed class AutoPlayer : Component
             yield return Tap(refs, b);
             if (im.matchedCount > before)
             {
+                lastProgress = Host.Time;
                 matches++;
                 var road = im.road1;
                 output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
@@ -67,6 +85,8 @@ public sealed class AutoPlayer : Component
             yield return Wait.Seconds(tapInterval);
         }
     }
+
+    private double lastProgress;
 
     private IEnumerator Tap(GameScene.Refs refs, Coord c)
     {

@@ -12,7 +12,7 @@ public static class HeadlessRunner
         for (int i = 0; i < maxFrames; i++)
         {
             host.Frame(1f / 60f);
-            if (bot != null && bot.finished) return bot.won == true ? 0 : 1;
+            if (bot != null && bot.finished) return bot.stuck ? 3 : bot.won == true ? 0 : 1;
         }
         if (bot != null)
         {
