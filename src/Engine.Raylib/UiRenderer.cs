@@ -28,8 +28,7 @@ internal sealed class UiRenderer : IDisposable
         if (!node.ActiveSelf || node.IsDestroyed) return;
         float alpha = parentAlpha * node.Alpha;
         if (alpha <= 0.003f) return;
-        var r = node.Rect;
-        var px = new Rectangle(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+        var px = ToPixels(node.Rect, scale);
         switch (node)
         {
             case UiImage image: DrawImage(image, px, scale, alpha); break;
@@ -95,6 +94,12 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>A canvas rectangle in window pixels.</summary>
+    public static Rectangle ToPixels(UiRect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+
+    /// <summary>The pixel size a text is drawn at: its size in canvas units through the window's scale and its own.</summary>
+    public static float FontPixels(UiText text, float scale) => text.FontSize * scale * text.EffectiveScale;
+
     /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
     public static float Roundness(Rectangle px, float radiusPixels)
     {
@@ -107,7 +112,7 @@ internal sealed class UiRenderer : IDisposable
     {
         var s = text.Text;
         if (string.IsNullOrEmpty(s)) return;
-        float pixelSize = text.FontSize * scale * text.EffectiveScale;
+        float pixelSize = FontPixels(text, scale);
         if (pixelSize < 1f) return;
         var face = fonts.Get(pixelSize, frame, out float k);
         var metrics = new ScaledMetrics(face, k);

@@ -10,7 +10,12 @@ internal static class GameProcess
 {
     public const string Packages = "xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2";
 
-    public sealed record Result(int ExitCode, string Output, string Error);
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        /// <summary>What a failing test shows: the exit code, what the game printed, and what a machine needs to run it.</summary>
+        public string Explain() =>
+            $"exit code {ExitCode}\n{Output}\n{Error}\nA machine without a display needs (Debian): apt-get install -y {Packages}";
+    }
 
     public static string GameDll()
     {
@@ -60,10 +65,7 @@ internal static class GameProcess
             p.Kill(entireProcessTree: true);
             Assert.Fail("The game did not quit within two minutes.");
         }
-        var result = new Result(p.ExitCode, stdout.Result, stderr.Result);
-        Assert.True(!result.Error.Contains("GLX", StringComparison.Ordinal) || result.ExitCode == 0,
-            $"The virtual display has no GL. On Debian: apt-get install -y {Packages}\n{result.Error}");
-        return result;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
     private static string? FindOnPath(string name)

@@ -48,6 +48,24 @@ public class TextLayoutTests
     }
 }
 
+public class UiScalingTests
+{
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1080, 1920, 2f)]
+    [InlineData(960, 540, 0.5625f)]
+    [InlineData(540, 1200, 1f)]
+    public void Canvas_units_follow_the_window_and_text_is_sized_in_pixels(int w, int h, float scale)
+    {
+        var scaler = Engine.UiScaler.For(w, h);
+        Assert.Equal(scale, scaler.Scale, 4);
+        var px = UiRenderer.ToPixels(new Engine.UiRect(10, 20, 100, 50), scaler.Scale);
+        Assert.Equal((10 * scale, 20 * scale, 100 * scale, 50 * scale), (px.X, px.Y, px.Width, px.Height));
+        var text = new Engine.UiText("x") { FontSize = 28, Scale = 0.5f };
+        Assert.Equal(14 * scale, UiRenderer.FontPixels(text, scaler.Scale), 3);
+    }
+}
+
 public class SoundSynthTests
 {
     public static TheoryData<string> Clips => new(SoundSynth.Clips);

@@ -13,7 +13,7 @@ public class WindowTests
         try
         {
             var run = GameProcess.Run("--frames", "120", "--screenshot", png, "--seed", "3");
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
             Assert.Equal(DesktopOptions.DefaultWidth, image.Width);
             Assert.Equal(DesktopOptions.DefaultHeight, image.Height);
@@ -33,7 +33,7 @@ public class WindowTests
         try
         {
             var run = GameProcess.Run("--size", "720x480", "--frames", "30", "--screenshot", png, "--no-audio");
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
             Assert.Equal((720, 480), (image.Width, image.Height));
             Assert.True(image.DistinctColours() > 50);
@@ -48,7 +48,7 @@ public class WindowTests
     public void The_3D_view_draws_where_picking_aims_and_culls_only_back_faces()
     {
         var run = GameProcess.Run("--check-projection", "--no-audio");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.True(run.ExitCode == 0, run.Explain());
         Assert.Contains("projection: ok", run.Output);
     }
 
@@ -59,7 +59,7 @@ public class WindowTests
         try
         {
             var run = GameProcess.Run("--gallery", png, "--no-audio");
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
             Assert.True(image.DistinctColours() > 100);
             Assert.Contains($"gallery: {ModelCatalogue.Shipped.Count} models", run.Output);
