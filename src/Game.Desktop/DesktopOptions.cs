@@ -27,6 +27,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>Draws a marker where the camera says a world point is and checks the pixel there.</summary>
     public bool CheckProjection { get; init; }
+    /// <summary>Address of the remote settings document (JSON), if any.</summary>
+    public string? ConfigUrl { get; init; }
+    /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
+    public bool Sample { get; init; }
 
     /// <summary>Frames the screenshot waits for when no frame count is given: the board has been dealt by then.</summary>
     public const int ScreenshotDefaultFrames = 150;
@@ -37,6 +41,9 @@ public sealed record DesktopOptions
         Level = Level,
         Autoplay = Autoplay,
         DataDir = DataDir,
+        SampleBoard = Sample,
+        Persistent = true,
+        Args = ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>(),
         Out = output,
     };
 
@@ -71,14 +78,22 @@ public sealed record DesktopOptions
         var gallery = new Option<string>("--gallery") { Description = "Render every model of the catalogue with its name into one PNG, then quit.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
-        var level = Positive(new Option<int?>("--level") { Description = "Start on this level (as numbered for the player).", HelpName = "N" });
+        var level = new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" };
+        level.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v < 0)
+                    r.AddError($"--level must be 0 or more, not {v}.");
+        });
+        var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
+        var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check, configUrl, sample,
         };
         root.Validators.Add(r =>
         {
@@ -112,6 +127,8 @@ public sealed record DesktopOptions
             BenchFrames = result.GetValue(bench),
             Headless = result.GetValue(headless),
             CheckProjection = result.GetValue(check),
+            ConfigUrl = result.GetValue(configUrl),
+            Sample = result.GetValue(sample),
         };
         return new Parsed(options, result);
     }

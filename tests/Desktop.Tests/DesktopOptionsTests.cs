@@ -52,7 +52,7 @@ public class DesktopOptionsTests
     [InlineData("--size", "axb")]
     [InlineData("--frames", "0")]
     [InlineData("--bench-frames", "-3")]
-    [InlineData("--level", "0")]
+    [InlineData("--level", "-1")]
     [InlineData("--vsync", "--no-vsync")]
     [InlineData("--headless", "--screenshot=x.png")]
     [InlineData("--headless", "--gallery=g.png")]

@@ -57,6 +57,12 @@ internal static class GameProcess
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // A test run never touches the player's own saved game.
+        if (!args.Contains("--data-dir"))
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "zumari3d-tests-" + Environment.ProcessId));
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
