@@ -26,7 +26,7 @@ public class ItemModelTests
         }
     }
 
-    [Fact(Skip = "The toys and sea life packs have no models yet")]
+    [Fact]
     public void Every_name_of_the_collections_has_a_model()
     {
         var missing = BoardNames().Where(n => !Models.ContainsKey(n)).ToList();
