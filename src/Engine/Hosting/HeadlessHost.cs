@@ -70,6 +70,13 @@ public sealed class HeadlessHost
         TapScreen(cam.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight));
     }
 
+    /// <summary>Taps an object directly, without picking: its pointer handlers get the press and the release.</summary>
+    public void TapObject(GameObject target)
+    {
+        Host.Touch.ForcedTarget = target;
+        TapScreen(Vector2.Zero);
+    }
+
     /// <summary>Clicks a UI node by pressing and releasing at its centre.</summary>
     public void Click(UiNode node)
     {

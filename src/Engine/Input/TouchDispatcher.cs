@@ -20,9 +20,21 @@ public sealed class TouchDispatcher
     public GameObject? LastHitObject { get; private set; }
     public UiNode? LastHitNode { get; private set; }
 
+    /// <summary>
+    /// When set, the next press goes to this object whatever lies under the pointer (tests that
+    /// tap a piece directly); it is used once.
+    /// </summary>
+    public GameObject? ForcedTarget { get; set; }
+
     internal void Dispatch(PointerInput pointer)
     {
-        if (pointer.WentDown) Press(pointer.Position);
+        if (pointer.WentDown && ForcedTarget != null)
+        {
+            var target = ForcedTarget;
+            ForcedTarget = null;
+            PressObject(target);
+        }
+        else if (pointer.WentDown) Press(pointer.Position);
         if (pointer.WentUp) Release(pointer.Position);
     }
 
@@ -43,7 +55,12 @@ public sealed class TouchDispatcher
             return;
         }
         var go = Pick(pixel);
-        if (go == null) return;
+        if (go != null) PressObject(go);
+    }
+
+    private void PressObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
         LastHitObject = go;
         pressedObject = go;
         handlers.Clear();

@@ -68,5 +68,8 @@ public sealed class BoardHarness
         Headless.TapWorld(world);
     }
 
+    /// <summary>Taps the piece itself, without picking (the press reaches its handler whatever is in front).</summary>
+    public void TapPiece(int x, int y) => Headless.TapObject(Items.items[x, y]!.GameObject);
+
     public void Advance(double seconds) => Headless.Advance(seconds);
 }

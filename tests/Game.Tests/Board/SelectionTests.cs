@@ -109,6 +109,15 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_piece_tapped_directly_is_handled_like_a_tap_through_the_camera()
+    {
+        var b = Board();
+        b.TapPiece(1, 1);
+        b.TapPiece(2, 1);
+        Assert.Equal(1, b.Items.matchedCount);
+    }
+
+    [Fact]
     public void Taps_while_paused_or_under_a_popup_are_ignored()
     {
         var b = Board();
