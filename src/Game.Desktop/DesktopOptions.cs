@@ -78,13 +78,7 @@ public sealed record DesktopOptions
         var gallery = new Option<string>("--gallery") { Description = "Render every model of the catalogue with its name into one PNG, then quit.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
-        var level = new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" };
-        level.Validators.Add(r =>
-        {
-            foreach (var token in r.Tokens)
-                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v < 0)
-                    r.AddError($"--level must be 0 or more, not {v}.");
-        });
+        var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
         var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
@@ -133,14 +127,16 @@ public sealed record DesktopOptions
         return new Parsed(options, result);
     }
 
-    private static Option<int?> Positive(Option<int?> option)
+    private static Option<int?> Positive(Option<int?> option) => AtLeast(option, 1);
+
+    private static Option<int?> AtLeast(Option<int?> option, int min)
     {
         option.Validators.Add(r =>
         {
             // A value that is not a number is reported by the parser itself.
             foreach (var token in r.Tokens)
-                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v <= 0)
-                    r.AddError($"{option.Name} must be at least 1, not {v}.");
+                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v < min)
+                    r.AddError($"{option.Name} must be at least {min}, not {v}.");
         });
         return option;
     }

@@ -277,17 +277,16 @@ public sealed class Item : Component, IPointerHandler
 
     public void ClearHint()
     {
-        zoomIn = zoomOut = false;
-        isHint = false;
-        Transform.LocalPosition = hintBackupPos;
-        zoomScale = 1f;
-        Transform.LocalScale = initLocalscaleBackup;
+        StopPulse();
         angle.Y = dataItem.rotateY;
         Transform.LocalEulerAngles = angle;
         rotState = RotatingState.Idle;
     }
 
-    public void StopHintKeepRotate()
+    /// <summary>The hint pulse stops; the piece keeps spinning.</summary>
+    public void StopHintKeepRotate() => StopPulse();
+
+    private void StopPulse()
     {
         zoomIn = zoomOut = false;
         isHint = false;
