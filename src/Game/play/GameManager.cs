@@ -64,6 +64,24 @@ public sealed class GameManager : Component
         GameData.isPlaying = false;
         Debug.Log(win ? "aaa level won" : "aaa level lost");
         itemManager.OnGameOver();
+        if (win)
+        {
+            // The win is recorded at once, in one save, so that a crash afterwards cannot pay it twice.
+            LevelStaticData.OnLevelWin();
+            GameData.LevelUp();
+            generator?.CheckUnlockPackForLevel();
+            // Until the win popup exists, the next level follows on its own.
+            if (nextLevelDelay > 0) StartSequence(NextLevelLater());
+        }
         GameOver?.Invoke(win);
+    }
+
+    /// <summary>Seconds from the end of a won level to the next level's board; 0 stays on the cleared board.</summary>
+    public float nextLevelDelay = 2f;
+
+    private System.Collections.IEnumerator NextLevelLater()
+    {
+        yield return Wait.Seconds(nextLevelDelay);
+        if (Host.HasScene(Const.SceneGame)) Host.LoadScene(Const.SceneGame);
     }
 }

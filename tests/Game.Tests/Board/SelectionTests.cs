@@ -182,5 +182,12 @@ public class SelectionTests
         b.Advance(0.1);
         Assert.True(b.Refs.gameManager.isGameOver);
         Assert.True(b.Refs.gameManager.isWin);
+        // The win is saved at once, and the next level's board follows.
+        Assert.Equal(6, GameData.level);
+        Assert.Equal(6, Engine.Prefs.Store.GetInt(Keys.Level));
+        var finished = b.Refs.gameManager;
+        b.Advance(b.Refs.gameManager.nextLevelDelay + 0.1);
+        Assert.True(finished.IsDestroyed);
+        Assert.NotSame(finished, GameScene.Last!.gameManager);
     }
 }
