@@ -17,7 +17,10 @@ internal struct InstanceData
     public Vector4 N0, N1, N2;
     public Vector4 Tint;
 
-    public static bool TryFrom(in Matrix4x4 m, MeshRenderer r, out InstanceData d)
+    public static bool TryFrom(in Matrix4x4 m, MeshRenderer r, out InstanceData d) =>
+        TryFrom(m, r.Grey, r.Emission, r.Tint, out d);
+
+    public static bool TryFrom(in Matrix4x4 m, bool grey, float emission, Color4 t, out InstanceData d)
     {
         var linear = m with { M41 = 0, M42 = 0, M43 = 0 };
         // A piece scaled to nothing (appearing or vanishing) draws nothing.
@@ -30,10 +33,9 @@ internal struct InstanceData
         d.M1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         d.M2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         // Normals go through the inverse transpose; for row vectors its columns are the inverse's rows.
-        d.N0 = new Vector4(inv.M11, inv.M12, inv.M13, r.Grey ? 1f : 0f);
-        d.N1 = new Vector4(inv.M21, inv.M22, inv.M23, r.Emission);
+        d.N0 = new Vector4(inv.M11, inv.M12, inv.M13, grey ? 1f : 0f);
+        d.N1 = new Vector4(inv.M21, inv.M22, inv.M23, emission);
         d.N2 = new Vector4(inv.M31, inv.M32, inv.M33, 0f);
-        var t = r.Tint;
         d.Tint = new Vector4(t.R, t.G, t.B, t.A);
         return true;
     }

@@ -10,12 +10,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private readonly AvatarCache avatars;
 
     public RaylibRenderer(MeshLibrary library, string? fontPath = null)
     {
         scene = new SceneRenderer(library);
-        ui = new UiRenderer(new FontCache(fontPath));
+        avatars = new AvatarCache(library, scene.Meshes, scene.Shader);
+        ui = new UiRenderer(new FontCache(fontPath), avatars);
     }
+
+    /// <summary>
+    /// Names the model whose picture an icon such as "item:7" or "pack:2" shows, for icons that do
+    /// not name a model themselves; null when there is none.
+    /// </summary>
+    public Func<string, string?>? AvatarModels
+    {
+        get => avatars.Resolve;
+        set => avatars.Resolve = value;
+    }
+
+    /// <summary>Item pictures asked for by the UI and not drawn yet.</summary>
+    public int AvatarsPending => avatars.Pending;
+
+    /// <summary>Item pictures drawn so far in this run.</summary>
+    public int AvatarsDrawn => avatars.Drawn;
 
     /// <summary>Called after everything is drawn and before the frame is presented.</summary>
     public Action<GameHost>? BeforePresent { get; set; }
@@ -32,6 +50,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Draw(GameHost host)
     {
         var camera = FindCamera(host);
+        // Pictures asked for by the last frame's UI go into textures of their own first, so the
+        // frame's 3D view and UI are never interrupted by them.
+        avatars.DrawQueued();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.From(camera?.Background ?? new Color4(0.1f, 0.1f, 0.12f)));
         if (camera != null) scene.Draw(host, camera);
@@ -57,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        avatars.Dispose();
         scene.Dispose();
         ui.Dispose();
     }

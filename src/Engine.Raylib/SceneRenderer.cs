@@ -21,6 +21,10 @@ internal sealed class SceneRenderer : IDisposable
         cache.UploadAll();
     }
 
+    /// <summary>The uploaded meshes and the shader, which the item pictures draw with too.</summary>
+    public MeshCache Meshes => cache;
+    public LitShader Shader => shader;
+
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 

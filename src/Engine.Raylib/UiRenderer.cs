@@ -10,10 +10,15 @@ namespace Engine.RaylibBackend;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts;
+    private readonly AvatarCache avatars;
     private readonly List<TextLine> lines = new();
     private long frame;
 
-    public UiRenderer(FontCache fonts) { this.fonts = fonts; }
+    public UiRenderer(FontCache fonts, AvatarCache avatars)
+    {
+        this.fonts = fonts;
+        this.avatars = avatars;
+    }
 
     public void Draw(UiCanvas canvas, long frameNumber)
     {
@@ -38,7 +43,7 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, alpha);
     }
 
-    private static void DrawImage(UiImage image, Rectangle px, float scale, float alpha)
+    private void DrawImage(UiImage image, Rectangle px, float scale, float alpha)
     {
         var color = image.Color;
         if (image is UiButton button)
@@ -76,7 +81,7 @@ internal sealed class UiRenderer : IDisposable
                 case UiShape.Circle:
                     Raylib.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, c);
                     break;
-                case UiShape.Icon: IconPainter.Draw(image.Icon, px, c); break;
+                case UiShape.Icon: DrawIcon(image.Icon, px, c); break;
             }
         }
         if (clipped) Raylib.EndScissorMode();
@@ -92,6 +97,12 @@ internal sealed class UiRenderer : IDisposable
             }
             else Raylib.DrawRectangleRoundedLinesEx(px, image.Shape == UiShape.Rect ? 0 : Roundness(px, image.CornerRadius * scale), 10, w, oc);
         }
+    }
+
+    private void DrawIcon(string icon, Rectangle px, Color c)
+    {
+        if (AvatarCache.IsAvatar(icon) && avatars.TryGet(icon, out var picture)) AvatarCache.Draw(picture, px, c);
+        else IconPainter.Draw(icon, px, c);
     }
 
     /// <summary>A canvas rectangle in window pixels.</summary>

@@ -5,41 +5,85 @@ using Engine.RaylibBackend;
 namespace Desktop;
 
 /// <summary>
-/// Every model of the catalogue on a grid, each with its name under it, in one PNG. The grid is
-/// drawn a page (one window) at a time and the pages are stacked into one picture.
+/// A contact sheet of the catalogue in one PNG, drawn from the item pictures the shops use:
+/// every pack under its name and picture, the letters in their tints, the obstacles, the
+/// remaining board models, and a small swatch board for every theme. The sheet is laid out as
+/// one long column, drawn a page (one window) at a time, and the pages are stacked.
 /// </summary>
 internal static class Gallery
 {
     public const int Width = 1200, Height = 1000;
-    private const int Columns = 5, Rows = 4, PerPage = Columns * Rows;
-    private const float Spacing = 1.5f;
 
-    private sealed class Entry
+    private const float Margin = 36f, CellWidth = 120f, CellHeight = 136f, Avatar = 96f;
+    private const float HeadingHeight = 76f, SectionGap = 18f, SwatchWidth = 270f, SwatchHeight = 230f;
+    private const int MaxFramesPerPage = 400;
+
+    private static readonly Color4 Background = new(0.15f, 0.17f, 0.24f);
+    private static readonly Color4 Card = new(0.24f, 0.27f, 0.36f);
+    private static readonly Color4 Heading = new(1f, 0.9f, 0.55f);
+
+    /// <summary>The sheet being laid out: a cursor down the page and what sits on each page.</summary>
+    private sealed class Layout
     {
-        public required GameObject Model;
-        public required UiText Label;
+        public Layout(UiCanvas canvas)
+        {
+            Canvas = canvas;
+            PageHeight = canvas.Scaler.CanvasHeight;
+            Columns = Math.Max(1, (int)((canvas.Scaler.CanvasWidth - 2 * Margin) / CellWidth));
+        }
+
+        public UiCanvas Canvas { get; }
+        public float PageHeight { get; }
+        public int Columns { get; }
+        public float Y = Margin / 2;
+        public readonly List<(UiNode Node, int Page, float Top)> Nodes = new();
+        public readonly HashSet<string> Models = new(StringComparer.Ordinal);
+        public int Pages => (int)(Y / PageHeight) + 1;
+
+        /// <summary>Room for a block of this height, starting a new page when it would be cut.</summary>
+        public float Take(float height)
+        {
+            int page = (int)(Y / PageHeight);
+            if (Y + height > (page + 1) * PageHeight - Margin / 2) Y = (page + 1) * PageHeight + Margin / 2;
+            float top = Y;
+            Y += height;
+            return top;
+        }
+
+        public T Add<T>(T node, float x, float top, Vector2 size) where T : UiNode
+        {
+            Canvas.Add(node);
+            node.Place(Vector2.Zero, new Vector2(x, top), size, Vector2.Zero);
+            Nodes.Add((node, (int)(top / PageHeight), top));
+            return node;
+        }
     }
 
     public static int Run(RaylibWindow window, RaylibRenderer renderer, string path)
     {
+        renderer.AvatarModels = AvatarModels.For;
         var host = new GameHost(new SimulatedInput(), window.Width, window.Height) { Renderer = renderer };
-        var models = ModelCatalogue.Shipped.Select(m => (m.Name, m.Kind)).ToList();
-        var entries = new List<Entry>();
-        host.RegisterScene("Gallery", scene => Build(scene, models, entries));
+        Layout? layout = null;
+        host.RegisterScene("Gallery", scene =>
+        {
+            ShowcaseScene.AddCamera(scene, Vector3.Zero, 0f).Background = Background;
+            layout = Build(scene.Ui);
+        });
         host.LoadSceneNow("Gallery");
-        int pages = (models.Count + PerPage - 1) / PerPage;
-        var background = host.Current!.MainCamera!.Background;
-        using var sheet = new PictureSheet(host.ScreenWidth, host.ScreenHeight * pages, background);
+        int pages = layout!.Pages;
+        using var sheet = new PictureSheet(host.ScreenWidth, host.ScreenHeight * pages, Background);
         for (int page = 0; page < pages; page++)
         {
-            for (int i = 0; i < entries.Count; i++)
+            foreach (var (node, onPage, top) in layout.Nodes)
             {
-                bool shown = i / PerPage == page;
-                entries[i].Model.SetActive(shown);
-                entries[i].Label.SetActive(shown);
+                node.SetActive(onPage == page);
+                node.AnchoredPosition = node.AnchoredPosition with { Y = top - page * layout.PageHeight };
             }
-            // A few frames: the labels' font is loaded on the first.
-            for (int f = 0; f < 3; f++) host.Frame(1f / 60f);
+            // The font is loaded on the first frame; pictures are drawn a few per frame after
+            // they are first asked for, so wait until a frame has found every one of them ready.
+            host.Frame(1f / 60f);
+            for (int f = 0; f < MaxFramesPerPage && renderer.AvatarsPending > 0; f++) host.Frame(1f / 60f);
+            host.Frame(1f / 60f);
             int y = page * host.ScreenHeight;
             renderer.BeforePresent = _ =>
             {
@@ -54,32 +98,103 @@ internal static class Gallery
             Console.Error.WriteLine($"zumari3d: could not write the gallery '{path}'.");
             return 4;
         }
-        Console.Out.WriteLine($"gallery: {models.Count} models in {Path.GetFullPath(path)}");
+        var catalogue = ItemCatalogue.Items;
+        Console.Out.WriteLine($"gallery: {layout.Models.Count} models, {catalogue.packs.Count} packs, {ItemCatalogue.Themes.themes.Count} themes, {renderer.AvatarsDrawn} pictures in {Path.GetFullPath(path)}");
         return 0;
     }
 
-    private static void Build(Scene scene, List<(string Name, string Kind)> models, List<Entry> entries)
+    private static Layout Build(UiCanvas canvas)
     {
-        float depth = (Rows - 1) * Spacing;
-        var cam = ShowcaseScene.AddCamera(scene, new Vector3(0, 7.6f, -depth / 2 - 4.1f), 62f, 50f);
-        int w = scene.Host.ScreenWidth, h = scene.Host.ScreenHeight;
-        var scaler = scene.Ui.Scaler;
-        for (int i = 0; i < models.Count; i++)
+        var layout = new Layout(canvas);
+        var catalogue = ItemCatalogue.Items;
+        foreach (var pack in catalogue.packs)
         {
-            int slot = i % PerPage, col = slot % Columns, row = slot / Columns;
-            var at = new Vector3((col - (Columns - 1) * 0.5f) * Spacing, 0, depth / 2 - row * Spacing);
-            var (name, kind) = models[i];
-            bool item = kind == "item";
-            var holder = scene.CreateObject(name);
-            holder.Transform.LocalPosition = at;
-            if (item) ShowcaseScene.AddMesh(scene, "tile", Vector3.Zero, BoardManager.TileLight, holder.Transform);
-            var r = ShowcaseScene.AddMesh(scene, name, Vector3.Zero, item ? Color4.White : new Color4(0.55f, 0.8f, 0.95f), holder.Transform);
-            // Turned a little, as pieces rest on the board.
-            r.Transform.LocalEulerAngles = new Vector3(0, item ? 20 : 0, 0);
-            var pixel = cam.WorldToScreen(at + new Vector3(0, 0, -0.72f), w, h);
-            var label = scene.Ui.Add(new UiText(name, name + " label") { FontSize = 18 });
-            label.Place(Vector2.Zero, scaler.ToCanvas(pixel), new Vector2(220, 26), new Vector2(0.5f, 0f));
-            entries.Add(new Entry { Model = holder, Label = label });
+            string state = pack.isUsed ? $"from level {pack.unlockInLevel + 1}" : "not in play";
+            Section(layout, $"{pack.name}  ({pack.items.Count} items, {state})", "pack:" + pack.id);
+            Cells(layout, pack.items.Select(i => (i.prefabObject, i.name, Color4.White)));
+        }
+
+        var tints = ItemCatalogue.LettersColor;
+        Section(layout, $"{catalogue.lettersPack.name}  ({catalogue.lettersPack.items.Count} tiles, {tints.Count} tints)", "pack:" + catalogue.lettersPack.id, tints.Count > 0 ? tints[0] : null);
+        Cells(layout, catalogue.lettersPack.items.Select((i, n) => (i.prefabObject, i.name, tints.Count > 0 ? tints[n % tints.Count] : Color4.White)));
+
+        Section(layout, "Obstacles", null);
+        var obstacleModels = catalogue.obstacles
+            .SelectMany(o => new[] { (o.prefabObject, o.name) }.Concat((o.parts ?? new()).Select(p => (p.Value, "+ " + p.Key))))
+            .ToList();
+        Cells(layout, obstacleModels.Select(m => (m.Item1, m.Item2, Color4.White)));
+
+        var rest = ModelCatalogue.Shipped.Select(m => m.Name).Where(n => !layout.Models.Contains(n)).ToList();
+        if (rest.Count > 0)
+        {
+            Section(layout, "Board and effects", null);
+            Cells(layout, rest.Select(n => (n, n, Color4.White)));
+        }
+
+        Section(layout, "Themes", null);
+        Swatches(layout, ItemCatalogue.Themes.themes);
+        return layout;
+    }
+
+    private static void Section(Layout layout, string title, string? icon, Color4? tint = null)
+    {
+        float top = layout.Take(HeadingHeight + CellHeight);
+        // The first row of cells is claimed with the heading so that a heading never ends a page.
+        layout.Y = top + HeadingHeight;
+        float x = Margin;
+        if (icon != null)
+        {
+            layout.Add(new UiImage(title + " picture") { Shape = UiShape.Icon, Icon = icon, Color = tint ?? Color4.White }, x, top + 4, new Vector2(64, 64));
+            x += 76;
+        }
+        layout.Add(new UiText(title, title) { FontSize = 30, Align = TextAlign.Left, Color = Heading }, x, top + 14, new Vector2(900, 40));
+    }
+
+    private static void Cells(Layout layout, IEnumerable<(string Model, string Name, Color4 Tint)> models)
+    {
+        int column = 0;
+        float top = 0;
+        foreach (var (model, name, tint) in models)
+        {
+            if (column == 0) top = layout.Take(CellHeight);
+            float x = Margin + column * CellWidth;
+            layout.Add(new UiImage(name + " card") { Shape = UiShape.RoundedRect, Color = Card, CornerRadius = 14 }, x + 4, top, new Vector2(CellWidth - 8, CellHeight - 10));
+            layout.Add(new UiImage(name) { Shape = UiShape.Icon, Icon = "item:" + model, Color = tint }, x + (CellWidth - Avatar) / 2, top + 4, new Vector2(Avatar, Avatar));
+            layout.Add(new UiText(name, name + " label") { FontSize = name.Length > 13 ? 12 : 14 }, x, top + Avatar + 6, new Vector2(CellWidth, 22));
+            layout.Models.Add(model);
+            column = (column + 1) % layout.Columns;
+        }
+        layout.Y += SectionGap;
+    }
+
+    /// <summary>Each theme as a little board: its background, the board body, the checkerboard floor and one highlighted tile.</summary>
+    private static void Swatches(Layout layout, List<Theme> themes)
+    {
+        const int tilesX = 5, tilesY = 4;
+        const float tile = 34f, gap = 4f;
+        int perRow = Math.Max(1, (int)((layout.Canvas.Scaler.CanvasWidth - 2 * Margin) / SwatchWidth));
+        float top = 0;
+        for (int i = 0; i < themes.Count; i++)
+        {
+            var theme = themes[i];
+            int column = i % perRow;
+            if (column == 0) top = layout.Take(SwatchHeight + SectionGap);
+            float x = Margin + column * SwatchWidth;
+            layout.Add(new UiImage(theme.name + " background") { Shape = UiShape.RoundedRect, Color = theme.spriteBackground, CornerRadius = 12, OutlineColor = Card, OutlineWidth = 2 }, x, top, new Vector2(SwatchWidth - 16, SwatchHeight - 42));
+            float boardW = tilesX * (tile + gap) + gap, boardH = tilesY * (tile + gap) + gap;
+            float bx = x + (SwatchWidth - 16 - boardW) / 2, by = top + 18;
+            layout.Add(new UiImage(theme.name + " board") { Shape = UiShape.RoundedRect, Color = theme.materialBoard, CornerRadius = 8 }, bx, by, new Vector2(boardW, boardH));
+            for (int tx = 0; tx < tilesX; tx++)
+            {
+                for (int ty = 0; ty < tilesY; ty++)
+                {
+                    // The floor's own rule: the first tile on odd cells, the second on even ones.
+                    var colour = tx == 2 && ty == 1 ? theme.tileBaseHightlight : (tx + ty) % 2 == 1 ? theme.tileBase1 : theme.tileBase2;
+                    layout.Add(new UiImage(theme.name + " tile") { Shape = UiShape.RoundedRect, Color = colour, CornerRadius = 5 },
+                        bx + gap + tx * (tile + gap), by + gap + ty * (tile + gap), new Vector2(tile, tile));
+                }
+            }
+            layout.Add(new UiText(theme.name, theme.name + " name") { FontSize = 24 }, x, top + SwatchHeight - 36, new Vector2(SwatchWidth - 16, 32));
         }
     }
 }

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Pictures of item models for the UI ("item:Burger", "item:7", "pack:2"): each model is drawn
+/// once, with the 3D view's shader, into a picture of its own with a see-through background,
+/// and kept for the rest of the run. A picture asked for while drawing the UI is queued and
+/// drawn before a later frame's 3D view, a few per frame, so a shop opening with dozens of
+/// items does not stall; until then the UI shows a plain disc in its place.
+/// </summary>
+internal sealed class AvatarCache : IDisposable
+{
+    public const int PictureSize = 256;
+    public const int PerFrame = 4;
+    public const string ItemPrefix = "item:", PackPrefix = "pack:";
+    private const int CullFront = 0, CullBack = 1;
+
+    private sealed class Picture
+    {
+        public Picture(string model) { Model = model; }
+        public string Model { get; }
+        public RenderTexture2D Target;
+        public bool Ready, Failed, Queued;
+    }
+
+    private readonly MeshLibrary library;
+    private readonly MeshCache meshes;
+    private readonly LitShader shader;
+    // By the icon text as the UI spells it, so a lookup costs no string work; several icons
+    // ("item:Burger", "item:3") share the one picture of their model.
+    private readonly Dictionary<string, Picture?> byIcon = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> byModel = new(StringComparer.Ordinal);
+    private readonly Queue<Picture> queue = new();
+    private readonly InstanceData[] one = new InstanceData[1];
+
+    public AvatarCache(MeshLibrary library, MeshCache meshes, LitShader shader)
+    {
+        this.library = library;
+        this.meshes = meshes;
+        this.shader = shader;
+    }
+
+    /// <summary>
+    /// Names the model of an icon the library does not know by that name (an item id, a pack);
+    /// null when there is none. Without it only "item:MODEL" icons have pictures.
+    /// </summary>
+    public Func<string, string?>? Resolve { get; set; }
+
+    /// <summary>Pictures asked for and not drawn yet.</summary>
+    public int Pending => queue.Count;
+
+    /// <summary>Pictures drawn so far.</summary>
+    public int Drawn { get; private set; }
+
+    public static bool IsAvatar(string icon) =>
+        icon.StartsWith(ItemPrefix, StringComparison.Ordinal) || icon.StartsWith(PackPrefix, StringComparison.Ordinal);
+
+    /// <summary>The picture of an avatar icon when it is ready; otherwise queues it (once) and returns false.</summary>
+    public bool TryGet(string icon, out Texture2D texture)
+    {
+        if (!byIcon.TryGetValue(icon, out var picture))
+        {
+            picture = Find(icon);
+            byIcon[icon] = picture;
+        }
+        if (picture is { Ready: true })
+        {
+            texture = picture.Target.Texture;
+            return true;
+        }
+        if (picture is { Failed: false, Queued: false })
+        {
+            picture.Queued = true;
+            queue.Enqueue(picture);
+        }
+        texture = default;
+        return false;
+    }
+
+    private Picture? Find(string icon)
+    {
+        string? model = null;
+        if (icon.StartsWith(ItemPrefix, StringComparison.Ordinal))
+        {
+            var name = icon.Substring(ItemPrefix.Length);
+            if (library.Contains(name)) model = name;
+        }
+        model ??= Resolve?.Invoke(icon);
+        if (model == null || !library.Contains(model))
+        {
+            Debug.Log($"renderer: no model for the picture '{icon}'");
+            return null;
+        }
+        if (!byModel.TryGetValue(model, out var picture))
+        {
+            picture = new Picture(model);
+            byModel[model] = picture;
+        }
+        return picture;
+    }
+
+    /// <summary>Draws up to <see cref="PerFrame"/> queued pictures; call outside any other drawing.</summary>
+    public void DrawQueued()
+    {
+        for (int n = 0; n < PerFrame && queue.Count > 0; n++)
+        {
+            var picture = queue.Dequeue();
+            picture.Queued = false;
+            Render(picture);
+        }
+    }
+
+    private void Render(Picture picture)
+    {
+        var batch = meshes.Find(picture.Model);
+        if (batch == null || !library.TryGet(picture.Model, out var data))
+        {
+            picture.Failed = true;
+            return;
+        }
+        var target = Raylib.LoadRenderTexture(PictureSize, PictureSize);
+        if (target.Id == 0)
+        {
+            picture.Failed = true;
+            Debug.Log($"renderer: could not make a picture of '{picture.Model}'");
+            return;
+        }
+        var (world, vp) = AvatarFraming.For(data.Positions);
+        InstanceData.TryFrom(world, false, 0f, Color4.White, out one[0]);
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The same mirrored projection as the 3D view: outward faces arrive wound clockwise.
+        Rlgl.SetCullFace(CullFront);
+        shader.Begin(vp);
+        batch.Mesh.Draw(one, 1);
+        shader.End();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+
+        // Shop icons are drawn far smaller than the picture: mipmaps keep them smooth.
+        Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        picture.Target = target;
+        picture.Ready = true;
+        Drawn++;
+    }
+
+    /// <summary>
+    /// Draws a ready picture fitted (square, centred) into a rectangle, tinted. The picture holds
+    /// colour already multiplied by coverage (it was drawn over a clear background), so it is
+    /// blended that way, which keeps the edges free of dark fringes when it is scaled down.
+    /// </summary>
+    public static void Draw(Texture2D texture, Rectangle px, Color tint)
+    {
+        float s = MathF.Min(px.Width, px.Height);
+        var dest = new Rectangle(px.X + (px.Width - s) / 2, px.Y + (px.Height - s) / 2, s, s);
+        float a = tint.A / 255f;
+        var premultiplied = new Color((byte)(tint.R * a), (byte)(tint.G * a), (byte)(tint.B * a), tint.A);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render targets are stored bottom row first.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest, Vector2.Zero, 0f, premultiplied);
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in byModel.Values)
+            if (picture.Ready) Raylib.UnloadRenderTexture(picture.Target);
+        byModel.Clear();
+        byIcon.Clear();
+        queue.Clear();
+    }
+}
