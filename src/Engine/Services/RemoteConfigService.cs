@@ -165,16 +165,22 @@ public sealed class RemoteConfigService : IRemoteConfigService
 
 public static class RemoteConfigTaskExtensions
 {
-    /// <summary>Runs <paramref name="onMainThread"/> on the main thread once the task has ended.</summary>
+    /// <summary>
+    /// Runs <paramref name="onMainThread"/> on the main thread once the task has ended. A task that
+    /// has already ended is posted at once, so its completion lands in the very next drain
+    /// instead of whenever a pool thread gets round to it.
+    /// </summary>
     public static void ContinueOnMainThread(this Task task, Action<Task> onMainThread)
     {
         var queue = MainThread.Queue;
+        if (task.IsCompleted) { queue.Post(() => onMainThread(task)); return; }
         task.ContinueWith(t => queue.Post(() => onMainThread(t)), TaskScheduler.Default);
     }
 
     public static void ContinueOnMainThread<T>(this Task<T> task, Action<Task<T>> onMainThread)
     {
         var queue = MainThread.Queue;
+        if (task.IsCompleted) { queue.Post(() => onMainThread(task)); return; }
         task.ContinueWith(t => queue.Post(() => onMainThread(t)), TaskScheduler.Default);
     }
 }
