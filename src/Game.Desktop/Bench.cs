@@ -9,43 +9,81 @@ namespace Desktop;
 /// <summary>
 /// Times the drawing of a full 8 × 13 board (tiles and items) and then of the same board with
 /// no items, in one run, and prints the medians, their ratio, the managed allocation per frame
-/// and the start-up time.
+/// and the start-up time: first for the tutorial's foods, then for the pack whose models are
+/// the heaviest (most triangles on average), cycling through its items.
 /// </summary>
 internal static class Bench
 {
     public const int Columns = 8, Rows = 13, WarmUpFrames = 60;
 
+    /// <summary>What one board was measured at.</summary>
+    private readonly record struct Figures(double Full, double Empty, double Alloc, int Triangles);
+
     public static int Run(RaylibWindow window, RaylibRenderer renderer, int frames, TextWriter output)
     {
+        renderer.AvatarModels = AvatarModels.For;
         var host = new GameHost(new SimulatedInput(), window.Width, window.Height) { Renderer = renderer };
+        var heaviest = HeaviestPack(MeshLibrary.Shared);
+        string[] models = SampleBoard.TutorialModels;
+        string? badge = null;
         var items = new List<GameObject>();
-        host.RegisterScene("Bench", scene => Build(scene, items));
+        host.RegisterScene("Bench", scene => Build(scene, models, badge, items));
         host.LoadSceneNow("Bench");
         host.Frame(1f / 60f);
         double startup = DesktopRunner.SinceProcessStart();
 
         var times = new double[frames];
-        Steps(host, WarmUpFrames);
-        double full = Measure(host, times, out double allocFull);
-        int fullTriangles = renderer.Triangles;
-        foreach (var item in items) item.SetActive(false);
-        Steps(host, WarmUpFrames);
-        double empty = Measure(host, times, out double allocEmpty);
-
+        var tutorial = Measure(host, renderer, items, times);
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(c,
-            "frame_ms_median={0:F2} empty_ms_median={1:F2} ratio={2:F2} alloc_bytes_per_frame={3:F0} startup_ms={4:F0}",
-            full, empty, full / empty, Math.Max(allocFull, allocEmpty), startup));
-        output.WriteLine(string.Format(c, "bench: {0}x{1} window, {2} triangles on the full board, {3} frames each", host.ScreenWidth, host.ScreenHeight, fullTriangles, frames));
+        output.WriteLine(string.Format(c, "{0} startup_ms={1:F0}", Line(tutorial), startup));
+        output.WriteLine(string.Format(c, "bench: {0}x{1} window, {2} triangles on the full board, {3} frames each", host.ScreenWidth, host.ScreenHeight, tutorial.Triangles, frames));
+
+        if (heaviest != null)
+        {
+            models = heaviest.items.Select(i => i.prefabObject).ToArray();
+            badge = "pack:" + heaviest.id;
+            items.Clear();
+            host.LoadSceneNow("Bench");
+            var pack = Measure(host, renderer, items, times);
+            // The pack's name as one field: the line is read as space-separated key=value pairs.
+            output.WriteLine(string.Format(c, "pack={0} {1}", heaviest.name.Replace(' ', '_'), Line(pack)));
+            output.WriteLine(string.Format(c, "bench: pack {0}, {1} models averaging {2:F0} triangles, {3} triangles on the full board, {4} pack picture drawn",
+                heaviest.name, models.Length, AverageTriangles(heaviest, MeshLibrary.Shared), pack.Triangles, renderer.AvatarsDrawn));
+        }
         return 0;
     }
+
+    private static string Line(Figures f) => string.Format(CultureInfo.InvariantCulture,
+        "frame_ms_median={0:F2} empty_ms_median={1:F2} ratio={2:F2} alloc_bytes_per_frame={3:F0}",
+        f.Full, f.Empty, f.Full / f.Empty, f.Alloc);
+
+    /// <summary>The full board, then the same board with its items hidden.</summary>
+    private static Figures Measure(GameHost host, RaylibRenderer renderer, List<GameObject> items, double[] times)
+    {
+        Steps(host, WarmUpFrames);
+        double full = Median(host, times, out double allocFull);
+        int triangles = renderer.Triangles;
+        foreach (var item in items) item.SetActive(false);
+        Steps(host, WarmUpFrames);
+        double empty = Median(host, times, out double allocEmpty);
+        return new Figures(full, empty, Math.Max(allocFull, allocEmpty), triangles);
+    }
+
+    /// <summary>The pack in play whose models have the most triangles on average.</summary>
+    public static DataPack? HeaviestPack(MeshLibrary library) =>
+        ItemCatalogue.Items.packs
+            .Where(p => p.isUsed && p.items.Count > 0 && p.items.All(i => library.Contains(i.prefabObject)))
+            .MaxBy(p => AverageTriangles(p, library));
+
+    private static double AverageTriangles(DataPack pack, MeshLibrary library) =>
+        pack.items.Average(i => library.Get(i.prefabObject).TriangleCount);
 
     private static void Steps(GameHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
     }
 
-    private static double Measure(GameHost host, double[] times, out double allocPerFrame)
+    private static double Median(GameHost host, double[] times, out double allocPerFrame)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < times.Length; i++)
@@ -60,7 +98,7 @@ internal static class Bench
         return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
     }
 
-    private static void Build(Scene scene, List<GameObject> items)
+    private static void Build(Scene scene, string[] models, string? badge, List<GameObject> items)
     {
         var pivot = scene.CreateObject("Camera pivot");
         var camGo = scene.CreateObject("Main Camera", pivot.Transform);
@@ -77,7 +115,6 @@ internal static class Bench
 
         var cells = ShowcaseScene.Board(scene, Columns, Rows);
         var parent = scene.CreateObject("Items");
-        var models = SampleBoard.TutorialModels;
         var random = new Random(7);
         for (int i = 0; i < cells.Length; i++)
         {
@@ -96,5 +133,11 @@ internal static class Bench
         star.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(46, 46), new Vector2(0f, 0.5f));
         var score = header.Add(new UiText("12,340", "score") { FontSize = 36, Align = TextAlign.Left });
         score.Place(new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(200, 50), new Vector2(0f, 0.5f));
+        if (badge != null)
+        {
+            // The pack's picture, as the level's header shows it: drawn once, then only reused.
+            var picture = header.Add(new UiImage("pack") { Shape = UiShape.Icon, Icon = badge });
+            picture.Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1f, 0.5f));
+        }
     }
 }

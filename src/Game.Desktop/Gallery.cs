@@ -59,6 +59,12 @@ internal static class Gallery
         }
     }
 
+    /// <summary>Where the first pack's first item picture lies, in canvas units (the sheet's top-left page).</summary>
+    internal static (float X, float Y, float Size) FirstPicture => (Margin + (CellWidth - Avatar) / 2, Margin / 2 + HeadingHeight + 4, Avatar);
+
+    /// <summary>The colour behind each item picture.</summary>
+    internal static Color4 CardColour => Card;
+
     public static int Run(RaylibWindow window, RaylibRenderer renderer, string path)
     {
         renderer.AvatarModels = AvatarModels.For;

@@ -62,11 +62,43 @@ public class WindowTests
             Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
             Assert.True(image.DistinctColours() > 100);
-            Assert.Contains($"gallery: {ModelCatalogue.Shipped.Count} models", run.Output);
+            int models = ModelCatalogue.Shipped.Count;
+            Assert.Contains($"gallery: {models} models", run.Output);
+            // Every model's picture was drawn once, none twice, and none was left as a placeholder.
+            Assert.Contains($"{models} pictures in", run.Output);
+            AssertPictureOfAModel(image);
         }
         finally
         {
             File.Delete(png);
         }
+    }
+
+    /// <summary>
+    /// The first item's picture is a lit model on its card: many shades, most of its square
+    /// covered, and the corners left see-through so the card shows there. The placeholder disc
+    /// is two flat colours.
+    /// </summary>
+    private static void AssertPictureOfAModel(PngImage image)
+    {
+        float scale = Engine.UiScaler.For(Gallery.Width, Gallery.Height).Scale;
+        var (x0, y0, size) = Gallery.FirstPicture;
+        int left = (int)(x0 * scale), top = (int)(y0 * scale), side = (int)(size * scale);
+        var card = Gallery.CardColour;
+        bool IsCard((byte R, byte G, byte B) p) =>
+            Math.Abs(p.R - card.R * 255) < 6 && Math.Abs(p.G - card.G * 255) < 6 && Math.Abs(p.B - card.B * 255) < 6;
+        var shades = new HashSet<(byte, byte, byte)>();
+        int covered = 0;
+        for (int y = top; y < top + side; y++)
+            for (int x = left; x < left + side; x++)
+            {
+                var p = image[x, y];
+                if (IsCard(p)) continue;
+                covered++;
+                shades.Add(p);
+            }
+        Assert.True(shades.Count > 100, $"only {shades.Count} shades in the first picture");
+        Assert.True(covered > side * side / 5, $"the first picture covers {covered} of {side * side} pixels");
+        Assert.True(IsCard(image[left + 1, top + 1]), $"the picture's corner is {image[left + 1, top + 1]}, not the card");
     }
 }
