@@ -75,7 +75,7 @@ public sealed record DesktopOptions
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" };
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
-        var gallery = new Option<string>("--gallery") { Description = "Render every model of the catalogue with its name into one PNG, then quit.", HelpName = "PATH" };
+        var gallery = new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);

@@ -35,6 +35,7 @@ public static class DesktopRunner
         using (var audio = new RaylibAudio(options.Audio && !bench))
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))
         {
+            renderer.AvatarModels = AvatarModels.For;
             var previousAudio = Engine.Audio.Current;
             Engine.Audio.Current = audio;
             try
