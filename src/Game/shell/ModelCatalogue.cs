@@ -40,7 +40,7 @@ public static class ModelCatalogue
         return names;
     }
 
-    private static List<(string Name, string Json)> ReadResources()
+    internal static List<(string Name, string Json)> ReadResources()
     {
         var asm = typeof(ModelCatalogue).Assembly;
         var names = asm.GetManifestResourceNames()
