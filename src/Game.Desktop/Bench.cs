@@ -100,18 +100,9 @@ internal static class Bench
 
     private static void Build(Scene scene, string[] models, string? badge, List<GameObject> items)
     {
-        var pivot = scene.CreateObject("Camera pivot");
-        var camGo = scene.CreateObject("Main Camera", pivot.Transform);
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 55f;
-        cam.Background = new Color4(0.16f, 0.19f, 0.3f);
-        scene.MainCamera = cam;
-        // The game's framing for this board size: height above the board and pitch, looking at its centre.
-        if (LevelStaticData.CameraParam(Columns, Rows) == Vector2.Zero) LevelStaticData.InitCameraParam();
-        var entry = LevelStaticData.CameraParam(Columns, Rows);
-        float back = entry.X / MathF.Tan(entry.Y * MathF.PI / 180f);
-        camGo.Transform.LocalPosition = new Vector3(0, entry.X, -back);
-        camGo.Transform.LocalEulerAngles = new Vector3(entry.Y, 0, 0);
+        // The game's camera, framed by the camera table for this board size.
+        var (_, cam) = GameScene.CreateCamera(scene);
+        CameraManager.Place(cam, Columns, Rows);
 
         var cells = ShowcaseScene.Board(scene, Columns, Rows);
         var parent = scene.CreateObject("Items");

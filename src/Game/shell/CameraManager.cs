@@ -16,7 +16,10 @@ public sealed class CameraManager : Component
     public void OnItemMouseDown() => onItemMouseDown = true;
     public void OnItemMouseUp() => onItemMouseDown = false;
 
-    public void PlaceForBoard(int columns, int rows)
+    public void PlaceForBoard(int columns, int rows) => Place(camera, columns, rows);
+
+    /// <summary>Puts a camera (under a pivot at the board's centre) where the camera table says for this board size.</summary>
+    public static void Place(Camera camera, int columns, int rows)
     {
         if (LevelStaticData.CameraParam(columns, rows) == Vector2.Zero) LevelStaticData.InitCameraParam();
         var entry = LevelStaticData.CameraParam(columns, rows);

@@ -26,15 +26,21 @@ public static class GameScene
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
     public static Refs? Last { get; private set; }
 
-    public static void Build(Scene scene, Action<ItemManager>? fillBoard)
+    /// <summary>The pivot at the origin, where the board's centre stands, and the scene's camera under it.</summary>
+    public static (GameObject pivot, Camera camera) CreateCamera(Scene scene)
     {
-        var refs = new Refs();
         var pivot = scene.CreateObject("Camera pivot");
-        var camGo = scene.CreateObject("Main Camera", pivot.Transform);
-        var camera = camGo.AddComponent<Camera>();
+        var camera = scene.CreateObject("Main Camera", pivot.Transform).AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.Background = new Color4(0.16f, 0.19f, 0.3f);
         scene.MainCamera = camera;
+        return (pivot, camera);
+    }
+
+    public static void Build(Scene scene, Action<ItemManager>? fillBoard)
+    {
+        var refs = new Refs();
+        var (pivot, camera) = CreateCamera(scene);
 
         var board = scene.CreateObject("Board");
         var grid = board.CreateChild("Grid");
