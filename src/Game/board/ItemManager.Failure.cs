@@ -7,11 +7,11 @@ public sealed partial class ItemManager
     public bool CheckBlockFourDirection(Coord p1, Coord p2) => BoxedIn(p1) || BoxedIn(p2);
 
     private bool BoxedIn(Coord p) =>
-        BlockedOrOutside(p.x - 1, p.y) && BlockedOrOutside(p.x + 1, p.y) &&
-        BlockedOrOutside(p.x, p.y - 1) && BlockedOrOutside(p.x, p.y + 1);
+        BlockedNeighbour(p.x - 1, p.y) && BlockedNeighbour(p.x + 1, p.y) &&
+        BlockedNeighbour(p.x, p.y - 1) && BlockedNeighbour(p.x, p.y + 1);
 
-    // Ring cells are never blocked; nothing lies beyond the ring.
-    private bool BlockedOrOutside(int x, int y) =>
+    // Ring cells are never blocked, and nothing beyond the ring is looked at.
+    private bool BlockedNeighbour(int x, int y) =>
         x >= 0 && y >= 0 && x <= mapX + 1 && y <= mapY + 1 && HasObjectAt(x, y);
 
     /// <summary>
