@@ -301,6 +301,30 @@ public sealed class Item : Component, IPointerHandler
         isHint = false;
     }
 
+    // ---- Shuffle -------------------------------------------------------------------------
+
+    /// <summary>The piece turns, jumps to its new cell and settles there (2.7 s in all).</summary>
+    public void OnShuffleMove(Coord newCoord, Vector3 newPosition)
+    {
+        coord = newCoord;
+        posBackup = new Vector3(newPosition.X, posBackup.Y, newPosition.Z);
+        var target = posBackup;
+        if (!dataItem.isObstacle) boxCollider.Size = defaultColliderSize;
+        seq?.Kill();
+        var s = Host.Tweens.Sequence(GameObject);
+        s.Append(Transform.LocalRotateBy(new Vector3(0, 180f, 0), 0.6f).SetEase(Ease.InCubic))
+         .AppendInterval(0.1f)
+         .Append(Transform.JumpTo(target, 3f, 1, 1f, local: true))
+         .AppendInterval(0.15f)
+         .Append(Transform.LocalRotateTo(initLocalAnglesBackup, 0.85f).SetEase(Ease.OutBack))
+         .AppendCallback(() =>
+         {
+             Transform.LocalPosition = target;
+             angle = initLocalAnglesBackup;
+         });
+        seq = s;
+    }
+
     // ---- Touch box of the selection's partners -----------------------------------------
 
     public void StartHighlight(bool isPlus, bool hasOverSameItem)

@@ -1,27 +1,77 @@
 using Engine;
+using KestoLibs;
 
-/// <summary>Dead-board detection, hints and shuffle (first members: the board never needs a shuffle yet).</summary>
+/// <summary>Dead-board detection and hints: the first connectable pair is the hint pair.</summary>
 public sealed partial class ItemManager
 {
+    public PopupManager? popupManager;
+    public AnalyticsHelper? analyticsHelper;
+
     public bool isHint;
     public int suggestCount;
     public List<Coord> roadAutoHint = new();
 
-    public void ClearHint()
+    /// <summary>How often the Hint button may draw attention to itself in one level.</summary>
+    public const int MaxSuggestCount = 10;
+
+    // ---- Dead board ----------------------------------------------------------------------
+
+    /// <summary>
+    /// 0 when items remain and no pair of the working list can be connected; −1 when a pair was
+    /// found (it becomes the hint pair) or the board is empty.
+    /// </summary>
+    public int CheckGameOver()
     {
-        if (!isHint) return;
-        isHint = false;
+        if (isAutoHint && FindFirstNeighbourAutoHint()) return -1;
+        // The full scan also backs up the automatic-hint scan, which only tries each entry
+        // against the next one of its kind: a pair it skips must not make the board dead.
+        var pair = FindConnectablePair();
+        if (pair != null)
+        {
+            if (isAutoHint)
+            {
+                CheckItemsPair(pair.Value.a, pair.Value.b, true);
+                roadAutoHint = new List<Coord>(road1);
+            }
+            GameData.SetHint(pair.Value.a, pair.Value.b);
+            return -1;
+        }
+        return countItems == 0 || saveItems.Count == 0 ? -1 : 0;
     }
 
-    /// <summary>−1 when a pair can still be connected; otherwise the board has to be reshuffled.</summary>
-    public int CheckShuffleWhenGameOver() => -1;
-
-    public void CheckAutoHintAndSuggest()
+    /// <summary>The automatic-hint scan: each entry against the next entry of the same kind only.</summary>
+    private bool FindFirstNeighbourAutoHint()
     {
-        timeMatch += GameHost.FixedStep;
+        int n = saveItems.Count;
+        for (int i = 0; i < n - 1; i++)
+        {
+            int j = saveIds.IndexOf(saveIds[i], i + 1);
+            if (j < 0 || !CheckItemsPair(saveItems[i], saveItems[j], true)) continue;
+            roadAutoHint = new List<Coord>(road1);
+            GameData.SetHint(saveItems[i], saveItems[j]);
+            if (roadAutoHint.Count < 3) FindAutoHintPairs();
+            return true;
+        }
+        return false;
     }
 
-    /// <summary>Finds the first connectable pair of the working list, or null.</summary>
+    /// <summary>A hint road with a turn is easier to follow: looks for one from the end of the list.</summary>
+    public void FindAutoHintPairs()
+    {
+        for (int i = saveItems.Count - 1; i >= 1; i--)
+        {
+            for (int j = i - 1; j >= 0; j--)
+            {
+                if (saveIds[i] != saveIds[j] || !CheckItemsPair(saveItems[i], saveItems[j], true)) continue;
+                if (road1.Count <= 2) continue;
+                roadAutoHint = new List<Coord>(road1);
+                GameData.SetHint(saveItems[i], saveItems[j]);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Finds the first connectable pair of the working list, in scan order, or null.</summary>
     public (Coord a, Coord b)? FindConnectablePair()
     {
         for (int i = 0; i < saveItems.Count; i++)
@@ -30,4 +80,128 @@ public sealed partial class ItemManager
                     return (saveItems[i], saveItems[j]);
         return null;
     }
+
+    /// <summary>
+    /// After a removal or a slide: a dead board is shuffled, or, with only the last two items
+    /// left, the level is lost (result 0). −1 otherwise.
+    /// </summary>
+    public int CheckShuffleWhenGameOver()
+    {
+        if (countItems <= 0 || CheckGameOver() != 0) return -1;
+        if (countItems == 2)
+        {
+            OnNoWayToConnect();
+            return 0;
+        }
+        if (isAutoHint) ResetAutoHint();
+        OnShuffle(true);
+        return -1;
+    }
+
+    /// <summary>A dead start board is shuffled before play, without the popup.</summary>
+    public void CheckShuffleWhenStart()
+    {
+        if (CheckGameOver() == 0) OnShuffle(false);
+    }
+
+    // ---- Hints -----------------------------------------------------------------------------
+
+    /// <summary>The Hint power-up: both hint pieces spin and pulse until the next pair is tried.</summary>
+    public void OnHint()
+    {
+        if (pairCount == 1) effectManager?.ClearAll(false);
+        isHint = true;
+        ForEachHintPiece(p => p.OnHint(true));
+        powerupManager?.OnChangeHintLockStatus();
+    }
+
+    public void OnHintAuto()
+    {
+        isHint = true;
+        ForEachHintPiece(p => p.OnHint(false));
+    }
+
+    /// <summary>The hint pair may have been matched since it was found: only pieces still in play clear.</summary>
+    public void ClearHint()
+    {
+        if (!isHint) return;
+        isHint = false;
+        ForEachHintPiece(p => p.ClearHint());
+    }
+
+    private void ForEachHintPiece(Action<Item> action)
+    {
+        if (HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
+        if (HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
+    }
+
+    public void ResetAutoHint()
+    {
+        failedManager.HideDefault();
+        timeMatch = 0;
+    }
+
+    public void ResetSuggestHint()
+    {
+        timeMatch = 0;
+        gameManager?.ShowSuggestHint(false);
+    }
+
+    /// <summary>Every fixed step of play: the first levels point a pair out, later ones nudge the Hint button.</summary>
+    public void CheckAutoHintAndSuggest()
+    {
+        if (isAutoHint)
+        {
+            timeMatch += GameHost.FixedStep;
+            if (timeMatch <= Config.AutoHintInterval) return;
+            timeMatch = 0;
+            if (isHint) return;
+            OnHintAuto();
+            failedManager.ShowCyan(roadAutoHint);
+            return;
+        }
+        if (suggestCount >= MaxSuggestCount || (powerupManager != null && powerupManager.isLockHint)) return;
+        timeMatch += GameHost.FixedStep;
+        if (timeMatch <= Config.SuggestHintInterval) return;
+        if (!isHint)
+        {
+            suggestCount++;
+            gameManager?.ShowSuggestHint(true);
+        }
+        timeMatch = 0;
+    }
+
+    // ---- Gift placement --------------------------------------------------------------------
+
+    /// <summary>Two indices of the working list holding a pair without gifts, or (−1, −1).</summary>
+    public Coord FindRandomPair()
+    {
+        int n = saveItems.Count;
+        if (n == 2) return new Coord(0, 1);
+        for (int attempt = 0; attempt < 2 && n > 0; attempt++)
+        {
+            int a = Rand.Range(0, n);
+            if (!IsGiftFree(a)) continue;
+            for (int k = 0; k < n; k++)
+                if (k != a && saveIds[k] == saveIds[a] && IsGiftFree(k)) return new Coord(a, k);
+        }
+        for (int i = 0; i < n - 1; i++)
+        {
+            if (!IsGiftFree(i)) continue;
+            for (int j = i + 1; j < n; j++)
+                if (saveIds[j] == saveIds[i] && IsGiftFree(j)) return new Coord(i, j);
+        }
+        return new Coord(-1, -1);
+    }
+
+    private bool IsGiftFree(int index)
+    {
+        var c = saveItems[index];
+        return items[c.x, c.y] is { } piece && piece.currentGift == GiftType.None;
+    }
+
+    // ---- Change of collection ----------------------------------------------------------------
+
+    /// <summary>The change-of-collection power-up (first member: the board keeps its items).</summary>
+    public void OnChangeTheme() => Debug.Log("aaa OnChangeTheme: not available yet");
 }

@@ -94,7 +94,7 @@ public sealed partial class Generator : Component
         RandomItems();
         yield return Wait.Until(() => generateStatus);
         // A dead start board is shuffled before the player sees it.
-        itemManager.CheckShuffleWhenGameOver();
+        itemManager.CheckShuffleWhenStart();
         itemManager.AvaiableToPlay();
         yield return Wait.Frames(1);
     }

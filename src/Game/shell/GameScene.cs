@@ -20,6 +20,7 @@ public static class GameScene
         public CameraManager cameraManager = null!;
         public Generator generator = null!;
         public ThemeManager themeManager = null!;
+        public PopupManager popupManager = null!;
         public Camera camera = null!;
     }
 
@@ -68,6 +69,7 @@ public static class GameScene
         var cm = managers.AddComponent<CameraManager>();
         var particles = managers.AddComponent<MatchParticlePool>();
         var theme = managers.AddComponent<ThemeManager>();
+        var popups = managers.AddComponent<PopupManager>();
 
         // UI: score in the header, the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
@@ -84,6 +86,7 @@ public static class GameScene
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        BuildNoMovesPopup(ui, popups);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
@@ -96,6 +99,8 @@ public static class GameScene
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
+        im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
+        popups.soundManager = sound;
         gen.itemManager = im; gen.boardManager = bm; gen.soundManager = sound;
         gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
@@ -104,7 +109,28 @@ public static class GameScene
 
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
-        refs.generator = gen; refs.themeManager = theme;
+        refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups;
         Last = refs;
+    }
+
+    /// <summary>The no-moves popup: a dimmed backdrop that takes every touch, and a panel with one of its two messages.</summary>
+    private static void BuildNoMovesPopup(UiNode ui, PopupManager popups)
+    {
+        var backdrop = ui.Add(new UiImage("no moves popup") { Shape = UiShape.Rect, Color = new Color4(0f, 0f, 0f, 0.55f), BlocksInput = true });
+        backdrop.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000));
+        var panel = backdrop.Add(new UiImage("no moves panel") { Shape = UiShape.RoundedRect, Color = new Color4(0.12f, 0.15f, 0.28f, 0.96f), CornerRadius = 28 });
+        panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 180));
+        popups.objNoMove = AddTitle(panel, PopupManager.TextNoMoves, "no more moves");
+        popups.objNoWay = AddTitle(panel, PopupManager.TextNoWay, "no way to connect");
+        popups.popupNoMoves = backdrop;
+        backdrop.SetActive(false);
+    }
+
+    private static UiText AddTitle(UiNode panel, string text, string name)
+    {
+        var title = panel.Add(new UiText(text, name) { FontSize = 38, Wrap = true });
+        title.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 140));
+        title.SetActive(false);
+        return title;
     }
 }

@@ -1,0 +1,30 @@
+using Engine;
+
+/// <summary>Why a level was lost; reported with the analytics event of a lost level.</summary>
+public enum FailedStatus
+{
+    NoWay = 0,
+    TimeUp = 1,
+    Bomb = 2,
+}
+
+namespace KestoLibs
+{
+    /// <summary>
+    /// Turns game events into analytics events (first members: until the analytics service is
+    /// wired in, each event is written to the developer log).
+    /// </summary>
+    public sealed class AnalyticsHelper
+    {
+        public const string EventFailedStatus = "failed_status";
+
+        /// <summary>The one instance the whole app shares.</summary>
+        public static AnalyticsHelper Shared { get; } = new();
+
+        public bool IsServiceReady;
+
+        /// <summary>A level is lost; <paramref name="level"/> is the level just played.</summary>
+        public void LogFailed(int level, FailedStatus fstatus) =>
+            Debug.Log("aaa " + EventFailedStatus + " level " + level + " " + fstatus);
+    }
+}
