@@ -91,10 +91,11 @@ public sealed class FailedManager : Component
         HideDefault();
     }
 
-    /// <summary>Clears the failure feedback: the red road and the warning text.</summary>
+    /// <summary>Clears the feedback: the red and the cyan road and the warning text.</summary>
     public void HideDefault()
     {
-        HideRoad(roadIdDefaultRed);
+        timeTextCounter = 0;
+        HideDefaultRoad();
         warningObj?.SetActive(false);
         onShowing = false;
     }
