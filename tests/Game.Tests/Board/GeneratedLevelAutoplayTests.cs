@@ -7,6 +7,7 @@ public class GeneratedLevelAutoplayTests
     [InlineData(12, 3)]
     [InlineData(105, 5)]
     [InlineData(199, 2)]
+    [InlineData(150, 9)] // a sliding level: the check that follows a match still runs
     public void The_bot_wins_a_generated_level(int level, int seed)
     {
         LevelStaticData.levelConfig = null;
