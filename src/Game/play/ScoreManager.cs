@@ -16,6 +16,9 @@ public sealed class ScoreManager : Component
     public ObjectPool<StarEffect>? starPool;
     /// <summary>Where path stars fly to (the header's star counter, in world space).</summary>
     public Vector3 headerStarPosition = new(0, 6, 8);
+    /// <summary>The header's star icon; when set with the camera, path stars fly to where it is drawn.</summary>
+    public UiNode? headerStarIcon;
+    public Camera? camera;
     public UiText? scoreText;
     public UiText? scoreDetailText;
 
@@ -114,10 +117,20 @@ public sealed class ScoreManager : Component
     private IEnumerator SendHome(Entry e, int matchedCount)
     {
         yield return Wait.Seconds(0.5);
-        foreach (var s in e.stars) s.FlyTo(headerStarPosition, 0.6f);
+        var target = HeaderStarTarget();
+        foreach (var s in e.stars) s.FlyTo(target, 0.6f);
         itemManager.AfterEffect(matchedCount);
         yield return Wait.Seconds(0.8);
         RefreshStars(e.id);
+    }
+
+    // A point a few units in front of the camera on the ray through the header's star icon,
+    // so the stars visibly fly into the counter whatever the board's size and the window's shape.
+    private Vector3 HeaderStarTarget()
+    {
+        if (headerStarIcon == null || camera == null) return headerStarPosition;
+        var pixel = Scene.Ui.Scaler.ToPixels(headerStarIcon.Rect.Center);
+        return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(4f);
     }
 
     /// <summary>Frees a road's stars and its road slot, and shows the score.</summary>

@@ -95,7 +95,8 @@ public static class GameScene
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
         sm.itemManager = im; sm.scoreText = scoreText;
         sm.starPool = new ObjectPool<StarEffect>(() => StarEffect.Create(scene, stars.Transform));
-        sm.headerStarPosition = new Vector3(-2.5f, 4f, 9f);
+        sm.headerStarIcon = star;
+        sm.camera = camera;
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
