@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Kesto;
+using KestoLibs;
+
+/// <summary>A matched pair: its road slot, score, drawn road, removal and, for the last pair, the win.</summary>
+public sealed partial class ItemManager
+{
+    private void OnPairSuccess()
+    {
+        matchedCount++;
+        if (isAutoHint)
+        {
+            failedManager.HideDefault();
+            timeMatch = 0;
+        }
+        if (GameData.HapticOn) Haptics.Pulse();
+        GameData.StartPairing();
+        int roadId = GetAvaiableRoad();
+        CheckGift(roadId);
+        RemoveSaveCoords(pairCoord1, pairCoord2);
+        var road = new Road();
+        road.Init(roadId, road1, matchedCount);
+        arrRoad[roadId] = road;
+        CheckRoadReverse();
+        ClearPair(true);
+        UpdateLevelScore(roadId);
+        failedManager.ShowMatchRoad(road);
+        items[pairCoord1.x, pairCoord1.y]?.PrepareMatch();
+        items[pairCoord2.x, pairCoord2.y]?.PrepareMatch();
+        scoreManager.ShowRoadStars(roadId, road.Path, matchedCount, arrEarnGift[roadId] == 0);
+        if (arrEarnGift[roadId] >= 0) HideItemGift();
+        if (countItems <= 2 && GameData.isTutorial) tutorialManager?.Hide();
+        if (hasMoving)
+        {
+            if (Const.pauseOnMoving) GameData.OnPauseGame();
+            powerupManager?.OnDisableAll();
+        }
+        else if (Const.useObstacleIndented)
+        {
+            RefreshObstacles();
+        }
+    }
+
+    private void ClearPair(bool effectDelay)
+    {
+        pairCount = 0;
+        // Both pieces keep spinning into their removal.
+        rotItems = new List<Item>();
+        if (effectDelay) effectManager?.ClearPairDelay(pairCoord1, pairCoord2);
+        else effectManager?.ClearAll(false);
+        HighlightItemsClear();
+    }
+
+    private void UpdateLevelScore(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        if (arrEarnGift[roadId] == 0)
+        {
+            scoreManager.UpdateLevelScore(road.TotalCoord, 2);
+            road.EarnStarGift();
+        }
+        else scoreManager.UpdateLevelScore(road.TotalCoord, 1);
+    }
+
+    private void OnPairFailed(bool changePair)
+    {
+        if (pauseGiftParticleIndex > 0) ResumeParticleGift();
+        if (isAutoHint)
+        {
+            failedManager.HideDefault();
+            timeMatch = 0;
+        }
+        if (CheckBlockFourDirection(pairCoord1, pairCoord2)) failedManager.ShowTextOnly(true);
+        else if (CheckFourLine(pairCoord1, pairCoord2, true) || CheckFiveLine(pairCoord1, pairCoord2)) ShowMatchFailedRoad();
+        else failedManager.ShowTextOnly(false);
+        effectManager?.ClearAll(false);
+        pairCount = 0;
+        CheckClearRotate();
+        HighlightItemsClear();
+        if (GameData.isTutorial) tutorialManager?.RestoreStep();
+        else if (Config.UsedScoreCombo == 1) scoreManager.ResetCombo();
+    }
+
+    private void ShowMatchFailedRoad() => failedManager.ShowRed(TrimFailedRoad(road1));
+
+    /// <summary>0.2 s after a match: both pieces burst and their cells become empty.</summary>
+    public void PairEffect(int roadId, Vector3 triggerPos)
+    {
+        var road = arrRoad[roadId];
+        if (road == null) return;
+        effectManager?.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
+        HideItemWithEffect(road.coordStart);
+        HideItemWithEffect(road.coordEnd);
+        switch (arrEarnGift[roadId])
+        {
+            case 0: soundManager?.PlaySound(SoundType.MatchStarItem); break;
+            case 1:
+                soundManager?.PlaySound(SoundType.MatchTimerItem);
+                timeManager.OnEarnGiftTime();
+                timeManager.OnMoveGiftTimer(triggerPos);
+                break;
+            default: soundManager?.PlaySound(SoundType.ConnectSuccess); break;
+        }
+        GameData.FinishPairing();
+        RefreshItems(roadId);
+        if (GameData.isTutorial) tutorialManager?.StartWaitToNextTutorial(false, 0.5f);
+        else
+        {
+            timeMatch = 0;
+            gameManager?.ShowSuggestHint(false);
+        }
+        havedFirstMatchOk = true;
+        if (matchedCount == 3 && gameManager != null && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
+    }
+
+    private void HideItemWithEffect(Coord coord)
+    {
+        var piece = items[coord.x, coord.y];
+        var pos = KestoUtils.CoordToPos(coord);
+        matchParticlePool?.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
+        piece?.Hide();
+        items[coord.x, coord.y] = null;
+        generator?.ClearMatrix(coord);
+    }
+
+    private void RefreshItems(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        countItems -= 2;
+        if (countItems > 0)
+        {
+            if (hasMoving)
+            {
+                scoreManager.PlayEffect(roadId, road.MatchedCount);
+                return;
+            }
+            // A board paused for its slide plays on once the match is through.
+            if (Const.pauseOnMoving && !GameData.isPlaying) GameData.OnResumeGame();
+            if (CheckShuffleWhenGameOver() >= 0) scoreManager.RefreshStars(roadId);
+            else scoreManager.PlayEffect(roadId, road.MatchedCount);
+        }
+        else
+        {
+            scoreManager.PlayEffect(roadId, road.MatchedCount);
+            winStarted = true;
+            StartSequence(WaitToWin(roadId));
+        }
+    }
+
+    private IEnumerator WaitToWin(int roadId)
+    {
+        var road = arrRoad[roadId]!;
+        tutorialManager?.HideSkipButton();
+        scoreManager.PlayEffect(roadId, road.MatchedCount);
+        soundManager?.PauseMusic();
+        GameData.OnPauseGame();
+        if (GameData.level > 0) gameManager?.BeforeWin();
+        yield return Wait.Seconds(1);
+        int kind = GetRandomParticleFirework();
+        if (kind > 1) fireWorkTime += 0.5f;
+        cameraManager?.OnWinMoveCamera();
+        HideAllObstacles();
+        yield return Wait.Seconds(1);
+        timeManager.OnStartConvertTimeToStar();
+        effectManager?.PlayParticlesWin(fireWorkTime, kind);
+        yield return Wait.Seconds(fireWorkTime);
+        gameManager?.OnGameOver(true);
+    }
+
+    public static int GetRandomParticleFirework()
+    {
+        float v = Rand.Value;
+        if (v < 0.333f) return 1;
+        if (v < 0.666f) return 2;
+        return 3;
+    }
+
+    public void HideAllObstacles()
+    {
+        foreach (var c in listObstacles) items[c.x, c.y]?.Hide();
+    }
+
+    /// <summary>From the score effect, halfway: the drawn road goes, and a slide may follow.</summary>
+    public void AfterEffect(int matchCount)
+    {
+        failedManager.HideRoad(matchCount);
+        if (countItems > 0 && hasMoving && matchCount == matchedCount) StartSequence(WaitToMoveItems(matchCount));
+    }
+}
