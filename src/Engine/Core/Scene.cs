@@ -8,7 +8,8 @@ public sealed class Scene
 {
     private readonly List<Component> components = new();
     private readonly List<GameObject> objects = new();
-    private readonly List<Component> toStart = new();
+    private List<Component> toStart = new();
+    private List<Component> startBatch = new();
     private bool building = true;
 
     internal Scene(GameHost host, string name)
@@ -79,16 +80,18 @@ public sealed class Scene
     internal void RunStarts()
     {
         if (toStart.Count == 0) return;
-        // Start hooks may create objects; those start on the next pass.
-        var batch = toStart.ToArray();
-        toStart.Clear();
-        foreach (var c in batch)
+        // Start hooks may create objects; those start on the next pass. The two lists trade places
+        // instead of copying, because pooled objects that wait inactive stay here frame after frame.
+        (startBatch, toStart) = (toStart, startBatch);
+        for (int i = 0; i < startBatch.Count; i++)
         {
+            var c = startBatch[i];
             if (c.destroyed || c.started) continue;
             if (!c.IsActiveAndEnabled) { toStart.Add(c); continue; }
             c.started = true;
             Call(c, Hook.Start);
         }
+        startBatch.Clear();
     }
 
     internal void RunFixedUpdates()
@@ -157,6 +160,7 @@ public sealed class Scene
         foreach (var go in objects.ToArray()) Destroy(go);
         components.Clear();
         toStart.Clear();
+        startBatch.Clear();
         IsUnloaded = true;
     }
 
