@@ -31,11 +31,18 @@ public sealed record DesktopOptions
     public string? ConfigUrl { get; init; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
     public bool Sample { get; init; }
+    /// <summary>The developer log's file in place of the one in the data folder (--log FILE).</summary>
+    public string? LogFile { get; init; }
+    /// <summary>The developer log is echoed to standard error as well (--log -).</summary>
+    public bool LogToStandardError { get; init; }
+
+    /// <summary>The value of --log that means standard error rather than a file.</summary>
+    public const string StandardErrorLog = "-";
 
     /// <summary>Frames the screenshot waits for when no frame count is given: the board has been dealt by then.</summary>
     public const int ScreenshotDefaultFrames = 150;
 
-    public GameOptions ToGameOptions(TextWriter output) => new()
+    public GameOptions ToGameOptions(TextWriter output, TextWriter? error = null) => new()
     {
         Seed = Seed,
         Level = Level,
@@ -45,6 +52,7 @@ public sealed record DesktopOptions
         Persistent = true,
         Args = ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>(),
         Out = output,
+        Error = error,
     };
 
     /// <summary>The outcome of reading a command line: options to run with, or a result that prints help, the version or errors.</summary>
@@ -72,7 +80,7 @@ public sealed record DesktopOptions
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display between frames (the default)." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come." };
         var noAudio = new Option<bool>("--no-audio") { Description = "Stay silent; the audio device is not opened." };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" };
+        var dataDir = NotEmpty(new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" });
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
         var gallery = new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" };
@@ -84,10 +92,11 @@ public sealed record DesktopOptions
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
+        var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check, configUrl, sample,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check, configUrl, sample, log,
         };
         root.Validators.Add(r =>
         {
@@ -103,6 +112,7 @@ public sealed record DesktopOptions
         var sizeText = result.GetValue(size);
         int w = DefaultWidth, h = DefaultHeight;
         if (sizeText != null) TryParseSize(sizeText, out w, out h);
+        var logValue = result.GetValue(log);
         var options = new DesktopOptions
         {
             Width = w,
@@ -123,8 +133,21 @@ public sealed record DesktopOptions
             CheckProjection = result.GetValue(check),
             ConfigUrl = result.GetValue(configUrl),
             Sample = result.GetValue(sample),
+            LogFile = logValue == StandardErrorLog ? null : logValue,
+            LogToStandardError = logValue == StandardErrorLog,
         };
         return new Parsed(options, result);
+    }
+
+    /// <summary>An empty name would quietly mean the working folder or the default; it is refused instead.</summary>
+    private static Option<string> NotEmpty(Option<string> option)
+    {
+        option.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (string.IsNullOrWhiteSpace(token.Value)) r.AddError($"{option.Name} needs a name, not an empty one.");
+        });
+        return option;
     }
 
     private static Option<int?> Positive(Option<int?> option) => AtLeast(option, 1);

@@ -9,11 +9,33 @@ public static class DesktopRunner
 {
     public static int Run(DesktopOptions options)
     {
+        DesktopLog.Start(options, Engine.Debug.Sink, Console.Error);
+        // A crash leaves its reason in the log file rather than on a terminal that may be gone.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Engine.Debug.Log($"desktop: crashed: {e.ExceptionObject}");
+        try
+        {
+            return RunLogged(options);
+        }
+        finally
+        {
+            Engine.Debug.Sink.CloseFile();
+        }
+    }
+
+    private static int RunLogged(DesktopOptions options)
+    {
         var output = Console.Out;
-        var game = options.ToGameOptions(output);
+        var game = options.ToGameOptions(output, Console.Error);
         if (options.Headless)
             return options.Frames is { } n ? HeadlessRunner.Run(game, n) : HeadlessRunner.Run(game);
 
+        // Checked before the window library is touched: without a display it crashes the process.
+        if (DisplayCheck.MissingDisplay() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            Engine.Debug.Log("desktop: no display, so no window");
+            return 3;
+        }
         ModelCatalogue.RegisterAll(MeshLibrary.Shared);
         var size = options.GalleryPath != null && !options.SizeGiven ? (Gallery.Width, Gallery.Height) : (options.Width, options.Height);
         bool bench = options.BenchFrames.HasValue;

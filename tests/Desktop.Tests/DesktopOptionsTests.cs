@@ -59,6 +59,9 @@ public class DesktopOptionsTests
     [InlineData("--headless", "--bench-frames=5")]
     [InlineData("--frames", "many")]
     [InlineData("--unknown", "1")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--log", "")]
     public void Bad_command_lines_are_refused_with_a_message(string a, string b)
     {
         var parsed = DesktopOptions.Parse(new[] { a, b });
@@ -66,6 +69,17 @@ public class DesktopOptionsTests
         var err = new StringWriter();
         Assert.NotEqual(0, parsed.Print(TextWriter.Null, err));
         Assert.NotEmpty(err.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("-", null, true)]
+    [InlineData("run.log", "run.log", false)]
+    [InlineData("/tmp/a b/z.txt", "/tmp/a b/z.txt", false)]
+    public void Log_names_a_file_or_standard_error(string? value, string? file, bool toStandardError)
+    {
+        var o = DesktopOptions.Parse(value == null ? Array.Empty<string>() : new[] { "--log", value }).Options!;
+        Assert.Equal((file, toStandardError), (o.LogFile, o.LogToStandardError));
     }
 
     [Theory]

@@ -30,7 +30,12 @@ internal static class GameProcess
         return dll;
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(withDisplay: true, args);
+
+    /// <summary>Runs the game with no display in its environment, as on a server or in a bare container.</summary>
+    public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, args);
+
+    private static Result Run(bool withDisplay, string[] args)
     {
         var dll = GameDll();
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -41,7 +46,13 @@ internal static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        if (haveDisplay)
+        if (!withDisplay)
+        {
+            psi.FileName = "dotnet";
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (haveDisplay)
         {
             psi.FileName = "dotnet";
         }

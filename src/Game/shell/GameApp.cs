@@ -28,6 +28,12 @@ public static class GameApp
         GameData.LoadGame();
         if (!LevelStaticData.IsLoaded) LevelStaticData.LoadLevelsData();
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
+        if (options.Level > GameData.level)
+        {
+            string past = $"level {options.Level} is past the end of the level table; playing level {GameData.level}";
+            Debug.Log(past);
+            options.Error?.WriteLine("zumari3d: " + past);
+        }
         // Packs the player's level has reached unlock at start, also packs added by an update.
         ItemCatalogue.Items.PrepareLockPackLevelWhenUpdateGame();
 

@@ -18,4 +18,6 @@ public sealed class GameOptions
     public string? DataDir { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
+    /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>
+    public TextWriter? Error { get; set; }
 }

@@ -1,0 +1,54 @@
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests;
+
+/// <summary>The built game started where there is no display: it says so, or runs headless, and logs to its data folder.</summary>
+public class StartWithoutDisplayTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), $"zumari3d-nodisplay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    [LinuxFact]
+    public void Asking_for_a_window_without_a_display_names_the_cause_and_the_way_out()
+    {
+        var run = GameProcess.RunWithoutDisplay("--frames", "5", "--no-audio", "--data-dir", dataDir);
+        Assert.True(run.ExitCode == 3, run.Explain());
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("DISPLAY", line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void A_level_past_the_table_says_which_level_it_plays_and_logs_it_in_the_data_folder()
+    {
+        var run = GameProcess.RunWithoutDisplay("--headless", "--frames", "5", "--level", "5000", "--data-dir", dataDir);
+        Assert.True(run.ExitCode == 0, run.Explain());
+        var said = Regex.Match(run.Error, @"^zumari3d: (level 5000 is past the end of the level table; playing level \d+)\r?$", RegexOptions.Multiline);
+        Assert.True(said.Success, run.Explain());
+        var logged = File.ReadAllLines(Path.Combine(dataDir, DesktopLog.FileName));
+        Assert.Contains(said.Groups[1].Value, logged);
+    }
+
+    [Fact]
+    public void Log_dash_echoes_the_log_and_each_run_keeps_the_one_before()
+    {
+        string current = Path.Combine(dataDir, DesktopLog.FileName);
+        string previous = Path.Combine(dataDir, "zumari3d.previous.log");
+
+        var first = GameProcess.RunWithoutDisplay("--headless", "--frames", "5", "--seed", "11", "--data-dir", dataDir);
+        Assert.True(first.ExitCode == 0, first.Explain());
+        Assert.DoesNotContain("desktop: run started", first.Error);
+        string firstLog = File.ReadAllText(current);
+
+        var second = GameProcess.RunWithoutDisplay("--headless", "--frames", "5", "--seed", "12", "--data-dir", dataDir, "--log", "-");
+        Assert.True(second.ExitCode == 0, second.Explain());
+        Assert.Contains("desktop: run started", second.Error);
+        Assert.Equal(firstLog, File.ReadAllText(previous));
+        Assert.Contains("desktop: run started", File.ReadAllText(current));
+        Assert.Equal(2, Directory.GetFiles(dataDir, "*.log").Length);
+    }
+}
