@@ -95,35 +95,43 @@ public sealed class RemoteConfigService : IRemoteConfigService
 
     private async Task FetchFromServerAsync(Uri from)
     {
+        Dictionary<string, string> values;
         try
         {
-            string text = await http.GetDocumentAsync(from, timeout).ConfigureAwait(false);
-            Dictionary<string, string> values;
-            try { values = RemoteConfigDocument.Parse(text); }
-            catch (Exception e) when (e is JsonException or FormatException)
-            {
-                throw new RemoteConfigFetchException("the document is not a JSON object of settings", inner: e);
-            }
-            DateTime at = Clock.UtcNow;
-            lock (gate)
-            {
-                fetched = values;
-                cached = values;
-                cachedFetchTime = at;
-                info = new(RemoteConfigFetchStatus.Success, RemoteConfigFailureReason.None, DateTime.MinValue, at, "");
-            }
-            SaveCache(values, at);
+            values = await DownloadAsync(from).ConfigureAwait(false);
         }
-        catch (RemoteConfigFetchException e)
+        catch (Exception e)
         {
+            // Whatever went wrong, the fetch ends here: a failure left as "pending" would never be retried or reported.
+            var failure = e as RemoteConfigFetchException ?? new RemoteConfigFetchException($"{e.GetType().Name}: {e.Message}", inner: e);
             lock (gate)
             {
-                info = e.Throttled
+                info = failure.Throttled
                     ? new(RemoteConfigFetchStatus.Failure, RemoteConfigFailureReason.Throttled,
-                        Clock.UtcNow + (e.RetryAfter ?? TimeSpan.FromMinutes(1)), info.FetchTime, e.Message)
-                    : new(RemoteConfigFetchStatus.Failure, RemoteConfigFailureReason.Error, DateTime.MinValue, info.FetchTime, e.Message);
+                        Clock.UtcNow + (failure.RetryAfter ?? TimeSpan.FromMinutes(1)), info.FetchTime, failure.Message)
+                    : new(RemoteConfigFetchStatus.Failure, RemoteConfigFailureReason.Error, DateTime.MinValue, info.FetchTime, failure.Message);
             }
-            throw;
+            if (ReferenceEquals(failure, e)) throw;
+            throw failure;
+        }
+        DateTime at = Clock.UtcNow;
+        lock (gate)
+        {
+            fetched = values;
+            cached = values;
+            cachedFetchTime = at;
+            info = new(RemoteConfigFetchStatus.Success, RemoteConfigFailureReason.None, DateTime.MinValue, at, "");
+        }
+        SaveCache(values, at);
+    }
+
+    private async Task<Dictionary<string, string>> DownloadAsync(Uri from)
+    {
+        string text = await http.GetDocumentAsync(from, timeout).ConfigureAwait(false);
+        try { return RemoteConfigDocument.Parse(text); }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            throw new RemoteConfigFetchException("the document is not a JSON object of settings", inner: e);
         }
     }
 

@@ -15,7 +15,16 @@ public sealed partial class ConfigLoader
     /// <summary>Decides the state after a failed fetch: an online game counts a failure as loaded.</summary>
     public bool OnlineGame;
 
+    /// <summary>
+    /// How long the start waits for a fetch before it builds the level table without it. A
+    /// quick server is in time for the first level; a slower answer still lands, only later.
+    /// </summary>
+    public static readonly TimeSpan StartWait = TimeSpan.FromSeconds(1);
+
     private readonly IRemoteConfigService service;
+    private Task? fetching;
+    private Action? onCopied;
+    private bool copied;
 
     public ConfigLoader(IRemoteConfigService service) { this.service = service; }
 
@@ -25,13 +34,51 @@ public sealed partial class ConfigLoader
     public void LoadRemoteConfig(Action? completionHandler)
     {
         state = LoadState.Loading;
-        service.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(task =>
-        {
-            FetchRemoteConfigCompleted(task);
-            Fetch();
-            completionHandler?.Invoke();
-            if (state != LoadState.Loaded) Debug.LogError("Fetch remote config failed. Do all fields exist online?");
-        });
+        copied = false;
+        onCopied = completionHandler;
+        Task task;
+        try { task = service.FetchAsync(TimeSpan.Zero); }
+        catch (Exception e) { task = Task.FromException(e); }
+        fetching = task;
+        task.ContinueOnMainThread(CopyOnce);
+    }
+
+    /// <summary>
+    /// Gives the fetch in flight up to <paramref name="longest"/> to end and, when it has, finishes
+    /// it at once on this (the main) thread instead of at the next frame. True once the copy has run.
+    /// </summary>
+    public bool WaitForFetch(TimeSpan longest)
+    {
+        var task = fetching;
+        if (task == null || copied) return copied;
+        try { task.Wait(longest); }
+        catch (AggregateException) { } // a failed fetch is reported by the copy, like any other end
+        if (task.IsCompleted) CopyOnce(task);
+        return copied;
+    }
+
+    /// <summary>
+    /// Copies the values the service holds from the cache of an earlier run, before this run's
+    /// fetch has ended, so that whatever is built at start (saved state, level table) already
+    /// uses the last good settings. Does nothing when no fetch ever succeeded.
+    /// </summary>
+    public void CopyCachedValues()
+    {
+        var fetchedAt = service.Info.FetchTime;
+        if (fetchedAt == DateTime.MinValue) return;
+        Debug.Log("gg: copying the remote settings cached at " + fetchedAt.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        CopyKeys();
+    }
+
+    // The waiting start and the posted completion may both see the ended fetch: the first one copies.
+    private void CopyOnce(Task task)
+    {
+        if (copied || !ReferenceEquals(task, fetching)) return;
+        copied = true;
+        FetchRemoteConfigCompleted(task);
+        Fetch();
+        onCopied?.Invoke();
+        if (state != LoadState.Loaded) Debug.LogError("Fetch remote config failed. Do all fields exist online?");
     }
 
     public void FetchRemoteConfigCompleted(Task fetchTask)
@@ -44,7 +91,7 @@ public sealed partial class ConfigLoader
         else if (fetchTask.IsFaulted)
         {
             state = OnlineGame ? LoadState.Loaded : LoadState.Idle;
-            Debug.Log("Fetch encountered an error.");
+            Debug.Log("Fetch encountered an error. (" + Reason(fetchTask.Exception?.InnerException?.Message, service.Info.FailureMessage) + ")");
         }
         else if (fetchTask.IsCompleted)
         {
@@ -66,13 +113,24 @@ public sealed partial class ConfigLoader
                 Debug.Log("Fetch throttled until " + info.ThrottledEndTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
                 break;
             case RemoteConfigFetchStatus.Failure:
-                Debug.Log("Fetch failed for unknown reason");
+                Debug.Log("Fetch failed for unknown reason (" + Reason(info.FailureMessage) + ")");
                 break;
         }
     }
 
     /// <summary>Copies every remote key into <see cref="Config"/>, in the fixed order, each one checked.</summary>
     public void Fetch()
+    {
+        CopyKeys();
+        state = LoadState.Loaded;
+        Debug.Log("gg: Fetched ===========================================================");
+    }
+
+    // The service knows why a fetch failed; the log line says it.
+    private static string Reason(params string?[] messages) =>
+        messages.FirstOrDefault(m => !string.IsNullOrEmpty(m)) ?? "no reason given";
+
+    private void CopyKeys()
     {
         if (TryStringArray(TestDeviceIds, out var ids)) Config.TestDeviceIds = ids;
         CopyTutorial();
@@ -122,9 +180,6 @@ public sealed partial class ConfigLoader
         CopyIntArray(ChestStarOffset, 1, MaxScore, v => Config.ChestStarOffset = v);
         CopyInt(ChestStarOffsetPlus, 0, MaxScore, v => Config.ChestStarOffsetPlus = v);
         CopyInt(NumOfLevelsToShowInterstitial, 1, 1000, v => Config.NumOfLevelsToShowInterstitial = v);
-
-        state = LoadState.Loaded;
-        Debug.Log("gg: Fetched ===========================================================");
     }
 
     public int GetInt(string key) => unchecked((int)service.GetValue(key).LongValue);

@@ -3,8 +3,8 @@ using Engine;
 
 namespace KestoLibs;
 
-// The checks of the copy. A rejected key is left alone: Config keeps the value it has, which on
-// the one copy of a run is the built-in one.
+// The checks of the copy. A rejected key is left alone: Config keeps the value it has, the
+// built-in one or the one copied from the cache of the last good fetch at start.
 public sealed partial class ConfigLoader
 {
     // Sane upper bounds: far above anything the economy uses, far below an overflow when added up.

@@ -23,10 +23,13 @@ public static class GameApp
             AppPaths.SetDataFolder(options.DataDir);
             Prefs.Store = FilePreferenceStore.OpenIn(AppPaths.EnsureDataFolder());
             ConfigLoader = new ConfigLoader(RemoteConfigService.FromSettings(options.Args));
-            ConfigLoader.LoadRemoteConfig(null);
+            ConfigLoader.CopyCachedValues();
+            ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         }
         GameData.LoadGame();
-        if (!LevelStaticData.IsLoaded) LevelStaticData.LoadLevelsData();
+        // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
+        if (options.Persistent) ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
+        if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
         if (options.Level > GameData.level)
         {

@@ -137,6 +137,44 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal("document too large", e.Message);
     }
 
+    [Theory]
+    [InlineData("http://config.example.org/z3d.json", "bad redirect: HTTP 302 from https down to http")]
+    [InlineData("//mirror.example.org/z3d.json", "https://mirror.example.org/z3d.json")]
+    [InlineData("/moved/z3d.json", "https://config.example.org/moved/z3d.json")]
+    [InlineData("next.json", "https://config.example.org/next.json")]
+    public async Task A_redirect_keeps_https_and_relative_targets_resolve(string location, string outcome)
+    {
+        var asked = new List<Uri>();
+        http.Reply = () => new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{}") };
+        var service = new RemoteConfigService(Address, CachePath, new RemoteConfigHttp(new HttpClient(new RedirectOnce(location, asked, http))), TimeSpan.FromSeconds(2));
+
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+
+        if (!outcome.StartsWith("https:", StringComparison.Ordinal))
+        {
+            Assert.Equal(outcome, (await Assert.ThrowsAsync<RemoteConfigFetchException>(() => fetch)).Message);
+            Assert.Equal((RemoteConfigFetchStatus.Failure, outcome), (service.Info.LastFetchStatus, service.Info.FailureMessage));
+            Assert.Single(asked);
+            return;
+        }
+        await fetch;
+        Assert.Equal(RemoteConfigFetchStatus.Success, service.Info.LastFetchStatus);
+        Assert.Equal(new Uri(outcome), asked[1]);
+    }
+
+    /// <summary>Sends the first request elsewhere, then lets the stub answer.</summary>
+    private sealed class RedirectOnce(string location, List<Uri> asked, HttpMessageHandler then) : DelegatingHandler(then)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            asked.Add(request.RequestUri!);
+            if (asked.Count > 1) return base.SendAsync(request, cancellationToken);
+            var moved = new HttpResponseMessage(HttpStatusCode.Found);
+            moved.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+            return Task.FromResult(moved);
+        }
+    }
+
     [Fact]
     public void An_unreadable_cache_is_ignored()
     {

@@ -141,8 +141,8 @@ public class ConfigLoaderTests : FreshGameState
 
         Assert.True(loaded.IsLoaded);
         Assert.Equal(500, Config.StartCoin);
-        Assert.Contains("Fetch encountered an error.", Log.Lines);
-        Assert.Contains("Fetch failed for unknown reason", Log.Lines);
+        Assert.Contains("Fetch encountered an error. (HTTP 500)", Log.Lines);
+        Assert.Contains("Fetch failed for unknown reason (HTTP 500)", Log.Lines);
     }
 
     [Fact]

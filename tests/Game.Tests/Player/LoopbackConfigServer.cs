@@ -26,7 +26,38 @@ internal sealed class LoopbackConfigServer : IDisposable
 
     public static LoopbackConfigServer Json(string json) => new(ctx => Reply(ctx, 200, json));
     public static LoopbackConfigServer Status(int status) => new(ctx => Reply(ctx, status, "{}"));
-    public static LoopbackConfigServer Silent(TimeSpan wait) => new(async ctx => { await Task.Delay(wait); await Reply(ctx, 200, "{}"); });
+    public static LoopbackConfigServer Silent(TimeSpan wait) => Late(wait, "{}");
+    public static LoopbackConfigServer Late(TimeSpan wait, string json) => new(async ctx => { await Task.Delay(wait); await Reply(ctx, 200, json); });
+
+    /// <summary>Answers every request with a redirect to <paramref name="location"/> (taken as written).</summary>
+    public static LoopbackConfigServer Redirect(string location, int status = 302) => new(ctx =>
+    {
+        try
+        {
+            ctx.Response.StatusCode = status;
+            ctx.Response.Headers["Location"] = location;
+            ctx.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
+        return Task.CompletedTask;
+    });
+
+    /// <summary>A body of <paramref name="bytes"/> bytes, announced in its length header or sent in chunks without one.</summary>
+    public static LoopbackConfigServer Huge(int bytes, bool chunked) => new(async ctx =>
+    {
+        try
+        {
+            ctx.Response.StatusCode = 200;
+            ctx.Response.ContentType = "application/json";
+            if (chunked) ctx.Response.SendChunked = true;
+            else ctx.Response.ContentLength64 = bytes;
+            var chunk = Encoding.ASCII.GetBytes(new string(' ', 16 * 1024));
+            for (int sent = 0; sent < bytes; sent += chunk.Length)
+                await ctx.Response.OutputStream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, bytes - sent)));
+            ctx.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
+    });
 
     public static async Task Reply(HttpListenerContext ctx, int status, string body)
     {

@@ -82,8 +82,8 @@ public class RemoteConfigHttpTests : FreshGameState
 
         Assert.True(loader.IsLoaded);
         Assert.Equal(300, Config.StartCoin);
-        Assert.Contains("Fetch encountered an error.", Log.Lines);
-        Assert.Contains("Fetch failed for unknown reason", Log.Lines);
+        Assert.Contains("Fetch encountered an error. (no answer within 0.4 s)", Log.Lines);
+        Assert.Contains("Fetch failed for unknown reason (no answer within 0.4 s)", Log.Lines);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class RemoteConfigHttpTests : FreshGameState
         Assert.Equal(1, failing.Requests);
         Assert.True(loader.IsLoaded);
         Assert.Equal(450, Config.StartCoin);
-        Assert.Contains("Fetch encountered an error.", Log.Lines);
+        Assert.Contains("Fetch encountered an error. (HTTP 500)", Log.Lines);
     }
 
     [Fact]
@@ -112,5 +112,64 @@ public class RemoteConfigHttpTests : FreshGameState
         Assert.Equal(300, Config.StartCoin);
         Assert.Equal(ConfigLoader.AllKeys.Length, Log.Lines.Count(l => l.Contains(" is not defined, keeping ")));
         Assert.False(File.Exists(CachePath));
+    }
+
+    private static LoopbackConfigServer Failing(string kind) => kind switch
+    {
+        "500" => LoopbackConfigServer.Status(500),
+        "silent" => LoopbackConfigServer.Silent(TimeSpan.FromSeconds(3)),
+        "huge" => LoopbackConfigServer.Huge(RemoteConfigHttp.MaxDocumentBytes + 1, chunked: false),
+        "huge chunked" => LoopbackConfigServer.Huge(RemoteConfigHttp.MaxDocumentBytes + 1, chunked: true),
+        "not json" => new LoopbackConfigServer(ctx => LoopbackConfigServer.Reply(ctx, 200, "<html>maintenance</html>")),
+        "to file" => LoopbackConfigServer.Redirect("file:///etc/passwd"),
+        "to ftp" => LoopbackConfigServer.Redirect("ftp://127.0.0.1/config.json", 301),
+        "to script" => LoopbackConfigServer.Redirect("javascript:alert(1)", 307),
+        "loop" => LoopbackConfigServer.Redirect("/config.json"),
+        "no location" => LoopbackConfigServer.Redirect("", 303),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [InlineData("500", "HTTP 500")]
+    [InlineData("silent", "no answer within 0.4 s")]
+    [InlineData("huge", "document too large")]
+    [InlineData("huge chunked", "document too large")]
+    [InlineData("not json", "the document is not a JSON object of settings")]
+    [InlineData("to file", "bad redirect: HTTP 302 to a file: address, only http(s) is followed")]
+    [InlineData("to ftp", "bad redirect: HTTP 301 to a ftp: address, only http(s) is followed")]
+    [InlineData("to script", "bad redirect: HTTP 307 to a javascript: address, only http(s) is followed")]
+    [InlineData("loop", "more than 3 redirects")]
+    [InlineData("no location", "bad redirect: HTTP 303 without a readable Location")]
+    public void Every_failed_fetch_ends_failed_and_says_why(string kind, string reason)
+    {
+        using var server = Failing(kind);
+        var service = new RemoteConfigService(server.Address, CachePath, timeout: Timeout);
+        var loader = new ConfigLoader(service);
+        bool done = false;
+
+        loader.LoadRemoteConfig(() => done = true);
+        Assert.True(loader.WaitForFetch(TimeSpan.FromSeconds(10)), "the fetch ended");
+
+        Assert.True(done);
+        Assert.Equal((RemoteConfigFetchStatus.Failure, RemoteConfigFailureReason.Error, reason),
+            (service.Info.LastFetchStatus, service.Info.LastFetchFailureReason, service.Info.FailureMessage));
+        Assert.Contains($"Fetch encountered an error. ({reason})", Log.Lines);
+        Assert.Contains($"Fetch failed for unknown reason ({reason})", Log.Lines);
+        Assert.True(loader.IsLoaded);
+        Assert.Equal(300, Config.StartCoin);
+        Assert.False(File.Exists(CachePath));
+    }
+
+    [Fact]
+    public void A_redirect_to_another_http_address_is_followed()
+    {
+        using var target = LoopbackConfigServer.Json("""{ "StartCoin": 450 }""");
+        using var moved = LoopbackConfigServer.Redirect(target.Address.AbsoluteUri, 308);
+
+        var loader = Run(moved);
+
+        Assert.True(loader.IsLoaded);
+        Assert.Equal(450, Config.StartCoin);
+        Assert.Equal((1, 1), (moved.Requests, target.Requests));
     }
 }
