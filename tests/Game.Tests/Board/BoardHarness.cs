@@ -30,6 +30,22 @@ public sealed class BoardHarness
         Headless.Advance(2.5);
     }
 
+    private BoardHarness(HeadlessHost headless)
+    {
+        Headless = headless;
+        Refs = GameScene.Last!;
+        Headless.Step(1);
+        Headless.Advance(2.5);
+    }
+
+    /// <summary>A level of the packed table, set up as the game starts it (level 0 is the tutorial).</summary>
+    public static BoardHarness Level(int level, int seed = 1234)
+    {
+        var headless = new HeadlessHost();
+        GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed });
+        return new BoardHarness(headless);
+    }
+
     private static void Fill(ItemManager im, string[] rows)
     {
         int height = rows.Length;
