@@ -76,12 +76,15 @@ public sealed class BoardHarness
     public Item? At(int x, int y) => Items.items[x, y];
 
     /// <summary>Taps the piece on a cell through the camera (press on one frame, release on the next).</summary>
-    public void Tap(int x, int y)
+    public void Tap(int x, int y) => Headless.TapWorld(TapPoint(x, y));
+
+    /// <summary>Clicks the piece on a cell so quickly that the press and the release fall in one frame.</summary>
+    public void QuickTap(int x, int y) => Headless.TapWorld(TapPoint(x, y), withinOneFrame: true);
+
+    private Vector3 TapPoint(int x, int y)
     {
-        var c = new Coord(x, y);
         var piece = Items.items[x, y];
-        var world = piece != null ? piece.Transform.Position + new Vector3(0, 0.05f, 0) : KestoUtils.CoordToPos(c);
-        Headless.TapWorld(world);
+        return piece != null ? piece.Transform.Position + new Vector3(0, 0.05f, 0) : KestoUtils.CoordToPos(new Coord(x, y));
     }
 
     /// <summary>Taps the piece itself, without picking (the press reaches its handler whatever is in front).</summary>
