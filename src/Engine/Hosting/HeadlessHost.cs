@@ -60,14 +60,26 @@ public sealed class HeadlessHost
         Host.Frame(FrameTime);
     }
 
-    public void PointerDown(Vector2 pixel) { input.State = new PointerSnapshot(pixel, true); Host.Frame(FrameTime); }
-    public void PointerUp(Vector2 pixel) { input.State = new PointerSnapshot(pixel, false); Host.Frame(FrameTime); }
+    /// <summary>Presses and releases at a pixel within a single frame, as a fast click or a touchpad tap does.</summary>
+    public void QuickTapScreen(Vector2 pixel) => Feed(PointerSnapshot.Click(pixel));
+
+    public void PointerDown(Vector2 pixel) => Feed(new PointerSnapshot(pixel, true));
+    public void PointerUp(Vector2 pixel) => Feed(new PointerSnapshot(pixel, false));
+
+    /// <summary>Runs one frame in which the platform reports this pointer state and these events.</summary>
+    public void Feed(PointerSnapshot state)
+    {
+        input.State = state;
+        Host.Frame(FrameTime);
+    }
 
     /// <summary>Taps the pixel where a world point is drawn, through the current camera.</summary>
-    public void TapWorld(Vector3 world)
+    public void TapWorld(Vector3 world, bool withinOneFrame = false)
     {
         var cam = Scene.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
-        TapScreen(cam.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight));
+        var pixel = cam.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight);
+        if (withinOneFrame) QuickTapScreen(pixel);
+        else TapScreen(pixel);
     }
 
     /// <summary>Taps an object directly, without picking: its pointer handlers get the press and the release.</summary>

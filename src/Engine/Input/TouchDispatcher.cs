@@ -26,8 +26,14 @@ public sealed class TouchDispatcher
     /// </summary>
     public GameObject? ForcedTarget { get; set; }
 
+    /// <summary>
+    /// A frame may hold up to three edges, handled in the order they happened: the end of the
+    /// press held from the last frame, a new press, and that new press's own end (a quick click,
+    /// which is one tap like any other).
+    /// </summary>
     internal void Dispatch(PointerInput pointer)
     {
+        if (pointer.HeldPressEnded) Release(pointer.Position);
         if (pointer.WentDown && ForcedTarget != null)
         {
             var target = ForcedTarget;
@@ -35,7 +41,7 @@ public sealed class TouchDispatcher
             PressObject(target);
         }
         else if (pointer.WentDown) Press(pointer.Position);
-        if (pointer.WentUp) Release(pointer.Position);
+        if (pointer.PressedAndReleased) Release(pointer.Position);
     }
 
     private void Press(Vector2 pixel)

@@ -25,6 +25,8 @@ public sealed class FailedManager : Component
 
     public bool onShowing;
     public float timeTextCounter;
+    /// <summary>Seconds a failure stays shown; the tutorial gives a new player longer to read it.</summary>
+    public float timeDelay = 2f;
     public bool isRed;
 
     private readonly List<(int id, GameObject piece)> pieces = new();
@@ -38,6 +40,7 @@ public sealed class FailedManager : Component
 
     public void OnStartGame()
     {
+        timeDelay = GameData.isTutorial ? 3f : 2f;
         HideDefault();
         foreach (var (_, p) in pieces) p.Destroy();
         pieces.Clear();
@@ -87,7 +90,7 @@ public sealed class FailedManager : Component
 
     private IEnumerator HideWarningLater()
     {
-        yield return Wait.Seconds(2);
+        yield return Wait.Seconds(timeDelay);
         HideDefault();
     }
 

@@ -180,7 +180,11 @@ public sealed class Item : Component, IPointerHandler
         }
         else
         {
-            onSelect = GameData.isTutorial;
+            // Any other result means this piece is not the selection (the pair matched, failed,
+            // or the tap did not count), so it must not stay marked: a piece marked selected
+            // ignores every later tap in the tutorial, which locked the tutorial board after
+            // its failed pair.
+            onSelect = false;
         }
     }
 

@@ -30,6 +30,22 @@ public sealed class BoardHarness
         Headless.Advance(2.5);
     }
 
+    private BoardHarness(HeadlessHost headless)
+    {
+        Headless = headless;
+        Refs = GameScene.Last!;
+        Headless.Step(1);
+        Headless.Advance(2.5);
+    }
+
+    /// <summary>A level of the packed table, set up as the game starts it (level 0 is the tutorial).</summary>
+    public static BoardHarness Level(int level, int seed = 1234)
+    {
+        var headless = new HeadlessHost();
+        GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed });
+        return new BoardHarness(headless);
+    }
+
     private static void Fill(ItemManager im, string[] rows)
     {
         int height = rows.Length;
@@ -60,12 +76,15 @@ public sealed class BoardHarness
     public Item? At(int x, int y) => Items.items[x, y];
 
     /// <summary>Taps the piece on a cell through the camera (press on one frame, release on the next).</summary>
-    public void Tap(int x, int y)
+    public void Tap(int x, int y) => Headless.TapWorld(TapPoint(x, y));
+
+    /// <summary>Clicks the piece on a cell so quickly that the press and the release fall in one frame.</summary>
+    public void QuickTap(int x, int y) => Headless.TapWorld(TapPoint(x, y), withinOneFrame: true);
+
+    private Vector3 TapPoint(int x, int y)
     {
-        var c = new Coord(x, y);
         var piece = Items.items[x, y];
-        var world = piece != null ? piece.Transform.Position + new Vector3(0, 0.05f, 0) : KestoUtils.CoordToPos(c);
-        Headless.TapWorld(world);
+        return piece != null ? piece.Transform.Position + new Vector3(0, 0.05f, 0) : KestoUtils.CoordToPos(new Coord(x, y));
     }
 
     /// <summary>Taps the piece itself, without picking (the press reaches its handler whatever is in front).</summary>

@@ -109,6 +109,19 @@ public class SelectionTests
     }
 
     [Fact]
+    public void Clicks_shorter_than_a_frame_select_deselect_and_match()
+    {
+        var b = Board();
+        b.QuickTap(1, 1);
+        Assert.Equal(1, b.Items.pairCount);
+        b.QuickTap(1, 1);
+        Assert.Equal(0, b.Items.pairCount);
+        b.QuickTap(1, 1);
+        b.QuickTap(2, 1);
+        Assert.Equal(1, b.Items.matchedCount);
+    }
+
+    [Fact]
     public void A_piece_tapped_directly_is_handled_like_a_tap_through_the_camera()
     {
         var b = Board();
