@@ -3,19 +3,47 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The window's mouse (or touch screen) as the host's pointer.</summary>
-public sealed class MouseInput : IInputSource
+public sealed class MouseInput : IInputSource, IDisposable
 {
+    // Made at the first read, when the window (and so the display) is surely up.
+    private X11ClickWatcher? clicks;
+    private bool watcherTried;
+
     public PointerSnapshot Read()
     {
         int touches = Raylib.GetTouchPointCount();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0;
         // The edges raylib reports for this frame go with the level, so a click that a raylib
         // build saw come and go between two reads still arrives (its release edge alone is
-        // enough; the host orders the edges and counts one tap). The raylib 5.5 desktop backend
-        // keeps only the button's state at each poll: a press and a release that the system
-        // delivers in the same poll (some touchpad taps) leave no edge to read here.
+        // enough; the host orders the edges and counts one tap).
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        return new PointerSnapshot(Raylib.GetMousePosition(), down, Math.Max(1, touches), pressed, released);
+        var position = Raylib.GetMousePosition();
+
+        // raylib 5.5 keeps only the button's level at each poll: a press and a release that the
+        // system delivers in the same poll (touchpad taps) leave no edge. The X server's raw
+        // events still hold them; a whole click seen there and nowhere in raylib becomes one
+        // click at the pointer, when the pointer is over this window.
+        if (!watcherTried)
+        {
+            watcherTried = true;
+            clicks = X11ClickWatcher.TryOpen();
+        }
+        if (clicks != null)
+        {
+            var (presses, releases) = clicks.Drain();
+            if (presses > 0 && releases > 0 && !pressed && !released && !down && OverWindow(position))
+                pressed = released = true;
+        }
+        return new PointerSnapshot(position, down, Math.Max(1, touches), pressed, released);
+    }
+
+    private static bool OverWindow(System.Numerics.Vector2 p) =>
+        Raylib.IsWindowFocused() && p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    public void Dispose()
+    {
+        clicks?.Dispose();
+        clicks = null;
     }
 }

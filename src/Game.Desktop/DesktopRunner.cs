@@ -76,7 +76,8 @@ public static class DesktopRunner
 
     private static int Play(RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, GameOptions game)
     {
-        var host = new GameHost(new MouseInput(), window.Width, window.Height) { Renderer = renderer };
+        using var mouse = new MouseInput();
+        var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
