@@ -74,7 +74,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            notKept = $"the data folder {folder} cannot be created ({e.Message})";
+            notKept = $"the data folder {folder} cannot be created ({Reason(e)})";
             Debug.LogError($"prefs: {notKept}; keeping settings in memory");
             return new MemoryPreferenceStore();
         }
@@ -99,7 +99,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return e.Message;
+            return Reason(e);
         }
     }
 
@@ -125,11 +125,14 @@ public class FilePreferenceStore : MemoryPreferenceStore
         {
             // Saves follow every change; one report per failing stretch is enough.
             if (SaveFailure != null) return;
-            SaveFailure = e.Message;
-            Debug.LogError($"prefs: save to {FilePath} failed: {e.Message} (retried at every save)");
-            SaveFailed?.Invoke(e.Message);
+            SaveFailure = Reason(e);
+            Debug.LogError($"prefs: save to {FilePath} failed: {SaveFailure} (retried at every save)");
+            SaveFailed?.Invoke(SaveFailure);
         }
     }
+
+    // The reasons end up inside the player's sentences, which bring their own full stop.
+    private static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
 
     /// <summary>Runs between writing the temporary file and swapping it in (tests stop a save here).</summary>
     protected virtual void OnTemporaryWritten(string tempPath) { }
@@ -188,7 +191,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            NotKeptReason = $"the unreadable {path} could not be moved aside ({e.Message})";
+            NotKeptReason = $"the unreadable {path} could not be moved aside ({Reason(e)})";
             Debug.LogError($"prefs: {NotKeptReason}; not saving in this run so that it is not written over");
             return null;
         }
