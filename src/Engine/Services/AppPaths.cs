@@ -20,18 +20,23 @@ public static class AppPaths
     public static string ConfigFolder => configFolderOverride ?? Under(Environment.SpecialFolder.ApplicationData);
 
     /// <summary>Replaces the data folder; null or empty goes back to the platform's folder.</summary>
-    public static void SetDataFolder(string? path) =>
-        dataFolderOverride = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+    public static void SetDataFolder(string? path) => dataFolderOverride = FullOrNull(path);
 
     /// <summary>Replaces the config folder; null or empty goes back to the platform's folder.</summary>
-    public static void SetConfigFolder(string? path) =>
-        configFolderOverride = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+    public static void SetConfigFolder(string? path) => configFolderOverride = FullOrNull(path);
 
-    /// <summary>The data folder, created when missing.</summary>
+    /// <summary>
+    /// The data folder, created when missing. A folder that cannot be created is logged and still
+    /// returned: whoever writes there meets the failure in its own file handling.
+    /// </summary>
     public static string EnsureDataFolder()
     {
         string folder = DataFolder;
-        Directory.CreateDirectory(folder);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"paths: cannot create the data folder {folder}: {e.Message}");
+        }
         return folder;
     }
 
@@ -52,6 +57,15 @@ public static class AppPaths
     {
         string? dir = OptionValue(args, DataDirOption);
         if (!string.IsNullOrWhiteSpace(dir)) SetDataFolder(dir);
+    }
+
+    // A name the platform rejects (a NUL inside) is kept as given, so that opening it fails with its
+    // reason where the game can tell the player, rather than here.
+    private static string? FullOrNull(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return path; }
     }
 
     private static string Under(Environment.SpecialFolder root)

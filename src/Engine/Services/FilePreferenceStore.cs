@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Engine;
 
@@ -8,17 +7,29 @@ namespace Engine;
 /// The preference store kept in one JSON file in the game's data folder. Every save writes the
 /// whole store to a temporary file beside it, flushes it to disk and swaps it in with
 /// <see cref="File.Replace(string, string, string?)"/>, keeping the previous file as ".bak":
-/// a crash at any moment leaves the old or the new store, never a mixture. A file that cannot be
-/// read falls back to the backup, then to an empty store; loading never throws.
+/// a crash at any moment leaves the old or the new store, never a mixture.
+/// A file that cannot be read whole is never written over: it is moved aside under a name that
+/// says so (<see cref="KeptAside"/>), and the backup is tried next. If even the move fails, the
+/// store stops saving for this run rather than risk the player's file. Loading never throws.
 /// </summary>
 public class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
-    private const int FormatVersion = 1;
+    public const string UnreadableSuffix = ".unreadable-";
 
-    public FilePreferenceStore(string filePath)
+    /// <summary>Far above any real store (a few kilobytes), far below what could hurt to read.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private readonly List<UnreadableFile> unreadable = new();
+    private readonly List<PreferenceRepair> repairs = new();
+
+    public FilePreferenceStore(string filePath) : this(filePath, notKeptReason: null) { }
+
+    /// <param name="notKeptReason">When set, the file is only read: nothing is moved or written, and this says why.</param>
+    private FilePreferenceStore(string filePath, string? notKeptReason)
     {
         FilePath = Path.GetFullPath(filePath);
+        NotKeptReason = notKeptReason;
         Load();
     }
 
@@ -29,30 +40,76 @@ public class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Where the last load came from: the file, its backup, or nothing (empty store).</summary>
     public PreferenceSource LoadedFrom { get; private set; }
 
+    /// <summary>The files (the store, its backup) that could not be read whole, and where each was kept.</summary>
+    public IReadOnlyList<UnreadableFile> Unreadable => unreadable;
+
+    /// <summary>What was read imperfectly from the file the store was loaded from.</summary>
+    public IReadOnlyList<PreferenceRepair> Repairs => repairs;
+
+    /// <summary>Why nothing of this run will be kept, or null while saves go to the file.</summary>
+    public string? NotKeptReason { get; private set; }
+
+    /// <summary>Why the saves are failing, or null while they work. A failure is retried at every save.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>Raised once when saves start failing (again after they had recovered), with the reason.</summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>
     /// The store in <paramref name="folder"/>; when the folder cannot be created, a store in memory
     /// only, so that the game still runs (nothing is kept then).
     /// </summary>
-    public static IPreferenceStore OpenIn(string folder)
+    public static IPreferenceStore OpenIn(string folder) => OpenIn(folder, out _);
+
+    /// <summary>As <see cref="OpenIn(string)"/>, saying why nothing will be kept when that is so.</summary>
+    public static IPreferenceStore OpenIn(string folder, out string? notKept)
     {
+        notKept = null;
+        string path;
         try
         {
+            folder = Path.GetFullPath(folder);
             Directory.CreateDirectory(folder);
-            return new FilePreferenceStore(Path.Combine(folder, DefaultFileName));
+            path = Path.Combine(folder, DefaultFileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Debug.LogError($"prefs: no writable folder at {folder} ({e.Message}); keeping settings in memory");
+            notKept = $"the data folder {folder} cannot be created ({Reason(e)})";
+            Debug.LogError($"prefs: {notKept}; keeping settings in memory");
             return new MemoryPreferenceStore();
+        }
+        // A folder that exists but takes no files (read-only media, wrong owner): the saved game
+        // is still read for this run, and nothing is written.
+        string? cannotWrite = WriteProbe(folder);
+        if (cannotWrite != null)
+        {
+            notKept = $"the data folder {folder} is not writable ({cannotWrite})";
+            Debug.LogError($"prefs: {notKept}; keeping settings in memory");
+        }
+        return new FilePreferenceStore(path, notKept);
+    }
+
+    private static string? WriteProbe(string folder)
+    {
+        string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Reason(e);
         }
     }
 
     public override void Save()
     {
         base.Save();
+        if (NotKeptReason != null) return;
         try
         {
-            byte[] bytes = Serialize();
+            byte[] bytes = PreferenceFileFormat.Write(values);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
@@ -61,144 +118,88 @@ public class FilePreferenceStore : MemoryPreferenceStore
             OnTemporaryWritten(TempPath);
             if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             else File.Move(TempPath, FilePath);
+            if (SaveFailure != null) Debug.Log($"prefs: saving to {FilePath} works again");
+            SaveFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"prefs: save to {FilePath} failed: {e.Message}");
+            // Saves follow every change; one report per failing stretch is enough.
+            if (SaveFailure != null) return;
+            SaveFailure = Reason(e);
+            Debug.LogError($"prefs: save to {FilePath} failed: {SaveFailure} (retried at every save)");
+            SaveFailed?.Invoke(SaveFailure);
         }
     }
+
+    // The reasons end up inside the player's sentences, which bring their own full stop.
+    private static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
 
     /// <summary>Runs between writing the temporary file and swapping it in (tests stop a save here).</summary>
     protected virtual void OnTemporaryWritten(string tempPath) { }
 
     private void Load()
     {
-        values.Clear();
-        if (TryLoad(FilePath, out string? why)) { LoadedFrom = PreferenceSource.File; return; }
-        if (why != null) Debug.LogError($"prefs: {FilePath} unreadable ({why}), trying the backup");
-
-        if (TryLoad(BackupPath, out string? whyBak)) { LoadedFrom = PreferenceSource.Backup; Debug.Log($"prefs: loaded the backup {BackupPath}"); return; }
-        if (whyBak != null) Debug.LogError($"prefs: backup {BackupPath} unreadable ({whyBak}), starting empty");
+        var main = TryLoad(FilePath);
+        if (main == BoundedFile.Outcome.Read) { LoadedFrom = PreferenceSource.File; return; }
+        if (main == BoundedFile.Outcome.Refused) Debug.LogError($"prefs: trying the backup {BackupPath}");
+        var backup = TryLoad(BackupPath);
+        if (backup == BoundedFile.Outcome.Read)
+        {
+            LoadedFrom = PreferenceSource.Backup;
+            Debug.Log($"prefs: loaded the backup {BackupPath}");
+            return;
+        }
+        if (main == BoundedFile.Outcome.Refused || backup == BoundedFile.Outcome.Refused)
+            Debug.LogError("prefs: no readable store is left, starting empty");
         values.Clear();
         LoadedFrom = PreferenceSource.Empty;
     }
 
-    /// <summary>Reads one file into the store; false with a reason (or none when the file is simply absent).</summary>
-    private bool TryLoad(string path, out string? why)
+    /// <summary>
+    /// Reads one file into the store. Read: the values are in (perhaps with <see cref="Repairs"/>).
+    /// Refused: it could not be read whole and has been kept aside.
+    /// </summary>
+    private BoundedFile.Outcome TryLoad(string path)
     {
-        why = null;
-        byte[] bytes;
+        values.Clear();
+        repairs.Clear();
+        var outcome = BoundedFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why);
+        if (outcome == BoundedFile.Outcome.Absent) return outcome;
+        if (outcome == BoundedFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
+        {
+            foreach (var repair in repairs) Debug.LogError($"prefs: {path}: {repair}");
+            return outcome;
+        }
+        Debug.LogError($"prefs: {path} unreadable ({why})");
+        unreadable.Add(new UnreadableFile(path, why, KeepAside(path)));
+        return BoundedFile.Outcome.Refused;
+    }
+
+    /// <summary>Moves an unreadable file out of the way of the next save, under a name that says what it is and when.</summary>
+    private string? KeepAside(string path)
+    {
+        if (NotKeptReason != null) return null;   // nothing will be written over it
+        string stamp = Clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = path + UnreadableSuffix + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}{UnreadableSuffix}{stamp}-{n}";
         try
         {
-            if (!File.Exists(path)) return false;
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);   // a link moves as the link, whatever it points at
+            Debug.LogError($"prefs: kept the unreadable {path} as {aside}");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = e.Message;
-            return false;
+            NotKeptReason = $"the unreadable {path} could not be moved aside ({Reason(e)})";
+            Debug.LogError($"prefs: {NotKeptReason}; not saving in this run so that it is not written over");
+            return null;
         }
-        try
-        {
-            values.Clear();
-            Deserialize(bytes, values);
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
-        {
-            values.Clear();
-            why = e.Message;
-            return false;
-        }
-    }
-
-    private byte[] Serialize()
-    {
-        var buffer = new MemoryStream(1024);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("int");
-            foreach (var (key, v) in values) if (v is int i) w.WriteNumber(key, i);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var (key, v) in values)
-            {
-                if (v is not float f) continue;
-                // JSON has no NaN or infinity; those few values travel as text.
-                if (float.IsFinite(f)) w.WriteNumber(key, f);
-                else w.WriteString(key, f.ToString("R", CultureInfo.InvariantCulture));
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var (key, v) in values) if (v is string s) w.WriteString(key, s);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
-
-    private static void Deserialize(byte[] bytes, Dictionary<string, object> into)
-    {
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-        Expect(ref reader, JsonTokenType.StartObject);
-        bool sawVersion = false;
-        while (Next(ref reader) != JsonTokenType.EndObject)
-        {
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a section name");
-            string section = reader.GetString()!;
-            Next(ref reader);
-            switch (section)
-            {
-                case "version":
-                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int version) || version != FormatVersion)
-                        throw new FormatException("unknown store version");
-                    sawVersion = true;
-                    break;
-                case "int": ReadSection(ref reader, into, SectionKind.Int); break;
-                case "float": ReadSection(ref reader, into, SectionKind.Float); break;
-                case "string": ReadSection(ref reader, into, SectionKind.String); break;
-                default: reader.Skip(); break;
-            }
-        }
-        if (!sawVersion) throw new FormatException("no store version");
-        // Anything after the closing brace means the file is not one we wrote.
-        if (reader.Read()) throw new JsonException("data after the end of the store");
-    }
-
-    private enum SectionKind { Int, Float, String }
-
-    private static void ReadSection(ref Utf8JsonReader reader, Dictionary<string, object> into, SectionKind kind)
-    {
-        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected an object");
-        while (Next(ref reader) != JsonTokenType.EndObject)
-        {
-            string key = reader.GetString()!;
-            Next(ref reader);
-            into[key] = kind switch
-            {
-                SectionKind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i) => i,
-                SectionKind.Float when reader.TokenType == JsonTokenType.Number => reader.GetSingle(),
-                SectionKind.Float when reader.TokenType == JsonTokenType.String =>
-                    float.Parse(reader.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
-                SectionKind.String when reader.TokenType == JsonTokenType.String => reader.GetString()!,
-                _ => throw new FormatException($"bad value for \"{key}\""),
-            };
-        }
-    }
-
-    private static JsonTokenType Next(ref Utf8JsonReader reader)
-    {
-        if (!reader.Read()) throw new JsonException("the store ends early");
-        return reader.TokenType;
-    }
-
-    private static void Expect(ref Utf8JsonReader reader, JsonTokenType type)
-    {
-        if (Next(ref reader) != type) throw new JsonException($"expected {type}");
     }
 }
+
+/// <summary>A store file that could not be read whole: why, and the name it was moved to (null when it stayed).</summary>
+public sealed record UnreadableFile(string Path, string Why, string? KeptAs);
 
 /// <summary>Which file a <see cref="FilePreferenceStore"/> was loaded from.</summary>
 public enum PreferenceSource { Empty, File, Backup }

@@ -65,20 +65,20 @@ public static class GameData
     public static void LoadGame()
     {
         if (!isFirstOpened) return;
-        level = Store.GetInt(Keys.Level, 0);
-        hintCount = Store.GetInt(Keys.Hint, Config.StarterHintNum);
-        shuffleCount = Store.GetInt(Keys.Shuffle, Config.StarterShuffleNum);
-        changeThemeCount = Store.GetInt(Keys.ChangeTheme, Config.StarterChangeThemeNum);
-        giftUnlockCounter = Store.GetInt(Keys.GiftUnlockCounter, 0);
-        totalChestsScore = Store.GetInt(Keys.ChestsScore, 0);
-        winLevelCountInterstitial = Store.GetInt(Keys.WinLevelCountInterstitial, 0);
+        level = SavedKeys.ReadInt(Keys.Level, 0);
+        hintCount = SavedKeys.ReadInt(Keys.Hint, Config.StarterHintNum);
+        shuffleCount = SavedKeys.ReadInt(Keys.Shuffle, Config.StarterShuffleNum);
+        changeThemeCount = SavedKeys.ReadInt(Keys.ChangeTheme, Config.StarterChangeThemeNum);
+        giftUnlockCounter = SavedKeys.ReadInt(Keys.GiftUnlockCounter, 0);
+        totalChestsScore = SavedKeys.ReadInt(Keys.ChestsScore, 0);
+        winLevelCountInterstitial = SavedKeys.ReadInt(Keys.WinLevelCountInterstitial, 0);
         LoadWinLevelCount();
         ChestsData.CheckForUpdateGame();
     }
 
     public static void LoadWinLevelCount()
     {
-        winLevelCount = Store.GetInt(Keys.WinLevelCount, 0);
+        winLevelCount = SavedKeys.ReadInt(Keys.WinLevelCount, 0);
         string today = Clock.LocalNow.ToString("yyyyMMdd", Culture);
         if (Store.GetString(Keys.WinLevelDay, "") != today)
         {
@@ -120,9 +120,10 @@ public static class GameData
     /// </summary>
     public static void LevelUp()
     {
-        level++;
-        winLevelCount++;
-        winLevelCountInterstitial++;
+        // At the last level the player goes on replaying it; the counters simply stop.
+        level = Math.Min(level + 1, SavedLimits.MaxLevel);
+        winLevelCount = SavedLimits.AddClamped(winLevelCount, 1, 0, SavedLimits.MaxWins);
+        winLevelCountInterstitial = SavedLimits.AddClamped(winLevelCountInterstitial, 1, 0, SavedLimits.MaxWins);
         Store.SetInt(Keys.Level, level);
         Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
         Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
@@ -172,7 +173,7 @@ public static class GameData
 
     public static void SaveChestsScore(int score)
     {
-        totalChestsScore += score;
+        totalChestsScore = SavedLimits.AddClamped(totalChestsScore, score, 0, SavedLimits.MaxScore);
         Store.SetInt(Keys.ChestsScore, totalChestsScore);
         Store.Save();
     }
@@ -187,30 +188,30 @@ public static class GameData
     /// <summary>Adds power-ups; note the argument order (Shuffle first).</summary>
     public static void AddPowerups(int shuffle, int hint, int changeTheme)
     {
-        shuffleCount += shuffle;
-        hintCount += hint;
-        changeThemeCount += changeTheme;
+        shuffleCount = SavedLimits.AddClamped(shuffleCount, shuffle, 0, SavedLimits.MaxStock);
+        hintCount = SavedLimits.AddClamped(hintCount, hint, 0, SavedLimits.MaxStock);
+        changeThemeCount = SavedLimits.AddClamped(changeThemeCount, changeTheme, 0, SavedLimits.MaxStock);
         SaveGame();
     }
 
     public static void UsedHint()
     {
         hintStatus = false;
-        hintCount--;
+        hintCount = Math.Max(0, hintCount - 1);
         Store.SetInt(Keys.Hint, hintCount);
         Store.Save();
     }
 
     public static void UsedShuffle()
     {
-        shuffleCount--;
+        shuffleCount = Math.Max(0, shuffleCount - 1);
         Store.SetInt(Keys.Shuffle, shuffleCount);
         Store.Save();
     }
 
     public static void UsedChangeTheme()
     {
-        changeThemeCount--;
+        changeThemeCount = Math.Max(0, changeThemeCount - 1);
         Store.SetInt(Keys.ChangeTheme, changeThemeCount);
         Store.Save();
     }

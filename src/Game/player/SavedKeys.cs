@@ -1,3 +1,4 @@
+using Engine;
 using KestoLibs;
 
 /// <summary>How a saved value is stored.</summary>
@@ -14,6 +15,10 @@ public sealed record SavedKey(string Name, SavedKind Kind, Func<object?> Default
 {
     /// <summary>True for the unlock flags, whose real key is an asset or pack name followed by <see cref="Name"/>.</summary>
     public bool IsSuffix { get; init; }
+
+    /// <summary>The range an integer value is brought into when it is read (see <see cref="SavedKeys.ReadInt"/>).</summary>
+    public int Min { get; init; } = int.MinValue;
+    public int Max { get; init; } = int.MaxValue;
 }
 
 /// <summary>
@@ -24,20 +29,20 @@ public static class SavedKeys
 {
     public static readonly IReadOnlyList<SavedKey> All = new SavedKey[]
     {
-        Int(Keys.Level, () => 0, "GameData", "next level to play"),
-        Int(Keys.Hint, () => Config.StarterHintNum, "GameData", "Hint count"),
-        Int(Keys.Shuffle, () => Config.StarterShuffleNum, "GameData", "Shuffle count"),
-        Int(Keys.ChangeTheme, () => Config.StarterChangeThemeNum, "GameData", "change-of-collection count"),
-        Int(Keys.GiftUnlockCounter, () => 0, "GameData", "gift progress 0-100"),
-        Int(Keys.WinLevelCountInterstitial, () => 0, "GameData", "wins since the last interstitial opportunity"),
-        Int(Keys.WinLevelCount, () => 0, "GameData", "wins on the day in WinLevelDay"),
+        Int(Keys.Level, () => 0, "GameData", "next level to play") with { Min = 0, Max = SavedLimits.MaxLevel },
+        Int(Keys.Hint, () => Config.StarterHintNum, "GameData", "Hint count") with { Min = 0, Max = SavedLimits.MaxStock },
+        Int(Keys.Shuffle, () => Config.StarterShuffleNum, "GameData", "Shuffle count") with { Min = 0, Max = SavedLimits.MaxStock },
+        Int(Keys.ChangeTheme, () => Config.StarterChangeThemeNum, "GameData", "change-of-collection count") with { Min = 0, Max = SavedLimits.MaxStock },
+        Int(Keys.GiftUnlockCounter, () => 0, "GameData", "gift progress 0-100") with { Min = 0, Max = SavedLimits.MaxGiftPercent },
+        Int(Keys.WinLevelCountInterstitial, () => 0, "GameData", "wins since the last interstitial opportunity") with { Min = 0, Max = SavedLimits.MaxWins },
+        Int(Keys.WinLevelCount, () => 0, "GameData", "wins on the day in WinLevelDay") with { Min = 0, Max = SavedLimits.MaxWins },
         Str(Keys.WinLevelDay, () => "", "GameData", "day of WinLevelCount, yyyyMMdd local"),
-        Int(Keys.ChestsScore, () => 0, "GameData", "star-chest score"),
-        Int(Keys.Coin, () => Config.StartCoin, "Wallet", "coin balance"),
+        Int(Keys.ChestsScore, () => 0, "GameData", "star-chest score") with { Min = 0, Max = SavedLimits.MaxScore },
+        Int(Keys.Coin, () => Config.StartCoin, "Wallet", "coin balance") with { Min = 0, Max = SavedLimits.MaxCoins },
         Int(Keys.SavePack, () => -1, "Generator", "index of the pack played last"),
         new(Keys.IsUnlockedSuffix, SavedKind.Presence, () => null, "ItemAssets", "item, obstacle or pack unlocked") { IsSuffix = true },
         Int(Keys.LevelDownloadedVersion, () => 0, "AppManager", "version of the downloaded level table"),
-        Int(Keys.LifeNum, () => Const.MaxLife, "GameTime", "lives"),
+        Int(Keys.LifeNum, () => Const.MaxLife, "GameTime", "lives") with { Min = 0, Max = Const.MaxLife },
         Str(Keys.LifeTime, () => "", "GameTime", "start of the running life interval, UTC time stamp"),
         Int(Keys.LifeTimeCounter, () => Config.LifeBonusIntervalInMinutes * 60, "GameTime", "seconds left to the next life"),
         Str(Keys.HourlyGiftTime, () => "0", "GameTime", "last claim of the free-coins gift, UTC time stamp or 0"),
@@ -65,6 +70,21 @@ public static class SavedKeys
     };
 
     public static SavedKey? Find(string name) => All.FirstOrDefault(k => k.Name == name);
+
+    /// <summary>
+    /// An integer key of the table: <paramref name="fallback"/> when absent, otherwise the stored
+    /// value brought into the key's range. A value outside it can only come from a damaged or
+    /// edited file, so the change is logged.
+    /// </summary>
+    public static int ReadInt(string name, int fallback)
+    {
+        int stored = Prefs.Store.GetInt(name, fallback);
+        var key = Find(name);
+        if (key == null) return stored;
+        int value = Math.Clamp(stored, key.Min, key.Max);
+        if (value != stored) Debug.LogError($"prefs: saved \"{name}\" {stored} is outside {key.Min}..{key.Max}, using {value}");
+        return value;
+    }
 
     private static SavedKey Int(string name, Func<object?> d, string owner, string meaning) => new(name, SavedKind.Int, d, owner, meaning);
     private static SavedKey Str(string name, Func<object?> d, string owner, string meaning) => new(name, SavedKind.String, d, owner, meaning);

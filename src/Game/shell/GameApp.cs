@@ -20,8 +20,10 @@ public static class GameApp
 
         if (options.Persistent)
         {
+            // A data folder that cannot be used costs the saving, never the start.
             AppPaths.SetDataFolder(options.DataDir);
-            Prefs.Store = FilePreferenceStore.OpenIn(AppPaths.EnsureDataFolder());
+            Prefs.Store = FilePreferenceStore.OpenIn(AppPaths.DataFolder, out string? notKept);
+            SaveNotices.Report(Prefs.Store, notKept);
             ConfigLoader = new ConfigLoader(RemoteConfigService.FromSettings(options.Args));
             ConfigLoader.CopyCachedValues();
             ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);

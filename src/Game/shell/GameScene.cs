@@ -21,6 +21,7 @@ public static class GameScene
         public Generator generator = null!;
         public ThemeManager themeManager = null!;
         public PopupManager popupManager = null!;
+        public NoticeBanner noticeBanner = null!;
         public Camera camera = null!;
     }
 
@@ -87,6 +88,8 @@ public static class GameScene
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         BuildNoMovesPopup(ui, popups);
+        var notices = managers.AddComponent<NoticeBanner>();
+        BuildNoticeBanner(ui, notices);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
@@ -110,7 +113,7 @@ public static class GameScene
 
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
-        refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups;
+        refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
         Last = refs;
     }
 
@@ -125,6 +128,21 @@ public static class GameScene
         popups.objNoWay = AddTitle(panel, PopupManager.TextNoWay, "no way to connect");
         popups.popupNoMoves = backdrop;
         backdrop.SetActive(false);
+    }
+
+    /// <summary>The banner under the header for messages about the saved game; a click closes it.</summary>
+    private static void BuildNoticeBanner(UiNode ui, NoticeBanner banner)
+    {
+        var panel = ui.Add(new UiImage("notice") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.16f, 0.06f, 0.94f), CornerRadius = 18, Interactable = true });
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(500, 180));
+        panel.OutlineColor = new Color4(1f, 0.8f, 0.3f);
+        panel.OutlineWidth = 2;
+        var text = panel.Add(new UiText("", "notice text") { FontSize = 20, Wrap = true });
+        text.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(470, 136));
+        var close = panel.Add(new UiText("Click to close", "notice close") { FontSize = 16, Color = new Color4(1f, 0.85f, 0.5f) });
+        close.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(470, 22));
+        banner.panel = panel;
+        banner.text = text;
     }
 
     private static UiText AddTitle(UiNode panel, string text, string name)

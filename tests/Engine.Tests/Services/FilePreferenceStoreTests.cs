@@ -69,7 +69,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "binary", _ => Enumerable.Range(0, 300).Select(i => (byte)(i * 37)).ToArray() },
         { "empty", _ => Array.Empty<byte>() },
         { "another JSON", _ => "[1,2,3]"u8.ToArray() },
-        { "wrong value type", _ => """{"version":1,"int":{"Level":"twelve"},"float":{},"string":{}}"""u8.ToArray() },
+        { "cut inside a key", bytes => bytes[..(Array.IndexOf(bytes, (byte)'L') + 3)] },
+        { "a newer game's file", _ => """{"version":2,"int":{"Level":40}}"""u8.ToArray() },
+        { "no version", _ => """{"int":{"Level":40}}"""u8.ToArray() },
     };
 
     [Theory]

@@ -35,6 +35,7 @@ public abstract class FreshGameState : IDisposable
         ConfigLevel.Clear();
         ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
         PackedText.Override = null;
+        StartupNotices.ResetForTests();
     }
 
     protected MemoryPreferenceStore Store { get; }

@@ -1,0 +1,106 @@
+using System.Text;
+using Engine;
+
+namespace Game.Tests.Player;
+
+/// <summary>The whole start of the game against a data folder on disk: what the player keeps and is told.</summary>
+public class SavedGameStartTests : FreshGameState
+{
+    private readonly string root = Directory.CreateTempSubdirectory("z3d-start-").FullName;
+
+    public SavedGameStartTests()
+    {
+        // No remote settings of the machine running the tests.
+        AppPaths.SetConfigFolder(Path.Combine(root, "config"));
+    }
+
+    public override void Dispose()
+    {
+        AppPaths.SetDataFolder(null);
+        AppPaths.SetConfigFolder(null);
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        base.Dispose();
+    }
+
+    private HeadlessHost Start(string dataDir)
+    {
+        var headless = new HeadlessHost();
+        GameApp.Configure(headless.Host, new GameOptions { Persistent = true, DataDir = dataDir, Seed = 3 });
+        return headless;
+    }
+
+    private static byte[] Save(int level) =>
+        Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"Level\":" + level + ",\"HintNum\":6},\"float\":{},\"string\":{}}");
+
+    [Fact]
+    public void A_file_named_as_the_data_folder_starts_the_game_in_memory_and_says_so()
+    {
+        string file = Path.Combine(root, "not-a-folder");
+        File.WriteAllText(file, "mine");
+
+        var game = Start(file);
+        game.Step(2);
+
+        Assert.IsType<MemoryPreferenceStore>(Prefs.Store);
+        string shown = GameScene.Last!.noticeBanner.ShownText!;
+        Assert.Contains("will not be kept", shown);
+        Assert.Contains(file, shown);
+        Assert.Equal("mine", File.ReadAllText(file));
+        GameData.SaveGame();   // and saving is harmless
+    }
+
+    public static TheoryData<string, byte[], byte[]?, int, string> Damaged => new()
+    {
+        // name, prefs.json, prefs.json.bak, level played, what the player is told
+        { "cut short, good backup", Save(57)[..25], Save(56), 56, "last backup" },
+        { "cut short, no backup", Save(57)[..25], null, 0, "from the beginning" },
+        { "both damaged", "{{{"u8.ToArray(), "\0\0"u8.ToArray(), 0, "from the beginning" },
+        { "Level null", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"Level\":null,\"HintNum\":6}}"), Save(56), 0, "start again from their defaults: Level" },
+        { "Level as text", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"Level\":\"57\",\"HintNum\":6}}"), null, 57, "" },
+        { "Level wrapped", Save(int.MinValue), null, 0, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_save_keeps_what_can_be_kept_and_the_player_is_told(string name, byte[] main, byte[]? backup, int level, string told)
+    {
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, FilePreferenceStore.DefaultFileName);
+        File.WriteAllBytes(prefs, main);
+        if (backup != null) File.WriteAllBytes(prefs + ".bak", backup);
+
+        var game = Start(data);
+        game.Step(2);
+        GameData.SaveGame();
+        GameData.SaveGame();
+
+        Assert.True(level == GameData.level, name);
+        var store = Assert.IsType<FilePreferenceStore>(Prefs.Store);
+        string? shown = GameScene.Last!.noticeBanner.ShownText;
+        if (told.Length == 0) { Assert.Null(shown); return; }
+        Assert.Contains(told, shown);
+        foreach (var kept in store.Unreadable)
+        {
+            Assert.Contains(kept.KeptAs!, shown);
+            Assert.True(File.Exists(kept.KeptAs));
+        }
+        if (store.Unreadable.Count > 0) Assert.Equal(main, File.ReadAllBytes(store.Unreadable[0].KeptAs!));
+    }
+
+    [Fact]
+    public void A_save_that_starts_failing_is_told_to_the_player_once()
+    {
+        string data = Path.Combine(root, "data");
+        var game = Start(data);
+        game.Step();
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "");
+
+        for (int i = 0; i < 4; i++) GameData.SaveGame();
+        game.Step();
+
+        Assert.Single(StartupNotices.All, n => n.Contains("could not be saved"));
+        Assert.Contains("could not be saved", GameScene.Last!.noticeBanner.ShownText);
+    }
+}
