@@ -26,6 +26,8 @@ public static class GameApp
             ConfigLoader.LoadRemoteConfig(null);
         }
         GameData.LoadGame();
+        // The lobby sets this each time it shows; until it exists the app's start stands in for it.
+        Const.useLife = Config.UsedLives == 1;
         if (!LevelStaticData.IsLoaded) LevelStaticData.LoadLevelsData();
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
         // Packs the player's level has reached unlock at start, also packs added by an update.
@@ -33,6 +35,8 @@ public static class GameApp
 
         var services = host.App.CreateObject("App services");
         services.AddComponent<SoundManager>();
+        services.AddComponent<Kesto.AdsManager>();
+        services.AddComponent<GameTime>();
         if (options.Autoplay)
         {
             var input = new AutoPlayInput(host.Input);
