@@ -8,6 +8,8 @@ namespace Desktop;
 public sealed record DesktopOptions
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
+    /// <summary>An hour per tap is already far slower than any clock allows.</summary>
+    public const double MaxAutoplayDelay = 3600;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -21,6 +23,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public string? GalleryPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Seconds the bot waits before each tap; null keeps the bot's own pace.</summary>
+    public float? AutoplayDelay { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public int? BenchFrames { get; init; }
@@ -47,6 +51,7 @@ public sealed record DesktopOptions
         Seed = Seed,
         Level = Level,
         Autoplay = Autoplay,
+        AutoplayTapInterval = AutoplayDelay ?? new GameOptions().AutoplayTapInterval,
         DataDir = DataDir,
         SampleBoard = Sample,
         Persistent = true,
@@ -85,6 +90,14 @@ public sealed record DesktopOptions
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
         var gallery = new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
+        var autoplayDelay = new Option<double?>("--autoplay-delay") { Description = "Seconds of game time the bot waits before each tap (default 0.3).", HelpName = "SECONDS" };
+        autoplayDelay.Validators.Add(r =>
+        {
+            // The parser reports text that is not a number; this catches the numbers that make no pace.
+            foreach (var token in r.Tokens)
+                if (double.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && !(v >= 0 && v <= MaxAutoplayDelay))
+                    r.AddError($"--autoplay-delay must be between 0 and {MaxAutoplayDelay} seconds, not {token.Value}.");
+        });
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
         var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
@@ -96,11 +109,12 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, seed, level, bench, headless, check, configUrl, sample, log,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, seed, level, bench, headless, check, configUrl, sample, log,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(vsync) && r.GetValue(noVsync)) r.AddError("--vsync and --no-vsync cannot both be given.");
+            if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
             if (r.GetValue(headless))
                 foreach (var needsWindow in new Option[] { screenshot, gallery, bench, check, fullscreen })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
@@ -126,6 +140,7 @@ public sealed record DesktopOptions
             ScreenshotPath = result.GetValue(screenshot),
             GalleryPath = result.GetValue(gallery),
             Autoplay = result.GetValue(autoplay),
+            AutoplayDelay = result.GetValue(autoplayDelay) is { } d ? (float)d : null,
             Seed = result.GetValue(seed),
             Level = result.GetValue(level),
             BenchFrames = result.GetValue(bench),

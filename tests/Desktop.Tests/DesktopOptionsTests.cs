@@ -46,7 +46,22 @@ public class DesktopOptionsTests
         Assert.Equal(600, o.Frames);
     }
 
+    [Fact]
+    public void The_autoplay_delay_sets_the_bots_wait_before_each_tap()
+    {
+        var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--level", "5", "--autoplay-delay", "30" }).Options!;
+        Assert.Equal(30f, o.AutoplayDelay);
+        Assert.Equal(30f, o.ToGameOptions(TextWriter.Null).AutoplayTapInterval);
+        var paced = DesktopOptions.Parse(new[] { "--autoplay" }).Options!;
+        Assert.Equal(new GameOptions().AutoplayTapInterval, paced.ToGameOptions(TextWriter.Null).AutoplayTapInterval);
+    }
+
     [Theory]
+    [InlineData("--autoplay-delay", "5")]
+    [InlineData("--autoplay-delay", "soon")]
+    [InlineData("--autoplay", "--autoplay-delay=-1")]
+    [InlineData("--autoplay", "--autoplay-delay=NaN")]
+    [InlineData("--autoplay", "--autoplay-delay=1e9")]
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--size", "axb")]

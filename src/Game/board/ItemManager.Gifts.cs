@@ -14,4 +14,14 @@ public sealed partial class ItemManager
     private void OnGameOverGifts() { giftOpened = false; }
     private void RecentreBombMarker(Item item) { }
     private void RefreshGiftMarkerAfterSlide() { }
+
+    /// <summary>The bomb was defused: play goes on (no bombs are placed yet).</summary>
+    public void OnPlayAfterBomb() => GameData.isPlaying = true;
+
+    /// <summary>The bomb goes off and the level is lost (no explosion to show yet).</summary>
+    public void OnBombExplosion()
+    {
+        analyticsHelper?.LogFailed(GameData.level, FailedStatus.Bomb);
+        gameManager?.OnGameOver(false);
+    }
 }

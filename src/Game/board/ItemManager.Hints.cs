@@ -202,6 +202,10 @@ public sealed partial class ItemManager
 
     // ---- Change of collection ----------------------------------------------------------------
 
-    /// <summary>The change-of-collection power-up (first member: the board keeps its items).</summary>
-    public void OnChangeTheme() => Debug.Log("aaa OnChangeTheme: not available yet");
+    /// <summary>The change-of-collection power-up (first member: the board keeps its items, and play resumes at once).</summary>
+    public void OnChangeTheme()
+    {
+        Debug.Log("aaa OnChangeTheme: not available yet");
+        gameManager?.FinishChangeTheme();
+    }
 }

@@ -5,6 +5,8 @@ public sealed partial class ItemManager
 {
     /// <summary>The board is sliding after a match.</summary>
     public bool onMoving;
+    /// <summary>Slides run in this level (the bot reports it).</summary>
+    public int slideCount;
 
     private static int LevelMoveCount() => LevelStaticData.levelConfig?.ListMove.Count ?? 0;
 

@@ -1,41 +1,78 @@
+using System.Collections;
 using Engine;
+using Kesto;
+using KestoLibs;
 
 /// <summary>
-/// The game scene's controller (first members): starts the level in order and turns the end of
-/// the board into the end of the level.
+/// The game scene's controller: starts the level in a fixed order, greets it with a guide or a
+/// gift introduction, turns the board's end states (cleared, time up, bomb, no way to connect)
+/// into a won or lost level, grants the win, and leaves for the next level, a replay or the
+/// lobby, with an interstitial in between where the rules allow one. It also carries out the
+/// three power-ups, paid from their counts or from the wallet. Its own state is small: the
+/// level's flags live in <see cref="GameData"/>.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
-    public ItemManager itemManager = null!;
+    // Wired by the scene set-up; the app-wide ones are null in scenes built without them (tests).
+    public SignalBus? signalBus;
+    public SoundManager? soundManager;
+    public AdsManager? adsManager;
+    public AnalyticsHelper? analytics;
+    public GameTime? gameTime;
+    /// <summary>The UI's width-or-height match: 0 matches the width (very tall screens), 1 the height.</summary>
+    public float canvasScaler = 1f;
     public BoardManager boardManager = null!;
+    public Generator? generator;
+    public ItemManager itemManager = null!;
+    public PopupManager? popupManager;
     public PowerupManager powerupManager = null!;
     public ScoreManager scoreManager = null!;
     public TimeManager timeManager = null!;
+    public GuideManager? guideManager;
+    public LifePopupManager? lifePopupManager;
     public CameraManager? cameraManager;
-    public Generator? generator;
+    public Wallet? wallet;
+    public SceneLoader? sceneLoader;
+    public GuideType guideType;
+    public bool showingInterstitial;
+    public AfterInterstitialType afterInterstitialType;
+
     /// <summary>Fills the board in place of the generator (the sample board, test boards).</summary>
     public Action<ItemManager>? fillBoard;
 
-    private bool UsesGenerator => fillBoard == null && generator != null;
-
-    public bool HasShowGuideRotate => false;
     public bool isGameOver;
     public bool isWin;
+    /// <summary>Why the level was lost (read once <see cref="isGameOver"/> is set and <see cref="isWin"/> is not).</summary>
+    public FailedStatus failedStatus = FailedStatus.NoWay;
+    // A time-up or a bomb waits for the player's answer; a loss that follows is theirs.
+    private FailedStatus? pendingLoss;
     public event Action<bool>? GameOver;
 
-    // The level's record is chosen before the scene is built; the pack it asks for is read here.
+    private bool UsesGenerator => fillBoard == null && generator != null;
+
+    /// <summary>The board has been dealt and handed to play.</summary>
+    public bool BoardReady => !UsesGenerator || generator!.generateStatus;
+
+    // ---- Scene start and end ------------------------------------------------------------------
+
+    // The level table and the level's record are chosen by the scene's builder, before the scene
+    // is built, because the board's size shapes the scene; the pack the record asks for is read here.
     protected override void Awake()
     {
         if (UsesGenerator) generator!.LoadGame();
+        soundManager?.PlayMusic();
+        GameData.isLobby = false;
     }
 
     protected override void Start()
     {
+        canvasScaler = Const.screenRatio > 2 ? 0f : 1f;
         GameData.OnStartGame();
         GameData.popupOpened = false;
         boardManager.OnStartGame();
         powerupManager.OnStartGame();
         scoreManager.OnStartGame();
+        popupManager?.OnStartGame();
         itemManager.OnStartGame();
         if (UsesGenerator) generator!.OnStartGame();
         else
@@ -45,43 +82,213 @@ public sealed class GameManager : Component
         }
         timeManager.OnStartGame();
         cameraManager?.PlaceForBoard(itemManager.mapX, itemManager.mapY);
+        ShowGuideOrIntro();
+        adsManager?.ShowBanner();
+        signalBus?.Subscribe<Signals.CloseAds>(this, OnCloseAds);
+        showingInterstitial = false;
     }
 
+    // Every scene change ends here: what the level changed in memory reaches the store.
     protected override void OnDestroy()
     {
+        GameData.SaveGame();
         if (UsesGenerator) generator!.SaveGame();
     }
 
-    public void ShowSuggestHint(bool show) { }
-    public void BeforeWin() { }
-    public void ShowGuideRotate() { }
+    // ---- Guides and introductions -----------------------------------------------------------------
+
+    /// <summary>The guide a level start shows, and the key that marks it shown; (None, null) when none.</summary>
+    public static (GuideType type, string? key) ChooseGuide(int level, bool hasBomb, Func<string, bool> shown)
+    {
+        (GuideType type, string key)? own = level switch
+        {
+            Const.LevelGuideHint => (GuideType.Hint, Keys.ShowGuideHint),
+            Const.LevelGuideTime => (GuideType.Time, Keys.ShowGuideTime),
+            Const.LevelGuideShuffle => (GuideType.Shuffle, Keys.ShowGuideShuffle),
+            Const.LevelGuideChangeTheme => (GuideType.ChangeTheme, Keys.ShowGuideChangeTheme),
+            _ => null,
+        };
+        if (own is { } g && !shown(g.key)) return g;
+        if (hasBomb && !shown(Keys.ShowGuideBomb)) return (GuideType.Bomb, Keys.ShowGuideBomb);
+        return (GuideType.None, null);
+    }
+
+    /// <summary>At most one greeting per level start: a first-use guide, else a gift introduction.</summary>
+    public void ShowGuideOrIntro()
+    {
+        guideType = GuideType.None;
+        var (type, key) = ChooseGuide(GameData.level, LevelStaticData.HasBomb, Prefs.Store.HasKey);
+        if (key != null)
+        {
+            Prefs.Store.SetInt(key, 1);
+            Prefs.Store.Save();
+            guideType = type;
+            GameData.isPlaying = false;
+            guideManager?.ShowGuide(guideType);
+            return;
+        }
+        int intro = popupManager?.IntroCanShow() ?? 0;
+        if (intro > 0) StartSequence(ShowIntroLater(intro == 2));
+    }
+
+    private IEnumerator ShowIntroLater(bool isClock)
+    {
+        yield return Wait.Seconds(0.3);
+        popupManager?.ShowIntro(isClock);
+    }
+
+    /// <summary>Ends the guide and does what it pointed at, free of charge.</summary>
+    public void CloseGuide()
+    {
+        guideManager?.Hide();
+        switch (guideType)
+        {
+            case GuideType.Time:
+            case GuideType.Bomb:
+                GameData.isPlaying = true;
+                break;
+            case GuideType.Hint:
+                GameData.isPlaying = true;
+                itemManager.OnHint();
+                break;
+            case GuideType.Shuffle:
+                itemManager.OnShuffle(false);
+                break;
+            case GuideType.ChangeTheme:
+                itemManager.OnChangeTheme();
+                break;
+        }
+        guideType = GuideType.None;
+    }
+
+    public bool HasShowGuideRotate => GameData.level == 1 && !Prefs.Store.HasKey(Keys.ShowGuideRotate);
+
+    public void ShowGuideRotate()
+    {
+        adsManager?.HideBanner();
+        GameData.isPlaying = false;
+        if (cameraManager != null) cameraManager.onGuideRotate = true;
+        Prefs.Store.SetInt(Keys.ShowGuideRotate, 1);
+        Prefs.Store.Save();
+        guideManager?.ShowGuideRotate();
+    }
+
+    public void HideGuideHand() => guideManager?.HideGuideHand();
+
+    public void CloseGuideRotate()
+    {
+        if (cameraManager != null) cameraManager.onGuideRotate = false;
+        guideManager?.HideGuideRotate();
+        GameData.isPlaying = true;
+        adsManager?.ShowBanner();
+    }
+
+    // ---- Time up and bombs --------------------------------------------------------------------
+
+    public void OnTimeUp()
+    {
+        soundManager?.PlaySound(SoundType.TimeUp);
+        GameData.OnTimeUp();
+        GameData.isPlaying = false;
+        pendingLoss = FailedStatus.TimeUp;
+        popupManager?.OnTimeUp();
+        soundManager?.PauseMusic();
+    }
+
+    public void OnPlayAfterTimeUp()
+    {
+        pendingLoss = null;
+        GameData.isPlaying = true;
+        timeManager.OnBonusTimeUp();
+        soundManager?.ResumeMusic();
+    }
+
+    public void OnBombEndTime()
+    {
+        pendingLoss = FailedStatus.Bomb;
+        popupManager?.OnBombEndTime();
+        soundManager?.PauseMusic();
+    }
+
+    public void OnPlayAfterBomb()
+    {
+        pendingLoss = null;
+        itemManager.OnPlayAfterBomb();
+        soundManager?.ResumeMusic();
+    }
+
+    public void OnBombExplosion()
+    {
+        pendingLoss = FailedStatus.Bomb;
+        itemManager.OnBombExplosion();
+    }
+
+    // ---- The end of the level --------------------------------------------------------------------
+
+    /// <summary>The board has just been cleared (levels above the tutorial): the clock stops and the gift grows.</summary>
+    public void BeforeWin()
+    {
+        powerupManager.OnGameOver();
+        timeManager.OnGameOver();
+        GameData.EarnGiftUnlock();
+    }
 
     public void OnGameOver(bool win)
     {
+        // A second end (a bomb going off during the win sequence, say) must not pay or take twice.
         if (isGameOver) return;
         isGameOver = true;
         isWin = win;
+        failedStatus = win ? FailedStatus.NoWay : pendingLoss ?? FailedStatus.NoWay;
+        soundManager?.PauseMusic();
         GameData.isPlaying = false;
-        Debug.Log(win ? "aaa level won" : "aaa level lost");
+        Debug.Log(win ? "aaa level won" : "aaa level lost " + failedStatus);
         itemManager.OnGameOver();
-        if (win)
+        if (!win)
         {
-            // The win is recorded at once, in one save, so that a crash afterwards cannot pay it twice.
-            LevelStaticData.OnLevelWin();
-            GameData.LevelUp();
-            generator?.CheckUnlockPackForLevel();
-            // Until the win popup exists, the next level follows on its own.
-            if (nextLevelDelay > 0) StartSequence(NextLevelLater());
+            powerupManager.OnGameOver();
+            timeManager.OnGameOver();
+        }
+        int level = GameData.level;
+        if (level > 0)
+        {
+            analytics?.LogLevelEnd(level, win);
+            if (GameData.timeUpCount > 0) analytics?.LogTimeUp(level, GameData.timeUpCount);
         }
         GameOver?.Invoke(win);
+        if (!win)
+        {
+            soundManager?.PlaySound(SoundType.LevelFailed);
+            popupManager?.OnLose();
+            return;
+        }
+
+        LevelStaticData.OnLevelWin();
+        if (ChestsData.ChestStarStart) GameData.SaveChestsScore(scoreManager.levelScore);
+        if (level == 0)
+        {
+            // The tutorial goes straight on: no popup, no interstitial, no pack unlock.
+            analytics?.LogTutorialComplete();
+            GameData.LevelUp();
+            GameData.EarnGiftUnlock();
+            OnPlayNextLevelContinue();
+            return;
+        }
+        soundManager?.PlaySound(SoundType.LevelSuccess);
+        // The win is recorded at once, in one save, so that a crash afterwards cannot pay it twice.
+        GameData.LevelUp();
+        ChestsData.OnGameOver();
+        generator?.CheckUnlockPackForLevel();
+        popupManager?.OnOpenGiftUnlock(scoreManager.levelScore, timeManager.timeInt);
     }
 
-    /// <summary>Seconds from the end of a won level to the next level's board; 0 stays on the cleared board.</summary>
-    public float nextLevelDelay = 2f;
+    /// <summary>A full gift was declined: the items prepared for it stay locked.</summary>
+    public void CancelOpenGift() => generator?.dataItems.ClearListNewUnlock();
 
-    private System.Collections.IEnumerator NextLevelLater()
+    /// <summary>After the coins and the gift: the gift's items unlock when it was opened, then the win popup.</summary>
+    public void OnWin(bool hasUnlock)
     {
-        yield return Wait.Seconds(nextLevelDelay);
-        if (Host.HasScene(Const.SceneGame)) Host.LoadScene(Const.SceneGame);
+        if (hasUnlock && generator != null && generator.dataItems.nextUnlockCount > 0) generator.dataItems.UnlockNewItems();
+        popupManager?.OnWin(hasUnlock);
     }
 }

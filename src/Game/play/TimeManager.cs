@@ -14,4 +14,12 @@ public sealed class TimeManager : Component
     public void OnEarnGiftTime() { }
     public void OnMoveGiftTimer(Vector3 fromPos) { }
     public void OnStartConvertTimeToStar() => sliding = false;
+    /// <summary>The level has ended: the clock stops.</summary>
+    public void OnGameOver() => sliding = false;
+    /// <summary>A continue after time up: the clock restarts at the bonus time.</summary>
+    public void OnBonusTimeUp()
+    {
+        timeLeft = Math.Max(timeLeft, KestoLibs.Config.TimeUpBonus);
+        sliding = true;
+    }
 }

@@ -38,4 +38,10 @@ public static class ChestsData
         Prefs.Store.SetInt(Keys.ChestLevelOffset, endOffsetLevel);
         Prefs.Store.Save();
     }
+
+    /// <summary>Wins from this shown level number on add their score to the star chest.</summary>
+    public static bool ChestStarStart => GameData.LevelDisplay >= Config.ChestStarStart;
+
+    /// <summary>A level was won (first member: the chests open with their own popups later).</summary>
+    public static void OnGameOver() { }
 }

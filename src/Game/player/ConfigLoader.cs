@@ -139,10 +139,10 @@ public sealed partial class ConfigLoader
         CopyInt(FreeCoinsIntervalInMinutes, 1, 7 * 24 * 60, v => Config.FreeCoinsIntervalInMinutes = v);
         CopyInt(FreeCoinsBonus, 0, MaxCoins, v => Config.FreeCoinsBonus = v);
         CopyInt(StartCoin, 0, MaxCoins, v => Config.StartCoin = v);
-        CopyInt(UsedBombItem, 0, 1, v => Config.UsedBombItem = v);
-        CopyInt(UsedScoreCombo, 0, 1, v => Config.UsedScoreCombo = v);
-        CopyInt(UsedLives, 0, 1, v => Config.UsedLives = v);
-        CopyInt(CameraRotateLeftRight, 0, 1, v => Config.CameraRotateLeftRight = v);
+        CopySwitch(UsedBombItem, v => Config.UsedBombItem = v);
+        CopySwitch(UsedScoreCombo, v => Config.UsedScoreCombo = v);
+        CopySwitch(UsedLives, v => Config.UsedLives = v);
+        CopySwitch(CameraRotateLeftRight, v => Config.CameraRotateLeftRight = v);
         CopyInt(CameraRotateDownOnStartAngle, -90, 90, v => Config.CameraRotateDownOnStartAngle = v);
         CopyInt(LetterPackRandomRatio, 0, 100, v => Config.LetterPackRandomRatio = v);
         CopyFloat(ComboTimeInterval, 0.1f, 60f, v => Config.ComboTimeInterval = v);

@@ -25,6 +25,19 @@ public sealed partial class ConfigLoader
         set((int)l);
     }
 
+    /// <summary>
+    /// A 0/1 switch is on exactly when the remote value is 1; any other integer turns it off (a
+    /// server that writes 2 for "off" must not leave a feature on). Text that is no integer says
+    /// nothing, and the switch keeps its value.
+    /// </summary>
+    private void CopySwitch(string key, Action<int> set)
+    {
+        var v = service.GetValue(key);
+        if (!Defined(key, v)) return;
+        if (!v.TryGetLong(out long l)) { Kept(key, $"value '{v.StringValue}' is not an integer"); return; }
+        set(l == 1 ? 1 : 0);
+    }
+
     private void CopyFloat(string key, float min, float max, Action<float> set)
     {
         if (TryFloat(key, min, max, out float f)) set(f);

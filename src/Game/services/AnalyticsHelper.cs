@@ -26,5 +26,10 @@ namespace KestoLibs
         /// <summary>A level is lost; <paramref name="level"/> is the level just played.</summary>
         public void LogFailed(int level, FailedStatus fstatus) =>
             Debug.Log("aaa " + EventFailedStatus + " level " + level + " " + fstatus);
+
+        public void LogLevelEnd(int level, bool win) => Debug.Log("aaa level_end level " + level + (win ? " won" : " lost"));
+        public void LogTimeUp(int level, int count) => Debug.Log("aaa time_up level " + level + " count " + count);
+        public void LogTutorialComplete() => Debug.Log("aaa tutorial_complete");
+        public void LogUsedPowerUp(string name) => Debug.Log("aaa used_powerup " + name);
     }
 }

@@ -19,22 +19,27 @@ public sealed class AutoPlayInput : IInputSource
 
 /// <summary>
 /// The bot behind <c>--autoplay</c>: it asks the path finder for a pair that can be connected
-/// and taps both cells through the camera, as a player would. One line per match, and a
-/// summary when the level ends.
+/// and taps both cells through the camera, as a player would, waiting <see cref="tapInterval"/>
+/// seconds of game time before each tap (a slow bot loses on time). One line per match, and a
+/// summary when the level ends: "autoplay: won …" or "autoplay: lost (REASON) …".
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     public AutoPlayInput input = null!;
+    /// <summary>Seconds the bot waits before each tap.</summary>
     public float tapInterval = 0.3f;
     public TextWriter? output;
     public int matches;
     public bool finished;
     public bool? won;
+    /// <summary>Why the level was lost, once it has been.</summary>
+    public FailedStatus? lostBecause;
     /// <summary>The board had no pair left that a road could join (it needed a shuffle).</summary>
     public bool stuck;
     /// <summary>How long the bot waits on a board without a connectable pair before it gives up.</summary>
     public float stuckAfterSeconds = 3f;
     private double startTime;
+    private double lastProgress;
 
     protected override void Start()
     {
@@ -55,7 +60,7 @@ public sealed class AutoPlayer : Component
                 if (!finished) Finish(refs);
                 yield break;
             }
-            if (!GameData.isPlaying || im.winStarted) { yield return null; continue; }
+            if (!CanTap(refs)) { yield return null; continue; }
             var pair = im.FindConnectablePair();
             if (pair == null)
             {
@@ -66,14 +71,18 @@ public sealed class AutoPlayer : Component
                     output?.WriteLine($"autoplay: stuck after {matches} matches, {im.countItems} items left and no pair can be connected");
                     yield break;
                 }
-                yield return Wait.Seconds(tapInterval);
+                yield return Wait.Seconds(Math.Min(tapInterval, 0.3f));
                 continue;
             }
             lastProgress = Host.Time;
             var (a, b) = pair.Value;
             int before = im.matchedCount;
+            yield return Wait.Seconds(tapInterval);
+            // The level may have ended or paused while the bot was thinking: look again.
+            if (!CanTap(refs) || im.ItemAt(a) == null || im.ItemAt(b) == null) continue;
             yield return Tap(refs, a);
             yield return Wait.Seconds(tapInterval);
+            if (!CanTap(refs) || im.ItemAt(b) == null) continue;
             yield return Tap(refs, b);
             if (im.matchedCount > before)
             {
@@ -82,11 +91,11 @@ public sealed class AutoPlayer : Component
                 var road = im.road1;
                 output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
             }
-            yield return Wait.Seconds(tapInterval);
         }
     }
 
-    private double lastProgress;
+    private static bool CanTap(GameScene.Refs refs) =>
+        !refs.gameManager.IsDestroyed && !refs.gameManager.isGameOver && GameData.isPlaying && !refs.itemManager.winStarted;
 
     private IEnumerator Tap(GameScene.Refs refs, Coord c)
     {
@@ -100,11 +109,22 @@ public sealed class AutoPlayer : Component
         input.Override = null;
     }
 
+    /// <summary>The words of the summary line for each way a level is lost.</summary>
+    public static string ReasonText(FailedStatus status) => status switch
+    {
+        FailedStatus.TimeUp => "time up",
+        FailedStatus.Bomb => "bomb",
+        _ => "no way",
+    };
+
     private void Finish(GameScene.Refs refs)
     {
         finished = true;
-        won = refs.gameManager.isWin;
+        var gm = refs.gameManager;
+        won = gm.isWin;
+        if (!gm.isWin) lostBecause = gm.failedStatus;
         double seconds = Host.Time - startTime;
-        output?.WriteLine($"autoplay: {(won == true ? "won" : "lost")} after {matches} matches in {seconds:0.0} s, score {refs.scoreManager.levelScore}");
+        string outcome = gm.isWin ? "won" : $"lost ({ReasonText(gm.failedStatus)})";
+        output?.WriteLine($"autoplay: {outcome} after {matches} matches in {seconds:0.0} s, slides={refs.itemManager.slideCount} score={refs.scoreManager.levelScore}");
     }
 }

@@ -12,6 +12,8 @@ public sealed class CameraManager : Component
     public Transform player = null!;
     public Transform boardTrans = null!;
     public bool onItemMouseDown;
+    /// <summary>The rotation guide is up: the camera turns although play is paused.</summary>
+    public bool onGuideRotate;
 
     public void OnItemMouseDown() => onItemMouseDown = true;
     public void OnItemMouseUp() => onItemMouseDown = false;

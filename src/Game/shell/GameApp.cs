@@ -32,6 +32,8 @@ public static class GameApp
         // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
         if (options.Persistent) ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
         if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
+        // The lobby sets this each time it shows; until it exists the app's start stands in for it.
+        Const.useLife = Config.UsedLives == 1;
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
         if (options.Level > GameData.level)
         {
@@ -44,6 +46,8 @@ public static class GameApp
 
         var services = host.App.CreateObject("App services");
         services.AddComponent<SoundManager>();
+        services.AddComponent<Kesto.AdsManager>();
+        services.AddComponent<GameTime>();
         if (options.Autoplay)
         {
             var input = new AutoPlayInput(host.Input);

@@ -7,7 +7,7 @@ public sealed class GameOptions
     public int? Seed { get; set; }
     /// <summary>A bot plays the board through the normal tap path.</summary>
     public bool Autoplay { get; set; }
-    /// <summary>Seconds between the bot's taps.</summary>
+    /// <summary>Seconds of game time the bot waits before each tap (<c>--autoplay-delay</c>).</summary>
     public float AutoplayTapInterval { get; set; } = 0.3f;
     /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }

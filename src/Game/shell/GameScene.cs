@@ -23,6 +23,10 @@ public static class GameScene
         public PopupManager popupManager = null!;
         public NoticeBanner noticeBanner = null!;
         public Camera camera = null!;
+        public Wallet wallet = null!;
+        public SceneLoader sceneLoader = null!;
+        public GuideManager guideManager = null!;
+        public LifePopupManager lifePopupManager = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -71,6 +75,10 @@ public static class GameScene
         var particles = managers.AddComponent<MatchParticlePool>();
         var theme = managers.AddComponent<ThemeManager>();
         var popups = managers.AddComponent<PopupManager>();
+        var wallet = managers.AddComponent<Wallet>();
+        var loader = managers.AddComponent<SceneLoader>();
+        var guides = managers.AddComponent<GuideManager>();
+        var lives = managers.AddComponent<LifePopupManager>();
 
         // UI: score in the header, the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
@@ -90,9 +98,11 @@ public static class GameScene
         BuildNoMovesPopup(ui, popups);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
+        ResultBanner.Build(ui, popups);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
+        WireLevelFlow(scene, gm, popups, wallet, loader, guides, lives, sound);
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
@@ -114,7 +124,22 @@ public static class GameScene
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
         refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
+        refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
         Last = refs;
+    }
+
+    /// <summary>The references of the level's start and end: the app-wide services, popups, guides, coins and scene changes.</summary>
+    private static void WireLevelFlow(Scene scene, GameManager gm, PopupManager popups, Wallet wallet, SceneLoader loader,
+        GuideManager guides, LifePopupManager lives, SoundManager? sound)
+    {
+        var app = scene.Host.App;
+        var gameTime = app.Find<GameTime>();
+        gm.signalBus = scene.Host.Signals; gm.soundManager = sound; gm.adsManager = app.Find<Kesto.AdsManager>();
+        gm.analytics = KestoLibs.AnalyticsHelper.Shared; gm.gameTime = gameTime; gm.popupManager = popups;
+        gm.guideManager = guides; gm.lifePopupManager = lives; gm.wallet = wallet; gm.sceneLoader = loader;
+        popups.gameManager = gm; popups.wallet = wallet;
+        guides.gameManager = gm;
+        lives.gameManager = gm; lives.gameTime = gameTime; lives.popupManager = popups; lives.sceneLoader = loader;
     }
 
     /// <summary>The no-moves popup: a dimmed backdrop that takes every touch, and a panel with one of its two messages.</summary>

@@ -4,7 +4,7 @@ using Engine;
 /// The game scene's popups (first members: the no-moves popup, whose one panel carries both
 /// the no-more-moves and the no-way-to-connect message).
 /// </summary>
-public sealed class PopupManager : Component
+public sealed partial class PopupManager : Component
 {
     public const string TextNoMoves = "No more moves";
     public const string TextNoWay = "No way to connect";

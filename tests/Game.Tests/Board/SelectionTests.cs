@@ -199,7 +199,7 @@ public class SelectionTests
         Assert.Equal(6, GameData.level);
         Assert.Equal(6, Engine.Prefs.Store.GetInt(Keys.Level));
         var finished = b.Refs.gameManager;
-        b.Advance(b.Refs.gameManager.nextLevelDelay + 0.1);
+        b.Advance(b.Refs.popupManager.resultShowTime + SceneLoader.CurtainTime + 0.1);
         Assert.True(finished.IsDestroyed);
         Assert.NotSame(finished, GameScene.Last!.gameManager);
     }

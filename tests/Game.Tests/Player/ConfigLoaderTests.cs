@@ -51,7 +51,7 @@ public class ConfigLoaderTests : FreshGameState
     [InlineData(ConfigLoader.FreeCoinsIntervalInMinutes, "-30", "gg: remote key FreeCoinsIntervalInMinutes rejected: value -30 is outside 1..10080, keeping 30")]
     [InlineData(ConfigLoader.GiftStarDuration, "0", "gg: remote key GiftStarDuration rejected: value 0 is outside 0.5..600, keeping 10")]
     [InlineData(ConfigLoader.ComboTimeInterval, "NaN", "gg: remote key ComboTimeInterval rejected: value 'NaN' is not a number, keeping 3")]
-    [InlineData(ConfigLoader.UsedBombItem, "2", "gg: remote key UsedBombItem rejected: value 2 is outside 0..1, keeping 1")]
+    [InlineData(ConfigLoader.UsedBombItem, "yes", "gg: remote key UsedBombItem rejected: value 'yes' is not an integer, keeping 1")]
     [InlineData(ConfigLoader.ChestStarOffset, "150,3OO,400", "gg: remote key ChestStarOffset rejected: piece '3OO' is not an integer, keeping 150,300,400,500,600,700,800")]
     [InlineData(ConfigLoader.ChestStarOffset, "150,0", "gg: remote key ChestStarOffset rejected: piece 0 is outside 1..10000000, keeping 150,300,400,500,600,700,800")]
     [InlineData(ConfigLoader.UrlHost, "http://levels.example.org/", "gg: remote key UrlHost rejected: value is not an https address, keeping ")]
@@ -68,6 +68,26 @@ public class ConfigLoaderTests : FreshGameState
         Assert.Equal(4, Config.NumOfLevelsToShowInterstitial);
         Assert.True(loader.IsLoaded);
         Assert.DoesNotContain("Fetch remote config failed. Do all fields exist online?", Log.Lines);
+    }
+
+    // A switch is on exactly when the server says 1: a 2 (or any other number) turns it off.
+    [Theory]
+    [InlineData(ConfigLoader.UsedBombItem, "2", 0)]
+    [InlineData(ConfigLoader.UsedBombItem, "1", 1)]
+    [InlineData(ConfigLoader.UsedLives, "2", 0)]
+    [InlineData(ConfigLoader.UsedLives, "-1", 0)]
+    [InlineData(ConfigLoader.UsedLives, "0", 0)]
+    [InlineData(ConfigLoader.CameraRotateLeftRight, "7", 0)]
+    [InlineData(ConfigLoader.UsedScoreCombo, "1", 1)]
+    [InlineData(ConfigLoader.UsedScoreCombo, "2", 0)]
+    public void A_remote_switch_is_on_exactly_when_it_equals_one(string key, string value, int expected)
+    {
+        Define((key, value));
+
+        Loaded();
+
+        Assert.Equal(expected, (int)typeof(Config).GetField(key)!.GetValue(null)!);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("gg: remote key " + key + " rejected", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,0 +1,114 @@
+using Engine;
+using KestoLibs;
+
+/// <summary>Leaving the level: next level, replay, lobby, the interstitials between, and pause.</summary>
+public sealed partial class GameManager
+{
+    private bool InterstitialAvailable => adsManager != null && adsManager.InterstitialAvailable;
+
+    private void ShowInterstitial(AfterInterstitialType after)
+    {
+        afterInterstitialType = after;
+        showingInterstitial = true;
+        adsManager!.ShowInterstitial();
+    }
+
+    private void LoadScene(string name)
+    {
+        if (sceneLoader != null) sceneLoader.LoadScene(name);
+        else if (Host.HasScene(name)) Host.LoadScene(name);
+        else if (Host.HasScene(Const.SceneGame)) Host.LoadScene(Const.SceneGame);
+    }
+
+    /// <summary>An interstitial every few wins, then the next level.</summary>
+    public void OnPlayNextLevel()
+    {
+        if (GameData.winLevelCountInterstitial >= Config.NumOfLevelsToShowInterstitial && InterstitialAvailable)
+            ShowInterstitial(AfterInterstitialType.PlayNext);
+        else OnPlayNextLevelContinue();
+    }
+
+    public void OnPlayNextLevelContinue()
+    {
+        showingInterstitial = false;
+        // Reset also when no interstitial could be shown: the next chance again comes after N wins.
+        if (GameData.winLevelCountInterstitial >= Config.NumOfLevelsToShowInterstitial) GameData.winLevelCountInterstitial = 0;
+        LoadScene(Const.SceneGame);
+    }
+
+    /// <summary>A replay costs a life when lives are in force; an interstitial may come first.</summary>
+    public void OnReplayGame()
+    {
+        if (Const.useLife && gameTime != null && gameTime.lifeCounter > 0) gameTime.OnLose();
+        if (InterstitialAvailable) ShowInterstitial(AfterInterstitialType.Replay);
+        else OnReplayGameContinue();
+    }
+
+    public void OnReplayGameContinue()
+    {
+        showingInterstitial = false;
+        if (Const.useLife && gameTime != null && gameTime.lifeCounter <= 0)
+        {
+            lifePopupManager?.ShowCountdown(true);
+            return;
+        }
+        LoadScene(Const.SceneGame);
+    }
+
+    public void OnGoToLobby(bool withInterstitial)
+    {
+        if (withInterstitial && InterstitialAvailable)
+        {
+            ShowInterstitial(AfterInterstitialType.Lobby);
+            return;
+        }
+        OnGoToLobbyContinue();
+    }
+
+    public void OnGoToLobbyContinue()
+    {
+        showingInterstitial = false;
+        LoadScene(Const.SceneLobby);
+    }
+
+    /// <summary>Any ad closed: only an interstitial this scene asked for moves it on.</summary>
+    public void OnCloseAds(Signals.CloseAds signal)
+    {
+        if (!showingInterstitial) return;
+        switch (afterInterstitialType)
+        {
+            case AfterInterstitialType.Replay: OnReplayGameContinue(); break;
+            case AfterInterstitialType.PlayNext: OnPlayNextLevelContinue(); break;
+            case AfterInterstitialType.Lobby: OnGoToLobbyContinue(); break;
+        }
+    }
+
+    // ---- Pause --------------------------------------------------------------------------------
+
+    public void OnPauseGame()
+    {
+        if (!GameData.isPlaying) return;
+        GameData.isPlaying = false;
+        popupManager?.ShowPause(true);
+        soundManager?.PauseMusic();
+    }
+
+    public void OnResumeGame()
+    {
+        popupManager?.ShowPause(false);
+        GameData.isPlaying = true;
+        soundManager?.ResumeMusic();
+    }
+
+    public void OnReplyFromPause()
+    {
+        if (Const.useLife && lifePopupManager != null) lifePopupManager.ShowWarning(true);
+        else OnReplayGame();
+    }
+
+    public void OnGoToLobbyFromPause()
+    {
+        if (Const.useLife && lifePopupManager != null) lifePopupManager.ShowWarning(false);
+        else OnGoToLobby(true);
+    }
+}

@@ -1,0 +1,55 @@
+using KestoLibs;
+
+/// <summary>The three power-ups: counts are used before coins, and a press without either opens the warning.</summary>
+public sealed partial class GameManager
+{
+    public const string PowerupHint = "Hint", PowerupShuffle = "Shuffle", PowerupChangeTheme = "ChangeTheme";
+
+    public void OnHint(bool withWarning) =>
+        UsePowerup(withWarning, GameData.hintCount, Config.CoinPerHint, PowerupHint, SoundType.PowerHint, GameData.UsedHint,
+            itemManager.OnHint, powerupManager.RefreshHint);
+
+    public void OnShuffle(bool withWarning) =>
+        UsePowerup(withWarning, GameData.shuffleCount, Config.CoinPerShuffle, PowerupShuffle, SoundType.PowerShuffle, GameData.UsedShuffle,
+            () => itemManager.OnShuffle(false), powerupManager.RefreshShuffle);
+
+    public void OnChangeTheme(bool withWarning) =>
+        UsePowerup(withWarning, GameData.changeThemeCount, Config.CoinPerChangeTheme, PowerupChangeTheme, SoundType.PowerBomb, GameData.UsedChangeTheme,
+            () => { GameData.isPlaying = false; itemManager.OnChangeTheme(); }, powerupManager.OnDisableAll);
+
+    private void UsePowerup(bool withWarning, int count, int price, string name, SoundType sound, Action useOne, Action act, Action refresh)
+    {
+        GameData.WaitPowerupClear();
+        bool canPay = count > 0 || (wallet != null && wallet.CanBuy(price));
+        if (!canPay)
+        {
+            if (!withWarning) return;
+            GameData.WaitPowerupSet(name);
+            popupManager?.ShowPWWarning(true);
+            return;
+        }
+        // A press while play is paused (a guide, a popup, the shop) is ignored.
+        if (withWarning && !GameData.isPlaying) return;
+        soundManager?.PlaySound(sound);
+        if (count <= 0)
+        {
+            if (!wallet!.Buy(name, price)) return;
+        }
+        else useOne();
+        act();
+        refresh();
+        powerupManager.ShowSuggest(false);
+        if (popupManager != null && popupManager.OnShowingWarning) popupManager.ShowPWWarning(false);
+        analytics?.LogUsedPowerUp(name);
+    }
+
+    /// <summary>The change of collection has finished: play resumes and the next level's pack is chosen again.</summary>
+    public void FinishChangeTheme()
+    {
+        GameData.isPlaying = true;
+        powerupManager.RefreshChangeTheme();
+        generator?.FindPackNextLevel();
+    }
+
+    public void ShowSuggestHint(bool show) => powerupManager.ShowSuggest(show);
+}

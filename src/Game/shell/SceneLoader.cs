@@ -1,0 +1,39 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// Every scene change goes through here: the curtain's moment, then the whole scene is replaced.
+/// The lobby is not built yet: asked for it, the loader plays the game scene instead.
+/// </summary>
+public sealed class SceneLoader : Component
+{
+    /// <summary>How long the curtain closes before the old scene goes.</summary>
+    public const float CurtainTime = 0.3333f;
+
+    /// <summary>The scene asked for last, while its load is pending.</summary>
+    public string? loading;
+
+    public void LoadScene(string sceneName)
+    {
+        if (loading != null) return;
+        string target = sceneName;
+        if (!Host.HasScene(target))
+        {
+            Debug.Log($"gg: no scene {target}, loading {Const.SceneGame} instead");
+            target = Const.SceneGame;
+        }
+        if (!Host.HasScene(target))
+        {
+            Debug.LogError($"gg: no scene {target} to load");
+            return;
+        }
+        loading = target;
+        StartSequence(Loading(target));
+    }
+
+    private IEnumerator Loading(string sceneName)
+    {
+        yield return Wait.Seconds(CurtainTime);
+        Host.LoadScene(sceneName);
+    }
+}

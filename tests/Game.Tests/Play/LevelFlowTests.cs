@@ -1,0 +1,137 @@
+using Engine;
+using Game.Tests.Player;
+
+namespace Game.Tests.Play;
+
+/// <summary>One level of the table from the scene's start to its end, with what the win pays and what is saved.</summary>
+public class LevelFlowTests : FreshGameState
+{
+    [Theory]
+    // level (shown level + 1), seed, gift progress before, the range it must reach, star-chest score counted
+    [InlineData(12, 3, 0, 10, 25, true)]
+    [InlineData(1, 1, 50, 100, 100, false)]
+    public void A_won_level_pays_its_coins_and_gift_records_the_win_and_goes_on_to_the_next(
+        int level, int seed, int giftBefore, int giftMin, int giftMax, bool chestCounts)
+    {
+        Store.SetInt(Keys.GiftUnlockCounter, giftBefore);
+        var run = new LevelRun(level, seed);
+        int hintsBefore = GameData.hintCount;
+
+        run.PlayToTheEnd();
+
+        var game = run.Game;
+        int score = run.Refs.scoreManager.levelScore;
+        Assert.True(run.Bot!.won);
+        Assert.StartsWith("autoplay: won after ", run.LastLine);
+        Assert.EndsWith($", slides=0 score={score}", run.LastLine);
+        Assert.Equal(level + 1, GameData.level);
+        Assert.Equal((level + 1, 1, 1), (Store.GetInt(Keys.Level), Store.GetInt(Keys.WinLevelCount), Store.GetInt(Keys.WinLevelCountInterstitial)));
+        Assert.InRange(GameData.giftUnlockCounter, giftMin, giftMax);
+        Assert.Equal(GameData.giftUnlockCounter, Store.GetInt(Keys.GiftUnlockCounter));
+        int coins = run.Refs.popupManager.coinTotal;
+        Assert.True(coins >= (int)MathF.Ceiling(0.1f * score) && coins > 0, $"{coins} coins for a score of {score}");
+        Assert.Equal(300 + coins, Store.GetInt(Keys.Coin));
+        Assert.Equal(chestCounts ? score : 0, Store.GetInt(Keys.ChestsScore));
+        Assert.Equal(PopupManager.TextWin, run.Refs.popupManager.ShownBannerText);
+        Assert.Contains($"aaa level_end level {level} won", Log.Lines);
+        if (level == 1)
+        {
+            // The level's own guide was shown once, and the hint it gave cost nothing.
+            Assert.Equal(1, Store.GetInt(Keys.ShowGuideHint));
+            Assert.Equal(1, Store.GetInt(Keys.ShowGuideRotate));
+            Assert.Equal(hintsBefore, GameData.hintCount);
+        }
+
+        run.WaitForNextScene(game);
+
+        Assert.Equal(level + 1, GameData.level);
+        Assert.False(run.Game.isGameOver);
+        // The scene's teardown saved the level's state and the pack it played.
+        Assert.Equal(GameData.hintCount, Store.GetInt(Keys.Hint, -1));
+        Assert.True(Store.HasKey(Keys.SavePack));
+    }
+
+    [Theory]
+    [InlineData("time", FailedStatus.TimeUp, "time up", PopupManager.TextTimeUp)]
+    [InlineData("bomb", FailedStatus.Bomb, "bomb", PopupManager.TextBomb)]
+    public void A_level_lost_to_the_clock_or_a_bomb_pays_nothing_and_is_replayed_for_a_life(
+        string end, FailedStatus status, string reason, string banner)
+    {
+        const int level = 12;
+        var run = new LevelRun(level, 3);
+        run.WaitForPlay();
+        var game = run.Game;
+
+        // The stand-in popups decline the continue and the defuse, as a player who gives up does.
+        if (end == "time") game.OnTimeUp();
+        else game.OnBombEndTime();
+        run.Headless.Step(2);
+
+        Assert.True(game.isGameOver);
+        Assert.False(game.isWin);
+        Assert.Equal(status, game.failedStatus);
+        Assert.StartsWith($"autoplay: lost ({reason}) after ", run.LastLine);
+        Assert.Contains(", slides=0 score=", run.LastLine);
+        Assert.Equal(banner, run.Refs.popupManager.ShownBannerText);
+        Assert.Contains($"aaa failed_status level {level} {status}", Log.Lines);
+        Assert.Equal(end == "time", Log.Contains($"aaa time_up level {level} count 1"));
+        Assert.Equal(level, GameData.level);
+        Assert.False(Store.HasKey(Keys.Coin));
+        Assert.False(Store.HasKey(Keys.WinLevelCountInterstitial));
+        Assert.Equal(0, GameData.giftUnlockCounter);
+
+        run.WaitForNextScene(game);
+
+        Assert.Equal(level, GameData.level);
+        Assert.Equal(level, Store.GetInt(Keys.Level));
+        Assert.Equal(Const.MaxLife - 1, Store.GetInt(Keys.LifeNum));
+        Assert.True(Store.HasKey(Keys.LifeTime));
+    }
+
+    [Fact]
+    public void The_won_tutorial_goes_straight_to_level_one_with_half_a_gift_and_no_pack_unlock()
+    {
+        var run = new LevelRun(0, 1);
+        // Any pack unlock check would overwrite this.
+        GameData.newUnlockPackIdForLevel = 99;
+
+        run.PlayToTheEnd();
+        var game = run.Game;
+
+        Assert.True(run.Bot!.won);
+        Assert.Equal((1, 50), (GameData.level, GameData.giftUnlockCounter));
+        Assert.Equal((1, 50), (Store.GetInt(Keys.Level), Store.GetInt(Keys.GiftUnlockCounter)));
+        Assert.Equal(99, GameData.newUnlockPackIdForLevel);
+        Assert.Null(run.Refs.popupManager.ShownBannerText);
+        Assert.Contains("aaa tutorial_complete", Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("aaa level_end", StringComparison.Ordinal));
+        Assert.False(Store.HasKey(Keys.Coin));
+
+        // No popup and no interstitial: only the curtain stands between the tutorial and level 1.
+        run.Headless.Advance(SceneLoader.CurtainTime + 0.05);
+        Assert.True(game.IsDestroyed);
+        Assert.False(GameData.isTutorial);
+        Assert.Equal(50, GameData.giftUnlockCounter);
+    }
+}
+
+/// <summary>The bot's pace: it waits the delay it was given before each of its taps.</summary>
+public class AutoplayDelayTests : FreshGameState
+{
+    [Fact]
+    public void The_bot_waits_its_delay_before_each_tap()
+    {
+        var run = new LevelRun(12, 3, tapInterval: 2f);
+        run.WaitForPlay();
+        double start = run.Headless.Host.Time;
+        var items = run.Refs.itemManager;
+
+        Assert.True(run.Headless.RunUntil(() => items.pairCount == 1, 10));
+        double firstTap = run.Headless.Host.Time - start;
+        Assert.True(run.Headless.RunUntil(() => items.matchedCount == 1, 10));
+        double match = run.Headless.Host.Time - start;
+
+        Assert.InRange(firstTap, 2.0, 2.2);
+        Assert.InRange(match, 4.0, 4.3);
+    }
+}
