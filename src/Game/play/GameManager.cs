@@ -56,6 +56,9 @@ public sealed class GameManager : Component
     public void BeforeWin() { }
     public void ShowGuideRotate() { }
 
+    /// <summary>The clock ran out.</summary>
+    public void OnTimeUp() => GameData.OnTimeUp();
+
     public void OnGameOver(bool win)
     {
         if (isGameOver) return;
