@@ -17,6 +17,7 @@ public static class SoundSynth
         ["PowerShuffle"] = "connect",
         ["MatchStarItem"] = "star",
         ["MatchTimerItem"] = "timer",
+        ["TimeOutWarning"] = "button",
         ["CantMove"] = "fail",
         ["NoWayConnect"] = "fail",
         ["NoMoreMoves"] = "fail",

@@ -9,6 +9,11 @@ public sealed partial class ItemManager
     public void CheckGift(int roadId) => arrEarnGift[roadId] = -1;
 
     public void HideItemGift() => giftOpened = false;
+    /// <summary>Asked by the clock once a second; no gift is placed yet.</summary>
+    public bool CanShowGift() => false;
+    public void RandomAddItemGift() { }
+    public bool CanShowBomb() => false;
+    public void AddItemBomb() { }
     public void CheckPauseParticleGiftBomb(Coord coord) { }
     public void ResumeParticleGift() => pauseGiftParticleIndex = 0;
     private void OnGameOverGifts() { giftOpened = false; }

@@ -1,26 +1,37 @@
-using System.Collections;
-using System.Numerics;
+using System.Globalization;
 using Engine;
-using Kesto;
 using KestoLibs;
 
 /// <summary>
-/// The level score and the combo. Each removed pair scores the cells its road covers; the
-/// points show as stars on the road that fly home once the pieces are gone.
+/// The level score and the combo. Each removed pair scores the cells its road covers, doubled
+/// by a lucky star and multiplied by the combo; the points show as stars on the road that fly
+/// home to the header once the pieces are gone (<c>ScoreManager.Stars.cs</c>).
 /// </summary>
-public sealed class ScoreManager : Component
+public sealed partial class ScoreManager : Component
 {
     public const int MaxCombo = 5;
 
     public ItemManager itemManager = null!;
-    public ObjectPool<StarEffect>? starPool;
-    /// <summary>Where path stars fly to (the header's star counter, in world space).</summary>
-    public Vector3 headerStarPosition = new(0, 6, 8);
-    /// <summary>The header's star icon; when set with the camera, path stars fly to where it is drawn.</summary>
-    public UiNode? headerStarIcon;
-    public Camera? camera;
+    public SoundManager? soundManager;
+    public UiText? levelLabel;
     public UiText? scoreText;
     public UiText? scoreDetailText;
+    /// <summary>The burst at the header's star counter when points arrive.</summary>
+    public UiImage? earnParticle;
+
+    // The combo display: a star whose fill runs down with the combo's time, its number, and a
+    // line that shows when the combo rises. One colour per combo from 2 to 5.
+    public UiNode? comboObject;
+    public UiImage? comboFront;
+    public UiImage? comboBack;
+    public UiText? comboNumber;
+    public UiText? comboText;
+    public Color4[] comboColors = { new(0.45f, 0.9f, 1f), new(0.5f, 1f, 0.5f), new(1f, 0.8f, 0.25f), new(1f, 0.4f, 0.8f) };
+    public Color4 comboBackDefault = new(1f, 1f, 1f, 0.25f);
+
+    private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
+    private static readonly string[] ComboNumbers = { "x1", "x2", "x3", "x4", "x5" };
+    private static readonly string[] ComboTexts = { "Combo x2", "Combo x3", "Combo x4", "Combo x5" };
 
     public int levelScore;
     public int combo = 1;
@@ -28,39 +39,55 @@ public sealed class ScoreManager : Component
     public float comboTimeCounter;
     public float lastTimeEarn = -1;
     public int numOfFromTime;
-    public float starZ = 0.25f;
-
-    private sealed class Entry
-    {
-        public int id = -1;
-        public bool doubled;
-        public bool effectStarted;
-        public readonly List<Coord> cells = new();
-        public readonly List<StarEffect> stars = new();
-    }
-
-    private readonly Dictionary<int, Entry> entries = new();
+    /// <summary>How often the earn burst has played in this level.</summary>
+    public int earnParticleCount;
 
     public int LevelScore => levelScore;
-    public int Combo { get => combo; set { _oldCombo = combo; combo = value; } }
+
+    public int Combo
+    {
+        get => combo;
+        set
+        {
+            _oldCombo = combo;
+            combo = value;
+            ShowCombo();
+        }
+    }
+
+    private static bool CombosOn => Config.UsedScoreCombo == 1;
+
+    protected override void Awake()
+    {
+        comboObject?.SetActive(CombosOn);
+        levelLabel?.SetActive(GameData.level != 0);
+    }
 
     public void OnStartGame()
     {
+        if (levelLabel != null) levelLabel.Text = "LVL\n" + GameData.LevelDisplay.ToString(CultureInfo.InvariantCulture);
         levelScore = 0;
-        combo = 1;
+        combo = _oldCombo = 1;
+        ShowCombo();
         lastTimeEarn = -1;
         numOfFromTime = 0;
-        entries.Clear();
-        if (scoreText != null) scoreText.Text = 0.ToString("N0");
+        earnParticleCount = 0;
+        ResetStars();
+        ShowScore(false);
     }
 
     /// <summary>One match scored: s cells, doubled by a lucky star, times the combo before this match.</summary>
     public void UpdateLevelScore(int s, int bonus)
     {
         if (scoreDetailText != null)
-            scoreDetailText.Text = bonus > 1 ? string.Format("+{0}", s) + string.Format(" x {0}", bonus) : string.Format("+{0}", s);
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "+{0}", s);
+            if (bonus > 1) text += string.Format(CultureInfo.InvariantCulture, " x {0}", bonus);
+            scoreDetailText.Text = text;
+            ShowDetail(scoreDetailText);
+        }
         levelScore += s * bonus * combo;
-        if (GameData.isTutorial || Config.UsedScoreCombo != 1) return;
+        if (GameData.isTutorial || !CombosOn) return;
         float now = (float)Host.Time;
         if (lastTimeEarn > 0 && now - lastTimeEarn <= Config.ComboTimeInterval) Combo = Math.Min(combo + 1, MaxCombo);
         lastTimeEarn = now;
@@ -68,82 +95,75 @@ public sealed class ScoreManager : Component
 
     public void ResetCombo() => Combo = 1;
 
-    /// <summary>Stars appear on every cell of the road; 0.2 s later the pieces burst.</summary>
-    public void ShowRoadStars(int roadId, List<Coord> road, int matchedCount, bool earnGiftStar)
+    protected override void Update()
     {
-        var e = new Entry { id = roadId, doubled = earnGiftStar };
-        entries[roadId] = e;
-        foreach (var c in road) AddStar(e, c);
-        var mid = KestoUtils.CoordToPos(road[(int)MathF.Floor(road.Count * 0.5f)]);
-        StartSequence(PairEffectLater(roadId, mid));
+        if (!GameData.isPlaying || !CombosOn || combo <= 1) return;
+        comboTimeCounter -= Host.DeltaTime;
+        if (comboFront != null) comboFront.FillAmount = Math.Clamp(comboTimeCounter / Config.ComboTimeInterval, 0f, 1f);
+        if (comboTimeCounter <= 0) Combo = 1;
     }
 
-    private IEnumerator PairEffectLater(int roadId, Vector3 triggerPos)
+    private void ShowCombo()
     {
-        yield return Wait.Seconds(0.2);
-        itemManager.PairEffect(roadId, triggerPos);
-    }
-
-    public void AddStar(int id, Coord coord)
-    {
-        if (entries.TryGetValue(id, out var e)) AddStar(e, coord);
-    }
-
-    private void AddStar(Entry e, Coord c)
-    {
-        if (e.cells.Contains(c)) return;
-        e.cells.Add(c);
-        if (starPool == null) return;
-        var pos = KestoUtils.CoordToPos(c) + new Vector3(0, 0.3f, 0);
-        if (e.doubled)
+        if (combo < 2)
         {
-            e.stars.Add(starPool.Get().Show(pos + new Vector3(0, 0, starZ)));
-            e.stars.Add(starPool.Get().Show(pos - new Vector3(0, 0, starZ)));
+            comboFront?.SetActive(false);
+            comboText?.SetActive(false);
+            if (comboBack != null) comboBack.Color = comboBackDefault;
+            if (comboNumber != null) comboNumber.Text = ComboNumbers[0];
+            return;
         }
-        else e.stars.Add(starPool.Get().Show(pos));
-    }
-
-    /// <summary>
-    /// Sends the stars of a road home. A second request for the same road while its stars
-    /// are on their way is ignored, so the slot is given back exactly once.
-    /// </summary>
-    public void PlayEffect(int id, int matchedCount)
-    {
-        if (!entries.TryGetValue(id, out var e) || e.effectStarted) return;
-        e.effectStarted = true;
-        StartSequence(SendHome(e, matchedCount));
-    }
-
-    private IEnumerator SendHome(Entry e, int matchedCount)
-    {
-        yield return Wait.Seconds(0.5);
-        var target = HeaderStarTarget();
-        foreach (var s in e.stars) s.FlyTo(target, 0.6f);
-        itemManager.AfterEffect(matchedCount);
-        yield return Wait.Seconds(0.8);
-        RefreshStars(e.id);
-    }
-
-    // A point a few units in front of the camera on the ray through the header's star icon,
-    // so the stars visibly fly into the counter whatever the board's size and the window's shape.
-    private Vector3 HeaderStarTarget()
-    {
-        if (headerStarIcon == null || camera == null) return headerStarPosition;
-        var pixel = Scene.Ui.Scaler.ToPixels(headerStarIcon.Rect.Center);
-        return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(4f);
-    }
-
-    /// <summary>Frees a road's stars and its road slot, and shows the score.</summary>
-    public void RefreshStars(int roadId)
-    {
-        if (entries.TryGetValue(roadId, out var e))
+        int k = Math.Min(combo, MaxCombo) - 2;
+        if (_oldCombo == 1)
         {
-            foreach (var s in e.stars) s.GameObject.SetActive(false);
-            entries.Remove(roadId);
+            comboFront?.SetActive(true);
+            comboText?.SetActive(true);
         }
-        if (scoreText != null) scoreText.Text = levelScore.ToString("N0");
-        itemManager.RefreshRoad(roadId);
+        var color = comboColors[Math.Min(k, comboColors.Length - 1)];
+        if (comboFront != null) comboFront.Color = color;
+        if (comboBack != null) comboBack.Color = color.WithAlpha(0.35f);
+        if (comboNumber != null) comboNumber.Text = ComboNumbers[k + 1];
+        if (combo > _oldCombo)
+        {
+            if (comboText != null)
+            {
+                comboText.Text = ComboTexts[k];
+                comboText.Color = color;
+                UiEffects.Zoom(comboText);
+            }
+            soundManager?.PlaySoundCombo(combo);
+        }
+        if (comboFront != null) comboFront.FillAmount = 1f;
+        comboTimeCounter = Config.ComboTimeInterval;
     }
 
-    public bool IsEffectRunning(int roadId) => entries.ContainsKey(roadId);
+    private void ShowScore(bool zoom)
+    {
+        if (scoreText == null) return;
+        scoreText.Text = levelScore.ToString(Const.DefaultNumberFormat, Culture);
+        if (zoom) UiEffects.Zoom(scoreText);
+    }
+
+    // The points of the last match, shown under the counter for a moment.
+    private void ShowDetail(UiText detail)
+    {
+        if (!UiEffects.IsOnCanvas(detail)) return;
+        detail.KillTweens();
+        detail.Alpha = 1f;
+        detail.FadeTo(0f, 1.2f).SetEase(Ease.InCubic);
+    }
+
+    /// <summary>The burst at the counter; it follows the points, so it plays after the text has changed.</summary>
+    private void PlayEarnParticle()
+    {
+        earnParticleCount++;
+        if (earnParticle == null || !UiEffects.IsOnCanvas(earnParticle)) return;
+        earnParticle.KillTweens();
+        earnParticle.SetActive(true);
+        earnParticle.Scale = 0.6f;
+        earnParticle.Alpha = 0.9f;
+        earnParticle.ScaleTo(1.6f, 0.35f).SetEase(Ease.OutCubic);
+        var burst = earnParticle;
+        burst.FadeTo(0f, 0.35f).OnComplete(() => burst.SetActive(false));
+    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>A small star on a road cell that later flies to the score counter.</summary>
+/// <summary>A small star on a road cell that later flies to the score counter and bursts there.</summary>
 public sealed class StarEffect : Component
 {
     public static StarEffect Create(Scene scene, Transform parent)
@@ -25,11 +25,19 @@ public sealed class StarEffect : Component
         return this;
     }
 
-    public void FlyTo(Vector3 target, float duration)
+    /// <summary>
+    /// Flies into the counter; a bursting star pops there, the others just vanish. The score
+    /// manager takes it back to the pool afterwards, so it only shrinks out of sight here.
+    /// </summary>
+    public void FlyTo(Vector3 target, float duration, bool burst)
     {
         Transform.MoveTo(target, duration).SetEase(Ease.InCubic);
-        Transform.ScaleTo(0.15f, duration);
+        Transform.ScaleTo(0.15f, duration).OnComplete(burst ? Burst : Vanish);
     }
+
+    private void Burst() => Transform.ScaleTo(0.45f, 0.12f).SetEase(Ease.OutQuad).OnComplete(Vanish);
+
+    private void Vanish() => Transform.LocalScale = Vector3.Zero;
 
     protected override void Update()
     {

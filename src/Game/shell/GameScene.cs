@@ -80,14 +80,9 @@ public static class GameScene
         var guides = managers.AddComponent<GuideManager>();
         var lives = managers.AddComponent<LifePopupManager>();
 
-        // UI: score in the header, the warning panel, a layer for floating score texts.
+        // UI: the header (level, score, combo, clock), the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
-        var header = ui.Add(new UiImage("header") { Shape = UiShape.RoundedRect, Color = new Color4(0.1f, 0.12f, 0.2f, 0.85f), CornerRadius = 20 });
-        header.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(500, 70));
-        var star = header.Add(new UiImage("star icon") { Shape = UiShape.Icon, Icon = "star", Color = new Color4(1f, 0.85f, 0.25f) });
-        star.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(46, 46), new Vector2(0f, 0.5f));
-        var scoreText = header.Add(new UiText("0", "score") { FontSize = 36, Align = TextAlign.Left });
-        scoreText.Place(new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(200, 50), new Vector2(0f, 0.5f));
+        GameHeader.Build(ui, sm, tm);
         var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
         warning.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 80));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 24, Wrap = true });
@@ -106,10 +101,9 @@ public static class GameScene
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
-        sm.itemManager = im; sm.scoreText = scoreText;
+        sm.itemManager = im; sm.soundManager = sound; sm.camera = camera;
         sm.starPool = new ObjectPool<StarEffect>(() => StarEffect.Create(scene, stars.Transform));
-        sm.headerStarIcon = star;
-        sm.camera = camera;
+        tm.gameManager = gm; tm.scoreManager = sm; tm.itemManager = im; tm.soundManager = sound; tm.camera = camera;
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;

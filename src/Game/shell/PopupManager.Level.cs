@@ -22,6 +22,11 @@ public sealed partial class PopupManager
     public UiText? resultText;
     /// <summary>Seconds the banner stays before the level goes on (next level or replay).</summary>
     public float resultShowTime = 2f;
+    /// <summary>
+    /// The stand-ins answer the time-up and bomb popups at once. Off, they stay open like a
+    /// player still reading them (tests of what happens while a popup is up).
+    /// </summary>
+    public bool standInAnswers = true;
 
     public bool pauseShown;
     private bool warningShown;
@@ -66,12 +71,16 @@ public sealed partial class PopupManager
     /// <summary>The time-up popup; the stand-in declines the continue.</summary>
     public void OnTimeUp()
     {
+        if (!standInAnswers) return;
         gameManager?.analytics?.LogFailed(GameData.level, FailedStatus.TimeUp);
         gameManager?.OnGameOver(false);
     }
 
     /// <summary>The defuse popup; the stand-in lets the bomb go off.</summary>
-    public void OnBombEndTime() => gameManager?.OnBombExplosion();
+    public void OnBombEndTime()
+    {
+        if (standInAnswers) gameManager?.OnBombExplosion();
+    }
 
     /// <summary>The coin-and-gift step of a win: the level's coins, and the gift when it is full.</summary>
     public void OnOpenGiftUnlock(int score, int time)

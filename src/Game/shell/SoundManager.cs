@@ -29,6 +29,14 @@ public sealed class SoundManager : Component
         if (soundOn == 1) Audio.Current.PlayOneShot(type.ToString(), ExtendChannel);
     }
 
+    private static readonly string[] ComboClips = { "Combo2", "Combo3", "Combo4", "Combo5" };
+
+    /// <summary>The clip of a combo from 2 up; other values have none.</summary>
+    public void PlaySoundCombo(int combo)
+    {
+        if (soundOn == 1 && combo >= 2 && combo - 2 < ComboClips.Length) Audio.Current.PlayOneShot(ComboClips[combo - 2], ExtendChannel);
+    }
+
     public void PlayButtonClick() => PlaySoundExtend(SoundType.ButtonClick);
 
     public void PlayMusic()

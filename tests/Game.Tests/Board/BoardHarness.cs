@@ -15,9 +15,12 @@ public sealed class BoardHarness
     public GameScene.Refs Refs { get; }
     public ItemManager Items => Refs.itemManager;
 
-    public BoardHarness(params string[] rows)
+    public BoardHarness(params string[] rows) : this(5, rows) { }
+
+    /// <summary>The board on a given level (levels 0 and 1 have no clock); its time is 60 seconds.</summary>
+    public BoardHarness(int level, params string[] rows)
     {
-        GameData.level = 5;
+        GameData.level = level;
         UseBoardSize(rows.Max(r => r.Length), rows.Length);
         Rand.Seed(1234);
         Headless = new HeadlessHost();

@@ -1,0 +1,36 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The clock's text and colour. Texts are kept once made: the clock changes its text every
+/// second of play, and a new string each time would be the only garbage of a frame.
+/// </summary>
+public static class ClockText
+{
+    // Two hours of texts; longer times are formatted afresh (no level lasts that long).
+    private static readonly string?[] cache = new string?[2 * 60 * 60];
+
+    /// <summary>Minutes and seconds, each at least two digits, joined by ":" (65 → "01:05"). Negative time shows as 00:00.</summary>
+    public static string Format(int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        if (seconds < cache.Length) return cache[seconds] ??= Make(seconds);
+        return Make(seconds);
+    }
+
+    private static string Make(int seconds) =>
+        (seconds / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// White while the time is above the first threshold; otherwise the colour of the last
+    /// threshold (largest first) that is still at or above the time.
+    /// </summary>
+    public static Color4 WarningColor(int seconds, int[] thresholds, Color4[] colors)
+    {
+        int n = Math.Min(thresholds.Length, colors.Length);
+        if (n == 0 || seconds > thresholds[0]) return Color4.White;
+        int k = 0;
+        for (int i = 1; i < n; i++) if (thresholds[i] >= seconds) k = i;
+        return colors[k];
+    }
+}

@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Kesto;
+using KestoLibs;
+
+/// <summary>
+/// The score's stars: one on every cell of a matched road, flying into the header's counter
+/// once the pieces are gone, and after a win the stars the time left is turned into.
+/// </summary>
+public sealed partial class ScoreManager
+{
+    public ObjectPool<StarEffect>? starPool;
+    /// <summary>Where path stars fly to when the header's icon is not known (world space).</summary>
+    public Vector3 headerStarPosition = new(0, 6, 8);
+    /// <summary>The header's star icon; path stars fly to where it is drawn, time stars land on it.</summary>
+    public UiNode? headerStarIcon;
+    /// <summary>The header's clock icon, where time stars start.</summary>
+    public UiNode? timerIcon;
+    /// <summary>The layer the time stars are drawn on.</summary>
+    public UiNode? star2DLayer;
+    public Camera? camera;
+    public float starZ = 0.25f;
+
+    private const int EntriesAtStart = 5;
+
+    /// <summary>The stars of one connection in progress.</summary>
+    private sealed class Entry
+    {
+        public int id = -1;
+        public bool doubled;
+        public bool effectStarted;
+        public bool[,] marked = new bool[0, 0];
+        public readonly List<Coord> cells = new();
+        public readonly List<StarEffect> stars = new();
+
+        public void Reset(int rowX, int rowY)
+        {
+            id = -1;
+            doubled = effectStarted = false;
+            if (marked.GetLength(0) != rowX || marked.GetLength(1) != rowY) marked = new bool[rowX, rowY];
+            else Array.Clear(marked);
+            cells.Clear();
+            stars.Clear();
+        }
+    }
+
+    private readonly List<Entry> entries = new();
+    private readonly List<UiImage> stars2D = new();
+
+    private void ResetStars()
+    {
+        foreach (var e in entries) HideStars(e);
+        while (entries.Count < EntriesAtStart) entries.Add(new Entry());
+        foreach (var e in entries) e.Reset(LevelStaticData.RowX, LevelStaticData.RowY);
+    }
+
+    private Entry? Find(int id)
+    {
+        foreach (var e in entries) if (e.id == id && id >= 0) return e;
+        return null;
+    }
+
+    private Entry TakeFree()
+    {
+        foreach (var e in entries) if (e.id < 0) return e;
+        var made = new Entry();
+        made.Reset(LevelStaticData.RowX, LevelStaticData.RowY);
+        entries.Add(made);
+        return made;
+    }
+
+    /// <summary>Stars appear on every cell of the road; 0.2 s later the pieces burst.</summary>
+    public void ShowRoadStars(int roadId, List<Coord> road, int matchedCount, bool earnGiftStar)
+    {
+        if (road.Count == 0) return;
+        var e = Find(roadId) ?? TakeFree();
+        if (e.id >= 0) HideStars(e);
+        e.Reset(LevelStaticData.RowX, LevelStaticData.RowY);
+        e.id = roadId;
+        e.doubled = earnGiftStar;
+        var mid = KestoUtils.CoordToPos(road[(int)MathF.Floor(road.Count * 0.5f)]);
+        foreach (var c in road) AddStar(e, c);
+        StartSequence(PairEffectLater(roadId, mid));
+    }
+
+    private IEnumerator PairEffectLater(int roadId, Vector3 triggerPos)
+    {
+        yield return Wait.Seconds(0.2);
+        itemManager.PairEffect(roadId, triggerPos);
+    }
+
+    /// <summary>A star on a further cell of a connection in progress (a sliding board moves its pieces through it).</summary>
+    public void AddStar(int id, Coord coord)
+    {
+        var e = Find(id);
+        if (e != null) AddStar(e, coord);
+    }
+
+    private void AddStar(Entry e, Coord c)
+    {
+        if (!InGrid(e, c) || e.marked[c.x, c.y]) return;
+        e.marked[c.x, c.y] = true;
+        e.cells.Add(c);
+        if (starPool == null) return;
+        var pos = KestoUtils.CoordToPos(c) + new Vector3(0, 0.3f, 0);
+        if (e.doubled)
+        {
+            e.stars.Add(starPool.Get().Show(pos + new Vector3(0, 0, starZ)));
+            e.stars.Add(starPool.Get().Show(pos - new Vector3(0, 0, starZ)));
+        }
+        else e.stars.Add(starPool.Get().Show(pos));
+    }
+
+    private static bool InGrid(Entry e, Coord c) =>
+        c.x >= 0 && c.y >= 0 && c.x < e.marked.GetLength(0) && c.y < e.marked.GetLength(1);
+
+    /// <summary>
+    /// Sends the stars of a road home. A second request for the same road while its stars
+    /// are on their way is ignored, so the slot is given back exactly once.
+    /// </summary>
+    public void PlayEffect(int id, int matchedCount)
+    {
+        var e = Find(id);
+        if (e == null || e.effectStarted) return;
+        e.effectStarted = true;
+        StartSequence(SendHome(e, matchedCount));
+    }
+
+    private IEnumerator SendHome(Entry e, int matchedCount)
+    {
+        yield return Wait.Seconds(0.5);
+        var target = HeaderStarTarget();
+        int n = e.stars.Count;
+        for (int i = 0; i < n; i++) e.stars[i].FlyTo(target, 0.6f, BurstsOnArrival(i + 1, n));
+        itemManager.AfterEffect(matchedCount);
+        yield return Wait.Seconds(0.8);
+        RefreshStars(e.id);
+    }
+
+    /// <summary>
+    /// Whether the star at 1-based position p of n bursts when it arrives: every one of a few,
+    /// of many only the last and an evenly spread handful, so a long road does not flood the header.
+    /// </summary>
+    public static bool BurstsOnArrival(int p, int n) => n < 5 || p == n || p % (n / 5 + 1) == 1;
+
+    // A point a few units in front of the camera on the ray through the header's star icon,
+    // so the stars visibly fly into the counter whatever the board's size and the window's shape.
+    private Vector3 HeaderStarTarget()
+    {
+        if (headerStarIcon == null || camera == null) return headerStarPosition;
+        var pixel = Scene.Ui.Scaler.ToPixels(headerStarIcon.Rect.Center);
+        return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(4f);
+    }
+
+    /// <summary>Frees a road's stars and its road slot, and shows the score.</summary>
+    public void RefreshStars(int roadId)
+    {
+        var e = Find(roadId);
+        if (e != null)
+        {
+            HideStars(e);
+            e.Reset(LevelStaticData.RowX, LevelStaticData.RowY);
+        }
+        ShowScore(true);
+        PlayEarnParticle();
+        itemManager.RefreshRoad(roadId);
+    }
+
+    private static void HideStars(Entry e)
+    {
+        foreach (var s in e.stars) if (!s.IsDestroyed) s.GameObject.SetActive(false);
+        e.stars.Clear();
+    }
+
+    public bool IsEffectRunning(int roadId) => Find(roadId) != null;
+
+    // ---- Time left after a win --------------------------------------------------------------
+
+    public void GetFromTimeStart() => numOfFromTime = 0;
+
+    /// <summary>A star carries <paramref name="numTimer"/> seconds from the clock to the counter.</summary>
+    public void GetFromTime(int numTimer) => StartSequence(TimeStar(numTimer));
+
+    public void GetFromTimeFinish() { }
+
+    private IEnumerator TimeStar(int numTimer)
+    {
+        var star = TakeStar2D();
+        if (star != null && timerIcon != null && headerStarIcon != null)
+        {
+            star.AnchoredPosition = timerIcon.Rect.Center;
+            star.Scale = 0f;
+            star.SetActive(true);
+            Host.Tweens.Sequence(star)
+                .Append(star.ScaleTo(1f, 0.1f))
+                .Append(star.AnchorMoveTo(headerStarIcon.Rect.Center, 0.3f).SetEase(Ease.InOutQuad));
+        }
+        yield return Wait.Seconds(0.4);
+        star?.SetActive(false);
+        levelScore += (int)MathF.Floor(Config.FinishTimeToStar * numTimer);
+        ShowScore(false);
+        numOfFromTime++;
+        if (numOfFromTime % 4 == 1) PlayEarnParticle();
+    }
+
+    private UiImage? TakeStar2D()
+    {
+        if (star2DLayer == null || !UiEffects.IsOnCanvas(star2DLayer)) return null;
+        foreach (var s in stars2D) if (!s.ActiveSelf) return s;
+        var made = star2DLayer.Add(new UiImage("time star") { Shape = UiShape.Icon, Icon = "star", Color = new Color4(1f, 0.85f, 0.25f) });
+        made.Place(Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+        made.SetActive(false);
+        stars2D.Add(made);
+        return made;
+    }
+}

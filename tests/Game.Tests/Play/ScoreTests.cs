@@ -1,0 +1,157 @@
+using System.Globalization;
+using Engine;
+using Game.Tests.Board;
+using KestoLibs;
+
+namespace Game.Tests.Play;
+
+/// <summary>Score and combo on a real game scene: what a match is worth, how combos chain and fall back, and the header.</summary>
+public class ScoreTests : HeardGameState
+{
+    // A match scores one point per cell of its road, both pieces included.
+    [Theory]
+    [InlineData(new[] { "AA" }, 2)]
+    [InlineData(new[] { "A.A" }, 3)]
+    [InlineData(new[] { "A..A" }, 4)]
+    [InlineData(new[] { "A.", ".A" }, 3)]
+    [InlineData(new[] { "ABA" }, 5)]           // round the B through the free ring
+    public void A_match_scores_the_cells_of_its_road(string[] rows, int score)
+    {
+        var b = new BoardHarness(rows);
+        var pieces = Enumerable.Range(1, rows[0].Length).SelectMany(x => Enumerable.Range(1, rows.Length).Select(y => (x, y)))
+            .Where(c => b.At(c.x, c.y)?.dataItem.Id == 0).ToList();
+        b.Tap(pieces[0].x, pieces[0].y);
+        b.Tap(pieces[1].x, pieces[1].y);
+        Assert.Equal(1, b.Items.matchedCount);
+        Assert.Equal(score, b.Refs.scoreManager.levelScore);
+    }
+
+    // Matches as cells x bonus @ seconds since the previous one; the combo multiplies the next match.
+    [Theory]
+    [InlineData(true, 5, "2x1@0 4x2@1 3x1@1", 16, 3)]
+    [InlineData(false, 5, "2x1@0 4x2@1 3x1@1", 13, 1)]
+    [InlineData(true, 0, "2x1@0 4x2@1 3x1@1", 13, 1)]              // the tutorial never chains
+    [InlineData(true, 5, "2x1@0 2x1@1 2x1@1 2x1@1 2x1@1 2x1@1", 32, 5)]   // 2 + 2 + 4 + 6 + 8 + 10: capped at 5
+    [InlineData(true, 5, "2x1@0 2x1@2.9", 4, 2)]
+    [InlineData(true, 5, "2x1@0 2x1@1 2x1@3.5", 6, 1)]             // the window closed, the combo fell back
+    public void Quick_matches_chain_into_a_combo_when_combos_are_on(bool combos, int level, string matches, int score, int combo)
+    {
+        Config.UsedScoreCombo = combos ? 1 : 0;
+        var b = new BoardHarness(level, "AA");
+        var sm = b.Refs.scoreManager;
+        foreach (var m in matches.Split(' '))
+        {
+            var parts = m.Split('x', '@');
+            b.Advance(double.Parse(parts[2], CultureInfo.InvariantCulture));
+            sm.UpdateLevelScore(int.Parse(parts[0]), int.Parse(parts[1]));
+        }
+        Assert.Equal(score, sm.levelScore);
+        Assert.Equal(combo, sm.Combo);
+        if (!combos || level == 0) Assert.Equal(-1, sm.lastTimeEarn);
+    }
+
+    [Theory]
+    [InlineData(4, 1, "+4")]
+    [InlineData(4, 2, "+4 x 2")]
+    public void The_points_of_a_match_show_under_the_counter(int cells, int bonus, string text)
+    {
+        var b = new BoardHarness("AA");
+        b.Refs.scoreManager.UpdateLevelScore(cells, bonus);
+        Assert.Equal(text, b.Refs.scoreManager.scoreDetailText!.Text);
+    }
+
+    [Fact]
+    public void A_combo_shows_and_then_runs_down_to_one_in_three_seconds()
+    {
+        Config.UsedScoreCombo = 1;
+        var b = new BoardHarness("AA");
+        var sm = b.Refs.scoreManager;
+        Assert.True(sm.comboObject!.ActiveSelf);
+        sm.UpdateLevelScore(2, 1);
+        b.Advance(0.5);
+        sm.UpdateLevelScore(2, 1);
+        Assert.Equal(2, sm.Combo);
+        Assert.Equal("x2", sm.comboNumber!.Text);
+        Assert.True(sm.comboText!.ActiveSelf);
+        Assert.Contains("Combo2", Heard.Played);
+        b.Advance(1.5);
+        Assert.InRange(sm.comboFront!.FillAmount, 0.45f, 0.55f);
+        b.Advance(1.55);
+        Assert.Equal(1, sm.Combo);
+        Assert.Equal("x1", sm.comboNumber.Text);
+        Assert.False(sm.comboFront.ActiveSelf);
+    }
+
+    [Fact]
+    public void Combos_stay_hidden_when_they_are_off()
+    {
+        var b = new BoardHarness("AA");
+        Assert.False(b.Refs.scoreManager.comboObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_failed_pair_ends_the_combo_and_the_floating_score_shows_the_multiplier()
+    {
+        Config.UsedScoreCombo = 1;
+        // The C in the middle is walled in; the A and the B pairs join round the free ring; the D
+        // pair keeps the board alive.
+        var b = new BoardHarness("B#B.D", "#C#.D", "A#AC.");
+        var sm = b.Refs.scoreManager;
+        b.Tap(1, 1); b.Tap(3, 1);
+        b.Tap(1, 3); b.Tap(3, 3);
+        Assert.Equal(5 + 5, sm.levelScore);
+        Assert.Equal(2, sm.Combo);
+        b.Advance(0.25);
+        var floating = b.Refs.effectManager.scoreLayer!.Children.OfType<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("+5 x 2", floating);
+        b.Tap(2, 2); b.Tap(4, 1);
+        Assert.Equal(2, b.Items.matchedCount);
+        Assert.Equal(1, sm.Combo);
+    }
+
+    [Fact]
+    public void The_header_shows_the_level_and_the_score_catches_up_when_the_stars_arrive()
+    {
+        var b = new BoardHarness("AA", "BB");
+        var sm = b.Refs.scoreManager;
+        Assert.Equal("LVL\n6", sm.levelLabel!.Text);
+        Assert.True(sm.levelLabel.ActiveSelf);
+        sm.levelScore = 1232;
+        b.Tap(1, 1); b.Tap(2, 1);
+        Assert.Equal(1234, sm.levelScore);
+        // The pieces go 0.2 s after the match, their stars arrive 1.3 s after that.
+        b.Advance(1.45);
+        Assert.Equal("0", sm.scoreText!.Text);
+        b.Advance(0.1);
+        Assert.Equal("1,234", sm.scoreText.Text);
+        Assert.Equal(1, sm.earnParticleCount);
+    }
+
+    [Fact]
+    public void The_tutorial_shows_no_level_number() =>
+        Assert.False(new BoardHarness(0, "AA").Refs.scoreManager.levelLabel!.ActiveSelf);
+
+    [Theory]
+    [InlineData(1, "1")]
+    [InlineData(4, "1 2 3 4")]
+    [InlineData(5, "1 3 5")]
+    [InlineData(10, "1 4 7 10")]
+    [InlineData(12, "1 4 7 10 12")]
+    public void Few_stars_all_burst_on_arrival_and_of_many_an_even_handful(int stars, string bursting)
+    {
+        var positions = Enumerable.Range(1, stars).Where(p => ScoreManager.BurstsOnArrival(p, stars));
+        Assert.Equal(bursting, string.Join(" ", positions));
+    }
+
+    [Fact]
+    public void A_road_puts_a_star_on_each_of_its_cells_and_takes_them_back_with_its_slot()
+    {
+        var b = new BoardHarness("A..A");
+        b.Tap(1, 1); b.Tap(4, 1);
+        var pool = b.Refs.scoreManager.starPool!;
+        Assert.Equal(4, pool.ActiveCount);
+        b.Advance(1.6);
+        Assert.Equal(0, pool.ActiveCount);
+        Assert.True(b.Items.roadAvai[0]);
+    }
+}
