@@ -50,9 +50,17 @@ public sealed class AutoPlayer : Component
 
     private IEnumerator Play()
     {
+        GameScene.Refs? watched = null;
         while (true)
         {
             var refs = GameScene.Last;
+            // A level can end and be replayed in a fresh scene while the bot waits between taps.
+            if (watched != null && watched != refs && watched.gameManager.isGameOver)
+            {
+                if (!finished) Finish(watched);
+                yield break;
+            }
+            watched = refs;
             if (refs == null || refs.gameManager.IsDestroyed) { yield return null; continue; }
             var im = refs.itemManager;
             if (refs.gameManager.isGameOver)

@@ -135,3 +135,15 @@ public class AutoplayDelayTests : FreshGameState
         Assert.InRange(match, 4.0, 4.3);
     }
 }
+
+/// <summary>A slow bot loses on time, and says so, although the stand-in replays the level while it waits.</summary>
+public class SlowBotTests : FreshGameState
+{
+    [Fact]
+    public void A_bot_slower_than_the_clock_reports_the_loss_on_time()
+    {
+        var run = new LevelRun(5, 1, tapInterval: 30f);
+        run.PlayToTheEnd();
+        Assert.StartsWith("autoplay: lost (time up)", run.LastLine);
+    }
+}
