@@ -37,6 +37,8 @@ public class LevelsData
     private Dictionary<int, LevelData> firstById = new();
     // Ids whose every record was rejected: the level choice plays the nearest playable level instead.
     private readonly HashSet<int> rejectedIds = new();
+    // The last load read the downloaded sections rather than the document it was given.
+    private bool usedDownloaded;
     private int version = 1;
     private readonly List<LevelIssue> issues = new();
     // The section being applied, so that records can report what they drop.
@@ -61,7 +63,7 @@ public class LevelsData
         string? packed = PackedText.Load(filenameAll);
         var firstLevels = (LevelStaticData.firstLevelStar, LevelStaticData.firstLevelClock, LevelStaticData.firstLevelBomb);
         LoadFromDocument(packed, useConfig);
-        if (!UsesDownloaded(useConfig) || HasPlayableLevel) return;
+        if (!usedDownloaded || HasPlayableLevel) return;
 
         Debug.LogError("aaa downloaded levels: no playable level, playing the packed levels");
         // The failed copy's first gift and bomb levels mean nothing for the packed table.
@@ -87,7 +89,7 @@ public class LevelsData
         BeginLoad();
         try
         {
-            bool useDownloaded = UsesDownloaded(useConfig);
+            bool useDownloaded = usedDownloaded = UsesDownloaded(useConfig);
             string[] sections = string.IsNullOrEmpty(packed) ? Array.Empty<string>() : packed.Split(sepaAll);
 
             string general = useDownloaded ? ConfigLevel.LevelGeneralInfo : sections.Length > 0 ? sections[0] : "";
@@ -112,7 +114,7 @@ public class LevelsData
         BeginLoad();
         try
         {
-            bool useDownloaded = UsesDownloaded(useConfig);
+            bool useDownloaded = usedDownloaded = UsesDownloaded(useConfig);
             ReadGeneral(useDownloaded ? ConfigLevel.LevelGeneralInfo : PackedText.Load(filenameGeneral) ?? "");
             if (useDownloaded)
             {
@@ -203,7 +205,7 @@ public class LevelsData
     internal static void ReportDrop(string text, string reason) => loading?.Skipped(text, reason);
 
     /// <summary>Why downloaded level text cannot be used as it is, or null: it must fit <see cref="MaxDocumentSize"/>.</summary>
-    public static string? CheckDownloadedSize()
+    private static string? CheckDownloadedSize()
     {
         long size = (long)ConfigLevel.LevelGeneralInfo.Length + ConfigLevel.LevelExtendInfo.Length + ConfigLevel.LevelPairsFixed.Length
             + ConfigLevel.LevelObstaclesFixed.Length + ConfigLevel.LevelMapHoles.Length + ConfigLevel.LevelBombs.Length;

@@ -113,7 +113,7 @@ public class UnplayableDocumentTests : GenerationFixture
         LevelStaticData.LoadLevelsData();
 
         Assert.Equal(200, LevelStaticData.countTotalLevelConfig);
-        Assert.Contains(Log.Lines, l => l.StartsWith("aaa downloaded levels: ", StringComparison.Ordinal) && l.EndsWith("playing the packed levels", StringComparison.Ordinal));
+        Assert.Equal(new[] { $"aaa downloaded levels: {LevelsData.MaxDocumentSize + 15} characters, more than the {LevelsData.MaxDocumentSize} a level document may have, playing the packed levels" }, Log.Lines);
     }
 
     [Fact]
