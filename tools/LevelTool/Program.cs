@@ -3,24 +3,25 @@ using Engine;
 using KestoLibs;
 
 // Checks and summarises level documents with the game's own parser.
-//   check FILE   every skipped or rejected entry; exit code 1 when there is one
+//   check FILE   every skipped or rejected entry and every way the document cannot be played;
+//                exit code 1 when there is one
 //   stats FILE   one row per level, to read the difficulty curve
-return LevelToolCommands.Run(args);
+// Exit code 2: wrong arguments, or a file that cannot be read or is too large.
+return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
-internal static class LevelToolCommands
+public static class LevelToolCommands
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length != 2 || (args[0] != "check" && args[0] != "stats"))
         {
-            Console.Error.WriteLine("usage: LevelTool check FILE | stats FILE");
+            error.WriteLine("usage: LevelTool check FILE | stats FILE");
             return 2;
         }
-        string text;
-        try { text = File.ReadAllText(args[1]); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string? text = LevelDocumentFile.Read(args[1], out string? readError);
+        if (text == null)
         {
-            Console.Error.WriteLine($"cannot read {args[1]}: {e.Message}");
+            error.WriteLine(readError);
             return 2;
         }
 
@@ -29,21 +30,22 @@ internal static class LevelToolCommands
         Debug.Sink = new DebugLog();
         var table = new LevelsData();
         table.LoadFromDocument(text, useConfig: false);
-        return args[0] == "check" ? Check(table) : Stats(table);
+        return args[0] == "check" ? Check(text, table, output) : Stats(table, output);
     }
 
-    private static int Check(LevelsData table)
+    private static int Check(string text, LevelsData table, TextWriter output)
     {
-        var problems = table.Issues.Select(i => i.ToString()).ToList();
+        var problems = DocumentChecks.Structure(text, table).ToList();
+        problems.AddRange(table.Issues.Select(i => i.ToString()));
         foreach (var dup in table.ListLevelData.GroupBy(r => r.Id).Where(g => g.Count() > 1))
             problems.Add($"[general] level {dup.Key} is defined {dup.Count()} times; only the first counts");
 
-        foreach (string p in problems) Console.WriteLine(p);
-        foreach (string line in Debug.Sink.Lines) Console.WriteLine("log: " + line);
-        foreach (var note in DesignNotes(table)) Console.WriteLine("note: " + note);
+        foreach (string p in problems) output.WriteLine(p);
+        foreach (string line in Debug.Sink.Lines) output.WriteLine("log: " + line);
+        foreach (var note in DesignNotes(table)) output.WriteLine("note: " + note);
 
         int levels = table.ListLevelData.Count(r => r.Id > 0);
-        Console.WriteLine($"{levels} levels, {problems.Count} skipped or rejected");
+        output.WriteLine($"{levels} levels, {problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
     }
 
@@ -60,16 +62,16 @@ internal static class LevelToolCommands
         }
     }
 
-    private static int Stats(LevelsData table)
+    private static int Stats(LevelsData table, TextWriter output)
     {
-        Console.WriteLine("level  size   groups  time  s/group  star  clock  bomb  moves     obstacles  holes  fixed");
+        output.WriteLine("level  size   groups  time  s/group  star  clock  bomb  moves     obstacles  holes  fixed");
         foreach (var r in table.ListLevelData)
         {
             int fixedCells = r.ListPairsFixed.Sum(g => g.Count);
             int free = r.MapSize.x * r.MapSize.y - r.ObstaclesTotalNum - r.ListMapHole.Distinct().Count() - (r.Id == 0 ? 0 : fixedCells);
             int groups = r.Id == 0 ? r.PairsFixedNum : Math.Min(r.PairsTotalNum, free / 4);
             string perGroup = groups > 0 ? (r.TimeNum / (double)groups).ToString("0.0", CultureInfo.InvariantCulture) : "-";
-            Console.WriteLine(string.Join("  ",
+            output.WriteLine(string.Join("  ",
                 $"{r.Id,5}", $"{r.MapSize.x}x{r.MapSize.y,-3}", $"{groups,6}", $"{r.TimeNum,4}", $"{perGroup,7}",
                 $"{Ratio(r.GiftStarRatio),4}", $"{Ratio(r.GiftTimerRatio),5}", $"{Ratio(r.GiftBombRatio),4}",
                 $"{(r.ListMove.Count == 0 ? "-" : string.Join("", r.ListMove)),-8}",

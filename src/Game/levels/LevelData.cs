@@ -114,6 +114,7 @@ public class LevelData
     public void SetPairsFixed(string[] fields)
     {
         var groups = new List<List<Coord>>();
+        Span<int> xy = stackalloc int[2];
         for (int i = 1; i < fields.Length; i++)
         {
             try
@@ -121,13 +122,12 @@ public class LevelData
                 var group = new List<Coord>();
                 foreach (string cell in LevelNumbers.Cut(fields[i], '_'))
                 {
-                    string[] parts = cell.Split(sepaPosition);
-                    if (parts.Length != 2 || !LevelNumbers.TryInt(parts[0], out int x) || !LevelNumbers.TryInt(parts[1], out int y))
+                    if (!LevelNumbers.TryInts(cell, sepaPosition, xy, out _))
                     {
                         LevelsData.ReportDrop(cell, $"level {id}: cell dropped, not two integers");
                         continue;
                     }
-                    group.Add(new Coord(x, y));
+                    group.Add(new Coord(xy[0], xy[1]));
                 }
                 if (group.Count > 0) groups.Add(group);
                 else LevelsData.ReportDrop(fields[i], $"level {id}: group dropped, no usable cell");
@@ -160,26 +160,23 @@ public class LevelData
     // numbers is dropped quietly, one with a bad number is dropped with a log line.
     private List<T> ReadCells<T>(string[] fields, int count, string what, string logPrefix, Func<int[], T> make)
     {
-        var list = new List<T>();
+        var list = new List<T>(fields.Length - 1);
         var numbers = new int[count];
         for (int i = 1; i < fields.Length; i++)
         {
-            string[] parts = fields[i].Split(sepaPosition);
-            if (parts.Length != count)
+            if (LevelNumbers.TryInts(fields[i], sepaPosition, numbers, out string? bad))
+            {
+                list.Add(make(numbers));
+                continue;
+            }
+            if (bad == null)
             {
                 LevelsData.ReportDrop(fields[i], $"level {id}: {what} dropped, not {count} numbers");
                 continue;
             }
-            try
-            {
-                for (int k = 0; k < count; k++) numbers[k] = LevelNumbers.Int(parts[k]);
-                list.Add(make(numbers));
-            }
-            catch (FormatException e)
-            {
-                Debug.LogError($"{logPrefix}: {fields[i]}: {e.Message}");
-                LevelsData.ReportDrop(fields[i], $"level {id}: {what} dropped, {e.Message}");
-            }
+            string message = LevelNumbers.NotAnInteger(bad);
+            Debug.LogError($"{logPrefix}: {fields[i]}: {message}");
+            LevelsData.ReportDrop(fields[i], $"level {id}: {what} dropped, {message}");
         }
         return list;
     }
@@ -206,7 +203,7 @@ public class LevelData
         foreach (var h in listMapHole)
             if (!OnBoard(h.x, h.y)) return $"hole {h} is outside the board";
         if (obstaclesTotalNum < 0) return $"obstacle count {obstaclesTotalNum} is negative";
-        int holes = listMapHole.Distinct().Count();
+        int holes = listMapHole.Count < 2 ? listMapHole.Count : listMapHole.Distinct().Count();
         if (obstaclesTotalNum + holes > mapSize.x * mapSize.y)
             return $"{obstaclesTotalNum} obstacles and {holes} holes do not fit on {mapSize.x * mapSize.y} cells";
         return null;

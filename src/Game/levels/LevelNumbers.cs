@@ -12,11 +12,38 @@ public static class LevelNumbers
     public static bool TryInt(string? s, out int value) =>
         int.TryParse(s, IntStyle, CultureInfo.InvariantCulture, out value);
 
+    public static bool TryInt(ReadOnlySpan<char> s, out int value) =>
+        int.TryParse(s, IntStyle, CultureInfo.InvariantCulture, out value);
+
     /// <summary>An integer, or a <see cref="FormatException"/> whose message ends up in the log.</summary>
     public static int Int(string? s)
     {
         if (TryInt(s, out int v)) return v;
-        throw new FormatException($"'{s}' is not an integer");
+        throw new FormatException(NotAnInteger(s));
+    }
+
+    public static string NotAnInteger(string? s) => $"'{s}' is not an integer";
+
+    /// <summary>
+    /// Exactly <paramref name="numbers"/>.Length integers joined by <paramref name="separator"/>
+    /// ("3,4,1"), read without cutting the text into strings. False with <paramref name="bad"/>
+    /// null when the count differs, or with the piece that is not an integer.
+    /// </summary>
+    public static bool TryInts(ReadOnlySpan<char> text, char separator, Span<int> numbers, out string? bad)
+    {
+        bad = null;
+        if (text.Count(separator) != numbers.Length - 1) return false;
+        int k = 0;
+        foreach (var range in text.Split(separator))
+        {
+            if (!TryInt(text[range], out numbers[k]))
+            {
+                bad = text[range].ToString();
+                return false;
+            }
+            k++;
+        }
+        return true;
     }
 
     /// <summary>A finite real number, or a <see cref="FormatException"/>.</summary>
@@ -36,4 +63,20 @@ public static class LevelNumbers
     /// <summary>Cuts at a separator, dropping empty and blank pieces and trimming the rest.</summary>
     public static string[] Cut(string text, char separator) =>
         text.Split(separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The same for a piece of a larger text: only the pieces kept are copied.</summary>
+    public static string[] Cut(ReadOnlySpan<char> text, char separator)
+    {
+        int count = 0;
+        foreach (var range in text.Split(separator))
+            if (!text[range].Trim().IsEmpty) count++;
+        var pieces = new string[count];
+        int i = 0;
+        foreach (var range in text.Split(separator))
+        {
+            var piece = text[range].Trim();
+            if (!piece.IsEmpty) pieces[i++] = piece.ToString();
+        }
+        return pieces;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using KestoLibs;
@@ -62,9 +63,11 @@ public static class LevelStaticData
     {
         if (levelsConfig == null) LoadLevelsData();
         var table = levelsConfig!.ListLevelData;
-        if (nextOk && levelNext != null) levelConfig = levelNext;
-        else if (lastLevelIndex >= 0 && lastLevelIndex < table.Count) levelConfig = table[lastLevelIndex];
-        else levelConfig = FindById(GameData.level) ?? table[GetRandomLevel(GameData.level)];
+        LevelData chosen;
+        if (nextOk && levelNext != null) chosen = levelNext;
+        else if (lastLevelIndex >= 0 && lastLevelIndex < table.Count) chosen = table[lastLevelIndex];
+        else chosen = FindById(GameData.level) ?? table[GetRandomLevel(GameData.level)];
+        levelConfig = Playable(chosen, GameData.level);
         InitMapHole();
         nextOk = false;
     }
@@ -72,7 +75,7 @@ public static class LevelStaticData
     public static int GetNextLevelPairs(int nextLevelId)
     {
         if (levelsConfig == null) LoadLevelsData();
-        levelNext = FindById(nextLevelId) ?? levelsConfig!.ListLevelData[GetRandomLevel(nextLevelId)];
+        levelNext = Playable(FindById(nextLevelId) ?? levelsConfig!.ListLevelData[GetRandomLevel(nextLevelId)], nextLevelId);
         return levelNext.PairsTotalNum;
     }
 
@@ -149,10 +152,38 @@ public static class LevelStaticData
         mapHole = new int[MaxColumns + 2, MaxRows + 2];
     }
 
+    // A level whose record was rejected keeps its place in the sequence: it plays the nearest
+    // playable level rather than a replay of the table's end.
     private static LevelData? FindById(int id)
     {
         foreach (var r in levelsConfig!.ListLevelData) if (r.Id == id) return r;
-        return null;
+        if (!levelsConfig.WasRejected(id)) return null;
+        var nearest = levelsConfig.NearestPlayable(id);
+        if (nearest != null) Debug.LogError($"aaa level {id}: its record was rejected, playing level {nearest.Id}");
+        return nearest;
+    }
+
+    /// <summary>
+    /// The record itself when the generator deals at least one pair on it for this level, else a
+    /// playable stand-in: a board without a pair could never be won, and the level would never end.
+    /// </summary>
+    private static LevelData Playable(LevelData record, int level)
+    {
+        bool asTutorial = level == 0;
+        string? why = LevelDeal.WhyNoPair(record, asTutorial);
+        if (why == null) return record;
+        LevelData stand = asTutorial ? LevelsData.PlayableTutorial()
+            : levelsConfig?.NearestPlayable(record.Id) ?? PlainLevel(level);
+        Debug.LogError($"aaa level {level}: record {record.Id} deals no pair ({why}), playing record {stand.Id}");
+        return stand;
+    }
+
+    // The last resort when a table holds no playable level at all: a small open board.
+    private static LevelData PlainLevel(int id)
+    {
+        var record = new LevelData(id);
+        record.SetGeneralValue(new[] { id.ToString(CultureInfo.InvariantCulture), "4", "4", "4", "0", "0" });
+        return record;
     }
 
     private static bool InGrid(Coord c) => c.x >= 0 && c.y >= 0 && c.x < mapHole.GetLength(0) && c.y < mapHole.GetLength(1);

@@ -25,7 +25,20 @@ public class LevelsData
 
     public static readonly string[] SectionNames = { "general", "extend", "pairs", "obstacles", "holes", "bombs" };
 
+    /// <summary>
+    /// The largest level document taken from outside the game (a file, a downloaded copy), in
+    /// characters (bytes for a file). The packed table is about 11 KB; this leaves room for tens
+    /// of thousands of levels while keeping a broken or hostile download from filling memory.
+    /// </summary>
+    public const int MaxDocumentSize = 4 * 1024 * 1024;
+
     private List<LevelData> listLevelData = new();
+    // The first record of each id, so that applying a section costs one look-up per entry.
+    private Dictionary<int, LevelData> firstById = new();
+    // Ids whose every record was rejected: the level choice plays the nearest playable level instead.
+    private readonly HashSet<int> rejectedIds = new();
+    // The last load read the downloaded sections rather than the document it was given.
+    private bool usedDownloaded;
     private int version = 1;
     private readonly List<LevelIssue> issues = new();
     // The section being applied, so that records can report what they drop.
@@ -40,8 +53,35 @@ public class LevelsData
     /// <summary>Every entry or part of an entry the last load skipped or rejected (read by the level tool).</summary>
     public IReadOnlyList<LevelIssue> Issues => issues;
 
-    /// <summary>Builds the table from the combined document (the loader used at start).</summary>
-    public void LoadDataFromAll(bool useConfig) => LoadFromDocument(PackedText.Load(filenameAll), useConfig);
+    /// <summary>
+    /// Builds the table from the combined document (the loader used at start). A downloaded copy
+    /// that gives no playable level gives way to the packed table, so a bad download cannot leave
+    /// the player without levels.
+    /// </summary>
+    public void LoadDataFromAll(bool useConfig)
+    {
+        string? packed = PackedText.Load(filenameAll);
+        var firstLevels = (LevelStaticData.firstLevelStar, LevelStaticData.firstLevelClock, LevelStaticData.firstLevelBomb);
+        LoadFromDocument(packed, useConfig);
+        if (!usedDownloaded || HasPlayableLevel) return;
+
+        Debug.LogError("aaa downloaded levels: no playable level, playing the packed levels");
+        // The failed copy's first gift and bomb levels mean nothing for the packed table.
+        (LevelStaticData.firstLevelStar, LevelStaticData.firstLevelClock, LevelStaticData.firstLevelBomb) = firstLevels;
+        LoadFromDocument(packed, useConfig: false);
+    }
+
+    /// <summary>The table holds at least one level besides the tutorial (every record left after a load deals a pair).</summary>
+    public bool HasPlayableLevel => listLevelData.Any(r => r.Id > 0);
+
+    /// <summary>True when every record the document gave for this id was rejected as unplayable.</summary>
+    public bool WasRejected(int id) => rejectedIds.Contains(id);
+
+    /// <summary>The playable ordinary level whose id is nearest to <paramref name="id"/> (the lower one on a tie), or null.</summary>
+    public LevelData? NearestPlayable(int id) => listLevelData
+        .Where(r => r.Id > 0)
+        .OrderBy(r => Math.Abs((long)r.Id - id)).ThenBy(r => r.Id)
+        .FirstOrDefault(r => r.CheckPlayable() == null && LevelDeal.DealsAPair(r, asTutorial: false));
 
     /// <summary>Builds the table from the given document text (as if it were the packed one).</summary>
     public void LoadFromDocument(string? packed, bool useConfig)
@@ -49,7 +89,7 @@ public class LevelsData
         BeginLoad();
         try
         {
-            bool useDownloaded = useConfig && !string.IsNullOrEmpty(ConfigLevel.LevelGeneralInfo);
+            bool useDownloaded = usedDownloaded = UsesDownloaded(useConfig);
             string[] sections = string.IsNullOrEmpty(packed) ? Array.Empty<string>() : packed.Split(sepaAll);
 
             string general = useDownloaded ? ConfigLevel.LevelGeneralInfo : sections.Length > 0 ? sections[0] : "";
@@ -74,7 +114,7 @@ public class LevelsData
         BeginLoad();
         try
         {
-            bool useDownloaded = useConfig && !string.IsNullOrEmpty(ConfigLevel.LevelGeneralInfo);
+            bool useDownloaded = usedDownloaded = UsesDownloaded(useConfig);
             ReadGeneral(useDownloaded ? ConfigLevel.LevelGeneralInfo : PackedText.Load(filenameGeneral) ?? "");
             if (useDownloaded)
             {
@@ -107,7 +147,12 @@ public class LevelsData
         return version;
     }
 
-    public void AddNewLevel(int id) => listLevelData.Add(new LevelData(id));
+    public void AddNewLevel(int id)
+    {
+        var record = new LevelData(id);
+        listLevelData.Add(record);
+        firstById.TryAdd(id, record);
+    }
 
     public void SetExtend(string s) => ForEachEntry(s, "aaa SetExtend", (record, fields) =>
     {
@@ -159,9 +204,28 @@ public class LevelsData
 
     internal static void ReportDrop(string text, string reason) => loading?.Skipped(text, reason);
 
+    /// <summary>Why downloaded level text cannot be used as it is, or null: it must fit <see cref="MaxDocumentSize"/>.</summary>
+    private static string? CheckDownloadedSize()
+    {
+        long size = (long)ConfigLevel.LevelGeneralInfo.Length + ConfigLevel.LevelExtendInfo.Length + ConfigLevel.LevelPairsFixed.Length
+            + ConfigLevel.LevelObstaclesFixed.Length + ConfigLevel.LevelMapHoles.Length + ConfigLevel.LevelBombs.Length;
+        return size > MaxDocumentSize ? $"{size} characters, more than the {MaxDocumentSize} a level document may have" : null;
+    }
+
+    private static bool UsesDownloaded(bool useConfig)
+    {
+        if (!useConfig || string.IsNullOrEmpty(ConfigLevel.LevelGeneralInfo)) return false;
+        string? tooLarge = CheckDownloadedSize();
+        if (tooLarge == null) return true;
+        Debug.LogError($"aaa downloaded levels: {tooLarge}, playing the packed levels");
+        return false;
+    }
+
     private void BeginLoad()
     {
         listLevelData = new List<LevelData>();
+        firstById = new Dictionary<int, LevelData>();
+        rejectedIds.Clear();
         issues.Clear();
         loading = this;
         currentSection = SectionNames[0];
@@ -176,6 +240,7 @@ public class LevelsData
             tutorial.SetGeneralValue(LevelNumbers.Cut(Config.BuiltIn<string>(nameof(Config.TutorialMapInfo)), ';'));
         }
         listLevelData.Add(tutorial);
+        firstById.TryAdd(0, tutorial);
     }
 
     private void ReadGeneral(string general)
@@ -184,13 +249,17 @@ public class LevelsData
         if (string.IsNullOrEmpty(general)) return;
         foreach (var (entry, fields) in Entries(general, "aaa LoadData {0}", perEntry: true))
         {
-            if (!LevelNumbers.TryInt(fields[0], out int id)) { Skipped(entry, "the level id is not an integer"); continue; }
-            if (id <= 0) { Skipped(entry, "the level id is not 1 or more"); continue; }
-            if (fields.Length != typeMapLength) { Skipped(entry, $"{fields.Length} fields instead of {typeMapLength}"); continue; }
+            if (!LevelNumbers.TryInt(fields[0], out int id)) { Skipped(entry.ToString(), "the level id is not an integer"); continue; }
+            if (id <= 0) { Skipped(entry.ToString(), "the level id is not 1 or more"); continue; }
+            if (fields.Length != typeMapLength) { Skipped(entry.ToString(), $"{fields.Length} fields instead of {typeMapLength}"); continue; }
 
             var record = new LevelData(id);
-            if (record.SetGeneralValue(fields)) listLevelData.Add(record);
-            else Skipped(entry, "a value does not parse");
+            if (record.SetGeneralValue(fields))
+            {
+                listLevelData.Add(record);
+                firstById.TryAdd(id, record);
+            }
+            else Skipped(entry.ToString(), "a value does not parse");
         }
     }
 
@@ -217,48 +286,64 @@ public class LevelsData
         if (string.IsNullOrEmpty(section)) return;
         foreach (var (entry, fields) in Entries(section, logPrefix + " {0}", perEntry: false))
         {
-            if (!LevelNumbers.TryInt(fields[0], out int id) || id < 0) { Skipped(entry, "the level id is not an integer of 0 or more"); continue; }
+            if (!LevelNumbers.TryInt(fields[0], out int id) || id < 0) { Skipped(entry.ToString(), "the level id is not an integer of 0 or more"); continue; }
             LevelData? record = Find(id);
-            if (record == null) { Skipped(entry, $"no level {id} in the general section"); continue; }
+            if (record == null) { Skipped(entry.ToString(), $"no level {id} in the general section"); continue; }
             apply(record, fields);
         }
     }
 
     // The entries of a section cut into fields; an entry without any field is logged (with the
     // entry's own text or the whole section's, as the section's log line has it) and left out.
-    private IEnumerable<(string Entry, string[] Fields)> Entries(string section, string logFormat, bool perEntry)
+    // An entry's text is only a view into the section: it is copied only to be reported.
+    private IEnumerable<(ReadOnlyMemory<char> Entry, string[] Fields)> Entries(string section, string logFormat, bool perEntry)
     {
-        foreach (string entry in LevelNumbers.Cut(section, '|'))
+        for (int start = 0; start <= section.Length;)
         {
-            string[] fields = LevelNumbers.Cut(entry, ';');
+            int end = section.IndexOf(sepaLevel[0], start);
+            if (end < 0) end = section.Length;
+            var entry = section.AsMemory(start, end - start).Trim();
+            start = end + 1;
+            if (entry.IsEmpty) continue;
+
+            string[] fields = LevelNumbers.Cut(entry.Span, ';');
             if (fields.Length > 0)
             {
                 yield return (entry, fields);
                 continue;
             }
-            Debug.LogError(string.Format(logFormat, perEntry ? entry : section) + ": the entry has no field");
-            Skipped(entry, "no field");
+            Debug.LogError(string.Format(logFormat, perEntry ? entry.ToString() : section) + ": the entry has no field");
+            Skipped(entry.ToString(), "no field");
         }
     }
 
-    private LevelData? Find(int id)
-    {
-        foreach (var r in listLevelData) if (r.Id == id) return r;
-        return null;
-    }
+    private LevelData? Find(int id) => firstById.GetValueOrDefault(id);
 
-    /// <summary>Drops records that would index outside the board or the camera table; the tutorial falls back to the built-in one.</summary>
+    /// <summary>
+    /// Drops records that would index outside the board or the camera table, and levels on which
+    /// no pair can be dealt (they could never be won); the tutorial falls back to the built-in one.
+    /// </summary>
     private void FinishLoad()
     {
         currentSection = "table";
+        var rejected = new HashSet<LevelData>(ReferenceEqualityComparer.Instance);
         for (int i = listLevelData.Count - 1; i >= 0; i--)
         {
             var record = listLevelData[i];
-            string? why = record.CheckPlayable();
+            string? why = record.CheckPlayable() ?? (record.Id > 0 ? LevelDeal.WhyNoPair(record, asTutorial: false) : null);
             if (why == null) continue;
-            listLevelData.RemoveAt(i);
+            rejected.Add(record);
             Debug.LogError($"aaa level {record.Id} rejected: {why}");
             Skipped($"level {record.Id}", "rejected: " + why);
+        }
+        if (rejected.Count > 0)
+        {
+            // One pass: removing records one at a time costs the square of the table's length.
+            listLevelData.RemoveAll(rejected.Contains);
+            firstById = new Dictionary<int, LevelData>();
+            foreach (var r in listLevelData) firstById.TryAdd(r.Id, r);
+            foreach (var r in rejected)
+                if (!firstById.ContainsKey(r.Id)) rejectedIds.Add(r.Id);
         }
         if (listLevelData.Count == 0 || listLevelData[0].Id != 0) InsertBuiltInTutorial();
         LevelStaticData.countTotalLevelConfig = listLevelData.Count;
@@ -270,6 +355,16 @@ public class LevelsData
         if (tutorial == null) return;
         Debug.LogError("aaa tutorial: the configured tutorial cannot be played, playing the built-in one");
         listLevelData.Insert(0, tutorial);
+        firstById[0] = tutorial;
+    }
+
+    /// <summary>A tutorial that deals its pairs: the one the settings describe, else the built-in one.</summary>
+    public static LevelData PlayableTutorial()
+    {
+        var configured = BuildTutorial(Config.TutorialMapInfo, Config.TutorialPairFixed, out _);
+        if (configured != null && LevelDeal.DealsAPair(configured, asTutorial: true)) return configured;
+        return BuildTutorial(Config.BuiltIn<string>(nameof(Config.TutorialMapInfo)), Config.BuiltIn<string>(nameof(Config.TutorialPairFixed)), out _)
+            ?? throw new InvalidOperationException("the built-in tutorial does not parse");
     }
 
     private void Skipped(string text, string reason) => issues.Add(new LevelIssue(currentSection, text.Trim(), reason));
