@@ -129,11 +129,14 @@ public sealed partial class ItemManager
         ForEachHintPiece(p => p.ClearHint());
     }
 
+    /// <summary>The saved hint cells may come from another board (a larger one, or none yet): cells off this grid are skipped.</summary>
     private void ForEachHintPiece(Action<Item> action)
     {
-        if (HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
-        if (HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
+        if (IsOnGrid(GameData.HintP1) && HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
+        if (IsOnGrid(GameData.HintP2) && HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
     }
+
+    private bool IsOnGrid(Coord c) => c.x >= 0 && c.y >= 0 && c.x < items.GetLength(0) && c.y < items.GetLength(1);
 
     public void ResetAutoHint()
     {
@@ -199,9 +202,4 @@ public sealed partial class ItemManager
         var c = saveItems[index];
         return items[c.x, c.y] is { } piece && piece.currentGift == GiftType.None;
     }
-
-    // ---- Change of collection ----------------------------------------------------------------
-
-    /// <summary>The change-of-collection power-up (first member: the board keeps its items).</summary>
-    public void OnChangeTheme() => Debug.Log("aaa OnChangeTheme: not available yet");
 }

@@ -56,6 +56,13 @@ public sealed class GameManager : Component
     public void BeforeWin() { }
     public void ShowGuideRotate() { }
 
+    /// <summary>The board has turned into its new collection: play resumes, and the next level's collection is chosen again.</summary>
+    public void FinishChangeTheme()
+    {
+        GameData.isPlaying = true;
+        if (UsesGenerator) generator!.FindPackNextLevel();
+    }
+
     public void OnGameOver(bool win)
     {
         if (isGameOver) return;

@@ -11,6 +11,8 @@ public sealed class TimeManager : Component
 
     public void OnStartGame() { sliding = false; }
     public void OnStartPlayingLevel() => sliding = true;
+    /// <summary>Stops the clock while the board slides, and lets it run again after.</summary>
+    public void PauseTime(bool pause) => sliding = !pause;
     public void OnEarnGiftTime() { }
     public void OnMoveGiftTimer(Vector3 fromPos) { }
     public void OnStartConvertTimeToStar() => sliding = false;
