@@ -215,4 +215,43 @@ public class DeadBoardTests
         b.Advance(7.1 * 12);
         Assert.Equal(ItemManager.MaxSuggestCount, b.Items.suggestCount);
     }
+
+    [Theory]
+    [InlineData(9, 14, 1, 1)]    // saved on a larger board
+    [InlineData(-1, 0, 2, 1)]    // never set this run
+    [InlineData(1, 1, 40, -7)]
+    public void Hint_cells_left_from_another_board_are_skipped(int x1, int y1, int x2, int y2)
+    {
+        var b = Board("AB", "BA", "CC");
+        GameData.SetHint(new Coord(x1, y1), new Coord(x2, y2));
+
+        b.Items.OnHint();
+        b.Items.ClearHint();
+        b.Items.OnHintAuto();
+
+        // A cell on the board still shows its hint.
+        bool onBoard = (x1, y1) == (1, 1) || (x2, y2) == (1, 1);
+        Assert.Equal(onBoard, b.At(1, 1)!.rotState == RotatingState.Rotating);
+    }
+
+    [Fact]
+    public void On_an_automatic_hint_level_a_hinted_piece_tapped_again_after_another_kind_is_the_selection()
+    {
+        var b = AutoHintBoard("D..D", "BC#C", "AAB.");
+        Assert.Equal(-1, b.Items.CheckGameOver());
+        b.Items.OnHintAuto();
+        var hinted = GameData.HintP1;
+        var other = b.Items.saveItems.First(c => b.At(c.x, c.y)!.dataItem.Id != b.At(hinted.x, hinted.y)!.dataItem.Id);
+
+        b.Tap(hinted.x, hinted.y);
+        b.Tap(other.x, other.y);
+        b.Tap(hinted.x, hinted.y);
+
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(hinted, b.Items.pairCoord1);
+        Assert.True(b.At(hinted.x, hinted.y)!.onSelect);
+        Assert.Equal(RotatingState.Rotating, b.At(hinted.x, hinted.y)!.rotState);
+        Assert.False(b.At(other.x, other.y)!.onSelect);
+        Assert.Equal(hinted, b.Refs.effectManager.MarkedCell);
+    }
 }
