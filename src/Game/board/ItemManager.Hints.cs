@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using KestoLibs;
 
@@ -71,13 +72,27 @@ public sealed partial class ItemManager
         }
     }
 
-    /// <summary>Finds the first connectable pair of the working list, in scan order, or null.</summary>
+    /// <summary>
+    /// Finds the first connectable pair of the working list, in scan order (each entry against
+    /// every later one of its kind), or null. The later entries of a kind are found by a
+    /// vectorised search, so a dead full board costs about one search per entry, not a
+    /// comparison per pair of entries.
+    /// </summary>
     public (Coord a, Coord b)? FindConnectablePair()
     {
-        for (int i = 0; i < saveItems.Count; i++)
-            for (int j = i + 1; j < saveItems.Count; j++)
-                if (saveIds[i] == saveIds[j] && CheckItemsPair(saveItems[i], saveItems[j], false))
-                    return (saveItems[i], saveItems[j]);
+        var ids = CollectionsMarshal.AsSpan(saveIds);
+        int n = Math.Min(ids.Length, saveItems.Count);
+        for (int i = 0; i < n - 1; i++)
+        {
+            int id = ids[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                int k = ids.Slice(j, n - j).IndexOf(id);
+                if (k < 0) break;
+                j += k;
+                if (CheckItemsPair(saveItems[i], saveItems[j], false)) return (saveItems[i], saveItems[j]);
+            }
+        }
         return null;
     }
 

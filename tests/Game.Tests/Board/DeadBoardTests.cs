@@ -254,4 +254,25 @@ public class DeadBoardTests
         Assert.False(b.At(other.x, other.y)!.onSelect);
         Assert.Equal(hinted, b.Refs.effectManager.MarkedCell);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_pair_search_finds_the_first_connecting_pair_of_the_plain_scan_of_every_two_entries(int seed)
+    {
+        var rng = new Random(seed);
+        var rows = Enumerable.Range(0, 5).Select(_ => new string(Enumerable.Range(0, 6).Select(_ => "AABBCD#."[rng.Next(8)]).ToArray())).ToArray();
+        var b = Board(rows);
+        var cells = b.Items.saveItems;
+        var ids = b.Items.saveIds;
+        (Coord, Coord)? expected = null;
+        for (int i = 0; i < cells.Count && expected == null; i++)
+            for (int j = i + 1; j < cells.Count && expected == null; j++)
+                if (ids[i] == ids[j] && b.Items.CheckItemsPair(cells[i], cells[j], false)) expected = (cells[i], cells[j]);
+
+        Assert.Equal(expected, b.Items.FindConnectablePair());
+    }
 }
