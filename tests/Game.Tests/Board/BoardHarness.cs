@@ -6,8 +6,8 @@ namespace Game.Tests.Board;
 
 /// <summary>
 /// A game scene in a headless host with a board laid out from text: one line per row, the top
-/// line is the highest row; '.' is empty, '#' an obstacle, '*' a hole, any other character an
-/// item kind. Taps go through the camera and the touch boxes, like a player's.
+/// line is the highest row; '.' is empty, '#' an obstacle, '=' a wood obstacle, '*' a hole,
+/// any other character an item kind. Taps go through the camera and the touch boxes, like a player's.
 /// </summary>
 public sealed class BoardHarness
 {
@@ -44,8 +44,8 @@ public sealed class BoardHarness
                 char ch = rows[r][i];
                 if (ch == '.' || ch == ' ' || ch == '*') continue;
                 int x = i + 1;
-                var data = ch == '#'
-                    ? new DataItem(-1, "Block", "cube", isObstacle: true)
+                var data = ch == '#' ? new DataItem(-1, "Block", "cube", isObstacle: true)
+                    : ch == '=' ? new DataItem(Const.ObstacleDataId_Wood, "Wood", "cube", isObstacle: true)
                     : new DataItem(ch - 'A', "Kind" + ch, "cube");
                 im.AddItem(Item.Create(im.Scene, im.parentTrans, data), new Coord(x, y));
             }
@@ -86,6 +86,7 @@ public sealed class BoardHarness
                 var it = im.items[x, y];
                 line[x - 1] = LevelStaticData.MapHole[x, y] != 0 ? '*'
                     : it == null ? '.'
+                    : it.dataItem.Id == Const.ObstacleDataId_Wood ? '='
                     : it.dataItem.isObstacle ? '#'
                     : (char)('A' + it.dataItem.Id);
             }

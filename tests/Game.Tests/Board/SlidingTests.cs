@@ -156,6 +156,24 @@ public class SlidingTests
     }
 
     [Fact]
+    public void A_tap_during_the_slide_on_the_piece_now_in_the_selections_old_cell_selects_that_piece()
+    {
+        var b = new BoardHarness(new[] { 1 }, "AAE.D", "#.DE.");
+        b.Tap(1, 2); b.Tap(2, 2);
+        b.Tap(3, 1);
+        // Pushed: D to (2,1), E into D's old cell; the slide has not ended yet.
+        b.Advance(1.15);
+        Assert.True(b.Items.onMoving);
+        var e = b.At(3, 1)!;
+        Assert.Equal('E' - 'A', e.dataItem.Id);
+        b.TapPiece(3, 1);
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(new Coord(3, 1), b.Items.pairCoord1);
+        Assert.True(e.onSelect);
+        Assert.False(b.At(2, 1)!.onSelect);
+    }
+
+    [Fact]
     public void A_board_of_twelve_items_without_obstacles_or_holes_no_longer_slides()
     {
         var b = new BoardHarness(new[] { 1 }, "..FF", "..EE", "..DD", "..CC", "..BB", "..AA");
@@ -200,5 +218,26 @@ public class SlidingTests
         Assert.Equal(PopupManager.TextNoMoves, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(3);
         Assert.NotNull(b.Items.FindConnectablePair());
+    }
+
+    [Fact]
+    public void With_the_indented_option_wood_slides_like_an_item_and_the_obstacle_list_follows_it()
+    {
+        bool option = Const.useObstacleIndented;
+        Const.useObstacleIndented = true;
+        try
+        {
+            var b = new BoardHarness(new[] { 3 }, "=.B#.", "AA..B");
+            b.Tap(1, 1); b.Tap(2, 1);
+            b.Advance(WholeSlide);
+            Assert.Equal(new[] { ".=B#.", "....B" }, b.Layout());
+            Assert.Equal(new[] { new Coord(2, 2), new Coord(4, 2) }, b.Items.listObstacles.OrderBy(c => c.x));
+            // The indented obstacles toggled once, at the start of the slide.
+            Assert.Equal(1, b.Items.indentedCount);
+        }
+        finally
+        {
+            Const.useObstacleIndented = option;
+        }
     }
 }
