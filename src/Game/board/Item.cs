@@ -200,10 +200,14 @@ public sealed class Item : Component, IPointerHandler
         StopAt(posBackup);
     }
 
-    /// <summary>A spinning piece stops, is no longer the selection and sinks back to rest.</summary>
+    /// <summary>
+    /// A spinning piece stops, is no longer the selection and sinks back to rest. A selected
+    /// piece whose spin something else already stopped (a hint being cleared) is let go too,
+    /// or its next tap would be taken for a deselection.
+    /// </summary>
     public void ResetRotateAfterMove()
     {
-        if (rotState != RotatingState.Rotating) return;
+        if (rotState != RotatingState.Rotating && !onSelect) return;
         onSelect = false;
         StopAt(posBackup);
     }
@@ -212,6 +216,8 @@ public sealed class Item : Component, IPointerHandler
     {
         Transform.KillTweens();
         Transform.LocalPosition = rest;
+        // The rest position is already the cell a slide was taking it to.
+        onLevelMove = false;
         Transform.LocalEulerAngles = initLocalAnglesBackup;
         Transform.LocalScale = initLocalscaleBackup;
         rotState = RotatingState.Idle;
@@ -327,6 +333,70 @@ public sealed class Item : Component, IPointerHandler
              angle = initLocalAnglesBackup;
          });
         seq = s;
+    }
+
+    // ---- Change of collection ----------------------------------------------------------------
+
+    /// <summary>The old model turns away and shrinks to nothing (1 s).</summary>
+    public void StartChangeTheme()
+    {
+        changeThemeStatus = 1;
+        scaleValue = 1f;
+        seq?.Kill();
+        var s = Host.Tweens.Sequence(GameObject);
+        s.Append(Transform.LocalRotateBy(new Vector3(0, 180f, 0), 0.5f))
+         .Append(Transform.ScaleTo(Vector3.Zero, 0.5f).SetEase(Ease.InBack));
+        seq = s;
+    }
+
+    /// <summary>
+    /// Takes the model and data of a replacement piece, which is only a template: it stands on
+    /// no cell and is thrown away afterwards. The piece waits above its cell, turned away, for
+    /// its appear effect.
+    /// </summary>
+    public void ReInitNewMesh(Item newItem)
+    {
+        dataItem = newItem.dataItem;
+        meshRender.Mesh = newItem.meshRender.Mesh;
+        meshRender.Tint = newItem.meshRender.Tint;
+        meshRender.Grey = newItem.meshRender.Grey;
+        cTrans.LocalPosition = newItem.cTrans.LocalPosition;
+        cTrans.LocalEulerAngles = newItem.cTrans.LocalEulerAngles;
+        cTrans.LocalScale = newItem.cTrans.LocalScale;
+        isLetterChangeTheme = newItem.isLetterChangeTheme;
+        initLocalscaleBackup = newItem.Transform.LocalScale;
+        var cell = KestoUtils.CoordToPos(coord);
+        posBackup = new Vector3(cell.X, dataItem.posY + KestoUtils.plusY, cell.Z);
+        Transform.LocalPosition = posBackup + new Vector3(0, increasePosY, 0);
+        RandomAngles();
+        // The touch box sits on the new model's height.
+        SetColliderCenter();
+        rotState = RotatingState.Idle;
+        moveState = MovingState.Idle;
+    }
+
+    /// <summary>The new model is in: it plays the appear effect of the deal.</summary>
+    public void StopChangeTheme()
+    {
+        changeThemeStatus = 2;
+        InitEffect();
+    }
+
+    public void FinishChangeTheme() => changeThemeStatus = 0;
+
+    // ---- Sliding board ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts the glide to a new cell (the per-frame update moves it). The rest height stays,
+    /// so a raised selection still sinks to the floor when it is let go.
+    /// </summary>
+    public void OnMove(Coord newCoord, Vector3 newPosition)
+    {
+        coord = newCoord;
+        posLevelMove = newPosition;
+        posBackup = new Vector3(newPosition.X, posBackup.Y, newPosition.Z);
+        onLevelMove = true;
+        if (!dataItem.isObstacle) boxCollider.Size = defaultColliderSize;
     }
 
     // ---- Touch box of the selection's partners -----------------------------------------

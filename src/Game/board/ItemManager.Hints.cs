@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using KestoLibs;
 
@@ -71,13 +72,27 @@ public sealed partial class ItemManager
         }
     }
 
-    /// <summary>Finds the first connectable pair of the working list, in scan order, or null.</summary>
+    /// <summary>
+    /// Finds the first connectable pair of the working list, in scan order (each entry against
+    /// every later one of its kind), or null. The later entries of a kind are found by a
+    /// vectorised search, so a dead full board costs about one search per entry, not a
+    /// comparison per pair of entries.
+    /// </summary>
     public (Coord a, Coord b)? FindConnectablePair()
     {
-        for (int i = 0; i < saveItems.Count; i++)
-            for (int j = i + 1; j < saveItems.Count; j++)
-                if (saveIds[i] == saveIds[j] && CheckItemsPair(saveItems[i], saveItems[j], false))
-                    return (saveItems[i], saveItems[j]);
+        var ids = CollectionsMarshal.AsSpan(saveIds);
+        int n = Math.Min(ids.Length, saveItems.Count);
+        for (int i = 0; i < n - 1; i++)
+        {
+            int id = ids[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                int k = ids.Slice(j, n - j).IndexOf(id);
+                if (k < 0) break;
+                j += k;
+                if (CheckItemsPair(saveItems[i], saveItems[j], false)) return (saveItems[i], saveItems[j]);
+            }
+        }
         return null;
     }
 
@@ -129,11 +144,14 @@ public sealed partial class ItemManager
         ForEachHintPiece(p => p.ClearHint());
     }
 
+    /// <summary>The saved hint cells may come from another board (a larger one, or none yet): cells off this grid are skipped.</summary>
     private void ForEachHintPiece(Action<Item> action)
     {
-        if (HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
-        if (HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
+        if (IsOnGrid(GameData.HintP1) && HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
+        if (IsOnGrid(GameData.HintP2) && HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
     }
+
+    private bool IsOnGrid(Coord c) => c.x >= 0 && c.y >= 0 && c.x < items.GetLength(0) && c.y < items.GetLength(1);
 
     public void ResetAutoHint()
     {
@@ -198,14 +216,5 @@ public sealed partial class ItemManager
     {
         var c = saveItems[index];
         return items[c.x, c.y] is { } piece && piece.currentGift == GiftType.None;
-    }
-
-    // ---- Change of collection ----------------------------------------------------------------
-
-    /// <summary>The change-of-collection power-up (first member: the board keeps its items, and play resumes at once).</summary>
-    public void OnChangeTheme()
-    {
-        Debug.Log("aaa OnChangeTheme: not available yet");
-        gameManager?.FinishChangeTheme();
     }
 }

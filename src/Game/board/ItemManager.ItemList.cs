@@ -43,10 +43,11 @@ public sealed partial class ItemManager
     /// <summary>Rebuilds the working lists from the grid after items have moved (column by column).</summary>
     public void RefreshSaveCoords(bool changeSelect)
     {
-        saveItems = new List<Coord>();
-        saveIds = new List<int>();
+        // The lists are refilled in place: a slide rebuilds them twice and must not allocate.
+        saveItems.Clear();
+        saveIds.Clear();
         bool rebuildObstacles = obstacleWoodCount > 0;
-        if (rebuildObstacles) listObstacles = new List<Coord>();
+        if (rebuildObstacles) listObstacles.Clear();
         bool reselected = false;
         for (int x = 1; x <= mapX; x++)
         {

@@ -32,15 +32,9 @@ public sealed partial class ItemManager
         scoreManager.ShowRoadStars(roadId, road.Path, matchedCount, arrEarnGift[roadId] == 0);
         if (arrEarnGift[roadId] >= 0) HideItemGift();
         if (countItems <= 2 && GameData.isTutorial) tutorialManager?.Hide();
-        if (hasMoving)
-        {
-            if (Const.pauseOnMoving) GameData.OnPauseGame();
-            powerupManager?.OnDisableAll();
-        }
-        else if (Const.useObstacleIndented)
-        {
-            RefreshObstacles();
-        }
+        if (hasMoving && Const.pauseOnMoving) GameData.OnPauseGame();
+        HoldPowerupsForSlide(hasMoving);
+        if (!hasMoving && Const.useObstacleIndented) RefreshObstacles();
     }
 
     private void ClearPair(bool effectDelay)

@@ -16,13 +16,19 @@ public sealed partial class ItemManager
     public void OnShuffle(bool effect)
     {
         if (countItems <= 0) return;
+        DropSelectionAndHints();
+        StartSequence(OnShufflling(effect));
+    }
+
+    /// <summary>Before the pieces are moved or remade: no hint, no selection, no widened touch boxes.</summary>
+    private void DropSelectionAndHints()
+    {
         if (isAutoHint) ResetAutoHint();
         effectManager?.ClearAll(false);
         ClearHint();
         pairCount = 0;
         CheckClearRotate();
         HighlightItemsClear();
-        StartSequence(OnShufflling(effect));
     }
 
     private IEnumerator OnShufflling(bool effect)

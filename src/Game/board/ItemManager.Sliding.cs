@@ -1,26 +1,188 @@
 using System.Collections;
+using System.Numerics;
+using Engine;
+using Kesto;
+using KestoLibs;
 
-/// <summary>Sliding boards (first members: the board does not slide yet).</summary>
+/// <summary>
+/// Sliding boards: after a match on a level with moves, every piece that can move is pushed as
+/// far as it goes toward one edge, the level's moves taken in turn.
+/// </summary>
 public sealed partial class ItemManager
 {
-    /// <summary>The board is sliding after a match.</summary>
+    public const int MoveLeftCode = 1, MoveUpCode = 2, MoveRightCode = 3, MoveDownCode = 4;
+    /// <summary>A piece that has not settled by then no longer holds the game up.</summary>
+    public const double MaxSettleSeconds = 2;
+
+    /// <summary>A slide is in progress, from the push until the board has settled.</summary>
     public bool onMoving;
-    /// <summary>Slides run in this level (the bot reports it).</summary>
+    /// <summary>Target cell and position of the last piece moved.</summary>
+    public Coord movedCoord;
+    public Vector3 movedPosition;
+    /// <summary>Slides run in this scene.</summary>
     public int slideCount;
+
+    /// <summary>
+    /// The power-up buttons were disabled for a slide that has not re-enabled them yet; a later
+    /// match that cancels the slide without sliding itself must give them back.
+    /// </summary>
+    private bool powerupsHeldForSlide;
 
     private static int LevelMoveCount() => LevelStaticData.levelConfig?.ListMove.Count ?? 0;
 
-    /// <summary>
-    /// Where the slide after a match will go. Until boards slide, it does what a slide does when it
-    /// ends: the power-ups come back, a paused board plays on, and a board left without a
-    /// connectable pair is shuffled.
-    /// </summary>
+    private static int MoveCodeAt(int index)
+    {
+        var moves = LevelStaticData.levelConfig?.ListMove;
+        return moves != null && index >= 0 && index < moves.Count ? moves[index] : 0;
+    }
+
+    private void OnStartSliding()
+    {
+        onMoving = false;
+        slideCount = 0;
+        powerupsHeldForSlide = false;
+    }
+
+    /// <summary>A match has been made: hold the power-ups for its slide, or give back those a cancelled slide held.</summary>
+    private void HoldPowerupsForSlide(bool slides)
+    {
+        if (slides)
+        {
+            powerupsHeldForSlide = true;
+            powerupManager?.OnDisableAll();
+        }
+        else if (powerupsHeldForSlide && !onMoving)
+        {
+            powerupsHeldForSlide = false;
+            powerupManager?.OnEnableAll();
+        }
+    }
+
+    /// <summary>Only the latest sliding match moves the board: an earlier one's wait is cancelled by a later match.</summary>
     private IEnumerator WaitToMoveItems(int matchCount)
     {
-        yield return null;
-        if (matchCount != matchedCount || countItems <= 0) yield break;
+        yield return Wait.Seconds(Config.MoveItemsInterval);
+        if (matchCount != matchedCount || countItems <= 0 || winStarted || onMoving) yield break;
+        MoveItems();
+    }
+
+    public void MoveItems()
+    {
+        onMoving = true;
+        timeManager.PauseTime(true);
+        effectManager?.StartMovingItems();
+        if (rotItems.Count > 0) effectManager?.HideBoardHighlight(rotItems[0].coord);
+        StartSequence(MovingItems());
+        if (Const.useObstacleIndented) RefreshObstacles();
+    }
+
+    private IEnumerator MovingItems()
+    {
+        RefreshSaveCoords(false);
+        failedManager.HideDefaultRoad();
+        yield return Wait.Seconds(0.1);
+        ApplyMove(MoveCodeAt(currMove));
+        slideCount++;
+        yield return AfterMove();
+    }
+
+    /// <summary>One push of the whole board; the grid changes at once and the pieces glide after it. Other codes move nothing.</summary>
+    public void ApplyMove(int moveCode)
+    {
+        switch (moveCode)
+        {
+            case MoveLeftCode: MoveLeft(1, mapY); break;
+            case MoveUpCode: MoveUp(1, mapX); break;
+            case MoveRightCode: MoveRight(1, mapY); break;
+            case MoveDownCode: MoveDown(1, mapX); break;
+        }
+    }
+
+    // The lines nearest the target edge go first, so every piece packs against the edge, an
+    // obstacle or a hole, and no piece passes another.
+
+    public void MoveLeft(int y1, int y2)
+    {
+        for (int x = 2; x <= mapX; x++)
+            for (int y = Math.Max(1, y1); y <= Math.Min(mapY, y2); y++) Push(x, y, -1, 0);
+    }
+
+    public void MoveRight(int y1, int y2)
+    {
+        for (int x = mapX - 1; x >= 1; x--)
+            for (int y = Math.Max(1, y1); y <= Math.Min(mapY, y2); y++) Push(x, y, 1, 0);
+    }
+
+    public void MoveUp(int x1, int x2)
+    {
+        for (int y = mapY - 1; y >= 1; y--)
+            for (int x = Math.Max(1, x1); x <= Math.Min(mapX, x2); x++) Push(x, y, 0, 1);
+    }
+
+    public void MoveDown(int x1, int x2)
+    {
+        for (int y = 2; y <= mapY; y++)
+            for (int x = Math.Max(1, x1); x <= Math.Min(mapX, x2); x++) Push(x, y, 0, -1);
+    }
+
+    private void Push(int x, int y, int dx, int dy)
+    {
+        if (!HasItemAt(x, y) && !HasObstacleCanMoveAt(x, y)) return;
+        int nx = x, ny = y;
+        // Pieces never leave the playable cells for the ring.
+        while (nx + dx >= 1 && nx + dx <= mapX && ny + dy >= 1 && ny + dy <= mapY && CanBeEntered(nx + dx, ny + dy))
+        {
+            nx += dx;
+            ny += dy;
+        }
+        if (nx != x || ny != y) SwapPair(x, y, nx, ny);
+    }
+
+    private bool CanBeEntered(int x, int y) => !HasObjectAt(x, y) && NoHoleAt(x, y);
+
+    /// <summary>Moves the piece of one cell to another; it glides there at its current height.</summary>
+    public void SwapPair(int x, int y, int xNew, int yNew)
+    {
+        var piece = items[x, y];
+        if (piece == null) return;
+        movedCoord = new Coord(xNew, yNew);
+        var cell = KestoUtils.CoordToPos(movedCoord);
+        movedPosition = new Vector3(cell.X, piece.Transform.LocalPosition.Y, cell.Z);
+        piece.OnMove(movedCoord, movedPosition);
+        items[xNew, yNew] = piece;
+        items[x, y] = null;
+        // A tap during the glide must find the selection where its piece now stands.
+        if (pairCount == 1 && pairCoord1.x == x && pairCoord1.y == y) pairCoord1 = movedCoord;
+    }
+
+    /// <summary>True when no selectable item is still gliding.</summary>
+    public bool CheckMoveSuccess()
+    {
+        for (int x = 1; x <= mapX; x++)
+            for (int y = 1; y <= mapY; y++)
+                if (HasItemAt(x, y) && items[x, y]!.onLevelMove) return false;
+        return true;
+    }
+
+    private IEnumerator AfterMove()
+    {
+        double movedAt = Host.Time;
+        yield return Wait.Seconds(0.1);
+        while (!CheckMoveSuccess() && Host.Time - movedAt < MaxSettleSeconds) yield return Wait.Seconds(0.1);
+        yield return Wait.Seconds(0.1);
+        RefreshSaveCoords(true);
+        if (Const.pauseOnMoving)
+        {
+            yield return Wait.Seconds(0.1);
+            GameData.OnResumeGame();
+        }
+        onMoving = false;
+        if (moveCount > 0) currMove = (currMove + 1) % moveCount;
+        timeManager.PauseTime(false);
+        ResetSuggestHint();
+        yield return Wait.Seconds(0.1);
+        powerupsHeldForSlide = false;
         powerupManager?.OnEnableAll();
-        if (Const.pauseOnMoving && !GameData.isPlaying) GameData.OnResumeGame();
         CheckShuffleWhenGameOver();
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class ItemManager
         pauseGiftParticleIndex = 0;
         winStarted = false;
         pairCount = 0;
+        OnStartSliding();
         if (Const.useObstacleIndented) OnStartIndented();
     }
 
@@ -114,7 +115,8 @@ public sealed partial class ItemManager
     {
         if (pairCount != 0 && pairCount != 1) Debug.Log("pairCount = " + pairCount);
         if (!HasItemAt(coord)) return pairCount;
-        if (!timeManager.sliding) timeManager.OnStartPlayingLevel();
+        // The clock starts at the first tap; a tap while the board slides must not end the slide's pause.
+        if (!timeManager.sliding && !onMoving) timeManager.OnStartPlayingLevel();
         var item = items[coord.x, coord.y]!;
 
         if (pairCount != 0)
@@ -195,7 +197,7 @@ public sealed partial class ItemManager
             if (it.IsDestroyed) continue;
             if (pairCount == 0 || (pairCount == 1 && it.coord != pairCoord1)) it.ResetRotateAfterMove();
         }
-        rotItems = new List<Item>();
+        rotItems.Clear();
         if (pairCount == 1)
         {
             var sel = items[pairCoord1.x, pairCoord1.y];
@@ -239,7 +241,7 @@ public sealed partial class ItemManager
             it.EndHighlight();
             it.isHighlight = false;
         }
-        itemsColliderPlus = new List<Coord>();
+        itemsColliderPlus.Clear();
     }
 
     // ---- Small public operations ---------------------------------------------------------------

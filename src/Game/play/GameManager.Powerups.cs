@@ -48,7 +48,8 @@ public sealed partial class GameManager
     {
         GameData.isPlaying = true;
         powerupManager.RefreshChangeTheme();
-        generator?.FindPackNextLevel();
+        // Test and sample boards have no generated level after them.
+        if (UsesGenerator) generator!.FindPackNextLevel();
     }
 
     public void ShowSuggestHint(bool show) => powerupManager.ShowSuggest(show);

@@ -81,10 +81,22 @@ public sealed class EffectManager : Component
         ClearAll(false);
     }
 
+    /// <summary>The selection has moved with its piece (a slide): the marker follows it.</summary>
     public void ChangeEffectTouchPosition(int index, Vector3 piecePosition, Coord oldCoord, Coord newCoord)
     {
-        if (markerOne!.ActiveSelf) Place(markerOne, newCoord);
+        Place(markerOne!, newCoord);
         MarkedCell = newCoord;
+    }
+
+    /// <summary>The board starts to slide (the marker has no particles of its own to stop).</summary>
+    public void StartMovingItems() { }
+
+    /// <summary>The floor under the selection is left by its piece: the marker goes until the slide has settled.</summary>
+    public void HideBoardHighlight(Coord coord)
+    {
+        if (MarkedCell != coord) return;
+        markerOne!.SetActive(false);
+        MarkedCell = null;
     }
 
     /// <summary>"+score" (and the combo) rising from the middle of the road.</summary>

@@ -6,8 +6,8 @@ namespace Game.Tests.Board;
 
 /// <summary>
 /// A game scene in a headless host with a board laid out from text: one line per row, the top
-/// line is the highest row; '.' is empty, '#' an obstacle, any other character an item kind.
-/// Taps go through the camera and the touch boxes, like a player's.
+/// line is the highest row; '.' is empty, '#' an obstacle, '=' a wood obstacle, '*' a hole,
+/// any other character an item kind. Taps go through the camera and the touch boxes, like a player's.
 /// </summary>
 public sealed class BoardHarness
 {
@@ -15,13 +15,18 @@ public sealed class BoardHarness
     public GameScene.Refs Refs { get; }
     public ItemManager Items => Refs.itemManager;
 
-    public BoardHarness(params string[] rows) : this(5, rows) { }
+    public BoardHarness(params string[] rows) : this(5, Array.Empty<int>(), rows) { }
 
-    /// <summary>The board on a given level (levels 0 and 1 have no clock); its time is 60 seconds.</summary>
-    public BoardHarness(int level, params string[] rows)
+    /// <summary>The board on a given level (levels 0 and 1 have no clock).</summary>
+    public BoardHarness(int level, params string[] rows) : this(level, Array.Empty<int>(), rows) { }
+
+    /// <summary>A board of a level with these moves (codes as the level document gives them).</summary>
+    public BoardHarness(IReadOnlyList<int> moves, params string[] rows) : this(5, moves, rows) { }
+
+    public BoardHarness(int level, IReadOnlyList<int> moves, params string[] rows)
     {
         GameData.level = level;
-        UseBoardSize(rows.Max(r => r.Length), rows.Length);
+        UseBoardSize(rows.Max(r => r.Length), rows.Length, moves, HolesOf(rows));
         Rand.Seed(1234);
         Headless = new HeadlessHost();
         var layout = rows;
@@ -58,22 +63,57 @@ public sealed class BoardHarness
             for (int i = 0; i < rows[r].Length; i++)
             {
                 char ch = rows[r][i];
-                if (ch == '.' || ch == ' ') continue;
+                if (ch == '.' || ch == ' ' || ch == '*') continue;
                 int x = i + 1;
-                var data = ch == '#'
-                    ? new DataItem(-1, "Block", "cube", isObstacle: true)
+                var data = ch == '#' ? new DataItem(-1, "Block", "cube", isObstacle: true)
+                    : ch == '=' ? new DataItem(Const.ObstacleDataId_Wood, "Wood", "cube", isObstacle: true)
                     : new DataItem(ch - 'A', "Kind" + ch, "cube");
                 im.AddItem(Item.Create(im.Scene, im.parentTrans, data), new Coord(x, y));
             }
         }
     }
 
-    /// <summary>Makes the current level a plain record of this board size.</summary>
-    public static void UseBoardSize(int columns, int rows)
+    /// <summary>Makes the current level a plain record of this board size, with optional moves and holes.</summary>
+    public static void UseBoardSize(int columns, int rows, IReadOnlyList<int>? moves = null, IReadOnlyList<Coord>? holes = null)
     {
         var record = new LevelData(5);
         record.SetGeneralValue(new[] { "5", columns.ToString(), rows.ToString(), "10", "0", "3" });
+        if (moves is { Count: > 0 })
+            record.SetExtendValue(new[] { "5", "-1", "-1" }.Concat(moves.Select(m => m.ToString())).ToArray());
+        if (holes is { Count: > 0 })
+            record.SetMapHole(new[] { "5" }.Concat(holes.Select(h => $"{h.x},{h.y}")).ToArray());
         LevelStaticData.UseLevel(record);
+    }
+
+    private static List<Coord> HolesOf(string[] rows)
+    {
+        var holes = new List<Coord>();
+        for (int r = 0; r < rows.Length; r++)
+            for (int i = 0; i < rows[r].Length; i++)
+                if (rows[r][i] == '*') holes.Add(new Coord(i + 1, rows.Length - r));
+        return holes;
+    }
+
+    /// <summary>The board drawn as the constructor reads it, from the grid as it stands.</summary>
+    public string[] Layout()
+    {
+        var im = Items;
+        var rows = new string[im.mapY];
+        for (int y = im.mapY; y >= 1; y--)
+        {
+            var line = new char[im.mapX];
+            for (int x = 1; x <= im.mapX; x++)
+            {
+                var it = im.items[x, y];
+                line[x - 1] = LevelStaticData.MapHole[x, y] != 0 ? '*'
+                    : it == null ? '.'
+                    : it.dataItem.Id == Const.ObstacleDataId_Wood ? '='
+                    : it.dataItem.isObstacle ? '#'
+                    : (char)('A' + it.dataItem.Id);
+            }
+            rows[im.mapY - y] = new string(line);
+        }
+        return rows;
     }
 
     public Item? At(int x, int y) => Items.items[x, y];

@@ -215,4 +215,64 @@ public class DeadBoardTests
         b.Advance(7.1 * 12);
         Assert.Equal(ItemManager.MaxSuggestCount, b.Items.suggestCount);
     }
+
+    [Theory]
+    [InlineData(9, 14, 1, 1)]    // saved on a larger board
+    [InlineData(-1, 0, 2, 1)]    // never set this run
+    [InlineData(1, 1, 40, -7)]
+    public void Hint_cells_left_from_another_board_are_skipped(int x1, int y1, int x2, int y2)
+    {
+        var b = Board("AB", "BA", "CC");
+        GameData.SetHint(new Coord(x1, y1), new Coord(x2, y2));
+
+        b.Items.OnHint();
+        b.Items.ClearHint();
+        b.Items.OnHintAuto();
+
+        // A cell on the board still shows its hint.
+        bool onBoard = (x1, y1) == (1, 1) || (x2, y2) == (1, 1);
+        Assert.Equal(onBoard, b.At(1, 1)!.rotState == RotatingState.Rotating);
+    }
+
+    [Fact]
+    public void On_an_automatic_hint_level_a_hinted_piece_tapped_again_after_another_kind_is_the_selection()
+    {
+        var b = AutoHintBoard("D..D", "BC#C", "AAB.");
+        Assert.Equal(-1, b.Items.CheckGameOver());
+        b.Items.OnHintAuto();
+        var hinted = GameData.HintP1;
+        var other = b.Items.saveItems.First(c => b.At(c.x, c.y)!.dataItem.Id != b.At(hinted.x, hinted.y)!.dataItem.Id);
+
+        b.Tap(hinted.x, hinted.y);
+        b.Tap(other.x, other.y);
+        b.Tap(hinted.x, hinted.y);
+
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(hinted, b.Items.pairCoord1);
+        Assert.True(b.At(hinted.x, hinted.y)!.onSelect);
+        Assert.Equal(RotatingState.Rotating, b.At(hinted.x, hinted.y)!.rotState);
+        Assert.False(b.At(other.x, other.y)!.onSelect);
+        Assert.Equal(hinted, b.Refs.effectManager.MarkedCell);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_pair_search_finds_the_first_connecting_pair_of_the_plain_scan_of_every_two_entries(int seed)
+    {
+        var rng = new Random(seed);
+        var rows = Enumerable.Range(0, 5).Select(_ => new string(Enumerable.Range(0, 6).Select(_ => "AABBCD#."[rng.Next(8)]).ToArray())).ToArray();
+        var b = Board(rows);
+        var cells = b.Items.saveItems;
+        var ids = b.Items.saveIds;
+        (Coord, Coord)? expected = null;
+        for (int i = 0; i < cells.Count && expected == null; i++)
+            for (int j = i + 1; j < cells.Count && expected == null; j++)
+                if (ids[i] == ids[j] && b.Items.CheckItemsPair(cells[i], cells[j], false)) expected = (cells[i], cells[j]);
+
+        Assert.Equal(expected, b.Items.FindConnectablePair());
+    }
 }
