@@ -89,8 +89,8 @@ public sealed partial class Wallet : Component
         coin = SavedLimits.AddClamped(coin, value, 0, SavedLimits.MaxCoins);
         int added = coin - before;
         if (added < value) Debug.LogError($"gg: the balance is full at {coin}; {value - added} of {value} coins not added");
-        SaveCoin();
         if (added == 0) return;
+        SaveCoin();
         StartFlight(effect, added, withParticle);
         analytics?.LogEarnVirtualCurrency(added);
     }
