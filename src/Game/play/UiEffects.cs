@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>Small animations of the header's texts and icons.</summary>
@@ -18,5 +19,29 @@ public static class UiEffects
         var n = node;
         while (n.Parent != null) n = n.Parent;
         return n is UiCanvas && !node.IsDestroyed;
+    }
+
+    /// <summary>
+    /// Canvas units per unit of jump power: the powers are the small numbers the effects are
+    /// tuned in, and one unit would be a single pixel on the canvas.
+    /// </summary>
+    public const float JumpUnit = 20f;
+
+    /// <summary>
+    /// A hop of a UI node from <paramref name="from"/> to <paramref name="to"/> (anchored
+    /// positions) in <paramref name="jumps"/> arcs rising <paramref name="power"/> jump units;
+    /// up on the canvas is towards smaller y.
+    /// </summary>
+    public static Tween Jump(UiNode node, Vector2 from, Vector2 to, float power, int jumps, float duration)
+    {
+        int n = Math.Max(1, jumps);
+        float height = power * JumpUnit;
+        return node.Scene.Host.Tweens.To(() => 0f, t =>
+        {
+            float k = t * n;
+            float f = k - MathF.Floor(k);
+            if (t >= 1f) f = 0f;
+            node.AnchoredPosition = Vector2.Lerp(from, to, t) - new Vector2(0, height * 4f * f * (1f - f));
+        }, 1f, duration, node);
     }
 }

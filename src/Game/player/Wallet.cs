@@ -1,35 +1,48 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 using KestoLibs;
 
 /// <summary>
-/// The coin balance (first members: the balance and its key, spending and earning; the counter
-/// panel and its flying coins come later). Every change is written through at once, so a scene
-/// change or a crash never loses coins.
+/// The coin balance and its counter. Every change is written through before anything is shown,
+/// so a scene change or a crash mid-animation never loses coins; the counter then shows the old
+/// balance and the size of the change, and only afterwards the new balance
+/// (<c>Wallet.Counter.cs</c>).
 /// </summary>
-public sealed class Wallet : Component
+public sealed partial class Wallet : Component
 {
+    public const string ProductRewardCoin = "RewardCoin";
+
+    public SoundManager? soundManager;
+    public SignalBus? signalBus;
+    public AnalyticsHelper? analytics;
+
     public int coin;
+
+    private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
 
     public int Coin => coin;
 
     protected override void Awake()
     {
-        int stored = Prefs.Store.GetInt(Keys.Coin, Config.StartCoin);
-        // A hand-edited or damaged save must not start the player in debt.
-        if (stored < 0)
-        {
-            Debug.LogError($"gg: saved coin balance {stored} is negative, reading it as 0");
-            stored = 0;
-        }
-        coin = stored;
+        // A damaged or hand-edited save is brought into range (never into debt) and logged there.
+        coin = SavedKeys.ReadInt(Keys.Coin, Config.StartCoin);
+    }
+
+    protected override void Start()
+    {
+        if (GameData.level == 0) coinObject?.SetActive(false);
+        Refresh();
+        (signalBus ?? Host.Signals).Subscribe<Signals.RewardItem>(this, OnRewarded);
+        RememberStartPositions();
     }
 
     public bool CanBuy(int cost) => cost >= 0 && coin >= cost;
 
     /// <summary>
     /// Spends <paramref name="cost"/> coins on <paramref name="itemName"/>. Callers ask
-    /// <see cref="CanBuy"/> first; a spend the balance cannot cover is refused (false) rather
-    /// than taking the balance below zero.
+    /// <see cref="CanBuy"/> first; a spend the balance cannot cover is still refused (false, and
+    /// logged) rather than taking the balance below zero, and then nothing at all changes.
     /// </summary>
     public bool Buy(string itemName, int cost)
     {
@@ -38,25 +51,98 @@ public sealed class Wallet : Component
             Debug.LogError($"gg: {itemName} for {cost} coins refused, the balance is {coin}");
             return false;
         }
+        CutAnimationShort();
         coin -= cost;
         SaveCoin();
-        Debug.Log($"aaa spend {itemName} {cost}");
+        analytics?.LogSpendVirtualCurrency(itemName, cost);
+        StartCounter(false, -cost);
         return true;
     }
 
-    public void AddCoins(int x, bool effect, bool withParticle) => AddCoin(x, effect, withParticle);
+    /// <summary>Earns coins with the flying coins starting from the middle of the screen.</summary>
+    public void AddCoins(int x, bool effect, bool withParticle)
+    {
+        UseStartPositions(true);
+        AddCoin(x, effect, withParticle);
+    }
 
+    /// <summary>A chest's coins: they start up and to the left of the usual place, over the chest.</summary>
+    public void AddCoinWithReward(int x)
+    {
+        UseStartPositions(false);
+        AddCoin(x, true, false);
+    }
+
+    /// <summary>
+    /// Earns <paramref name="value"/> coins from the start positions in use. The balance stops at
+    /// the most a save may hold; only what was really added is shown and reported.
+    /// </summary>
     public void AddCoin(int value, bool effect, bool withParticle)
     {
-        if (value <= 0) return;
-        coin = (int)Math.Min(int.MaxValue, (long)coin + value);
+        if (value <= 0)
+        {
+            if (value < 0) Debug.LogError($"gg: an earn of {value} coins ignored");
+            return;
+        }
+        CutAnimationShort();
+        int before = coin;
+        coin = SavedLimits.AddClamped(coin, value, 0, SavedLimits.MaxCoins);
+        int added = coin - before;
+        if (added < value) Debug.LogError($"gg: the balance is full at {coin}; {value - added} of {value} coins not added");
+        if (added == 0) return;
         SaveCoin();
-        Debug.Log($"aaa earn coins {value}");
+        StartFlight(effect, added, withParticle);
+        analytics?.LogEarnVirtualCurrency(added);
+    }
+
+    /// <summary>A rewarded video pays coins only when it was the coin video.</summary>
+    public void OnRewarded(Signals.RewardItem signal)
+    {
+        if (signal.id == ProductRewardCoin) AddCoins(Config.CoinPerReward, true, true);
     }
 
     public void SaveCoin()
     {
         Prefs.Store.SetInt(Keys.Coin, coin);
         Prefs.Store.Save();
+    }
+
+    public void Refresh()
+    {
+        if (coinText != null) coinText.Text = Format(coin);
+    }
+
+    public void Show()
+    {
+        Refresh();
+        coinObject?.SetActive(true);
+    }
+
+    public void Hide() => coinObject?.SetActive(false);
+
+    private static string Format(int amount) => amount.ToString(Const.DefaultNumberFormat, Culture);
+
+    /// <summary>"+50" for an earn, "-150" for a spend.</summary>
+    public static string DetailText(int amount) => amount > 0 ? "+" + Format(amount) : Format(amount);
+
+    private void UseStartPositions(bool centred)
+    {
+        coinCenter = centred;
+        listPos.Clear();
+        listPos.AddRange(centred ? listCoinPositionOnStart : listCoinPositionWithReward);
+    }
+
+    private void RememberStartPositions()
+    {
+        listCoinPositionOnStart.Clear();
+        listCoinPositionWithReward.Clear();
+        foreach (var c in listCoinTransEffect)
+        {
+            var p = c.AnchoredPosition;
+            listCoinPositionOnStart.Add(p);
+            // Up on the canvas is towards smaller y.
+            listCoinPositionWithReward.Add(new Vector2(p.X - RewardOffset.X, p.Y - RewardOffset.Y));
+        }
+        UseStartPositions(true);
     }
 }

@@ -31,5 +31,12 @@ namespace KestoLibs
         public void LogTimeUp(int level, int count) => Debug.Log("aaa time_up level " + level + " count " + count);
         public void LogTutorialComplete() => Debug.Log("aaa tutorial_complete");
         public void LogUsedPowerUp(string name) => Debug.Log("aaa used_powerup " + name);
+
+        /// <summary>Coins earned; the currency is always "coin".</summary>
+        public void LogEarnVirtualCurrency(int value) => Debug.Log("aaa earn_virtual_currency coin " + value);
+
+        /// <summary>Coins spent on <paramref name="itemName"/> (a product id: "Hint", "TimeUp", "Life", ...).</summary>
+        public void LogSpendVirtualCurrency(string itemName, int value) =>
+            Debug.Log("aaa spend_virtual_currency " + itemName + " coin " + value);
     }
 }

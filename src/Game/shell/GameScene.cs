@@ -27,6 +27,7 @@ public static class GameScene
         public SceneLoader sceneLoader = null!;
         public GuideManager guideManager = null!;
         public LifePopupManager lifePopupManager = null!;
+        public LifeManager lifeManager = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -79,10 +80,12 @@ public static class GameScene
         var loader = managers.AddComponent<SceneLoader>();
         var guides = managers.AddComponent<GuideManager>();
         var lives = managers.AddComponent<LifePopupManager>();
+        var lifeView = managers.AddComponent<LifeManager>();
 
         // UI: the header (level, score, combo, clock), the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
-        GameHeader.Build(ui, sm, tm);
+        var header = GameHeader.Build(ui, sm, tm);
+        HeaderCounters.Build(ui, header, wallet, lifeView);
         var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
         warning.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 80));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 24, Wrap = true });
@@ -98,6 +101,7 @@ public static class GameScene
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
         WireLevelFlow(scene, gm, popups, wallet, loader, guides, lives, sound);
+        lifeView.gameTime = scene.Host.App.Find<GameTime>();
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
@@ -119,6 +123,7 @@ public static class GameScene
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
         refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
         refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
+        refs.lifeManager = lifeView;
         Last = refs;
     }
 
@@ -132,6 +137,7 @@ public static class GameScene
         gm.analytics = KestoLibs.AnalyticsHelper.Shared; gm.gameTime = gameTime; gm.popupManager = popups;
         gm.guideManager = guides; gm.lifePopupManager = lives; gm.wallet = wallet; gm.sceneLoader = loader;
         popups.gameManager = gm; popups.wallet = wallet;
+        wallet.soundManager = sound; wallet.signalBus = scene.Host.Signals; wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
         guides.gameManager = gm;
         lives.gameManager = gm; lives.gameTime = gameTime; lives.popupManager = popups; lives.sceneLoader = loader;
     }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Economy;
+
+/// <summary>
+/// A headless host with the app-wide life keeper and a scene holding only a wallet and the
+/// header's coins and lives counters: enough to watch the counters' timelines frame by frame.
+/// </summary>
+public sealed class EconomyScene
+{
+    public HeadlessHost Headless { get; }
+    public GameTime? Keeper { get; }
+    public Wallet Wallet { get; private set; } = null!;
+    public LifeManager Lives { get; private set; } = null!;
+
+    public EconomyScene(bool withKeeper = true, float frameTime = 1f / 60f)
+    {
+        Headless = new HeadlessHost(frameTime: frameTime);
+        if (withKeeper) Keeper = Headless.Host.App.CreateObject("App services").AddComponent<GameTime>();
+        var keeper = Keeper;
+        Headless.Load("Economy", scene =>
+        {
+            var header = scene.Ui.Add(new UiImage("header"));
+            header.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(520, 84));
+            var managers = scene.CreateObject("Managers");
+            Wallet = managers.AddComponent<Wallet>();
+            Lives = managers.AddComponent<LifeManager>();
+            Wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
+            Lives.gameTime = keeper;
+            HeaderCounters.Build(scene.Ui, header, Wallet, Lives);
+        });
+        Headless.Step();
+    }
+
+    public string Balance => Wallet.coinText!.Text;
+    public string? Detail => Wallet.coinTextDetail!.ActiveSelf ? Wallet.coinTextDetail.Text : null;
+    public int FlyingCoinsShown => Wallet.listCoinTransEffect.Count(c => c.ActiveSelf);
+    public string LifeText => Lives.textLifeNum!.Text + " " + Lives.textLifeCounter!.Text;
+}
