@@ -116,36 +116,41 @@ internal static class Gallery
         foreach (var pack in catalogue.packs)
         {
             string state = pack.isUsed ? $"from level {pack.unlockInLevel + 1}" : "not in play";
-            Section(layout, $"{pack.name}  ({pack.items.Count} items, {state})", "pack:" + pack.id);
+            Section(layout, $"{pack.name}  ({pack.items.Count} items, {state})", "pack:" + pack.id, pack.items.Count);
             Cells(layout, pack.items.Select(i => (i.prefabObject, i.name, Color4.White)));
         }
 
         var tints = ItemCatalogue.LettersColor;
-        Section(layout, $"{catalogue.lettersPack.name}  ({catalogue.lettersPack.items.Count} tiles, {tints.Count} tints)", "pack:" + catalogue.lettersPack.id, tints.Count > 0 ? tints[0] : null);
+        Section(layout, $"{catalogue.lettersPack.name}  ({catalogue.lettersPack.items.Count} tiles, {tints.Count} tints)", "pack:" + catalogue.lettersPack.id, catalogue.lettersPack.items.Count, tints.Count > 0 ? tints[0] : null);
         Cells(layout, catalogue.lettersPack.items.Select((i, n) => (i.prefabObject, i.name, tints.Count > 0 ? tints[n % tints.Count] : Color4.White)));
 
-        Section(layout, "Obstacles", null);
         var obstacleModels = catalogue.obstacles
             .SelectMany(o => new[] { (o.prefabObject, o.name) }.Concat((o.parts ?? new()).Select(p => (p.Value, "+ " + p.Key))))
             .ToList();
+        Section(layout, "Obstacles", null, obstacleModels.Count);
         Cells(layout, obstacleModels.Select(m => (m.Item1, m.Item2, Color4.White)));
 
         var rest = ModelCatalogue.Shipped.Select(m => m.Name).Where(n => !layout.Models.Contains(n)).ToList();
         if (rest.Count > 0)
         {
-            Section(layout, "Board and effects", null);
+            Section(layout, "Board and effects", null, rest.Count);
             Cells(layout, rest.Select(n => (n, n, Color4.White)));
         }
 
-        Section(layout, "Themes", null);
+        Section(layout, "Themes", null, 1);
         Swatches(layout, ItemCatalogue.Themes.themes);
         return layout;
     }
 
-    private static void Section(Layout layout, string title, string? icon, Color4? tint = null)
+    /// <summary>
+    /// A heading and the room for its <paramref name="cells"/>: the whole block is claimed at
+    /// once, so a section's rows stay together on one page (a block taller than a page starts
+    /// one and runs on, row by row).
+    /// </summary>
+    private static void Section(Layout layout, string title, string? icon, int cells, Color4? tint = null)
     {
-        float top = layout.Take(HeadingHeight + CellHeight);
-        // The first row of cells is claimed with the heading so that a heading never ends a page.
+        int rows = Math.Max(1, (cells + layout.Columns - 1) / layout.Columns);
+        float top = layout.Take(MathF.Min(HeadingHeight + rows * CellHeight, layout.PageHeight - Margin));
         layout.Y = top + HeadingHeight;
         float x = Margin;
         if (icon != null)

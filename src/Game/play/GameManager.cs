@@ -55,6 +55,8 @@ public sealed class GameManager : Component
     public void ShowSuggestHint(bool show) { }
     public void BeforeWin() { }
     public void ShowGuideRotate() { }
+    public void HideGuideHand() { }
+    public void CloseGuideRotate() { }
 
     public void OnGameOver(bool win)
     {
