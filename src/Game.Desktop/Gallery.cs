@@ -8,14 +8,15 @@ namespace Desktop;
 /// A contact sheet of the catalogue in one PNG, drawn from the item pictures the shops use:
 /// every pack under its name and picture, the letters in their tints, the obstacles, the
 /// remaining board models, and a small swatch board for every theme. The sheet is laid out as
-/// one long column, drawn a page (one window) at a time, and the pages are stacked.
+/// one long column, drawn a page (one window) at a time, and the pages are stacked. The cards
+/// are sized so that two packs of up to 27 items share a page whole.
 /// </summary>
 internal static class Gallery
 {
     public const int Width = 1200, Height = 1000;
 
-    private const float Margin = 36f, CellWidth = 120f, CellHeight = 136f, Avatar = 96f;
-    private const float HeadingHeight = 76f, SectionGap = 18f, SwatchWidth = 270f, SwatchHeight = 230f;
+    private const float Margin = 36f, CellWidth = 120f, CellHeight = 124f, Avatar = 90f;
+    private const float HeadingHeight = 60f, SectionGap = 18f, SwatchWidth = 270f, SwatchHeight = 230f;
     private const int MaxFramesPerPage = 400;
 
     private static readonly Color4 Background = new(0.15f, 0.17f, 0.24f);
@@ -155,10 +156,10 @@ internal static class Gallery
         float x = Margin;
         if (icon != null)
         {
-            layout.Add(new UiImage(title + " picture") { Shape = UiShape.Icon, Icon = icon, Color = tint ?? Color4.White }, x, top + 4, new Vector2(64, 64));
-            x += 76;
+            layout.Add(new UiImage(title + " picture") { Shape = UiShape.Icon, Icon = icon, Color = tint ?? Color4.White }, x, top + 4, new Vector2(52, 52));
+            x += 64;
         }
-        layout.Add(new UiText(title, title) { FontSize = 30, Align = TextAlign.Left, Color = Heading }, x, top + 14, new Vector2(900, 40));
+        layout.Add(new UiText(title, title) { FontSize = 30, Align = TextAlign.Left, Color = Heading }, x, top + 10, new Vector2(900, 40));
     }
 
     private static void Cells(Layout layout, IEnumerable<(string Model, string Name, Color4 Tint)> models)
@@ -171,7 +172,7 @@ internal static class Gallery
             float x = Margin + column * CellWidth;
             layout.Add(new UiImage(name + " card") { Shape = UiShape.RoundedRect, Color = Card, CornerRadius = 14 }, x + 4, top, new Vector2(CellWidth - 8, CellHeight - 10));
             layout.Add(new UiImage(name) { Shape = UiShape.Icon, Icon = "item:" + model, Color = tint }, x + (CellWidth - Avatar) / 2, top + 4, new Vector2(Avatar, Avatar));
-            layout.Add(new UiText(name, name + " label") { FontSize = name.Length > 13 ? 12 : 14 }, x, top + Avatar + 6, new Vector2(CellWidth, 22));
+            layout.Add(new UiText(name, name + " label") { FontSize = name.Length > 13 ? 12 : 14 }, x, top + Avatar + 4, new Vector2(CellWidth, 20));
             layout.Models.Add(model);
             column = (column + 1) % layout.Columns;
         }
