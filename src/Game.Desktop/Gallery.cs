@@ -8,14 +8,15 @@ namespace Desktop;
 /// A contact sheet of the catalogue in one PNG, drawn from the item pictures the shops use:
 /// every pack under its name and picture, the letters in their tints, the obstacles, the
 /// remaining board models, and a small swatch board for every theme. The sheet is laid out as
-/// one long column, drawn a page (one window) at a time, and the pages are stacked.
+/// one long column, drawn a page (one window) at a time, and the pages are stacked. The cards
+/// are sized so that two packs of up to 27 items share a page whole.
 /// </summary>
 internal static class Gallery
 {
     public const int Width = 1200, Height = 1000;
 
-    private const float Margin = 36f, CellWidth = 120f, CellHeight = 136f, Avatar = 96f;
-    private const float HeadingHeight = 76f, SectionGap = 18f, SwatchWidth = 270f, SwatchHeight = 230f;
+    private const float Margin = 36f, CellWidth = 120f, CellHeight = 124f, Avatar = 90f;
+    private const float HeadingHeight = 60f, SectionGap = 18f, SwatchWidth = 270f, SwatchHeight = 230f;
     private const int MaxFramesPerPage = 400;
 
     private static readonly Color4 Background = new(0.15f, 0.17f, 0.24f);
@@ -116,44 +117,49 @@ internal static class Gallery
         foreach (var pack in catalogue.packs)
         {
             string state = pack.isUsed ? $"from level {pack.unlockInLevel + 1}" : "not in play";
-            Section(layout, $"{pack.name}  ({pack.items.Count} items, {state})", "pack:" + pack.id);
+            Section(layout, $"{pack.name}  ({pack.items.Count} items, {state})", "pack:" + pack.id, pack.items.Count);
             Cells(layout, pack.items.Select(i => (i.prefabObject, i.name, Color4.White)));
         }
 
         var tints = ItemCatalogue.LettersColor;
-        Section(layout, $"{catalogue.lettersPack.name}  ({catalogue.lettersPack.items.Count} tiles, {tints.Count} tints)", "pack:" + catalogue.lettersPack.id, tints.Count > 0 ? tints[0] : null);
+        Section(layout, $"{catalogue.lettersPack.name}  ({catalogue.lettersPack.items.Count} tiles, {tints.Count} tints)", "pack:" + catalogue.lettersPack.id, catalogue.lettersPack.items.Count, tints.Count > 0 ? tints[0] : null);
         Cells(layout, catalogue.lettersPack.items.Select((i, n) => (i.prefabObject, i.name, tints.Count > 0 ? tints[n % tints.Count] : Color4.White)));
 
-        Section(layout, "Obstacles", null);
         var obstacleModels = catalogue.obstacles
             .SelectMany(o => new[] { (o.prefabObject, o.name) }.Concat((o.parts ?? new()).Select(p => (p.Value, "+ " + p.Key))))
             .ToList();
+        Section(layout, "Obstacles", null, obstacleModels.Count);
         Cells(layout, obstacleModels.Select(m => (m.Item1, m.Item2, Color4.White)));
 
         var rest = ModelCatalogue.Shipped.Select(m => m.Name).Where(n => !layout.Models.Contains(n)).ToList();
         if (rest.Count > 0)
         {
-            Section(layout, "Board and effects", null);
+            Section(layout, "Board and effects", null, rest.Count);
             Cells(layout, rest.Select(n => (n, n, Color4.White)));
         }
 
-        Section(layout, "Themes", null);
+        Section(layout, "Themes", null, 1);
         Swatches(layout, ItemCatalogue.Themes.themes);
         return layout;
     }
 
-    private static void Section(Layout layout, string title, string? icon, Color4? tint = null)
+    /// <summary>
+    /// A heading and the room for its <paramref name="cells"/>: the whole block is claimed at
+    /// once, so a section's rows stay together on one page (a block taller than a page starts
+    /// one and runs on, row by row).
+    /// </summary>
+    private static void Section(Layout layout, string title, string? icon, int cells, Color4? tint = null)
     {
-        float top = layout.Take(HeadingHeight + CellHeight);
-        // The first row of cells is claimed with the heading so that a heading never ends a page.
+        int rows = Math.Max(1, (cells + layout.Columns - 1) / layout.Columns);
+        float top = layout.Take(MathF.Min(HeadingHeight + rows * CellHeight, layout.PageHeight - Margin));
         layout.Y = top + HeadingHeight;
         float x = Margin;
         if (icon != null)
         {
-            layout.Add(new UiImage(title + " picture") { Shape = UiShape.Icon, Icon = icon, Color = tint ?? Color4.White }, x, top + 4, new Vector2(64, 64));
-            x += 76;
+            layout.Add(new UiImage(title + " picture") { Shape = UiShape.Icon, Icon = icon, Color = tint ?? Color4.White }, x, top + 4, new Vector2(52, 52));
+            x += 64;
         }
-        layout.Add(new UiText(title, title) { FontSize = 30, Align = TextAlign.Left, Color = Heading }, x, top + 14, new Vector2(900, 40));
+        layout.Add(new UiText(title, title) { FontSize = 30, Align = TextAlign.Left, Color = Heading }, x, top + 10, new Vector2(900, 40));
     }
 
     private static void Cells(Layout layout, IEnumerable<(string Model, string Name, Color4 Tint)> models)
@@ -166,7 +172,7 @@ internal static class Gallery
             float x = Margin + column * CellWidth;
             layout.Add(new UiImage(name + " card") { Shape = UiShape.RoundedRect, Color = Card, CornerRadius = 14 }, x + 4, top, new Vector2(CellWidth - 8, CellHeight - 10));
             layout.Add(new UiImage(name) { Shape = UiShape.Icon, Icon = "item:" + model, Color = tint }, x + (CellWidth - Avatar) / 2, top + 4, new Vector2(Avatar, Avatar));
-            layout.Add(new UiText(name, name + " label") { FontSize = name.Length > 13 ? 12 : 14 }, x, top + Avatar + 6, new Vector2(CellWidth, 22));
+            layout.Add(new UiText(name, name + " label") { FontSize = name.Length > 13 ? 12 : 14 }, x, top + Avatar + 4, new Vector2(CellWidth, 20));
             layout.Models.Add(model);
             column = (column + 1) % layout.Columns;
         }

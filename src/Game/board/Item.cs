@@ -82,7 +82,7 @@ public sealed class Item : Component, IPointerHandler
         posBackup = new Vector3(position.X, dataItem.posY + KestoUtils.plusY, position.Z);
         bool drop = effect && !GameData.isTutorial;
         Transform.LocalPosition = drop && IsItem ? posBackup + new Vector3(0, increasePosY, 0) : posBackup;
-        initLocalscaleBackup = new Vector3(dataItem.scale);
+        initLocalscaleBackup = FittedScale();
         Transform.LocalScale = drop ? Vector3.Zero : initLocalscaleBackup;
         RandomAngles();
         SetColliderCenter();
@@ -100,6 +100,16 @@ public sealed class Item : Component, IPointerHandler
             changeThemeStatus = 0;
         }
         isMatching = false;
+    }
+
+    /// <summary>The template's scale, reduced where the model turned to any of its resting yaws would reach past its cell.</summary>
+    public Vector3 FittedScale()
+    {
+        if (!IsItem) return new Vector3(dataItem.scale);
+        // The tutorial's pieces rest at the template's yaw; the others within a random turn of it.
+        float spread = GameData.isTutorial ? 0f : rotateAngleSpace[1];
+        float fit = ModelFit.ScaleFor(dataItem.prefabObject, dataItem.scale, dataItem.rotateY - spread, dataItem.rotateY + spread);
+        return new Vector3(dataItem.scale * fit);
     }
 
     /// <summary>A slightly different resting yaw per piece, and a start turned away for the deal.</summary>
@@ -151,10 +161,33 @@ public sealed class Item : Component, IPointerHandler
 
     // ---- Taps -----------------------------------------------------------------------
 
+    // A press becomes a tap only when it lifts without having dragged: a drag turns the camera
+    // and never selects the piece it started on.
+    private long pressFrame = -1;
+    private Vector2 pressPixel;
+
     public void OnPointerDown()
     {
+        pressFrame = -1;
         if (!GameData.isPlaying || GameData.popupOpened || !Host.Pointer.WentDown) return;
-        itemManager.cameraManager?.OnItemMouseDown();
+        pressFrame = Host.FrameCount;
+        pressPixel = Host.Pointer.Position;
+    }
+
+    public void OnPointerUp()
+    {
+        long downFrame = pressFrame;
+        pressFrame = -1;
+        if (downFrame < 0 || !GameData.isPlaying || GameData.popupOpened) return;
+        var camera = itemManager.cameraManager;
+        if (camera != null && camera.IsDrag(downFrame, pressPixel, Host.Pointer.Position)) return;
+        camera?.OnItemMouseDown();
+        OnTap();
+        camera?.OnItemMouseUp();
+    }
+
+    private void OnTap()
+    {
         if (onSelect)
         {
             if (GameData.isTutorial) return;

@@ -44,6 +44,9 @@ public static class GameScene
         return (pivot, camera);
     }
 
+    /// <summary>Canvas units from the bottom of the window to the warning's lower edge.</summary>
+    public const float WarningBottom = -(CameraFraming.ControlsUnits - 70f);
+
     public static void Build(Scene scene, Action<ItemManager>? fillBoard)
     {
         var refs = new Refs();
@@ -87,9 +90,11 @@ public static class GameScene
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
         var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
-        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 80));
-        var warningText = warning.Add(new UiText("", "warning text") { FontSize = 24, Wrap = true });
-        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 70));
+        // In the top of the strip kept below the board, above where the power-up buttons go, so
+        // it never covers a piece in any window shape.
+        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(500, 64));
+        var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
+        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 58));
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -117,7 +122,7 @@ public static class GameScene
         gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
         em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound;
-        cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform;
+        cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform; cm.gameManager = gm; cm.onStart = true;
 
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
