@@ -47,6 +47,8 @@ public sealed partial class GameManager
     public void FinishChangeTheme()
     {
         GameData.isPlaying = true;
+        // The buttons were disabled for the change; a redraw alone never hands them back.
+        powerupManager.OnEnableAll();
         powerupManager.RefreshChangeTheme();
         generator?.FindPackNextLevel();
     }

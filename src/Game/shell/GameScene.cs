@@ -27,6 +27,7 @@ public static class GameScene
         public SceneLoader sceneLoader = null!;
         public GuideManager guideManager = null!;
         public LifePopupManager lifePopupManager = null!;
+        public PowerupManager powerupManager = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -83,6 +84,7 @@ public static class GameScene
         // UI: the header (level, score, combo, clock), the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
         GameHeader.Build(ui, sm, tm);
+        PowerupBar.Build(ui, pm);
         var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
         warning.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 80));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 24, Wrap = true });
@@ -98,6 +100,7 @@ public static class GameScene
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
         WireLevelFlow(scene, gm, popups, wallet, loader, guides, lives, sound);
+        pm.signalBus = scene.Host.Signals; pm.gameManager = gm; pm.popupManager = popups;
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
@@ -119,6 +122,7 @@ public static class GameScene
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
         refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
         refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
+        refs.powerupManager = pm;
         Last = refs;
     }
 
