@@ -18,22 +18,23 @@ public class PowerupButtonTests : FreshGameState
     }
 
     [Theory]
-    // power-up, level, stock, coins → badge (null: price shown), usable, lock label; after a tap: stock, coins, warning open
-    [InlineData(PowerupsType.Hint, 4, 2, 0, "2", true, null, 1, 0, false)]
-    [InlineData(PowerupsType.Hint, 4, 1234, 0, "1,234", true, null, 1233, 0, false)]
-    [InlineData(PowerupsType.Hint, 4, 0, 150, null, true, null, 0, 0, false)]
-    [InlineData(PowerupsType.Hint, 4, 0, 149, null, true, null, 0, 149, true)]
-    [InlineData(PowerupsType.Shuffle, 2, 3, 500, "3", false, "LVL 4", 3, 500, false)]
-    [InlineData(PowerupsType.Shuffle, 2, 0, 500, null, false, "LVL 4", 0, 500, false)]
-    [InlineData(PowerupsType.Shuffle, 4, 1, 0, "1", true, null, 0, 0, false)]
-    [InlineData(PowerupsType.Shuffle, 4, 0, 175, null, true, null, 0, 0, false)]
-    [InlineData(PowerupsType.ChangeTheme, 5, 2, 1000, "2", false, "LVL 7", 2, 1000, false)]
-    [InlineData(PowerupsType.ChangeTheme, 7, 2, 0, "2", true, null, 1, 0, false)]
-    [InlineData(PowerupsType.ChangeTheme, 7, 0, 185, null, true, null, 0, 0, false)]
-    [InlineData(PowerupsType.ChangeTheme, 7, 0, 184, null, true, null, 0, 184, true)]
+    // power-up, level, stock, coins → badge (null: price shown), usable, lock label;
+    // after a tap: stock, coins, warning open, usable once the effect is over (the hint stays until the next pair)
+    [InlineData(PowerupsType.Hint, 4, 2, 0, "2", true, null, 1, 0, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 1234, 0, "1,234", true, null, 1233, 0, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 0, 150, null, true, null, 0, 0, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 0, 149, null, true, null, 0, 149, true, true)]
+    [InlineData(PowerupsType.Shuffle, 2, 3, 500, "3", false, "LVL 4", 3, 500, false, false)]
+    [InlineData(PowerupsType.Shuffle, 2, 0, 500, null, false, "LVL 4", 0, 500, false, false)]
+    [InlineData(PowerupsType.Shuffle, 4, 1, 0, "1", true, null, 0, 0, false, true)]
+    [InlineData(PowerupsType.Shuffle, 4, 0, 175, null, true, null, 0, 0, false, true)]
+    [InlineData(PowerupsType.ChangeTheme, 5, 2, 1000, "2", false, "LVL 7", 2, 1000, false, false)]
+    [InlineData(PowerupsType.ChangeTheme, 7, 2, 0, "2", true, null, 1, 0, false, true)]
+    [InlineData(PowerupsType.ChangeTheme, 7, 0, 185, null, true, null, 0, 0, false, true)]
+    [InlineData(PowerupsType.ChangeTheme, 7, 0, 184, null, true, null, 0, 184, true, true)]
     public void A_button_shows_its_stock_or_price_and_lock_and_a_tap_spends_the_stock_before_coins(
         PowerupsType type, int level, int stock, int coins, string? badge, bool usable, string? lockLabel,
-        int stockAfter, int coinsAfter, bool warning)
+        int stockAfter, int coinsAfter, bool warning, bool usableLater)
     {
         SetStock(type, stock);
         Store.SetInt(Keys.Coin, coins);
@@ -71,6 +72,10 @@ public class PowerupButtonTests : FreshGameState
         b.Headless.Step(1);
         if (badge != null && stockAfter > 0) Assert.Equal(stockAfter.ToString("N0"), ((UiText)UiFind.Named(ui, name + " badge text")).Text);
         if (stockAfter == 0) Assert.True(priceNode.ActiveSelf);
+
+        b.Advance(3);
+        Assert.Equal(usableLater, button.ButtonEnabled);
+        Assert.Equal(usableLater, b.Refs.powerupManager.IsUsable(type));
     }
 
     [Fact]
