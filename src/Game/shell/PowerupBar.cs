@@ -31,7 +31,8 @@ public static class PowerupBar
         string name = "powerup " + type;
         var b = new PowerupButton { type = type, iconColor = iconColor };
         b.button = bar.Add(new UiButton(title, name) { Shape = UiShape.RoundedRect, Color = ButtonFace, CornerRadius = 20 });
-        b.button.Place(new Vector2(0.5f, 0f), new Vector2(x, 14), new Vector2(150, 100), new Vector2(0.5f, 0f));
+        // Pivot in the middle, so that the Hint button's nudge grows evenly about its centre.
+        b.button.Place(new Vector2(0.5f, 0f), new Vector2(x, 64), new Vector2(150, 100), new Vector2(0.5f, 0.5f));
         b.button.OutlineColor = PowerupColors.Outline;
         b.button.OutlineWidth = 3;
         b.label = b.button.Label;
@@ -44,11 +45,12 @@ public static class PowerupBar
         if (withLock)
         {
             var lockObject = b.button.Add(new UiNode(name + " lock"));
-            lockObject.Place(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(140, 58), new Vector2(0.5f, 0f));
+            lockObject.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(140, 50), new Vector2(0.5f, 0f));
             var padlock = lockObject.Add(new UiImage(name + " lock icon") { Shape = UiShape.Icon, Icon = "lock", Color = PowerupColors.Grey });
-            padlock.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(44, 44), new Vector2(0f, 0.5f));
+            padlock.Place(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
             b.lockText = lockObject.Add(new UiText(string.Format(PowerupManager.LockLabel, 0), name + " lock text") { FontSize = 24, Align = TextAlign.Left });
-            b.lockText.Place(new Vector2(0f, 0.5f), new Vector2(72, 0), new Vector2(68, 30), new Vector2(0f, 0.5f));
+            // Left of the badge's corner, so that a stock and the level both stay readable.
+            b.lockText.Place(new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(62, 30), new Vector2(0f, 0.5f));
             b.lockObject = lockObject;
             lockObject.SetActive(false);
         }
