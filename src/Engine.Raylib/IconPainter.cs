@@ -22,6 +22,7 @@ internal static class IconPainter
             case "pause": Pause(o, s, c); break;
             case "lock": Lock(o, s, c); break;
             case "gift": Gift(o, s, c); break;
+            case "palette": Palette(o, s, c); break;
             default:
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
@@ -144,5 +145,18 @@ internal static class IconPainter
         Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.44f, o.Y + s * 0.32f, s * 0.12f, s * 0.58f), ribbon);
         Tri(P(o, s, 0.5f, 0.32f), P(o, s, 0.22f, 0.12f), P(o, s, 0.26f, 0.32f), ribbon);
         Tri(P(o, s, 0.5f, 0.32f), P(o, s, 0.78f, 0.12f), P(o, s, 0.74f, 0.32f), ribbon);
+    }
+
+    /// <summary>A painter's palette: a board with a thumb hole and four dabs of paint.</summary>
+    private static void Palette(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.52f);
+        Raylib.DrawEllipse((int)centre.X, (int)centre.Y, s * 0.46f, s * 0.38f, c);
+        Raylib.DrawCircleV(P(o, s, 0.66f, 0.68f), s * 0.08f, Colors.Scale(c, 0.45f));
+        int a = c.A;
+        Raylib.DrawCircleV(P(o, s, 0.28f, 0.45f), s * 0.09f, new Color(235, 70, 80, a));
+        Raylib.DrawCircleV(P(o, s, 0.44f, 0.3f), s * 0.09f, new Color(255, 205, 60, a));
+        Raylib.DrawCircleV(P(o, s, 0.64f, 0.34f), s * 0.09f, new Color(80, 200, 120, a));
+        Raylib.DrawCircleV(P(o, s, 0.36f, 0.68f), s * 0.09f, new Color(70, 140, 240, a));
     }
 }

@@ -56,7 +56,16 @@ public class DesktopOptionsTests
         Assert.Equal(new GameOptions().AutoplayTapInterval, paced.ToGameOptions(TextWriter.Null).AutoplayTapInterval);
     }
 
+    [Fact]
+    public void The_bot_uses_power_ups_only_when_asked()
+    {
+        var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--autoplay-powerups", "--level", "60" }).Options!;
+        Assert.True(o.ToGameOptions(TextWriter.Null).AutoplayPowerups);
+        Assert.False(DesktopOptions.Parse(new[] { "--autoplay" }).Options!.ToGameOptions(TextWriter.Null).AutoplayPowerups);
+    }
+
     [Theory]
+    [InlineData("--autoplay-powerups", "--headless")]
     [InlineData("--autoplay-delay", "5")]
     [InlineData("--autoplay-delay", "soon")]
     [InlineData("--autoplay", "--autoplay-delay=-1")]

@@ -15,7 +15,8 @@ public sealed partial class GameManager
 
     public void OnChangeTheme(bool withWarning) =>
         UsePowerup(withWarning, GameData.changeThemeCount, Config.CoinPerChangeTheme, PowerupChangeTheme, SoundType.PowerBomb, GameData.UsedChangeTheme,
-            () => { GameData.isPlaying = false; itemManager.OnChangeTheme(); }, powerupManager.OnDisableAll);
+            // The buttons go off before the change starts: a change that ends at once hands them back itself.
+            () => { GameData.isPlaying = false; powerupManager.OnDisableAll(); itemManager.OnChangeTheme(); }, powerupManager.RefreshChangeTheme);
 
     private void UsePowerup(bool withWarning, int count, int price, string name, SoundType sound, Action useOne, Action act, Action refresh)
     {
@@ -47,6 +48,8 @@ public sealed partial class GameManager
     public void FinishChangeTheme()
     {
         GameData.isPlaying = true;
+        // The buttons were disabled for the change; a redraw alone never hands them back.
+        powerupManager.OnEnableAll();
         powerupManager.RefreshChangeTheme();
         // Test and sample boards have no generated level after them.
         if (UsesGenerator) generator!.FindPackNextLevel();

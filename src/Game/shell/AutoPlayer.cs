@@ -21,8 +21,16 @@ public sealed class AutoPlayInput : IInputSource
 /// The bot behind <c>--autoplay</c>: it asks the path finder for a pair that can be connected
 /// and taps both cells through the camera, as a player would, waiting <see cref="tapInterval"/>
 /// seconds of game time before each tap (a slow bot loses on time). One line per match, and a
-/// summary when the level ends: "autoplay: won …" or "autoplay: lost (REASON) …".
+/// summary when the level ends: "autoplay: won …" or "autoplay: lost (REASON) …", followed by
+/// the coins, lives and hints the player holds after the level.
 /// </summary>
+/// <remarks>
+/// With <see cref="usePowerups"/> the bot looks like a player does: it spots pairs joined by a
+/// straight road or one turn, and pairs with two turns only when a hint points at them. When it
+/// has spotted nothing for <see cref="hintAfterSeconds"/> it presses the Hint button; when no pair
+/// connects at all, the Shuffle button. It taps the buttons as a player would and pays the same.
+/// Without the stock or the coins for a press, or when the press brought nothing, it looks harder.
+/// </remarks>
 public sealed class AutoPlayer : Component
 {
     public AutoPlayInput input = null!;
@@ -38,8 +46,17 @@ public sealed class AutoPlayer : Component
     public bool stuck;
     /// <summary>How long the bot waits on a board without a connectable pair before it gives up.</summary>
     public float stuckAfterSeconds = 3f;
+    /// <summary>The bot uses the Hint and Shuffle buttons (<c>--autoplay-powerups</c>).</summary>
+    public bool usePowerups;
+    /// <summary>How long the bot looks without spotting a pair before it asks for a hint.</summary>
+    public float hintAfterSeconds = 2f;
+    /// <summary>Power-up presses the bot made.</summary>
+    public int hintPresses, shufflePresses;
     private double startTime;
     private double lastProgress;
+    private double? emptySince;
+    // One press per dry spell: when it brought nothing, the bot looks harder instead of pressing again.
+    private bool pressedThisSpell;
 
     protected override void Start()
     {
@@ -69,7 +86,23 @@ public sealed class AutoPlayer : Component
                 yield break;
             }
             if (!CanTap(refs)) { yield return null; continue; }
-            var pair = im.FindConnectablePair();
+            var pair = usePowerups ? PairInView(refs) : FirstPair(refs, AnyRoadPoints);
+            if (pair == null && usePowerups)
+            {
+                emptySince ??= Host.Time;
+                if (Host.Time - emptySince.Value < hintAfterSeconds) { yield return null; continue; }
+                var any = FirstPair(refs, AnyRoadPoints);
+                bool dead = any == null && im.FindConnectablePair() == null && im.countItems > 0 && GameData.pairingCount == 0;
+                PowerupsType? type = any != null ? PowerupsType.Hint : dead ? PowerupsType.Shuffle : null;
+                if (type != null && !pressedThisSpell && refs.powerupManager.IsUsable(type.Value) && CanPay(refs, type.Value))
+                {
+                    pressedThisSpell = true;
+                    yield return Press(refs, type.Value);
+                    emptySince = Host.Time;
+                    continue;
+                }
+                pair = any;
+            }
             if (pair == null)
             {
                 if (im.countItems > 0 && GameData.pairingCount == 0 && Host.Time - lastProgress > stuckAfterSeconds)
@@ -83,6 +116,7 @@ public sealed class AutoPlayer : Component
                 continue;
             }
             lastProgress = Host.Time;
+            emptySince = null;
             var (a, b) = pair.Value;
             int before = im.matchedCount;
             yield return Wait.Seconds(tapInterval);
@@ -95,6 +129,7 @@ public sealed class AutoPlayer : Component
             if (im.matchedCount > before)
             {
                 lastProgress = Host.Time;
+                pressedThisSpell = false;
                 matches++;
                 var road = im.road1;
                 output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
@@ -105,16 +140,86 @@ public sealed class AutoPlayer : Component
     private static bool CanTap(GameScene.Refs refs) =>
         !refs.gameManager.IsDestroyed && !refs.gameManager.isGameOver && GameData.isPlaying && !refs.itemManager.winStarted;
 
-    private IEnumerator Tap(GameScene.Refs refs, Coord c)
+    private IEnumerator Tap(GameScene.Refs refs, Coord c) => PressAt(PixelOf(refs, c));
+
+    private IEnumerator PressAt(Vector2 pixel)
     {
-        var piece = refs.itemManager.ItemAt(c);
-        var world = piece != null ? piece.Transform.Position + new Vector3(0, 0.1f, 0) : Kesto.KestoUtils.CoordToPos(c);
-        var pixel = refs.camera.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight);
         input.Override = new PointerSnapshot(pixel, true);
         yield return null;
         input.Override = new PointerSnapshot(pixel, false);
         yield return null;
         input.Override = null;
+    }
+
+    /// <summary>Taps a power-up button where it is drawn, and says what the press left.</summary>
+    private IEnumerator Press(GameScene.Refs refs, PowerupsType type)
+    {
+        var node = refs.powerupManager.Button(type)!.button;
+        yield return PressAt(node.Scene.Ui.Scaler.ToPixels(node.Rect.Center));
+        if (type == PowerupsType.Hint) hintPresses++;
+        else shufflePresses++;
+        output?.WriteLine($"press {type}: {Holdings(refs)}");
+    }
+
+    /// <summary>
+    /// A pair a player would spot: the one the hint points at, else the first joined by a straight
+    /// road or a road with one turn.
+    /// </summary>
+    private (Coord a, Coord b)? PairInView(GameScene.Refs refs)
+    {
+        var im = refs.itemManager;
+        if (im.isHint && im.ItemAt(GameData.HintP1) != null && im.ItemAt(GameData.HintP2) != null &&
+            im.CheckItemsPair(GameData.HintP1, GameData.HintP2, false) && !Covered(refs, GameData.HintP1) && !Covered(refs, GameData.HintP2))
+            return (GameData.HintP1, GameData.HintP2);
+        return FirstPair(refs, OneTurnRoadPoints);
+    }
+
+    /// <summary>A road with one turn has three points; one with two turns has four.</summary>
+    private const int OneTurnRoadPoints = 3, AnyRoadPoints = 4;
+
+    /// <summary>The first connectable pair whose road has at most that many points and whose pieces the UI does not cover.</summary>
+    private (Coord a, Coord b)? FirstPair(GameScene.Refs refs, int maxRoadPoints)
+    {
+        var im = refs.itemManager;
+        // The path finder hands its road over in a field the board also uses: it is put back.
+        var road = im.road1;
+        try
+        {
+            for (int i = 0; i < im.saveItems.Count; i++)
+                for (int j = i + 1; j < im.saveItems.Count; j++)
+                {
+                    Coord a = im.saveItems[i], b = im.saveItems[j];
+                    if (im.saveIds[i] != im.saveIds[j] || !im.CheckItemsPair(a, b, true) || im.road1.Count > maxRoadPoints) continue;
+                    if (!Covered(refs, a) && !Covered(refs, b)) return (a, b);
+                }
+            return null;
+        }
+        finally { im.road1 = road; }
+    }
+
+    /// <summary>A piece under a button or a panel cannot be tapped: the press would go to the UI.</summary>
+    private bool Covered(GameScene.Refs refs, Coord c)
+    {
+        var ui = refs.camera.Scene.Ui;
+        return ui.HitTest(ui.Scaler.ToCanvas(PixelOf(refs, c))) != null;
+    }
+
+    private Vector2 PixelOf(GameScene.Refs refs, Coord c)
+    {
+        var piece = refs.itemManager.ItemAt(c);
+        var world = piece != null ? piece.Transform.Position + new Vector3(0, 0.1f, 0) : Kesto.KestoUtils.CoordToPos(c);
+        return refs.camera.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight);
+    }
+
+    /// <summary>The button shows the stock or the price, and the header the coins: a player presses only what they can pay.</summary>
+    private static bool CanPay(GameScene.Refs refs, PowerupsType type) =>
+        PowerupManager.Stock(type) > 0 || refs.wallet.CanBuy(PowerupManager.Price(type));
+
+    /// <summary>What the player holds: "coins=N lives=N hints=N".</summary>
+    private string Holdings(GameScene.Refs refs)
+    {
+        int lives = Host.App.Find<GameTime>()?.lifeCounter ?? Const.MaxLife;
+        return $"coins={refs.wallet.Coin} lives={lives} hints={GameData.hintCount}";
     }
 
     /// <summary>The words of the summary line for each way a level is lost.</summary>
@@ -133,6 +238,6 @@ public sealed class AutoPlayer : Component
         if (!gm.isWin) lostBecause = gm.failedStatus;
         double seconds = Host.Time - startTime;
         string outcome = gm.isWin ? "won" : $"lost ({ReasonText(gm.failedStatus)})";
-        output?.WriteLine($"autoplay: {outcome} after {matches} matches in {seconds:0.0} s, slides={refs.itemManager.slideCount} score={refs.scoreManager.levelScore}");
+        output?.WriteLine($"autoplay: {outcome} after {matches} matches in {seconds:0.0} s, slides={refs.itemManager.slideCount} score={refs.scoreManager.levelScore} {Holdings(refs)}");
     }
 }

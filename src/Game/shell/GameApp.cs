@@ -55,6 +55,7 @@ public static class GameApp
             var bot = services.AddComponent<AutoPlayer>();
             bot.input = input;
             bot.tapInterval = options.AutoplayTapInterval;
+            bot.usePowerups = options.AutoplayPowerups;
             bot.output = options.Out;
         }
 

@@ -9,6 +9,8 @@ public sealed class GameOptions
     public bool Autoplay { get; set; }
     /// <summary>Seconds of game time the bot waits before each tap (<c>--autoplay-delay</c>).</summary>
     public float AutoplayTapInterval { get; set; } = 0.3f;
+    /// <summary>The bot presses Hint and Shuffle when it is stuck, paying as a player would (<c>--autoplay-powerups</c>).</summary>
+    public bool AutoplayPowerups { get; set; }
     /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>

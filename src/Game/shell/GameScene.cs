@@ -28,6 +28,7 @@ public static class GameScene
         public GuideManager guideManager = null!;
         public LifePopupManager lifePopupManager = null!;
         public LifeManager lifeManager = null!;
+        public PowerupManager powerupManager = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -89,6 +90,7 @@ public static class GameScene
         var ui = scene.Ui;
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
+        PowerupBar.Build(ui, pm);
         var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
         // In the top of the strip kept below the board, above where the power-up buttons go, so
         // it never covers a piece in any window shape.
@@ -107,6 +109,7 @@ public static class GameScene
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
         WireLevelFlow(scene, gm, popups, wallet, loader, guides, lives, sound);
         lifeView.gameTime = scene.Host.App.Find<GameTime>();
+        pm.signalBus = scene.Host.Signals; pm.gameManager = gm; pm.popupManager = popups;
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
@@ -129,6 +132,7 @@ public static class GameScene
         refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
         refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
         refs.lifeManager = lifeView;
+        refs.powerupManager = pm;
         Last = refs;
     }
 

@@ -4,12 +4,15 @@ public static class Signals
     /// <summary>An interstitial closed or failed to show, or a rewarded video closed.</summary>
     public sealed class CloseAds { }
 
-    /// <summary>A rewarded video was earned; <see cref="id"/> names what it pays for ("RewardCoin", "TimeUp", ...).</summary>
+    /// <summary>The coin shop closed: what it sold is in the wallet and the stocks.</summary>
+    public sealed class CloseShop { }
+
+    /// <summary>A rewarded video was watched to its reward; <see cref="id"/> names what it pays for ("RewardCoin", "TimeUp", ...).</summary>
     public sealed class RewardItem
     {
-        public string id;
-
+        public readonly string id;
         public RewardItem(string id) { this.id = id; }
+        public bool Equals(string idString) => id == idString;
     }
 
     /// <summary>

@@ -23,12 +23,12 @@ public class LevelFlowTests : FreshGameState
         int score = run.Refs.scoreManager.levelScore;
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
-        Assert.EndsWith($", slides=0 score={score}", run.LastLine);
+        int coins = run.Refs.popupManager.coinTotal;
+        Assert.EndsWith($", slides=0 score={score} coins={300 + coins} lives=5 hints={GameData.hintCount}", run.LastLine);
         Assert.Equal(level + 1, GameData.level);
         Assert.Equal((level + 1, 1, 1), (Store.GetInt(Keys.Level), Store.GetInt(Keys.WinLevelCount), Store.GetInt(Keys.WinLevelCountInterstitial)));
         Assert.InRange(GameData.giftUnlockCounter, giftMin, giftMax);
         Assert.Equal(GameData.giftUnlockCounter, Store.GetInt(Keys.GiftUnlockCounter));
-        int coins = run.Refs.popupManager.coinTotal;
         Assert.True(coins >= (int)MathF.Ceiling(0.1f * score) && coins > 0, $"{coins} coins for a score of {score}");
         Assert.Equal(300 + coins, Store.GetInt(Keys.Coin));
         Assert.Equal(chestCounts ? score : 0, Store.GetInt(Keys.ChestsScore));
