@@ -69,6 +69,7 @@ public sealed partial class ItemManager
         itemGiftManager2 = giftType == GiftType.Timer && p.y >= 0 ? Seat(giftPool.GetTime(), saveItems[p.y], GiftType.Timer) : null;
         onOpenGift = true;
         giftTimeCounter = giftTotalTime;
+        Debug.Log("aaa gift " + giftType + " at " + itemGiftManager1.parentCoord);
     }
 
     private ItemGiftManager Seat(ItemGiftManager marker, Coord cell, GiftType type)
@@ -166,6 +167,7 @@ public sealed partial class ItemManager
         StartSequence(BombLandsAtTheLatest(marker));
         timeManager.OnBombShow();
         soundManager?.PlaySoundExtend(SoundType.BombShow);
+        Debug.Log("aaa bomb at " + marker.parentCoord);
     }
 
     private IEnumerator BombLandsAtTheLatest(ItemGiftManager marker)

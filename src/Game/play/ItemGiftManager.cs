@@ -9,6 +9,7 @@ using Engine;
 public sealed class ItemGiftManager : Component
 {
     public const float ShowTime = 0.3f, HideTime = 0.2f;
+    private const float GlowSize = 1.05f;
 
     public ItemManager? itemManager;
     public GiftType type;
@@ -25,15 +26,19 @@ public sealed class ItemGiftManager : Component
     /// <summary>The piece it sits on, or null while it is in the pool or flying off.</summary>
     public Item? piece;
     public float startScale = 0.8f;
-    /// <summary>Where the bomb rests: over the piece's far left corner, so the item under it stays readable.</summary>
-    public Vector3 bombChildLocalPos = new(-0.24f, 0.85f, 0.22f);
+    /// <summary>
+    /// Where the bomb rests, in the marker's own units (right, up and away as the camera sees
+    /// them): in front of the piece's upper left, so the item under it stays readable.
+    /// </summary>
+    public Vector3 bombChildLocalPos = new(-0.22f, 0.3f, -0.8f);
     public Vector3 bombNewPos = Vector3.Zero;
     public Vector3 bombNewRotate = Vector3.Zero;
-    /// <summary>Where a star or a clock floats: a badge over the piece's far right corner, in the marker's own units.</summary>
-    public Vector3 seatLocalPos = new(0.26f, 0.8f, 0.24f);
-    public float spinSpeed = 90f;
+    /// <summary>Where a star or a clock floats: a badge in front of the piece's upper right.</summary>
+    public Vector3 seatLocalPos = new(0.26f, 0.28f, -0.8f);
+    /// <summary>The glow breathes at this rate (radians per second).</summary>
+    public float glowPulse = 4f;
 
-    private float ringAngle;
+    private float glowPhase;
     private bool upright = true;
 
     public bool InUse => GameObject.ActiveSelf;
@@ -56,11 +61,13 @@ public sealed class ItemGiftManager : Component
             _ => new Color4(0.35f, 0.8f, 1f, 0.85f),
         };
         ringRender.Emission = 0.8f;
-        ring.Transform.LocalPosition = new Vector3(0, -0.42f, 0);
-        ring.Transform.LocalScale = new Vector3(0.75f);
+        // Turned to stand in the model's plane, a halo round it.
+        ring.Transform.LocalPosition = new Vector3(0, 0, 0.12f);
+        ring.Transform.LocalEulerAngles = new Vector3(-90f, 0, 0);
+        ring.Transform.LocalScale = new Vector3(GlowSize);
         var marker = go.AddComponent(new ItemGiftManager
         {
-            type = type, childTrans = child.Transform, particleObj = ring, startScale = type == GiftType.Bomb ? 0.75f : 0.55f,
+            type = type, childTrans = child.Transform, particleObj = ring, startScale = type == GiftType.Bomb ? 0.8f : 0.7f,
         });
         if (type == GiftType.Bomb)
         {
@@ -235,23 +242,20 @@ public sealed class ItemGiftManager : Component
     protected override void Update()
     {
         if (!upright) return;
-        ringAngle = (ringAngle + spinSpeed * Host.DeltaTime) % 360f;
+        glowPhase = (glowPhase + glowPulse * Host.DeltaTime) % MathF.Tau;
+        particleObj.Transform.LocalScale = new Vector3(GlowSize * (1f + 0.08f * MathF.Sin(glowPhase)));
         FaceCamera();
     }
 
-    /// <summary>Undoes the piece's own turn (its resting yaw, the selection spin) so the model faces the camera.</summary>
+    /// <summary>
+    /// Undoes the piece's own turn (its resting yaw, the selection spin) and turns the marker
+    /// as the camera is turned, so its model always shows its face, however steep the view.
+    /// </summary>
     private void FaceCamera()
     {
         var parent = Transform.Parent;
         if (parent == null) return;
-        float yaw = 0f;
-        if (camera != null)
-        {
-            var f = camera.Transform.Forward;
-            yaw = MathF.Atan2(f.X, f.Z);
-        }
-        var wanted = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+        var wanted = camera != null ? camera.Transform.Rotation : Quaternion.Identity;
         Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * wanted;
-        particleObj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(ringAngle * MathF.PI / 180f, 0, 0);
     }
 }

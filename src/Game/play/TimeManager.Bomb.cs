@@ -23,8 +23,8 @@ public sealed partial class TimeManager
     /// <summary>Descending fill thresholds: a stage lasts while the fill is below the one before it and at or above its own.</summary>
     public float[] percentBombProgess = { 0.6f, 0.3f, 0f };
     public Color4[] bombStageColors = { new(0.35f, 0.9f, 0.4f), new(1f, 0.62f, 0.15f), new(1f, 0.22f, 0.18f) };
-    /// <summary>How far over the bomb's seat the countdown is drawn, in world units.</summary>
-    public float bombLabelHeight = 0.6f;
+    /// <summary>How far over the bomb's middle the countdown is drawn, in world units: on its body, the fuse sticking out above.</summary>
+    public float bombLabelHeight = 0f;
 
     /// <summary>A bomb is on the board and its countdown is shown.</summary>
     public bool onOpenBomb;

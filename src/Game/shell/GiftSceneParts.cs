@@ -23,15 +23,15 @@ public static class GiftSceneParts
         BuildBombCountdown(scene.Ui, tm);
     }
 
-    /// <summary>A dark disc with the fuse as a ring around it and the seconds in its middle.</summary>
+    /// <summary>Drawn on the bomb's body: the fuse as a ring that empties, and the seconds left in its middle.</summary>
     private static void BuildBombCountdown(UiNode ui, TimeManager tm)
     {
         var root = ui.Add(new UiNode("bomb countdown"));
-        root.Place(Vector2.Zero, Vector2.Zero, new Vector2(48, 48), new Vector2(0.5f, 0.5f));
+        root.Place(Vector2.Zero, Vector2.Zero, new Vector2(52, 52), new Vector2(0.5f, 0.5f));
         var ring = root.Add(new UiImage("bomb fuse") { Shape = UiShape.Circle, Fill = FillMethod.Radial, Color = new Color4(0.35f, 0.9f, 0.4f) });
-        ring.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
-        var disc = root.Add(new UiImage("bomb disc") { Shape = UiShape.Circle, Color = new Color4(0.08f, 0.08f, 0.12f, 0.92f) });
-        disc.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38, 38));
+        ring.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        var disc = root.Add(new UiImage("bomb disc") { Shape = UiShape.Circle, Color = new Color4(0.13f, 0.13f, 0.17f, 1f) });
+        disc.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         var text = root.Add(new UiText("", "bomb seconds") { FontSize = 22 });
         text.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 30));
         root.SetActive(false);
