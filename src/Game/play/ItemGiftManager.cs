@@ -132,10 +132,12 @@ public sealed class ItemGiftManager : Component
     public void UpdateScale(float pieceScale) =>
         Transform.LocalScale = new Vector3(pieceScale > 0.01f ? 1f / pieceScale : 1f);
 
-    /// <summary>After a slide or a shuffle: the cell it now stands on.</summary>
+    /// <summary>After a slide, a shuffle or a change of collection: the cell it now stands on, and the size its new model asks for.</summary>
     public void ReInitAfterMove()
     {
-        if (piece != null && !piece.IsDestroyed) parentCoord = piece.coord;
+        if (piece == null || piece.IsDestroyed) return;
+        parentCoord = piece.coord;
+        UpdateScale(piece.dataItem.scale);
     }
 
     /// <summary>A bomb that was still flying in when its piece moved lands on its seat at once.</summary>
