@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using KestoLibs;
 
 /// <summary>
-/// One frame of the game's logic on a dealt 8 × 13 level, without drawing: every hook,
-/// sequence and tween of the game scene, with the level clock running. The frame loop must
-/// not allocate once a level plays.
+/// One frame of the game's logic on a dealt level, without drawing: every hook, sequence and
+/// tween of the game scene, with the level clock running, a magic clock on a pair and a bomb
+/// whose fuse burns. The frame loop must not allocate once a level plays.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -13,8 +14,12 @@ public class GameFrameBench
     // Long enough that the clock ticks every second of the run without running out.
     private const float ClockSeconds = 3000f;
 
+    // The fuse is wound back before it reaches the last ten seconds, which tick.
+    private const float FuseSeconds = 90f, FuseRewind = 20f;
+
     private GameHost host = null!;
     private TimeManager clock = null!;
+    private ItemManager board = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,6 +33,13 @@ public class GameFrameBench
         clock = GameScene.Last!.timeManager;
         clock.OnStartPlayingLevel();
         if (!clock.showTimeObject || !clock.sliding || !GameData.isPlaying) throw new InvalidOperationException("The level clock does not run.");
+        board = GameScene.Last!.itemManager;
+        board.giftType = GiftType.Timer;
+        board.giftTotalTime = Config.GiftTimerDuration;
+        board.AddItemGift(board.FindRandomPair());
+        board.AddItemBomb();
+        headless.Advance(1.5);
+        if (!board.onOpenGift || board.itemGiftManager2 == null || !clock.bombRunning) throw new InvalidOperationException("The gifts and the bomb are not on the board.");
         // Every second the clock will show has its text before measuring.
         for (int s = 0; s <= (int)ClockSeconds; s++) ClockText.Format(s);
         Wind();
@@ -37,12 +49,14 @@ public class GameFrameBench
     {
         clock.timeFloat = ClockSeconds;
         clock.timeInt = (int)ClockSeconds;
+        board.giftTimeCounter = ClockSeconds;
+        clock.itemBombCounter = clock.currentBombDuration = FuseSeconds;
     }
 
     [Benchmark]
     public void Frame()
     {
-        if (clock.timeInt < 100) Wind();
+        if (clock.timeInt < 100 || clock.itemBombCounter < FuseRewind) Wind();
         host.Frame(1f / 60f);
     }
 }

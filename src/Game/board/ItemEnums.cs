@@ -3,4 +3,4 @@ public enum MovingState { Idle, Rotating, Moving, RaiseUp }
 public enum Direction { Up, Down, Left, Right }
 
 /// <summary>Gift markers a piece can carry.</summary>
-public enum GiftType { None, Star, Clock, Bomb }
+public enum GiftType { None, Star, Timer, Bomb }

@@ -46,6 +46,7 @@ public sealed partial class ItemManager
         }
         if (effect) popupManager?.ShowNoMoves(true);
         MovePieces(order);
+        RefreshGiftPosition();
         yield return Wait.Seconds(0.5);
         if (effect)
         {

@@ -261,16 +261,9 @@ public sealed partial class ItemManager
 
     protected override void FixedUpdate()
     {
+        GiftFixedStep();
         if (!GameData.isPlaying) return;
-        if (giftOpened)
-        {
-            giftTimer -= GameHost.FixedStep;
-            if (giftTimer <= 0 && !onMoving)
-            {
-                HideItemGift();
-                return;
-            }
-        }
+        if (GiftLifetimeStep()) return;
         if (GameData.level > 0) CheckAutoHintAndSuggest();
     }
 }

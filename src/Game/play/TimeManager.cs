@@ -10,7 +10,7 @@ using KestoLibs;
 /// to the scene controller. It takes extra time from the magic clock and from a continue,
 /// and after a win turns the seconds left into score.
 /// </summary>
-public sealed class TimeManager : Component
+public sealed partial class TimeManager : Component
 {
     /// <summary>The warning plays once the shown time is below this.</summary>
     public const int TimeMinPlaySound = 10;
@@ -103,10 +103,13 @@ public sealed class TimeManager : Component
     {
         sliding = false;
         stopped = true;
+        bombRunning = false;
+        bombProgressRoot?.SetActive(false);
     }
 
     protected override void Update()
     {
+        PlaceBombCounter();
         if (!GameData.isPlaying || !showTimeObject || !sliding) return;
         Tick(Host.DeltaTime);
     }
@@ -134,6 +137,7 @@ public sealed class TimeManager : Component
             hasPlaySound = false;
             StartSequence(PlayWarning());
         }
+        TickBomb(dt);
     }
 
     private IEnumerator PlayWarning()
@@ -149,6 +153,7 @@ public sealed class TimeManager : Component
     private void CheckGiftAndBomb()
     {
         if (itemManager == null || !GameData.isPlaying) return;
+        ReleaseBombChecks();
         if (LevelStaticData.HasGift && itemManager.CanShowGift()) itemManager.RandomAddItemGift();
         if (checkRandBomb && LevelStaticData.HasBomb && itemManager.CanShowBomb()
             && (numOfBombInLevel == 0 || LevelStaticData.GiftBombRatio >= Rand.Range(0, 100)))

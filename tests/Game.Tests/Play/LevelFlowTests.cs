@@ -64,7 +64,14 @@ public class LevelFlowTests : FreshGameState
 
         // The stand-in popups decline the continue and the defuse, as a player who gives up does.
         if (end == "time") game.OnTimeUp();
-        else game.OnBombEndTime();
+        else
+        {
+            // As the board does when a fuse runs out: play stops before the popup is asked for.
+            GameData.isPlaying = false;
+            game.OnBombEndTime();
+        }
+        // A bomb first blows the board away, row by row.
+        Assert.True(run.Headless.RunUntil(() => game.isGameOver, 10), "the level ended");
         run.Headless.Step(2);
 
         Assert.True(game.isGameOver);
