@@ -13,6 +13,7 @@ public sealed class GameManager : Component
     public TimeManager timeManager = null!;
     public CameraManager? cameraManager;
     public Generator? generator;
+    public SoundManager? soundManager;
     /// <summary>Fills the board in place of the generator (the sample board, test boards).</summary>
     public Action<ItemManager>? fillBoard;
 
@@ -27,6 +28,7 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         if (UsesGenerator) generator!.LoadGame();
+        soundManager?.PlayMusic();
     }
 
     protected override void Start()

@@ -92,7 +92,7 @@ public static class GameScene
         BuildNoticeBanner(ui, notices);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
-        gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
+        gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard; gm.soundManager = sound;
         bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
