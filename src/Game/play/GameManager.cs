@@ -63,9 +63,12 @@ public sealed class GameManager : Component
         if (isGameOver) return;
         isGameOver = true;
         isWin = win;
+        soundManager?.PauseMusic();
         GameData.isPlaying = false;
         Debug.Log(win ? "aaa level won" : "aaa level lost");
         itemManager.OnGameOver();
+        if (!win) soundManager?.PlaySound(SoundType.LevelFailed);
+        else if (GameData.level > 0) soundManager?.PlaySound(SoundType.LevelSuccess);
         if (win)
         {
             // The win is recorded at once, in one save, so that a crash afterwards cannot pay it twice.
