@@ -1,35 +1,84 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Sound through the audio device, when there is one. Every call is gated: without a device
-/// (or with sound switched off on the command line) the game is silent and nothing fails.
+/// (or with sound switched off on the command line) nothing is rendered, nothing is opened,
+/// the game is silent and nothing fails.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
 {
     private const int Voices = 3;
+    // Effects asked for in the first moments, before their clips are made, play once they are.
+    private const int MaxWaiting = 8;
     private readonly Dictionary<string, Sound[]> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> next = new(StringComparer.Ordinal);
+    private readonly string[] waiting = new string[MaxWaiting];
+    private readonly Task<List<(string Name, AudioClip Clip)>>? rendering;
+    private readonly RaylibMusic? music;
     private readonly bool ready;
+    private const double LoadBudgetMs = 3;
+    private int waitingCount, loadedCount, loadFrames;
+    private bool loaded;
 
-    public RaylibAudio(bool enabled)
+    public RaylibAudio(bool enabled, ISoundBank bank)
     {
         if (!enabled || !DeviceLikelyPresent()) return;
+        var watch = Stopwatch.StartNew();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) return;
-        foreach (var name in SoundSynth.Clips) clips[name] = Load(SoundSynth.Render(name));
+        // Making the clips takes longer than a frame; the window opens meanwhile.
+        rendering = Task.Run(() =>
+        {
+            var made = Stopwatch.StartNew();
+            var list = bank.EffectNames.AsParallel().AsOrdered().Select(n => (n, bank.Render(n))).ToList();
+            Debug.Log($"audio: {list.Count} effects made in {made.Elapsed.TotalMilliseconds:F0} ms off the main thread");
+            return list;
+        });
+        music = new RaylibMusic(bank);
+        Debug.Log($"audio: device opened in {watch.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     public bool IsReady => ready;
 
-    private static Sound[] Load(short[] pcm)
+    /// <summary>
+    /// Hands the made clips to the device a few at a time: the device converts each to its own
+    /// format, which for all of them at once would stall several frames.
+    /// </summary>
+    private void LoadSomeEffects()
     {
+        if (rendering!.IsFaulted)
+        {
+            loaded = true;
+            Debug.LogException(rendering.Exception!.GetBaseException());
+            return;
+        }
+        var made = rendering.Result;
+        long start = Stopwatch.GetTimestamp();
+        while (loadedCount < made.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < LoadBudgetMs)
+        {
+            var (name, clip) = made[loadedCount++];
+            clips[name] = Load(clip);
+            next[name] = 0;
+        }
+        loadFrames++;
+        if (loadedCount < made.Count) return;
+        loaded = true;
+        Debug.Log($"audio: {clips.Count} effects handed to the device over {loadFrames} frames");
+        for (int i = 0; i < waitingCount; i++) PlayOneShot(waiting[i], 0);
+        waitingCount = 0;
+    }
+
+    private static Sound[] Load(AudioClip clip)
+    {
+        var pcm = clip.ToPcm16();
         Sound source;
         fixed (short* data = pcm)
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             source = Raylib.LoadSoundFromWave(wave);
         }
         var voices = new Sound[Voices];
@@ -58,23 +107,38 @@ public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    public void PlayOneShot(string clip, int channel)
+    /// <summary>Once a frame, on the main thread: keeps the music going.</summary>
+    public void Update()
     {
-        if (!ready || !SoundSynth.ClipForSound.TryGetValue(clip, out var name) || !clips.TryGetValue(name, out var voices)) return;
-        next.TryGetValue(name, out int i);
-        Raylib.PlaySound(voices[i]);
-        next[name] = (i + 1) % voices.Length;
+        if (!ready) return;
+        if (!loaded && rendering!.IsCompleted) LoadSomeEffects();
+        music!.Update();
     }
 
-    // There is no music track yet; the calls are accepted and do nothing.
-    public void PlayMusic(string track) { }
-    public void PauseMusic() { }
-    public void ResumeMusic() { }
-    public void StopMusic() { }
+    public void PlayOneShot(string clip, int channel)
+    {
+        if (!ready) return;
+        if (!loaded)
+        {
+            if (waitingCount < MaxWaiting) waiting[waitingCount++] = clip;
+            return;
+        }
+        if (!clips.TryGetValue(clip, out var voices)) return;
+        int i = next[clip];
+        Raylib.PlaySound(voices[i]);
+        next[clip] = (i + 1) % voices.Length;
+    }
+
+    public void PlayMusic(string track) => music?.Play(track);
+    public void PauseMusic() => music?.Pause();
+    public void UnPauseMusic() => music?.Resume();
+    public void StopMusic() => music?.Stop();
+    public void SetMusicMuted(bool muted) => music?.SetMuted(muted);
 
     public void Dispose()
     {
         if (!ready) return;
+        music?.Dispose();
         foreach (var voices in clips.Values)
         {
             for (int i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);

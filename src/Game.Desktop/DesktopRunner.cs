@@ -54,7 +54,7 @@ public static class DesktopRunner
             return 3;
         }
         using (window)
-        using (var audio = new RaylibAudio(options.Audio && !bench))
+        using (var audio = new RaylibAudio(options.Audio && !bench, GameSoundBank.Shared))
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))
         {
             renderer.AvatarModels = AvatarModels.For;
@@ -65,7 +65,7 @@ public static class DesktopRunner
                 if (options.GalleryPath != null) return Gallery.Run(window, renderer, options.GalleryPath);
                 if (bench) return Bench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (options.CheckProjection) return ProjectionCheck.Run(window, renderer, output);
-                return Play(window, renderer, options, game);
+                return Play(window, renderer, audio, options, game);
             }
             finally
             {
@@ -74,7 +74,7 @@ public static class DesktopRunner
         }
     }
 
-    private static int Play(RaylibWindow window, RaylibRenderer renderer, DesktopOptions options, GameOptions game)
+    private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
@@ -89,6 +89,7 @@ public static class DesktopRunner
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
             host.Frame(window.FrameTime);
+            audio.Update();
             if (frame == 1) Engine.Debug.Log($"desktop: first frame shown after {SinceProcessStart():F0} ms");
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;

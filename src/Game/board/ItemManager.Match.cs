@@ -15,7 +15,7 @@ public sealed partial class ItemManager
             failedManager.HideDefault();
             timeMatch = 0;
         }
-        if (GameData.HapticOn) Haptics.Pulse();
+        if (GameData.HapticOn) Vibration.VibratePop();
         GameData.StartPairing();
         int roadId = GetAvaiableRoad();
         CheckGift(roadId);

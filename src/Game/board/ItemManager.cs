@@ -54,6 +54,7 @@ public sealed partial class ItemManager
     protected override void Start()
     {
         rotItems = new List<Item>();
+        if (GameData.HapticOn) Vibration.Init();
     }
 
     // ---- Level start ----------------------------------------------------------------------

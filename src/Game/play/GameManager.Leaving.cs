@@ -97,7 +97,7 @@ public sealed partial class GameManager
     {
         popupManager?.ShowPause(false);
         GameData.isPlaying = true;
-        soundManager?.ResumeMusic();
+        soundManager?.UnPauseMusic();
     }
 
     public void OnReplyFromPause()

@@ -200,7 +200,7 @@ public sealed partial class GameManager : Component
         pendingLoss = null;
         GameData.isPlaying = true;
         timeManager.OnBonusTimeUp();
-        soundManager?.ResumeMusic();
+        soundManager?.UnPauseMusic();
     }
 
     public void OnBombEndTime()
@@ -214,7 +214,7 @@ public sealed partial class GameManager : Component
     {
         pendingLoss = null;
         itemManager.OnPlayAfterBomb();
-        soundManager?.ResumeMusic();
+        soundManager?.UnPauseMusic();
     }
 
     public void OnBombExplosion()

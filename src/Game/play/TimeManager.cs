@@ -145,7 +145,7 @@ public sealed partial class TimeManager : Component
         for (int i = 0; i < NumOfPlaySound; i++)
         {
             if (i > 0) yield return Wait.Seconds(PlaySoundTimeDelay);
-            soundManager?.PlaySound(SoundType.TimeOutWarning);
+            soundManager?.PlaySoundExtend(SoundType.TimeOutWarning);
         }
     }
 

@@ -62,9 +62,9 @@ public static class SavedKeys
         Mark(Keys.IntroCLock, "PopupManager", "magic-clock introduction shown"),
         Mark(Keys.Rated, "PopupManager", "the player pressed the rate button"),
         Str(Keys.ShowRatePopupDay, () => "", "PopupManager", "day the rate popup was last shown, yyyyMMdd local"),
-        Int(Keys.Haptic, () => 1, "AppManager", "vibration setting"),
-        Int(Keys.Sound, () => 1, "SoundManager", "sound effects on"),
-        Int(Keys.Music, () => 1, "SoundManager", "music on"),
+        Int(Keys.Haptic, () => 1, "AppManager", "vibration setting") with { Min = 0, Max = 1 },
+        Int(Keys.Sound, () => 1, "SoundManager", "sound effects on") with { Min = 0, Max = 1 },
+        Int(Keys.Music, () => 1, "SoundManager", "music on") with { Min = 0, Max = 1 },
         Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),
         Str(Keys.TimeUpDate, () => "0", "TimeManager", "day of the level timer's daily check, yyyy-MM-dd UTC"),
     };

@@ -151,7 +151,7 @@ public sealed partial class Wallet
 
     private IEnumerator ShowChangeThenTotal()
     {
-        soundManager?.PlaySound(SoundType.CoinFly);
+        soundManager?.PlaySoundExtend(SoundType.CoinFly);
         coinTextDetail?.SetActive(true);
         anim.SetTrigger(TriggerTextDetail);
         yield return Wait.Seconds(DetailShowTime);

@@ -29,6 +29,7 @@ public static class GameApp
             ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         }
         GameData.LoadGame();
+        HapticSetting.Load();
         // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
         if (options.Persistent) ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
         if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();

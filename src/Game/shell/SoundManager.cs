@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// Sound effects and music for the whole run: the main effects channel, a second one, and the
-/// background music, each switched by the player's settings.
+/// background music, each switched by the player's settings. The switches are read on every
+/// call, so a change applies to the next sound at once.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -13,41 +14,91 @@ public sealed class SoundManager : Component
     public int soundOn = 1;
     public int musicOn = 1;
 
-    protected override void Awake()
+    public IReadOnlyList<string> musicClips = GameSoundBank.MusicTracks;
+    public IReadOnlyList<string> FireWorkDeaths = GameSoundBank.FireWorkDeaths;
+    /// <summary>One clip per combo level from 2.</summary>
+    public IReadOnlyList<string> Combos = GameSoundBank.Combos;
+
+    // Its own draws, so that which pop or track plays never shifts the board's seeded draws.
+    private readonly SeededRandom picks = new();
+
+    public bool SoundOn => soundOn == 1;
+    public bool MusicOn => musicOn == 1;
+
+    protected override void Awake() => Init();
+
+    /// <summary>Reloads both switches from the preference store.</summary>
+    public void Init()
     {
-        soundOn = Prefs.Store.GetInt(SOUND, 1);
-        musicOn = Prefs.Store.GetInt(MUSIC, 1);
+        soundOn = SavedKeys.ReadInt(SOUND, 1);
+        musicOn = SavedKeys.ReadInt(MUSIC, 1);
     }
 
-    public void PlaySound(SoundType type)
+    public void SoundOnOff()
     {
-        if (soundOn == 1) Audio.Current.PlayOneShot(type.ToString(), MainChannel);
+        soundOn = 1 - soundOn;
+        Store(SOUND, soundOn);
     }
 
-    public void PlaySoundExtend(SoundType type)
+    /// <summary>Decides what the next <see cref="PlayMusic"/> does; the current track plays on.</summary>
+    public void MusicOnOff()
     {
-        if (soundOn == 1) Audio.Current.PlayOneShot(type.ToString(), ExtendChannel);
+        musicOn = 1 - musicOn;
+        Store(MUSIC, musicOn);
     }
 
-    private static readonly string[] ComboClips = { "Combo2", "Combo3", "Combo4", "Combo5" };
-
-    /// <summary>The clip of a combo from 2 up; other values have none.</summary>
-    public void PlaySoundCombo(int combo)
+    private static void Store(string key, int value)
     {
-        if (soundOn == 1 && combo >= 2 && combo - 2 < ComboClips.Length) Audio.Current.PlayOneShot(ComboClips[combo - 2], ExtendChannel);
+        Prefs.Store.SetInt(key, value);
+        Prefs.Store.Save();
     }
-
-    public void PlayButtonClick() => PlaySoundExtend(SoundType.ButtonClick);
 
     public void PlayMusic()
     {
-        if (musicOn == 1) Audio.Current.PlayMusic("Music");
+        if (!MusicOn || musicClips.Count == 0) return;
+        var audio = Audio.Current;
+        audio.StopMusic();
+        audio.SetMusicMuted(false);
+        audio.PlayMusic(musicClips[picks.Range(0, musicClips.Count)]);
     }
 
-    public void PauseMusic() => Audio.Current.PauseMusic();
-
-    public void ResumeMusic()
+    public void PauseMusic()
     {
-        if (musicOn == 1) Audio.Current.ResumeMusic();
+        if (MusicOn) Audio.Current.PauseMusic();
+    }
+
+    public void UnPauseMusic()
+    {
+        if (MusicOn) Audio.Current.UnPauseMusic();
+    }
+
+    public void StopPlayingMusic()
+    {
+        if (MusicOn) Audio.Current.StopMusic();
+    }
+
+    /// <summary>Silences the music channel whatever the switch says.</summary>
+    public void StopMusic() => Audio.Current.SetMusicMuted(true);
+
+    public void PlaySound(SoundType type) => Play(type, MainChannel);
+
+    public void PlaySoundExtend(SoundType type) => Play(type, ExtendChannel);
+
+    public void PlayButtonClick() => PlaySoundExtend(SoundType.ButtonClick);
+
+    /// <summary>The combo sound of <paramref name="combo"/> (2 and up); a level without a clip plays nothing.</summary>
+    public void PlaySoundCombo(int combo)
+    {
+        int i = combo - 2;
+        if (SoundOn && i >= 0 && i < Combos.Count) Audio.Current.PlayOneShot(Combos[i], ExtendChannel);
+    }
+
+    private void Play(SoundType type, int channel)
+    {
+        if (!SoundOn || SoundChannels.Of(type) != channel) return;
+        string clip = type == SoundType.FireWorkDeathRandom
+            ? FireWorkDeaths[picks.Range(0, FireWorkDeaths.Count)]
+            : GameSoundBank.ClipOf(type);
+        Audio.Current.PlayOneShot(clip, channel);
     }
 }

@@ -1,4 +1,4 @@
-/// <summary>The game's sound effects.</summary>
+/// <summary>The game's sound effects, numbered from 0 in this order.</summary>
 public enum SoundType
 {
     ButtonClick, SelectItem, ConnectSuccess, LevelSuccess, TimeUp, LevelFailed, NoMoreMoves, NoWayConnect,

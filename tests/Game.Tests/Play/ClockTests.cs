@@ -103,17 +103,17 @@ public class ClockTests : HeardGameState
         var b = Board();
         b.Tap(1, 3);
         b.Advance(50.5);         // 10 shown
-        Assert.DoesNotContain("TimeOutWarning", Heard.Played);
+        Assert.DoesNotContain("TimeOutWarning", Heard.PlayedNames);
         b.Advance(0.6);          // 9 shown
         b.Advance(0.05);
-        Assert.Single(Heard.Played, "TimeOutWarning");
+        Assert.Single(Heard.PlayedNames, "TimeOutWarning");
         b.Advance(0.6);
-        Assert.Equal(3, Heard.Played.Count(c => c == "TimeOutWarning"));
+        Assert.Equal(3, Heard.PlayedNames.Count(c => c == "TimeOutWarning"));
 
         b.Advance(10);
         Timer(b).OnBonusTimeUp();
         b.Advance(55);
-        Assert.Equal(3, Heard.Played.Count(c => c == "TimeOutWarning"));
+        Assert.Equal(3, Heard.PlayedNames.Count(c => c == "TimeOutWarning"));
     }
 
     // The level's own time is 60 s; a continue gives 60 s by default.

@@ -75,7 +75,7 @@ public class GiftTests : HeardGameState
         int cells = b.Items.road1.Count;
         Assert.Equal(cells * (doubled ? 2 : 1), b.Refs.scoreManager.levelScore - before);
         b.Advance(0.5);
-        Assert.Equal(doubled ? 1 : 0, Heard.Played.Count(c => c == "MatchStarItem"));
+        Assert.Equal(doubled ? 1 : 0, Heard.PlayedNames.Count(c => c == "MatchStarItem"));
         Assert.NotSame(star.Transform, marker.Transform.Parent);
         if (doubled) Assert.False(marker.InUse);
     }
@@ -97,7 +97,7 @@ public class GiftTests : HeardGameState
         b.Advance(0.3);
 
         Assert.Equal(expectedSeconds, tm.timeInt);
-        Assert.Equal(ownPair ? 1 : 0, Heard.Played.Count(c => c == "MatchTimerItem"));
+        Assert.Equal(ownPair ? 1 : 0, Heard.PlayedNames.Count(c => c == "MatchTimerItem"));
         Assert.False(b.Items.onOpenGift);
         Assert.Empty(Carrying(b, GiftType.Timer));
         Assert.Null(b.Items.itemGiftManager2);
@@ -109,7 +109,7 @@ public class GiftTests : HeardGameState
         var b = Board(bomb: 0);
         FirstMatch(b);
         var bomb = Assert.Single(Carrying(b, GiftType.Bomb));
-        Assert.Contains("BombShow", Heard.Played);
+        Assert.Contains("BombShow", Heard.PlayedNames);
         var tm = b.Refs.timeManager;
         Assert.Equal(60f, tm.currentBombDuration);
         b.Advance(1.5);
@@ -142,10 +142,10 @@ public class GiftTests : HeardGameState
         tm.timeFloat = 50; tm.timeInt = 50;
         tm.itemBombCounter = 12f;
         b.Advance(3.2);
-        Assert.Equal(2, Heard.Played.Count(c => c == "BombTikTak"));
+        Assert.Equal(2, Heard.PlayedNames.Count(c => c == "BombTikTak"));
 
         b.Advance(10);
-        Assert.Contains("BombTimeUp", Heard.Played);
+        Assert.Contains("BombTimeUp", Heard.PlayedNames);
         Assert.False(GameData.isPlaying);
         b.Advance(3);                       // the defuse popup is up; the player declines
         b.Refs.gameManager.OnBombExplosion();
@@ -155,9 +155,9 @@ public class GiftTests : HeardGameState
         Assert.True(gm.isGameOver);
         Assert.False(gm.isWin);
         Assert.Equal(FailedStatus.Bomb, gm.failedStatus);
-        Assert.Contains("BombBeforeExplosion", Heard.Played);
-        Assert.Contains("BombExplosion", Heard.Played);
-        Assert.True(Heard.Played.Count(c => c == "MatchStarItem") >= 16);
+        Assert.Contains("BombBeforeExplosion", Heard.PlayedNames);
+        Assert.Contains("BombExplosion", Heard.PlayedNames);
+        Assert.True(Heard.PlayedNames.Count(c => c == "MatchStarItem") >= 16);
         Assert.False(b.Items.itemGiftBomb?.InUse ?? false);
     }
 

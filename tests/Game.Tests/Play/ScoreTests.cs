@@ -73,7 +73,7 @@ public class ScoreTests : HeardGameState
         Assert.Equal(2, sm.Combo);
         Assert.Equal("x2", sm.comboNumber!.Text);
         Assert.True(sm.comboText!.ActiveSelf);
-        Assert.Contains("Combo2", Heard.Played);
+        Assert.Contains("Combo2", Heard.PlayedNames);
         b.Advance(1.5);
         Assert.InRange(sm.comboFront!.FillAmount, 0.45f, 0.55f);
         b.Advance(1.55);

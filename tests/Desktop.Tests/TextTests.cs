@@ -65,26 +65,3 @@ public class UiScalingTests
         Assert.Equal(14 * scale, UiRenderer.FontPixels(text, scaler.Scale), 3);
     }
 }
-
-public class SoundSynthTests
-{
-    public static TheoryData<string> Clips => new(SoundSynth.Clips);
-
-    [Theory, MemberData(nameof(Clips))]
-    public void Every_clip_is_short_audible_and_starts_and_ends_quietly(string clip)
-    {
-        var pcm = SoundSynth.Render(clip);
-        Assert.InRange(pcm.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate);
-        Assert.True(pcm.Max(s => Math.Abs((int)s)) > 5000, "too quiet");
-        Assert.True(Math.Abs((int)pcm[0]) < 2000 && Math.Abs((int)pcm[^1]) < 2000, "clicks at an end");
-    }
-
-    [Fact]
-    public void Every_sound_the_game_names_maps_to_a_clip_that_exists()
-    {
-        Assert.All(SoundSynth.ClipForSound, kv => Assert.Contains(kv.Value, SoundSynth.Clips));
-        foreach (var name in new[] { "SelectItem", "ConnectSuccess", "MatchStarItem", "MatchTimerItem", "CantMove", "LevelSuccess", "ButtonClick", "CoinFly" })
-            Assert.True(SoundSynth.ClipForSound.ContainsKey(name), name);
-        Assert.All(SoundSynth.ClipForSound.Keys, k => Assert.True(Enum.TryParse<SoundType>(k, out _), k));
-    }
-}

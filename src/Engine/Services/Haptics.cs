@@ -1,0 +1,48 @@
+namespace Engine;
+
+/// <summary>Device vibration: set up once, then short pops.</summary>
+public interface IHapticDevice
+{
+    void Init();
+    void VibratePop();
+}
+
+public enum HapticRequest { Init, Pop }
+
+/// <summary>
+/// A desktop has no vibration motor: the requests are only recorded, for tests and logs, and
+/// nothing else happens.
+/// </summary>
+public sealed class RecordedHaptics : IHapticDevice
+{
+    private const int MaxRecorded = 1000;
+    private readonly List<HapticRequest> requests = new();
+
+    /// <summary>The first requests in order; the counts go on past the record's end.</summary>
+    public IReadOnlyList<HapticRequest> Requests => requests;
+    public int Inits { get; private set; }
+    public int Pops { get; private set; }
+
+    public void Init()
+    {
+        Inits++;
+        Record(HapticRequest.Init);
+    }
+
+    public void VibratePop()
+    {
+        Pops++;
+        Record(HapticRequest.Pop);
+    }
+
+    private void Record(HapticRequest r)
+    {
+        if (requests.Count < MaxRecorded) requests.Add(r);
+    }
+}
+
+/// <summary>Process-wide vibration device of the running host.</summary>
+public static class Haptics
+{
+    public static IHapticDevice Current { get; set; } = new RecordedHaptics();
+}
