@@ -41,6 +41,8 @@ public sealed record DesktopOptions
     public string? LogFile { get; init; }
     /// <summary>The developer log is echoed to standard error as well (--log -).</summary>
     public bool LogToStandardError { get; init; }
+    /// <summary>No analytics file is written (--no-analytics).</summary>
+    public bool NoAnalytics { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -58,6 +60,7 @@ public sealed record DesktopOptions
         DataDir = DataDir,
         SampleBoard = Sample,
         Persistent = true,
+        NoAnalytics = NoAnalytics,
         Args = ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>(),
         Out = output,
         Error = error,
@@ -109,11 +112,12 @@ public sealed record DesktopOptions
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
+        var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log, noAnalytics,
         };
         root.Validators.Add(r =>
         {
@@ -156,6 +160,7 @@ public sealed record DesktopOptions
             Sample = result.GetValue(sample),
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,
+            NoAnalytics = result.GetValue(noAnalytics),
         };
         return new Parsed(options, result);
     }

@@ -5,8 +5,12 @@ using Engine;
 public sealed class TutorialManager : Component
 {
     public bool tutShowEffect;
+    public KestoLibs.AnalyticsHelper? analytics;
 
-    public void StartTutorial() { }
+    public void StartTutorial()
+    {
+        analytics?.LogTutorialStart();
+    }
     public void Hide() { }
     public void HideSkipButton() { }
     public void ShowSkipButton() { }

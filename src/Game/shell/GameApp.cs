@@ -28,6 +28,7 @@ public static class GameApp
             ConfigLoader.CopyCachedValues();
             ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         }
+        AnalyticsSetup.ChooseService(options);
         GameData.LoadGame();
         HapticSetting.Load();
         // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
@@ -49,6 +50,7 @@ public static class GameApp
         services.AddComponent<SoundManager>();
         services.AddComponent<Kesto.AdsManager>();
         services.AddComponent<GameTime>();
+        AnalyticsSetup.Start(services);
         if (options.Autoplay)
         {
             var input = new AutoPlayInput(host.Input);

@@ -18,6 +18,8 @@ public sealed class GameOptions
     /// <summary>Keep the saved game in a file (off in tests and benchmarks: the store stays in memory).</summary>
     public bool Persistent { get; set; }
     public string? DataDir { get; set; }
+    /// <summary>No analytics at all for the run (<c>--no-analytics</c>): not even the local file is written.</summary>
+    public bool NoAnalytics { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
     /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>

@@ -118,6 +118,7 @@ public static class GameScene
         tm.gameManager = gm; tm.scoreManager = sm; tm.itemManager = im; tm.soundManager = sound; tm.camera = camera;
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
+        tut.analytics = KestoLibs.AnalyticsHelper.Shared;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
         im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
         popups.soundManager = sound;

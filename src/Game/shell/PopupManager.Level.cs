@@ -94,8 +94,12 @@ public sealed partial class PopupManager
     public void OnWin(bool hasUnlock)
     {
         // A full gift with nothing left to unlock pays coins instead.
-        if (hasUnlock && gameManager?.generator is { } gen && gen.dataItems.nextUnlockCount <= 0)
-            wallet?.AddCoins(Config.CoinBonusOpenGift, false, true);
+        if (hasUnlock && gameManager?.generator is { } gen)
+        {
+            if (gen.dataItems.nextUnlockCount <= 0) wallet?.AddCoins(Config.CoinBonusOpenGift, false, true);
+            // The level has been counted up already: the one just won is reported.
+            else gameManager.analytics?.LogUnlockItem(GameData.level - 1, true);
+        }
         ShowBanner(TextWin);
         StartSequence(ThenLater(() => gameManager?.OnPlayNextLevel()));
     }

@@ -20,4 +20,18 @@ public static class Signals
     /// second costs no allocation.
     /// </summary>
     public readonly record struct LivesChanged(int Lives, int SecondsLeft, bool CountChanged);
+
+    /// <summary>A generic analytics report (nothing subscribes analytics to it yet).</summary>
+    public sealed class Log
+    {
+        public readonly string name, paramName, paramValue;
+        public Log(string name, string paramName, string paramValue) { this.name = name; this.paramName = paramName; this.paramValue = paramValue; }
+    }
+
+    /// <summary>Something failed that analytics may report; <see cref="content"/> names it (an ad request, say).</summary>
+    public sealed class LogException
+    {
+        public readonly string content;
+        public LogException(string content) { this.content = content; }
+    }
 }

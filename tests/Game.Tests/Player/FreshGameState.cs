@@ -36,6 +36,10 @@ public abstract class FreshGameState : IDisposable
         ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
         PackedText.Override = null;
         StartupNotices.ResetForTests();
+        (Analytics.Current as IDisposable)?.Dispose();
+        Analytics.Current = new RecordedAnalytics();
+        AnalyticsHelper.Shared.IsServiceReady = false;
+        AnalyticsHelper.Shared.service = null;
     }
 
     protected MemoryPreferenceStore Store { get; }
