@@ -71,9 +71,10 @@ public sealed class UiStack : UiNode
             if (!c.ActiveSelf) continue;
             // Sizes are laid out at the child's own scale, so a pulsing child does not shove its neighbours.
             var s = c.Size;
+            bool stretched = (c.Stretch & across) != 0;
             Vector2 topLeft = Vertical
-                ? new Vector2(Padding.Left + (inner.X - s.X) * ChildAlign.X, cursor)
-                : new Vector2(cursor, Padding.Top + (inner.Y - s.Y) * ChildAlign.Y);
+                ? new Vector2(Padding.Left + (stretched ? c.Margin.Left : (inner.X - s.X) * ChildAlign.X), cursor)
+                : new Vector2(cursor, Padding.Top + (stretched ? c.Margin.Top : (inner.Y - s.Y) * ChildAlign.Y));
             PlaceAt(c, topLeft);
             cursor += (Vertical ? s.Y : s.X) + Spacing;
         }

@@ -72,7 +72,7 @@ public sealed class PopupText : UiText
     }
 }
 
-/// <summary>A rounded button with a label and, when given, a drawn icon left of it.</summary>
+/// <summary>A rounded button with a label and, when given, a drawn icon left of it (gold, like the coins; <see cref="IconImage"/> recolours it).</summary>
 public sealed class PopupButton : UiButton
 {
     public PopupButton(string name, string label, string? icon = null, bool primary = false, float width = 220f) : base(label, name)
@@ -89,7 +89,7 @@ public sealed class PopupButton : UiButton
         if (icon == null) return;
         // The label moves right by half the icon's room, so icon and label centre together.
         Label.AnchoredPosition = new Vector2((iconSize + 12) / 2, 0);
-        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Dock = Dock.Left, AnchoredPosition = new Vector2(14, 0), Size = new Vector2(iconSize, iconSize) });
+        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new Vector2(14, 0), Size = new Vector2(iconSize, iconSize) });
     }
 
     /// <summary>The icon beside the label, or null.</summary>
