@@ -23,6 +23,7 @@ internal static class IconPainter
             case "lock": Lock(o, s, c); break;
             case "gift": Gift(o, s, c); break;
             case "palette": Palette(o, s, c); break;
+            case "close": Cross(o, s, c); break;
             default:
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
@@ -40,6 +41,13 @@ internal static class IconPainter
     }
 
     private static Vector2 P(Vector2 o, float s, float x, float y) => o + new Vector2(x * s, y * s);
+
+    private static void Cross(Vector2 o, float s, Color c)
+    {
+        float w = s * 0.16f;
+        Raylib.DrawLineEx(P(o, s, 0.18f, 0.18f), P(o, s, 0.82f, 0.82f), w, c);
+        Raylib.DrawLineEx(P(o, s, 0.82f, 0.18f), P(o, s, 0.18f, 0.82f), w, c);
+    }
 
     private static void Star(Vector2 o, float s, Color c)
     {

@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Owns the app-wide scene, the current scene and the services that drive them, and runs
 /// one frame in a fixed order:
-/// input snapshot → fixed steps → touch dispatch → every-frame hooks → posted async
-/// completions → due timed sequences → tweens → a pending scene load → draw.
+/// input snapshot → fixed steps → UI arrange → touch dispatch → every-frame hooks → posted
+/// async completions → due timed sequences → tweens → a pending scene load → UI arrange → draw.
 /// There are no threads of the game's own.
 /// </summary>
 public sealed class GameHost
@@ -139,7 +139,9 @@ public sealed class GameHost
             Current?.RunFixedUpdates();
         }
 
-        // 3. Touch dispatch: UI first, then the nearest touch box.
+        // 3. Touch dispatch: UI first, then the nearest touch box. Layouts are applied first, so
+        // a press lands where the node was drawn.
+        ArrangeUi();
         Touch.Dispatch(Pointer);
 
         // 4. Every-frame hooks, app-wide objects first, each in registration order.
@@ -163,7 +165,15 @@ public sealed class GameHost
         App.Sweep();
         Current?.Sweep();
 
-        // 9. Draw.
+        // 9. Draw, with what this frame's hooks, tweens and scene change did to the layouts.
+        ArrangeUi();
         Renderer?.Draw(this);
+    }
+
+    /// <summary>Applies stretches, stacks and grids in the app-wide and the current canvas.</summary>
+    public void ArrangeUi()
+    {
+        App.Ui.Arrange();
+        Current?.Ui.Arrange();
     }
 }

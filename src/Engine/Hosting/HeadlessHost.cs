@@ -92,7 +92,21 @@ public sealed class HeadlessHost
     /// <summary>Clicks a UI node by pressing and releasing at its centre.</summary>
     public void Click(UiNode node)
     {
+        // Where it lies after this frame's layouts, as the dispatch will see it.
+        Host.ArrangeUi();
         var pixel = node.Scene.Ui.Scaler.ToPixels(node.Rect.Center);
         TapScreen(pixel);
     }
+
+    /// <summary>
+    /// Clicks the node at a path of names ("no moves popup/panel/close"), looked up in the
+    /// scene's canvas and then the app-wide one. The click goes through the real dispatch, so a
+    /// hidden or covered node does not get it.
+    /// </summary>
+    public void Click(string path) => Click(FindUi(path));
+
+    /// <summary>The node at a path of names in the scene's canvas or the app-wide one; throws when there is none.</summary>
+    public UiNode FindUi(string path) =>
+        Scene.Ui.Find(path) ?? Host.App.Ui.Find(path)
+        ?? throw new InvalidOperationException($"No UI node at '{path}'.");
 }

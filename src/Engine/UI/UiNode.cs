@@ -13,11 +13,16 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 /// A node of a scene's UI tree. Placement: <see cref="Anchor"/> picks a point of the parent's
 /// rectangle (0,0 top-left, 1,1 bottom-right), <see cref="AnchoredPosition"/> offsets from it and
 /// <see cref="Pivot"/> says which point of this node sits there. Units are those of the canvas's
-/// reference size; the canvas scales them to the window.
+/// reference size; the canvas scales them to the window. <see cref="Dock"/> sets anchor and pivot
+/// together, <see cref="Stretch"/> makes the size follow the parent's; both, and the layouts of
+/// <see cref="UiStack"/> and <see cref="UiGrid"/>, are applied by <see cref="Arrange"/>, which the
+/// host runs before touches are dispatched and before the frame is drawn.
 /// </summary>
 public class UiNode
 {
     private readonly List<UiNode> children = new();
+    private UiChildren? content;
+    private Dock dock;
     private bool active = true;
 
     public UiNode(string name = "") { Name = name; }
@@ -37,6 +42,32 @@ public class UiNode
     public float Scale { get; set; } = 1f;
     public float Alpha { get; set; } = 1f;
     public Color4 Color { get; set; } = Color4.White;
+
+    /// <summary>The children, for collection initialisers: <c>new UiNode("row") { Content = { a, b } }</c>.</summary>
+    public UiChildren Content => content ??= new UiChildren(this);
+
+    /// <summary>Puts anchor and pivot on the same point of the parent and of this node (None leaves them).</summary>
+    public Dock Dock
+    {
+        get => dock;
+        set
+        {
+            dock = value;
+            if (value == Dock.None) return;
+            var point = DockPoints.Of(value);
+            Anchor = point;
+            Pivot = point;
+        }
+    }
+
+    /// <summary>
+    /// On these axes the size is the parent's less <see cref="Margin"/>, and the position is set
+    /// by the margins (the pivot is kept, so a scale tween still grows about it).
+    /// </summary>
+    public Axes Stretch { get; set; }
+
+    /// <summary>Space kept to the parent's edges on the stretched axes.</summary>
+    public UiInsets Margin { get; set; }
 
     /// <summary>Takes presses (a button); such a node is hit before any touch box.</summary>
     public bool Interactable { get; set; }
@@ -107,6 +138,106 @@ public class UiNode
         return this;
     }
 
+    /// <summary>
+    /// Applies stretches and layouts to this node's subtree: sizes of fitted containers first,
+    /// from the leaves up, then placements from the top down. Inactive subtrees are skipped and
+    /// take no room. Allocates nothing, so it can run on every frame.
+    /// </summary>
+    public void Arrange()
+    {
+        Measure();
+        PlaceTree();
+    }
+
+    private void Measure()
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].active) children[i].Measure();
+        FitToContent();
+    }
+
+    private void PlaceTree()
+    {
+        PlaceChildren();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].active) children[i].PlaceTree();
+    }
+
+    /// <summary>A container that sizes itself from its children does it here (children are measured already).</summary>
+    private protected virtual void FitToContent() { }
+
+    /// <summary>Places the active children; a plain node only stretches those that ask for it.</summary>
+    private protected virtual void PlaceChildren()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.active) StretchChild(c, c.Stretch);
+        }
+    }
+
+    /// <summary>Sizes and places <paramref name="child"/> on <paramref name="axes"/> from this node's size and the child's margins.</summary>
+    private protected void StretchChild(UiNode child, Axes axes)
+    {
+        if (axes == Axes.None) return;
+        var m = child.Margin;
+        var size = child.Size;
+        var anchor = child.Anchor;
+        var pos = child.AnchoredPosition;
+        if ((axes & Axes.X) != 0)
+        {
+            size.X = MathF.Max(0f, Size.X - m.Horizontal);
+            anchor.X = 0f;
+            pos.X = m.Left + child.Pivot.X * size.X;
+        }
+        if ((axes & Axes.Y) != 0)
+        {
+            size.Y = MathF.Max(0f, Size.Y - m.Vertical);
+            anchor.Y = 0f;
+            pos.Y = m.Top + child.Pivot.Y * size.Y;
+        }
+        child.Size = size;
+        child.Anchor = anchor;
+        child.AnchoredPosition = pos;
+    }
+
+    /// <summary>Puts <paramref name="child"/>'s rectangle at <paramref name="topLeft"/> (this node's units), whatever its pivot.</summary>
+    private protected static void PlaceAt(UiNode child, Vector2 topLeft)
+    {
+        child.Anchor = Vector2.Zero;
+        child.AnchoredPosition = topLeft + child.Pivot * child.Size;
+    }
+
+    private protected List<UiNode> ChildList => children;
+
+    /// <summary>
+    /// The node at a path of names below this one ("win popup/panel/next"), the first child of
+    /// each name winning; null when a step is missing. Inactive nodes are found too.
+    /// </summary>
+    public UiNode? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        UiNode node = this;
+        int start = 0;
+        while (true)
+        {
+            int slash = path.IndexOf('/', start);
+            var step = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            UiNode? next = null;
+            foreach (var c in node.children)
+                if (step.SequenceEqual(c.Name)) { next = c; break; }
+            if (next == null) return null;
+            if (slash < 0) return next;
+            node = next;
+            start = slash + 1;
+        }
+    }
+
+    public T? Find<T>(string path) where T : UiNode => Find(path) as T;
+
+    /// <summary>The names from under the canvas down to this node, as <see cref="Find"/> takes them.</summary>
+    public string Path => Parent == null || Parent is UiCanvas ? Name : Parent.Path + "/" + Name;
+
     /// <summary>The topmost node under <paramref name="p"/> that takes or blocks presses.</summary>
     public UiNode? HitTest(Vector2 p)
     {
@@ -141,14 +272,39 @@ public class UiNode
 public sealed class UiCanvas : UiNode
 {
     private readonly Scene scene;
+    private UiScaler scaler;
 
-    internal UiCanvas(Scene scene) : base("Canvas") { this.scene = scene; }
+    internal UiCanvas(Scene scene) : base("Canvas")
+    {
+        this.scene = scene;
+        Scaler = UiScaler.For(540, 960);
+    }
 
     public override Scene Scene => scene;
     internal override Scene? CanvasScene => scene;
 
     /// <summary>Set from the window size by the host.</summary>
-    public UiScaler Scaler { get; internal set; } = UiScaler.For(540, 960);
+    public UiScaler Scaler
+    {
+        get => scaler;
+        internal set
+        {
+            bool resized = value.CanvasWidth != scaler.CanvasWidth || value.CanvasHeight != scaler.CanvasHeight;
+            scaler = value;
+            // Stretched children read the parent's size, so the canvas's follows its rectangle.
+            Size = new Vector2(value.CanvasWidth, value.CanvasHeight);
+            if (resized) Resized?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The canvas changed its size in canvas units (the window changed shape): a screen picks its
+    /// columns and panel sizes for portrait or landscape here. Subscribers on another scene's
+    /// canvas must unsubscribe themselves.
+    /// </summary>
+    public event Action? Resized;
+
+    public bool IsPortrait => scaler.CanvasHeight >= scaler.CanvasWidth;
 
     public override UiRect Rect => new(0, 0, Scaler.CanvasWidth, Scaler.CanvasHeight);
 }

@@ -100,7 +100,7 @@ public static class GameScene
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        BuildNoMovesPopup(ui, popups);
+        NoMovesPopup.Build(managers, ui, popups);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
         ResultBanner.Build(ui, popups);
@@ -153,19 +153,6 @@ public static class GameScene
         lives.gameManager = gm; lives.gameTime = gameTime; lives.popupManager = popups; lives.sceneLoader = loader;
     }
 
-    /// <summary>The no-moves popup: a dimmed backdrop that takes every touch, and a panel with one of its two messages.</summary>
-    private static void BuildNoMovesPopup(UiNode ui, PopupManager popups)
-    {
-        var backdrop = ui.Add(new UiImage("no moves popup") { Shape = UiShape.Rect, Color = new Color4(0f, 0f, 0f, 0.55f), BlocksInput = true });
-        backdrop.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000));
-        var panel = backdrop.Add(new UiImage("no moves panel") { Shape = UiShape.RoundedRect, Color = new Color4(0.12f, 0.15f, 0.28f, 0.96f), CornerRadius = 28 });
-        panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 180));
-        popups.objNoMove = AddTitle(panel, PopupManager.TextNoMoves, "no more moves");
-        popups.objNoWay = AddTitle(panel, PopupManager.TextNoWay, "no way to connect");
-        popups.popupNoMoves = backdrop;
-        backdrop.SetActive(false);
-    }
-
     /// <summary>The banner under the header for messages about the saved game; a click closes it.</summary>
     private static void BuildNoticeBanner(UiNode ui, NoticeBanner banner)
     {
@@ -179,13 +166,5 @@ public static class GameScene
         close.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(470, 22));
         banner.panel = panel;
         banner.text = text;
-    }
-
-    private static UiText AddTitle(UiNode panel, string text, string name)
-    {
-        var title = panel.Add(new UiText(text, name) { FontSize = 38, Wrap = true });
-        title.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 140));
-        title.SetActive(false);
-        return title;
     }
 }

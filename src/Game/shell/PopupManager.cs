@@ -10,8 +10,8 @@ public sealed partial class PopupManager : Component
     public const string TextNoWay = "No way to connect";
 
     public SoundManager? soundManager;
-    /// <summary>The dimmed backdrop with the panel; it takes every touch while it is shown.</summary>
-    public UiNode? popupNoMoves;
+    /// <summary>The no-moves popup (<see cref="NoMovesPopup"/>); its backdrop takes every touch while it is shown.</summary>
+    public PopupBase? popupNoMoves;
     public UiNode? objNoMove;
     public UiNode? objNoWay;
 
@@ -27,7 +27,11 @@ public sealed partial class PopupManager : Component
         : objNoMove is { ActiveSelf: true } ? TextNoMoves
         : null;
 
-    protected override void Awake() => ShowPopup(false);
+    protected override void Awake()
+    {
+        noMovesActive = false;
+        popupNoMoves?.HideNoAnim();
+    }
 
     public void ShowNoMoves(bool show)
     {
@@ -57,6 +61,6 @@ public sealed partial class PopupManager : Component
     private void ShowPopup(bool show)
     {
         noMovesActive = show;
-        popupNoMoves?.SetActive(show);
+        popupNoMoves?.Show(show);
     }
 }

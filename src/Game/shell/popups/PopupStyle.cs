@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The look every popup shares, in the style of the header and the power-up bar: dark blue
+/// rounded panels with a faint outline, gold titles, blue or green rounded buttons. Each piece
+/// is a node class, so a popup's tree is one expression of object initialisers.
+/// </summary>
+public static class PopupStyle
+{
+    public static readonly Color4 Dim = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color4 PanelColor = new(0.12f, 0.15f, 0.28f, 0.96f);
+    public static readonly Color4 Outline = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color4 ButtonFace = new(0.2f, 0.27f, 0.48f);
+    /// <summary>The face of the button a player most often wants (continue, claim, next).</summary>
+    public static readonly Color4 PrimaryFace = new(0.2f, 0.58f, 0.34f);
+    public static readonly Color4 Title = GameHeader.Gold;
+    public static readonly Color4 Body = new(0.92f, 0.94f, 1f);
+
+    public const float PanelRadius = 28f;
+    public const float ButtonHeight = 72f;
+}
+
+/// <summary>The dimmer over the whole window behind a popup's panel; it swallows every touch.</summary>
+public sealed class PopupBackdrop : UiImage
+{
+    public PopupBackdrop(string name = "backdrop") : base(name)
+    {
+        Shape = UiShape.Rect;
+        Color = PopupStyle.Dim;
+        Stretch = Axes.Both;
+        BlocksInput = true;
+    }
+}
+
+/// <summary>A popup's rounded panel, centred unless docked elsewhere.</summary>
+public sealed class PopupPanel : UiImage
+{
+    public PopupPanel(string name, Vector2 size) : base(name)
+    {
+        Shape = UiShape.RoundedRect;
+        Color = PopupStyle.PanelColor;
+        CornerRadius = PopupStyle.PanelRadius;
+        OutlineColor = PopupStyle.Outline;
+        OutlineWidth = 2;
+        Dock = Dock.Center;
+        Size = size;
+    }
+}
+
+/// <summary>A popup's title line, gold and large.</summary>
+public sealed class PopupTitle : UiText
+{
+    public PopupTitle(string text, string name = "title", float width = 400f, float height = 56f) : base(text, name)
+    {
+        FontSize = 38;
+        Color = PopupStyle.Title;
+        Wrap = true;
+        Size = new Vector2(width, height);
+    }
+}
+
+/// <summary>A popup's message: wrapped body text.</summary>
+public sealed class PopupText : UiText
+{
+    public PopupText(string text, string name, Vector2 size) : base(text, name)
+    {
+        FontSize = 24;
+        Color = PopupStyle.Body;
+        Wrap = true;
+        Size = size;
+    }
+}
+
+/// <summary>A rounded button with a label and, when given, a drawn icon left of it (gold, like the coins; <see cref="IconImage"/> recolours it).</summary>
+public sealed class PopupButton : UiButton
+{
+    public PopupButton(string name, string label, string? icon = null, bool primary = false, float width = 220f) : base(label, name)
+    {
+        Shape = UiShape.RoundedRect;
+        Color = primary ? PopupStyle.PrimaryFace : PopupStyle.ButtonFace;
+        CornerRadius = 20;
+        OutlineColor = PopupStyle.Outline;
+        OutlineWidth = 3;
+        Size = new Vector2(width, PopupStyle.ButtonHeight);
+        Label.FontSize = 28;
+        float iconSize = PopupStyle.ButtonHeight - 24;
+        Label.Size = new Vector2(width - (icon == null ? 16 : iconSize + 28), PopupStyle.ButtonHeight - 16);
+        if (icon == null) return;
+        // The label moves right by half the icon's room, so icon and label centre together.
+        Label.AnchoredPosition = new Vector2((iconSize + 12) / 2, 0);
+        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new Vector2(14, 0), Size = new Vector2(iconSize, iconSize) });
+    }
+
+    /// <summary>The icon beside the label, or null.</summary>
+    public UiImage? IconImage { get; }
+}
+
+/// <summary>The round close button in a panel's top right corner.</summary>
+public sealed class PopupCloseButton : UiButton
+{
+    public PopupCloseButton(string name = "close") : base("", name)
+    {
+        Shape = UiShape.Circle;
+        Color = new Color4(0.62f, 0.16f, 0.2f);
+        OutlineColor = Color4.White;
+        OutlineWidth = 2;
+        Anchor = new Vector2(1f, 0f);
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = new Vector2(-36, 36);
+        Size = new Vector2(56, 56);
+        Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = "close", Dock = Dock.Center, Size = new Vector2(30, 30) });
+    }
+}
