@@ -45,10 +45,11 @@ public static class LevelServer
     public static string? WhyRefused(string text, bool localAllowed, out Uri? address)
     {
         address = null;
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host)) return $"'{text}' is not an address";
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) return $"'{text}' is not an address";
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return $"a {uri.Scheme}: address, only https is used";
+        if (string.IsNullOrEmpty(uri.Host)) return $"'{text}' is not an address";
         if (!string.IsNullOrEmpty(uri.UserInfo)) return "an address with a user name or password";
         if (uri.Scheme == Uri.UriSchemeHttps) { address = uri; return null; }
-        if (uri.Scheme != Uri.UriSchemeHttp) return $"a {uri.Scheme}: address, only https is used";
         if (!localAllowed) return "a plain http address, only https is used";
         if (!IsLoopback(uri)) return "a plain http address off this machine, only https is used (http only on a loopback host)";
         address = uri;
