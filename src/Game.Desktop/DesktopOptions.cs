@@ -35,6 +35,8 @@ public sealed record DesktopOptions
     public bool CheckProjection { get; init; }
     /// <summary>Address of the remote settings document (JSON), if any.</summary>
     public string? ConfigUrl { get; init; }
+    /// <summary>Base address of a level server to use in place of the settings' one (https, or http on this machine).</summary>
+    public string? LevelServerUrl { get; init; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
     public bool Sample { get; init; }
     /// <summary>The developer log's file in place of the one in the data folder (--log FILE).</summary>
@@ -61,7 +63,8 @@ public sealed record DesktopOptions
         SampleBoard = Sample,
         Persistent = true,
         NoAnalytics = NoAnalytics,
-        Args = ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>(),
+        Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
+            .Concat(LevelServerUrl != null ? new[] { LevelServer.CommandLineOption, LevelServerUrl } : Array.Empty<string>()).ToArray(),
         Out = output,
         Error = error,
     };
@@ -108,6 +111,12 @@ public sealed record DesktopOptions
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
         var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
+        var levelServer = new Option<string>(LevelServer.CommandLineOption) { Description = "Base address of a level server holding zumari3d_version.txt and zumari3d_all_of_levels.txt (https, or http on a loopback host).", HelpName = "URL" };
+        levelServer.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (text != null && LevelServer.WhyRefused(text.Trim(), localAllowed: true, out _) is string why) r.AddError($"--level-server: {why}.");
+        });
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
@@ -117,7 +126,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
         };
         root.Validators.Add(r =>
         {
@@ -157,6 +166,7 @@ public sealed record DesktopOptions
             Headless = result.GetValue(headless),
             CheckProjection = result.GetValue(check),
             ConfigUrl = result.GetValue(configUrl),
+            LevelServerUrl = result.GetValue(levelServer),
             Sample = result.GetValue(sample),
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,

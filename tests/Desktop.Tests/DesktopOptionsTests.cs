@@ -39,6 +39,13 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void A_local_level_server_reaches_the_game()
+    {
+        var o = DesktopOptions.Parse(new[] { "--headless", "--level-server", "http://127.0.0.1:8000/" }).Options!;
+        Assert.Equal(new Uri("http://127.0.0.1:8000/"), LevelServer.Resolve(o.ToGameOptions(TextWriter.Null).Args));
+    }
+
+    [Fact]
     public void Headless_autoplay_is_the_soak_run()
     {
         var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--frames", "600" }).Options!;
@@ -86,6 +93,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--log", "")]
+    [InlineData("--level-server", "http://levels.example.org/")]
+    [InlineData("--level-server", "file:///tmp/levels/")]
     public void Bad_command_lines_are_refused_with_a_message(string a, string b)
     {
         var parsed = DesktopOptions.Parse(new[] { a, b });

@@ -10,6 +10,8 @@ using KestoLibs;
 public static class GameApp
 {
     public static ConfigLoader? ConfigLoader { get; private set; }
+    /// <summary>The level download of this run (persistent runs only); the loading screen waits on its state.</summary>
+    public static ConfigLevelLoader? LevelDownload { get; private set; }
 
     public static void Configure(GameHost host, GameOptions options)
     {
@@ -26,13 +28,21 @@ public static class GameApp
             SaveNotices.Report(Prefs.Store, notKept);
             ConfigLoader = new ConfigLoader(RemoteConfigService.FromSettings(options.Args));
             ConfigLoader.CopyCachedValues();
+            // From the level server the last good settings name: this run's fetch may still be on its way.
+            LevelDownload = ConfigLevelLoader.ForStart(options.Args);
+            LevelDownload.LoadRemoteLevel();
             ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         }
         AnalyticsSetup.ChooseService(options);
         GameData.LoadGame();
         HapticSetting.Load();
         // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
-        if (options.Persistent) ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
+        // The level download is waited for the same way; one that lands later is played from the next start.
+        if (options.Persistent)
+        {
+            ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
+            LevelDownload!.WaitForDownload(ConfigLevelLoader.StartWait);
+        }
         if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
         // The lobby sets this each time it shows; until it exists the app's start stands in for it.
         Const.useLife = Config.UsedLives == 1;

@@ -1,0 +1,9 @@
+namespace KestoLibs;
+
+/// <summary>State of the level download: the loading screen waits while it is <see cref="Loading"/>.</summary>
+public enum LoadLevelState
+{
+    Loading = 0,
+    Loaded = 1,
+    Idle = 2,
+}
