@@ -5,7 +5,8 @@ namespace Desktop.Tests;
 
 public class ModelCatalogueTests
 {
-    private static readonly string[] BoardMeshes = { "tile", "board", "cube", "sphere", "marker", "road" };
+    private static readonly string[] BoardMeshes = { "tile", "board", "cube", "sphere", "marker",
+        FailedManager.MeshLineCyan, FailedManager.MeshCornorCyan, FailedManager.MeshLineRed, FailedManager.MeshCornorRed };
 
     [Fact]
     public void The_shipped_catalogue_has_the_tutorial_models_and_the_board_meshes()
@@ -64,7 +65,7 @@ public class ModelCatalogueTests
         Assert.Equal(-0.06f, min.Y, 3);
         Assert.Equal(0.96f, max.X - min.X, 3);
         Assert.Equal(0.96f, max.Z - min.Z, 3);
-        var road = Build("road").Bounds;
+        var road = Build(FailedManager.MeshLineCyan).Bounds;
         Assert.Equal(1f, road.Max.X - road.Min.X, 3);
         var marker = Build("marker").Bounds;
         Assert.InRange(marker.Max.X - marker.Min.X, 0.85f, 0.95f);

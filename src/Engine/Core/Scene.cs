@@ -122,10 +122,14 @@ public sealed class Scene
         else if (!now && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disable); }
     }
 
+    // Index loops: pooled objects are switched on and off all through play, and an enumerator
+    // over the read-only lists would be a new object each time.
     internal void RefreshActive(GameObject go)
     {
-        foreach (var c in go.Components) RefreshEnabled(c);
-        foreach (var child in go.Transform.Children) RefreshActive(child.GameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) RefreshEnabled(components[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].GameObject);
     }
 
     public void Destroy(GameObject go)

@@ -1,144 +1,193 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Kesto;
+using KestoLibs;
 
 /// <summary>
-/// Draws roads on the floor (cyan for a match, red for the road a failed pair would have needed)
-/// and shows the short warning texts of a failed connection.
+/// Tells the player why a pair did not connect: a short warning, or the red road of four or five
+/// segments it would have needed. It also draws the cyan road of the automatic hint and shows
+/// the tutorial's step texts in the same panel. The road drawing itself is in FailedManager.Roads.
 /// </summary>
-public sealed class FailedManager : Component
+public sealed partial class FailedManager : Component
 {
     public const int roadIdDefaultRed = 10000;
     public const int roadIdDefaultCyan = 20000;
-    public const string TextBlocked = "There's no path between identical items";
-    public const string TextTooLong = "Connect identical items with up to 3 straight lines";
-
-    public static readonly Color4 Cyan = new(0.25f, 0.9f, 1f, 0.95f);
-    public static readonly Color4 RedColor = new(1f, 0.25f, 0.25f, 0.95f);
+    public const string TitleMatchBlock = "There's no path between identical items";
+    public const string TitleMatchDefault = "Connect identical items with up to 3 straight lines";
 
     public SoundManager? soundManager;
-    /// <summary>Parent of all road pieces; it pulses while a red road is shown.</summary>
-    public Transform matchFailedTrans = null!;
+    /// <summary>The panel; shown while a text is.</summary>
     public UiNode? warningObj;
+    public UiImage? imageWarningBG;
     public UiText? textWarning;
 
+    public string[] tutorialText =
+    {
+        "Connect a pair by 1 line",
+        "Connect a pair by 2 lines",
+        "Connect a pair by 3 lines",
+        "Can\u2019t connect more than 3 lines",
+    };
+
+    /// <summary>A warning text or a red or cyan road is being shown.</summary>
     public bool onShowing;
-    public float timeTextCounter;
+    /// <summary>A red or cyan road has been drawn in this level.</summary>
+    public bool showRoad;
+    /// <summary>The road drawn last is red.</summary>
+    public bool isRed;
     /// <summary>Seconds a failure stays shown; the tutorial gives a new player longer to read it.</summary>
     public float timeDelay = 2f;
-    public bool isRed;
+    public float timeTextCounter;
+    /// <summary>On these levels the hint road stays until something clears it.</summary>
+    public bool isAutoHint;
 
-    private readonly List<(int id, GameObject piece)> pieces = new();
-    private SequenceHandle? warningSeq;
+    // The red road breathes: its parent shrinks to minScale and back, a fifteenth per second.
+    public float parentScale = 1f;
+    public float minScale = 0.99f;
+    public int zoomIn = -1;
+
+    public bool OnShowing => onShowing;
 
     /// <summary>What the warning panel says now, or null when it is hidden.</summary>
     public string? ShownText => warningObj != null && warningObj.ActiveSelf ? textWarning?.Text : null;
 
-    /// <summary>The cells of the drawn road with this id (tests and the debug overlay).</summary>
-    public IReadOnlyList<(int id, GameObject piece)> Pieces => pieces;
+    protected override void Start()
+    {
+        RefreshAutoHint();
+        MakeRoadPool();
+    }
+
+    private void RefreshAutoHint() => isAutoHint = Array.IndexOf(Config.AutoHintLevels, GameData.level) >= 0;
 
     public void OnStartGame()
     {
-        timeDelay = GameData.isTutorial ? 3f : 2f;
-        HideDefault();
-        foreach (var (_, p) in pieces) p.Destroy();
-        pieces.Clear();
-    }
-
-    public void ShowMatchRoad(Road road)
-    {
-        if (onShowing) HideDefault();
-        matchFailedTrans.KillTweens();
-        matchFailedTrans.LocalScale = Vector3.One;
-        Draw(road.matchedCount, road.road, Cyan);
-    }
-
-    public void ShowRed(List<Coord> roadPoint)
-    {
-        HideRoad(roadIdDefaultRed);
-        isRed = true;
-        Draw(roadIdDefaultRed, roadPoint, RedColor);
-        onShowing = true;
-        soundManager?.PlaySoundExtend(SoundType.CantMove);
-        var s = Host.Tweens.Sequence(matchFailedTrans.GameObject);
-        s.Append(matchFailedTrans.ScaleTo(1.03f, 0.15f)).Append(matchFailedTrans.ScaleTo(1f, 0.15f));
-        RestartWarningTimer();
-    }
-
-    public void ShowCyan(List<Coord> roadPoint)
-    {
-        HideRoad(roadIdDefaultCyan);
-        Draw(roadIdDefaultCyan, roadPoint, Cyan);
+        // The level may start before this component's own start hook has run.
+        RefreshAutoHint();
+        MakeRoadPool();
+        for (int i = 0; i < poolMatchRoad.Count; i++)
+            if (!poolMatchRoad[i].Avaiable) poolMatchRoad[i].OnHide();
+        warningObj?.SetActive(false);
+        onShowing = false;
+        showRoad = false;
+        isRed = false;
+        timeTextCounter = 0;
+        timeDelay = GameData.isTutorial || isAutoHint ? 3f : 2f;
+        MakePiecePools();
     }
 
     public void ShowTextOnly(bool hasBlock)
     {
         soundManager?.PlaySoundExtend(SoundType.CantMove);
         timeTextCounter = 0;
-        if (textWarning != null) textWarning.Text = hasBlock ? TextBlocked : TextTooLong;
+        if (textWarning != null) textWarning.Text = hasBlock ? TitleMatchBlock : TitleMatchDefault;
         warningObj?.SetActive(true);
         onShowing = true;
-        RestartWarningTimer();
     }
 
-    private void RestartWarningTimer()
+    /// <summary>The road of four or five segments that a failed pair would have needed.</summary>
+    public void ShowRed(List<Coord> _roadPoint)
     {
-        StopSequence(warningSeq);
-        warningSeq = StartSequence(HideWarningLater());
-    }
-
-    private IEnumerator HideWarningLater()
-    {
-        yield return Wait.Seconds(timeDelay);
+        if (showRoad)
+        {
+            HideRoad(roadIdDefaultCyan);
+            HideRoad(roadIdDefaultRed);
+        }
+        // A warning text from an earlier failure must not stay beside the new road.
         HideDefault();
+        soundManager?.PlaySoundExtend(SoundType.CantMove);
+        int id = GetRoadAvaiable();
+        poolMatchRoad[id].InitRoad(roadIdDefaultRed, _roadPoint);
+        ResetPulse();
+        ShowRoadDetail(id, true);
+        onShowing = true;
+        showRoad = true;
+        timeTextCounter = 0;
     }
 
-    /// <summary>Clears the feedback: the red and the cyan road and the warning text.</summary>
+    /// <summary>The automatic hint's road.</summary>
+    public void ShowCyan(List<Coord> _roadPoint)
+    {
+        if (onShowing)
+        {
+            if (GameData.isTutorial)
+            {
+                timeTextCounter = 0;
+                onShowing = false;
+                HideRoad(roadIdDefaultCyan);
+                HideRoad(roadIdDefaultRed);
+            }
+            else if (isAutoHint) HideDefault();
+        }
+        // There is one hint road at a time, whatever was showing before.
+        HideRoad(roadIdDefaultCyan);
+        int id = GetRoadAvaiable();
+        poolMatchRoad[id].InitRoad(roadIdDefaultCyan, _roadPoint);
+        matchFailedTrans.LocalScale = Vector3.One;
+        ShowRoadDetail(id, false);
+        onShowing = true;
+        showRoad = true;
+        timeTextCounter = 0;
+    }
+
+    private void ResetPulse()
+    {
+        parentScale = 1f;
+        zoomIn = -1;
+        matchFailedTrans.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Clears the feedback: the red and the cyan road and, outside the tutorial, the panel.</summary>
     public void HideDefault()
     {
         timeTextCounter = 0;
-        HideDefaultRoad();
-        warningObj?.SetActive(false);
         onShowing = false;
+        HideDefaultRoad();
+        // The tutorial's step text lives in the same panel and stays.
+        if (warningObj != null && warningObj.ActiveSelf && !GameData.isTutorial) warningObj.SetActive(false);
     }
 
     public void HideDefaultRoad()
     {
-        HideRoad(roadIdDefaultRed);
         HideRoad(roadIdDefaultCyan);
+        HideRoad(roadIdDefaultRed);
     }
 
-    public void HideRoad(int matchCount)
+    /// <summary>The tutorial's step text, without the warning's background; past the last step the panel goes.</summary>
+    public void ShowTutorialText(int index)
     {
-        for (int i = pieces.Count - 1; i >= 0; i--)
+        if (GameData.isPlaying && index >= 0 && index < tutorialText.Length)
         {
-            if (pieces[i].id != matchCount) continue;
-            pieces[i].piece.Destroy();
-            pieces.RemoveAt(i);
+            imageWarningBG?.SetActive(false);
+            if (textWarning != null) textWarning.Text = tutorialText[index];
+            warningObj?.SetActive(true);
+        }
+        else warningObj?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        float dt = Host.DeltaTime;
+        if (showRoad && isRed) Pulse(dt);
+        if (onShowing && !isAutoHint)
+        {
+            timeTextCounter += dt;
+            if (timeTextCounter >= timeDelay) HideDefault();
         }
     }
 
-    public bool HasRoad(int id) => pieces.Exists(p => p.id == id);
-
-    // One flat bar per segment, from corner point to corner point, with a dot on each corner.
-    private void Draw(int id, List<Coord> points, Color4 color)
+    private void Pulse(float dt)
     {
-        for (int i = 0; i + 1 < points.Count; i++)
+        parentScale += zoomIn / 15f * dt;
+        if (parentScale < minScale)
         {
-            var a = KestoUtils.CoordToPos(points[i]);
-            var b = KestoUtils.CoordToPos(points[i + 1]);
-            var d = b - a;
-            float len = d.Length();
-            var bar = Scene.CreateObject("road", matchFailedTrans);
-            bar.Transform.LocalPosition = (a + b) * 0.5f + new Vector3(0, 0.06f, 0);
-            bar.Transform.LocalEulerAngles = new Vector3(0, MathF.Abs(d.X) > MathF.Abs(d.Z) ? 0 : 90, 0);
-            bar.Transform.LocalScale = new Vector3(MathF.Max(len, 0.12f) + 0.12f, 1f, 1f);
-            var mr = bar.AddComponent<MeshRenderer>();
-            mr.Mesh = "road";
-            mr.Tint = color;
-            mr.Emission = 0.4f;
-            pieces.Add((id, bar));
+            parentScale = minScale;
+            zoomIn = 1;
         }
+        else if (parentScale > 1f)
+        {
+            parentScale = 1f;
+            zoomIn = -1;
+        }
+        matchFailedTrans.LocalScale = new Vector3(parentScale);
     }
 }

@@ -27,10 +27,36 @@ public sealed class Road
         GetPath();
     }
 
+    /// <summary>
+    /// Reuses this record for a drawn road: the lists are refilled in place, so a display that
+    /// is drawn again and again allocates nothing. A cell repeated back to back is kept once, as
+    /// a step of length zero has no direction to draw.
+    /// </summary>
+    public void Set(int id, List<Coord> points)
+    {
+        bonus = 1;
+        matchedCount = 0;
+        this.id = id;
+        if (!ReferenceEquals(points, road))
+        {
+            road.Clear();
+            road.AddRange(points);
+        }
+        path.Clear();
+        AddCells(road, path);
+        for (int i = path.Count - 1; i > 0; i--)
+            if (path[i] == path[i - 1]) path.RemoveAt(i);
+    }
+
     /// <summary>Expands the corner points into every cell of the road, both ends included.</summary>
     public void GetPath()
     {
         path = new List<Coord>();
+        AddCells(road, path);
+    }
+
+    private static void AddCells(List<Coord> road, List<Coord> path)
+    {
         for (int i = 0; i + 1 < road.Count; i++)
         {
             var a = road[i];

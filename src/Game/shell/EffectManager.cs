@@ -15,6 +15,7 @@ public sealed class EffectManager : Component
     public Transform effectParent = null!;
     public Camera? camera;
     public UiNode? scoreLayer;
+    public MatchScorePool? matchScorePool;
     public SoundManager? soundManager;
 
     private GameObject? markerOne, markerTwo;
@@ -100,17 +101,7 @@ public sealed class EffectManager : Component
     }
 
     /// <summary>"+score" (and the combo) rising from the middle of the road.</summary>
-    public void ShowMatchScoreEffect(Vector3 pos, int score, int combo)
-    {
-        if (scoreLayer == null || camera == null) return;
-        var text = combo < 2 ? string.Format("+{0}", score) : string.Format("+{0} x {1}", score, combo);
-        var pixel = camera.WorldToScreen(pos + new Vector3(0, 1f, 0), Host.ScreenWidth, Host.ScreenHeight);
-        var canvas = Scene.Ui.Scaler.ToCanvas(pixel);
-        var label = scoreLayer.Add(new UiText(text, "score effect") { FontSize = 34, Color = new Color4(1f, 0.92f, 0.35f) });
-        label.Place(Vector2.Zero, canvas, new Vector2(200, 44), new Vector2(0.5f, 0.5f));
-        label.AnchorMoveTo(canvas - new Vector2(0, 70), 1.2f).SetEase(Ease.OutCubic);
-        label.FadeTo(0f, 1.2f).SetEase(Ease.InCubic).OnComplete(label.Destroy);
-    }
+    public void ShowMatchScoreEffect(Vector3 pos, int score, int combo) => matchScorePool?.Get().Play(pos, score, combo);
 
     /// <summary>The win fireworks: bursts of coloured sparks over the board for <paramref name="timeDelay"/> seconds.</summary>
     public void PlayParticlesWin(float timeDelay, int randParticle) => StartSequence(Fireworks(timeDelay, randParticle));

@@ -61,6 +61,7 @@ public static class GameScene
         bodyRender.Mesh = "board";
         var itemsParent = board.CreateChild("Items");
         var roads = board.CreateChild("Roads");
+        var roadPool = board.CreateChild("Road pool");
         var effects = board.CreateChild("Effects");
         var stars = scene.CreateObject("Stars");
 
@@ -78,6 +79,7 @@ public static class GameScene
         var tut = managers.AddComponent<TutorialManager>();
         var cm = managers.AddComponent<CameraManager>();
         var particles = managers.AddComponent<MatchParticlePool>();
+        var scorePool = managers.AddComponent<MatchScorePool>();
         var theme = managers.AddComponent<ThemeManager>();
         var popups = managers.AddComponent<PopupManager>();
         var wallet = managers.AddComponent<Wallet>();
@@ -91,10 +93,13 @@ public static class GameScene
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
         PowerupBar.Build(ui, pm);
-        var warning = ui.Add(new UiImage("warning") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
+        var warning = ui.Add(new UiNode("warning"));
         // In the top of the strip kept below the board, above where the power-up buttons go, so
         // it never covers a piece in any window shape.
         warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(500, 64));
+        // The background is its own image: the tutorial's step texts show without it.
+        var warningBG = warning.Add(new UiImage("warning background") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
+        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 64));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
         warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 58));
         warning.SetActive(false);
@@ -125,7 +130,9 @@ public static class GameScene
         gen.itemManager = im; gen.boardManager = bm; gen.soundManager = sound;
         gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
+        fm.imageWarningBG = warningBG; fm.matchRoadPoolParent = roadPool.Transform;
         em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound;
+        em.matchScorePool = scorePool; scorePool.layer = scoreLayer; scorePool.camera = camera;
         cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform; cm.gameManager = gm; cm.onStart = true;
         GiftSceneParts.Build(scene, board, camera, im, tm);
 

@@ -87,7 +87,7 @@ public class SelectionTests
         b.Tap(4, 2);
         Assert.Equal(0, b.Items.matchedCount);
         Assert.Equal(0, b.Items.pairCount);
-        Assert.Equal(FailedManager.TextBlocked, b.Refs.failedManager.ShownText);
+        Assert.Equal(FailedManager.TitleMatchBlock, b.Refs.failedManager.ShownText);
         Assert.False(b.Refs.failedManager.HasRoad(FailedManager.roadIdDefaultRed));
         b.Advance(2.1);
         Assert.Null(b.Refs.failedManager.ShownText);
