@@ -11,10 +11,12 @@ using Engine;
 /// </summary>
 public static class CameraFraming
 {
-    /// <summary>Canvas units the header takes at the top of the window.</summary>
-    public const float HeaderUnits = 100f;
-    /// <summary>Canvas units kept for the power-up buttons at the bottom.</summary>
-    public const float ControlsUnits = 160f;
+    /// <summary>Canvas units the header takes at the top of the window, with its coins and lives row.</summary>
+    public const float HeaderUnits = 140f;
+    /// <summary>Canvas units kept at the bottom: the power-up buttons and, above them, the warning's strip.</summary>
+    public const float ControlsUnits = PowerupBar.BandHeight + WarningStrip;
+    /// <summary>The warning's height and a small gap, so a warning never covers the board or the buttons.</summary>
+    public const float WarningStrip = 62f;
     public const float SideUnits = 10f;
     /// <summary>Vertical field of view of the game camera, in degrees.</summary>
     public const float FieldOfView = 22f;

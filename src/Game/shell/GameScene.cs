@@ -46,7 +46,9 @@ public static class GameScene
     }
 
     /// <summary>Canvas units from the bottom of the window to the warning's lower edge.</summary>
-    public const float WarningBottom = -(CameraFraming.ControlsUnits - 70f);
+    public const float WarningBottom = -(PowerupBar.BandHeight - 4f);
+
+    public const float WarningHeight = 56f;
 
     public static void Build(Scene scene, Action<ItemManager>? fillBoard)
     {
@@ -96,12 +98,12 @@ public static class GameScene
         var warning = ui.Add(new UiNode("warning"));
         // In the top of the strip kept below the board, above where the power-up buttons go, so
         // it never covers a piece in any window shape.
-        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(500, 64));
+        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(500, WarningHeight));
         // The background is its own image: the tutorial's step texts show without it.
         var warningBG = warning.Add(new UiImage("warning background") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
-        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 64));
+        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, WarningHeight));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
-        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 58));
+        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, WarningHeight - 4));
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
