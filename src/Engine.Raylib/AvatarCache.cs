@@ -79,6 +79,44 @@ internal sealed class AvatarCache : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Draws the picture of an avatar icon now and writes it as a PNG with a see-through
+    /// background (the release's application icon). Null when it was written, else why not.
+    /// </summary>
+    public string? Export(string icon, string path)
+    {
+        var picture = Find(icon);
+        if (picture == null) return $"no model for '{icon}'";
+        if (!picture.Ready) Render(picture);
+        if (!picture.Ready) return $"the picture of '{picture.Model}' could not be drawn";
+        var image = Raylib.LoadImageFromTexture(picture.Target.Texture);
+        try
+        {
+            // Render targets are stored bottom row first, and hold colour already multiplied by coverage.
+            Raylib.ImageFlipVertical(ref image);
+            Unpremultiply(ref image);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return Raylib.ExportImage(image, path) ? null : $"'{path}' could not be written";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void Unpremultiply(ref Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)image.Data;
+        for (long i = 0, n = (long)image.Width * image.Height * 4; i < n; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) pixels[i + c] = (byte)Math.Min(255, pixels[i + c] * 255 / a);
+        }
+    }
+
     private Picture? Find(string icon)
     {
         string? model = null;

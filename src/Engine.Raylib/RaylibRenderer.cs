@@ -44,6 +44,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last capture was written.</summary>
     public bool? LastCaptureSaved { get; private set; }
 
+    /// <summary>Writes the picture of an avatar icon ("item:Burger") as a square PNG; null when written, else why not.</summary>
+    public string? ExportPicture(string icon, string path) => avatars.Export(icon, path);
+
     public int DrawCalls => scene.DrawCalls;
     public int Triangles => scene.Triangles;
 

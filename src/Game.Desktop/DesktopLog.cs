@@ -22,7 +22,7 @@ public static class DesktopLog
         {
             log.WriteToFile(path);
         }
-        log.Write($"desktop: run started {Clock.Current.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, version {typeof(DesktopLog).Assembly.GetName().Version}");
+        log.Write($"desktop: run started {Clock.Current.UtcNow:yyyy-MM-dd HH:mm:ss} UTC, version {AppVersion.Full}");
     }
 
     private static string? DataFolderFile(string? dataDir)

@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? GalleryPath { get; init; }
+    /// <summary>Write the application icon (a model's picture) to this PNG, then quit.</summary>
+    public string? IconPath { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Seconds the bot waits before each tap; null keeps the bot's own pace.</summary>
     public float? AutoplayDelay { get; init; }
@@ -98,6 +100,7 @@ public sealed record DesktopOptions
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
         var gallery = new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" };
+        var icon = NotEmpty(new Option<string>("--icon") { Description = "Write the application icon, a 256 x 256 picture of one of the game's models, to a PNG, then quit.", HelpName = "PATH" });
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var autoplayDelay = new Option<double?>("--autoplay-delay") { Description = "Seconds of game time the bot waits before each tap (default 0.3).", HelpName = "SECONDS" };
         autoplayDelay.Validators.Add(r =>
@@ -126,7 +129,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
         };
         root.Validators.Add(r =>
         {
@@ -134,7 +137,7 @@ public sealed record DesktopOptions
             if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
             if (r.GetValue(headless))
-                foreach (var needsWindow in new Option[] { screenshot, gallery, bench, check, fullscreen })
+                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
         });
 
@@ -157,6 +160,7 @@ public sealed record DesktopOptions
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             GalleryPath = result.GetValue(gallery),
+            IconPath = result.GetValue(icon),
             Autoplay = result.GetValue(autoplay),
             AutoplayDelay = result.GetValue(autoplayDelay) is { } d ? (float)d : null,
             AutoplayPowerups = result.GetValue(autoplayPowerups),

@@ -7,6 +7,9 @@ namespace Desktop;
 /// <summary>Opens the window (or not, for headless runs) and runs what the command line asked for.</summary>
 public static class DesktopRunner
 {
+    // The icon is drawn off screen; the window only holds the GL context.
+    private const int AvatarIconWindow = 256;
+
     public static int Run(DesktopOptions options)
     {
         DesktopLog.Start(options, Engine.Debug.Sink, Console.Error);
@@ -37,12 +40,15 @@ public static class DesktopRunner
             return 3;
         }
         ModelCatalogue.RegisterAll(MeshLibrary.Shared);
-        var size = options.GalleryPath != null && !options.SizeGiven ? (Gallery.Width, Gallery.Height) : (options.Width, options.Height);
+        var size = options.SizeGiven ? (options.Width, options.Height)
+            : options.GalleryPath != null ? (Gallery.Width, Gallery.Height)
+            : options.IconPath != null ? (AvatarIconWindow, AvatarIconWindow)
+            : (options.Width, options.Height);
         bool bench = options.BenchFrames.HasValue;
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(new WindowSettings(size.Item1, size.Item2, options.Fullscreen, options.VSync && !bench)
+            window = new RaylibWindow(new WindowSettings(size.Item1, size.Item2, options.Fullscreen, options.VSync && !bench, AppVersion.WindowTitle)
             {
                 // Timings want every frame drawn as soon as possible.
                 TargetFps = bench || options.VSync ? 0 : 60,
@@ -63,6 +69,7 @@ public static class DesktopRunner
             try
             {
                 if (options.GalleryPath != null) return Gallery.Run(window, renderer, options.GalleryPath);
+                if (options.IconPath != null) return IconExport.Run(renderer, options.IconPath, output);
                 if (bench) return Bench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (options.CheckProjection) return ProjectionCheck.Run(window, renderer, output);
                 return Play(window, renderer, audio, options, game);

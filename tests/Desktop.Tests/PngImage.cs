@@ -29,6 +29,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>How opaque a pixel is: 255 for a picture without an alpha channel.</summary>
+    public byte Alpha(int x, int y) => channels == 4 ? pixels[(y * Width + x) * channels + 3] : (byte)255;
+
     public int DistinctColours(int step = 4)
     {
         var set = new HashSet<int>();

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
@@ -20,6 +21,20 @@ public class StartWithoutDisplayTests : IDisposable
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("DISPLAY", line);
         Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void Version_prints_the_version_built_into_the_game_and_the_title_shows_it()
+    {
+        var assembly = typeof(DesktopOptions).Assembly;
+        string built = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var run = GameProcess.RunWithoutDisplay("--version", "--data-dir", dataDir);
+
+        Assert.True(run.ExitCode == 0, run.Explain());
+        Assert.Equal(built, run.Output.Trim());
+        Assert.StartsWith(assembly.GetName().Version!.ToString(3), built);
+        Assert.Equal("Zumari 3D " + built.Split('+')[0], AppVersion.WindowTitle);
     }
 
     [Fact]

@@ -53,6 +53,26 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_icon_is_a_square_picture_of_a_model_on_a_see_through_background()
+    {
+        var png = TempPng("icon");
+        try
+        {
+            var run = GameProcess.Run("--icon", png, "--no-audio");
+            Assert.True(run.ExitCode == 0, run.Explain());
+            var image = PngImage.Load(png);
+            Assert.Equal((256, 256), (image.Width, image.Height));
+            Assert.All(new[] { (0, 0), (255, 0), (0, 255), (255, 255) }, c => Assert.Equal(0, image.Alpha(c.Item1, c.Item2)));
+            Assert.Equal(255, image.Alpha(128, 128));
+            Assert.True(image.DistinctColours() > 20, $"only {image.DistinctColours()} colours");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [Fact]
     public void The_gallery_shows_every_model_in_one_picture()
     {
         var png = TempPng("gallery");

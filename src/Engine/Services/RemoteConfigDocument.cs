@@ -9,7 +9,19 @@ namespace Engine;
 /// </summary>
 public static class RemoteConfigDocument
 {
+    /// <summary>The settings of a downloaded document; throws <see cref="JsonException"/> or <see cref="FormatException"/> when it is not one.</summary>
     public static Dictionary<string, string> Parse(string json)
+    {
+        try { return ParseObject(json); }
+        catch (InvalidOperationException e)
+        {
+            // The reader takes an escape such as "\ud800" (half a character) as valid JSON and only
+            // fails when the text is read out; that is as broken a document as any other.
+            throw new FormatException("the remote configuration holds a broken character escape", e);
+        }
+    }
+
+    private static Dictionary<string, string> ParseObject(string json)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -63,7 +75,7 @@ public static class RemoteConfigDocument
             fetchTimeUtc = when.ToUniversalTime();
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             values.Clear();
             return false;

@@ -25,6 +25,9 @@ public sealed class RemoteConfigService : IRemoteConfigService
 {
     public const string CacheFileName = "remote_config.json";
 
+    /// <summary>Far above any settings document (a few kilobytes), far below what could hurt to read.</summary>
+    public const int MaxCacheBytes = 4 * 1024 * 1024;
+
     private readonly object gate = new();
     private readonly Uri? address;
     private readonly string? cachePath;
@@ -140,8 +143,15 @@ public sealed class RemoteConfigService : IRemoteConfigService
         if (cachePath == null) return;
         try
         {
-            if (!File.Exists(cachePath)) return;
-            if (RemoteConfigDocument.TryFromCache(File.ReadAllText(cachePath), out var values, out var at))
+            // Only a plain file of a sane size: a pipe or a device in its place would stall the start.
+            var outcome = BoundedFile.TryRead(cachePath, MaxCacheBytes, out byte[] bytes, out string why);
+            if (outcome == BoundedFile.Outcome.Absent) return;
+            if (outcome == BoundedFile.Outcome.Refused)
+            {
+                Debug.LogError($"remote config: ignoring the unreadable cache {cachePath} ({why})");
+                return;
+            }
+            if (RemoteConfigDocument.TryFromCache(System.Text.Encoding.UTF8.GetString(bytes), out var values, out var at))
             {
                 cached = values;
                 cachedFetchTime = at;

@@ -7,7 +7,7 @@ using Engine;
 /// The packed catalogue document (packs.json): packs, letters, obstacles, letter tints and
 /// board themes. The catalogue is read once per run; tests read their own documents.
 /// </summary>
-public static class ItemCatalogue
+public static partial class ItemCatalogue
 {
     public const string ResourceName = "packs.json";
 
@@ -46,7 +46,7 @@ public static class ItemCatalogue
 
     public static (ItemAssets items, ThemeAssets themes, List<Color4> lettersColor) Parse(string json)
     {
-        var file = JsonSerializer.Deserialize<CatalogueFile>(json, Options) ?? throw new FormatException("empty catalogue");
+        var file = JsonSerializer.Deserialize(json, CatalogueJson.Default.CatalogueFile) ?? throw new FormatException("empty catalogue");
         var assets = new ItemAssets
         {
             packs = file.Packs.Select(ToPack).ToList(),
@@ -98,12 +98,11 @@ public static class ItemCatalogue
         tileBaseHightlight_pink = Color4.Hex(t.HighlightPink ?? t.Highlight),
     };
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    // Made when the game is built rather than by reflection at run time, so that the trimmed
+    // release keeps every member it reads.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(CatalogueFile))]
+    private sealed partial class CatalogueJson : JsonSerializerContext;
 
     private sealed class CatalogueFile
     {

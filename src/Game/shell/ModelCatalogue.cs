@@ -12,14 +12,6 @@ public static class ModelCatalogue
     public const string ResourceName = "item_models.json";
     public const string FileSuffix = "_models.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     private static IReadOnlyList<ModelRecipe>? shipped;
 
     /// <summary>The catalogue shipped with the game (all its files, in order), read once.</summary>
@@ -76,7 +68,7 @@ public static class ModelCatalogue
         ModelCatalogueFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<ModelCatalogueFile>(json, JsonOptions);
+            file = JsonSerializer.Deserialize(json, ModelCatalogueJson.Default.ModelCatalogueFile);
         }
         catch (JsonException e)
         {

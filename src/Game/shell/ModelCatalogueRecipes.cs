@@ -56,3 +56,12 @@ internal sealed class ModelCatalogueFile
 {
     public List<ModelRecipe> Models { get; set; } = new();
 }
+
+/// <summary>
+/// The catalogue's reader, made when the game is built rather than by reflection at run time,
+/// so that the trimmed release keeps every member it reads.
+/// </summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(ModelCatalogueFile))]
+internal sealed partial class ModelCatalogueJson : JsonSerializerContext;

@@ -81,13 +81,16 @@ public sealed class RemoteConfigServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(HttpStatusCode.InternalServerError, "HTTP 500")]
-    [InlineData(HttpStatusCode.OK, "the document is not a JSON object of settings")]
-    public async Task A_failed_fetch_faults_and_keeps_the_active_values(HttpStatusCode status, string message)
+    [InlineData(HttpStatusCode.InternalServerError, "[\"not settings\"]", "HTTP 500")]
+    [InlineData(HttpStatusCode.OK, "[\"not settings\"]", "the document is not a JSON object of settings")]
+    // Half a character, escaped: valid JSON to the reader until the text is read out.
+    [InlineData(HttpStatusCode.OK, """{ "StartCoin": "\ud800" }""", "the document is not a JSON object of settings")]
+    [InlineData(HttpStatusCode.OK, """{ "Start\udc00": 1 }""", "the document is not a JSON object of settings")]
+    public async Task A_failed_fetch_faults_and_keeps_the_active_values(HttpStatusCode status, string body, string message)
     {
         Serve("""{ "StartCoin": 450 }""");
         await Service().FetchAsync(TimeSpan.Zero);
-        http.Reply = () => new HttpResponseMessage(status) { Content = new StringContent("[\"not settings\"]") };
+        http.Reply = () => new HttpResponseMessage(status) { Content = new StringContent(body) };
         var service = Service();
 
         var e = await Assert.ThrowsAsync<RemoteConfigFetchException>(() => service.FetchAsync(TimeSpan.Zero));
@@ -175,10 +178,14 @@ public sealed class RemoteConfigServiceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_unreadable_cache_is_ignored()
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("""{ "fetchTime": "2025-03-14T09:00:00Z", "values": { "StartCoin": "\ud800" } }""")]
+    [InlineData("""{ "fetchTime": "2025-03-14T09:00:00Z", "values": { "\udfff": "1" } }""")]
+    [InlineData("")]
+    public void An_unreadable_cache_is_ignored(string cache)
     {
-        File.WriteAllText(CachePath, "{ broken");
+        File.WriteAllText(CachePath, cache);
 
         var service = Service();
 

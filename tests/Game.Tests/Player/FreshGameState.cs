@@ -27,7 +27,7 @@ public abstract class FreshGameState : IDisposable
     }
 
     // Other test classes expect what a fresh process has, so the records are reset on the way out too.
-    private static void ResetRecords()
+    protected static void ResetRecords()
     {
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
