@@ -60,7 +60,8 @@ public sealed partial class ScoreManager : Component
     protected override void Awake()
     {
         comboObject?.SetActive(CombosOn);
-        levelLabel?.SetActive(GameData.level != 0);
+        // The tutorial has no level number; its box goes with it.
+        (levelLabel?.Parent ?? levelLabel)?.SetActive(GameData.level != 0);
     }
 
     public void OnStartGame()

@@ -128,8 +128,12 @@ public class ScoreTests : HeardGameState
     }
 
     [Fact]
-    public void The_tutorial_shows_no_level_number() =>
-        Assert.False(new BoardHarness(0, "AA").Refs.scoreManager.levelLabel!.ActiveSelf);
+    public void The_tutorial_shows_no_level_number_nor_its_empty_box()
+    {
+        var label = new BoardHarness(0, "AA").Refs.scoreManager.levelLabel!;
+        Assert.False(label.ActiveInHierarchy);
+        Assert.False(label.Parent!.ActiveSelf);
+    }
 
     [Theory]
     [InlineData(1, "1")]
