@@ -57,6 +57,7 @@ public static class GameApp
             bot.input = input;
             bot.tapInterval = options.AutoplayTapInterval;
             bot.usePowerups = options.AutoplayPowerups;
+            bot.useSolver = options.AutoplaySolver;
             bot.output = options.Out;
         }
 
