@@ -57,6 +57,9 @@ public static class CurveCommand
         return 0;
     }
 
+    /// <summary>Levels the measured difficulty is averaged over, so that the trend shows through the deal-to-deal noise.</summary>
+    public const int TrendWindow = 9;
+
     public static Plot Draw(IReadOnlyList<SolveRow> rows)
     {
         double[] xs = rows.Select(r => (double)r.Level).ToArray();
@@ -64,25 +67,47 @@ public static class CurveCommand
         plot.Title("Difficulty curve of the level table");
         plot.XLabel("level");
         plot.YLabel("seconds per pair · obstacles · moves");
-        Line(plot, xs, rows.Select(r => r.SecondsPerPair), "clock seconds per pair", Colors.SteelBlue);
+        // The tutorial has no clock: its seconds per pair would flatten every other level's.
+        var timed = rows.Where(r => r.Level > 0).ToList();
+        if (timed.Count > 0)
+            Line(plot, timed.Select(r => (double)r.Level).ToArray(), timed.Select(r => r.SecondsPerPair), "clock seconds per pair", Colors.SteelBlue);
         Line(plot, xs, rows.Select(r => (double)r.Obstacles), "obstacles", Colors.Gray);
         Line(plot, xs, rows.Select(r => (double)r.Moves), "moves in the slide list", Colors.DarkOrange);
-        var difficulty = Line(plot, xs, rows.Select(r => r.Difficulty * 100), "difficulty: random orders that fail (%)", Colors.Crimson);
-        difficulty.LineWidth = 2;
-        difficulty.Axes.YAxis = plot.Axes.Right;
-        plot.Axes.Right.Label.Text = "difficulty (%)";
-        plot.Axes.SetLimitsY(0, 105, plot.Axes.Right);
+        var raw = Line(plot, xs, rows.Select(r => r.Difficulty * 100), "difficulty: random orders that fail (%)", Colors.Crimson.WithAlpha(0.35));
+        raw.Axes.YAxis = plot.Axes.Right;
+        var trend = Line(plot, xs, Trend(rows.Select(r => r.Difficulty * 100).ToArray(), TrendWindow), $"difficulty, mean of {TrendWindow} levels (%)", Colors.DarkRed);
+        trend.LineWidth = 3;
+        trend.Axes.YAxis = plot.Axes.Right;
         var unsolvable = rows.Where(r => r.Unsolvable > 0).ToList();
         if (unsolvable.Count > 0)
         {
-            var marks = plot.Add.ScatterPoints(unsolvable.Select(r => (double)r.Level).ToArray(), unsolvable.Select(_ => 102.0).ToArray(), Colors.Black);
+            var marks = plot.Add.ScatterPoints(unsolvable.Select(r => (double)r.Level).ToArray(), unsolvable.Select(_ => 103.0).ToArray(), Colors.Black);
             marks.MarkerShape = MarkerShape.FilledTriangleDown;
             marks.MarkerSize = 7;
             marks.LegendText = "a deal no order clears";
             marks.Axes.YAxis = plot.Axes.Right;
         }
+        plot.Axes.Right.Label.Text = "difficulty (%)";
+        double leftMax = Math.Max(1, timed.Select(r => r.SecondsPerPair).Concat(rows.Select(r => (double)Math.Max(r.Obstacles, r.Moves))).DefaultIfEmpty(1).Max());
+        plot.Axes.SetLimitsY(0, leftMax * 1.6, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, 106, plot.Axes.Right);
+        plot.Axes.SetLimitsX(xs.Min() - 1, xs.Max() + 1);
         plot.ShowLegend(Alignment.UpperLeft);
         return plot;
+    }
+
+    // A centred running mean, the window shortened at both ends.
+    private static double[] Trend(double[] ys, int window)
+    {
+        var result = new double[ys.Length];
+        for (int i = 0; i < ys.Length; i++)
+        {
+            int lo = Math.Max(0, i - window / 2), hi = Math.Min(ys.Length - 1, i + window / 2);
+            double sum = 0;
+            for (int j = lo; j <= hi; j++) sum += ys[j];
+            result[i] = sum / (hi - lo + 1);
+        }
+        return result;
     }
 
     private static ScottPlot.Plottables.Scatter Line(Plot plot, double[] xs, IEnumerable<double> ys, string label, Color color)

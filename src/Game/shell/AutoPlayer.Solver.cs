@@ -58,7 +58,8 @@ public sealed partial class AutoPlayer
             var next = plan[planStep];
             if (!Covered(refs, next.a) && !Covered(refs, next.b)) return next;
         }
-        // A board already found unsolvable is not searched again until it changes.
+        // A match on a board that no order clears leaves one that no order clears either: it is
+        // searched again only when it is not the board foreseen (after a shuffle).
         if (unsolvedBoard != null && unsolvedBoard.SameAs(board)) return null;
         solves++;
         var result = BoardSolver.Solve(board, BoardSolver.DefaultNodeBudget, (a, b) => !Covered(refs, a) && !Covered(refs, b));
@@ -67,7 +68,8 @@ public sealed partial class AutoPlayer
         {
             plan = null;
             expected = null;
-            unsolvedBoard = board;
+            // Past the budget the answer may come on a smaller board: that one is searched again.
+            unsolvedBoard = result.Outcome == SolveOutcome.Unsolvable ? board : null;
             return null;
         }
         unsolvedBoard = null;
@@ -78,7 +80,9 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>The pair just tapped was matched: the slide to wait for, and the board the order expects next.</summary>
-    private void SolverMatched(GameScene.Refs refs, (Coord a, Coord b)? pair)
+    /// <param name="pair">The pair of the solver's order that was matched, or null for a pair the bot chose itself.</param>
+    /// <param name="last">The pair that was matched.</param>
+    private void SolverMatched(GameScene.Refs refs, (Coord a, Coord b)? pair, (Coord a, Coord b)? last)
     {
         var im = refs.itemManager;
         // The board manager knows at the match whether it will slide; another match before the
@@ -92,6 +96,8 @@ public sealed partial class AutoPlayer
         {
             plan = null;
             expected = null;
+            if (pair == null && unsolvedBoard != null && last is { } other) unsolvedBoard.Match(other.a, other.b);
+            else unsolvedBoard = null;
             return;
         }
         expected.Match(pair.Value.a, pair.Value.b);

@@ -131,7 +131,7 @@ public sealed partial class AutoPlayer : Component
             yield return Tap(refs, b);
             if (im.matchedCount > before)
             {
-                if (useSolver) SolverMatched(refs, planned ? (a, b) : null);
+                if (useSolver) SolverMatched(refs, planned ? (a, b) : null, (a, b));
                 lastProgress = Host.Time;
                 pressedThisSpell = false;
                 matches++;

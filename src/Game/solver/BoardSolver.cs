@@ -29,8 +29,8 @@ public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(Coord a, C
 /// </remarks>
 public sealed class BoardSolver
 {
-    /// <summary>About a second of search on a full board: past it the answer is "unknown".</summary>
-    public const int DefaultNodeBudget = 150_000;
+    /// <summary>Half a second of search on a full board, or a little more: past it the answer is "unknown".</summary>
+    public const int DefaultNodeBudget = 100_000;
 
     private readonly int nodeBudget;
     private readonly HashSet<(ulong, ulong)> failed = new();

@@ -33,8 +33,8 @@ public static class DealtLevel
         return dealt ? SolverBoard.FromGame(im) : null;
     }
 
-    // What a new process starts with: built-in settings, an empty saved state, the packed table.
-    private static void FreshRecords()
+    /// <summary>What a new process starts with: built-in settings, an empty saved state, the packed table, no pack chosen yet.</summary>
+    internal static void FreshRecords()
     {
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
