@@ -29,6 +29,8 @@ public sealed record DesktopOptions
     public float? AutoplayDelay { get; init; }
     /// <summary>The bot uses the Hint and Shuffle buttons when it is stuck.</summary>
     public bool AutoplayPowerups { get; init; }
+    /// <summary>The bot plays an order the solver found to clear the board.</summary>
+    public bool AutoplaySolver { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public int? BenchFrames { get; init; }
@@ -61,6 +63,7 @@ public sealed record DesktopOptions
         Autoplay = Autoplay,
         AutoplayTapInterval = AutoplayDelay ?? new GameOptions().AutoplayTapInterval,
         AutoplayPowerups = AutoplayPowerups,
+        AutoplaySolver = AutoplaySolver,
         DataDir = DataDir,
         SampleBoard = Sample,
         Persistent = true,
@@ -110,6 +113,7 @@ public sealed record DesktopOptions
                 if (double.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && !(v >= 0 && v <= MaxAutoplayDelay))
                     r.AddError($"--autoplay-delay must be between 0 and {MaxAutoplayDelay} seconds, not {token.Value}.");
         });
+        var autoplaySolver = new Option<bool>("--autoplay-solver") { Description = "The bot plays an order of matches that the solver found to clear the board, and solves again after a shuffle." };
         var autoplayPowerups = new Option<bool>("--autoplay-powerups") { Description = "The bot presses Hint after two seconds without a pair it can see, and Shuffle on a dead board, paying as a player would." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
@@ -129,13 +133,14 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(vsync) && r.GetValue(noVsync)) r.AddError("--vsync and --no-vsync cannot both be given.");
             if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
+            if (r.GetValue(autoplaySolver) && !r.GetValue(autoplay)) r.AddError("--autoplay-solver needs --autoplay.");
             if (r.GetValue(headless))
                 foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
@@ -164,6 +169,7 @@ public sealed record DesktopOptions
             Autoplay = result.GetValue(autoplay),
             AutoplayDelay = result.GetValue(autoplayDelay) is { } d ? (float)d : null,
             AutoplayPowerups = result.GetValue(autoplayPowerups),
+            AutoplaySolver = result.GetValue(autoplaySolver),
             Seed = result.GetValue(seed),
             Level = result.GetValue(level),
             BenchFrames = result.GetValue(bench),

@@ -71,10 +71,13 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--autoplay-powerups", "--level", "60" }).Options!;
         Assert.True(o.ToGameOptions(TextWriter.Null).AutoplayPowerups);
         Assert.False(DesktopOptions.Parse(new[] { "--autoplay" }).Options!.ToGameOptions(TextWriter.Null).AutoplayPowerups);
+        Assert.True(DesktopOptions.Parse(new[] { "--autoplay", "--autoplay-solver" }).Options!.ToGameOptions(TextWriter.Null).AutoplaySolver);
+        Assert.False(o.ToGameOptions(TextWriter.Null).AutoplaySolver);
     }
 
     [Theory]
     [InlineData("--autoplay-powerups", "--headless")]
+    [InlineData("--autoplay-solver", "--headless")]
     [InlineData("--autoplay-delay", "5")]
     [InlineData("--autoplay-delay", "soon")]
     [InlineData("--autoplay", "--autoplay-delay=-1")]

@@ -6,16 +6,34 @@ using KestoLibs;
 //   check FILE   every skipped or rejected entry and every way the document cannot be played;
 //                exit code 1 when there is one
 //   stats FILE   one row per level, to read the difficulty curve
-// Exit code 2: wrong arguments, or a file that cannot be read or is too large.
+//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]
+//                deals each level as the game does and solves every deal; a table and a CSV
+//   curve --out FILE.png [--from FILE.csv] [--levels A-B]
+//                plots the difficulty curve, from a table of solve or from a quick pass
+// Exit code 2: wrong arguments, or a file that cannot be read, is too large or cannot be written.
 return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B]";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (args.Length > 0 && args[0] == "solve")
+        {
+            var options = SolveCommand.Parse(args[1..], out string? bad);
+            if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return SolveCommand.Run(options, output, error);
+        }
+        if (args.Length > 0 && args[0] == "curve")
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return CurveCommand.Run(args[1..], output, error);
+        }
         if (args.Length != 2 || (args[0] != "check" && args[0] != "stats"))
         {
-            error.WriteLine("usage: LevelTool check FILE | stats FILE");
+            error.WriteLine(Usage);
             return 2;
         }
         string? text = LevelDocumentFile.Read(args[1], out string? readError);

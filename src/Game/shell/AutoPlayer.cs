@@ -31,7 +31,7 @@ public sealed class AutoPlayInput : IInputSource
 /// connects at all, the Shuffle button. It taps the buttons as a player would and pays the same.
 /// Without the stock or the coins for a press, or when the press brought nothing, it looks harder.
 /// </remarks>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     public AutoPlayInput input = null!;
     /// <summary>Seconds the bot waits before each tap.</summary>
@@ -86,7 +86,10 @@ public sealed class AutoPlayer : Component
                 yield break;
             }
             if (!CanTap(refs)) { yield return null; continue; }
-            var pair = usePowerups ? PairInView(refs) : FirstPair(refs, AnyRoadPoints);
+            if (useSolver && !SettledForSolver(refs)) { yield return null; continue; }
+            var pair = useSolver ? SolverPair(refs) : null;
+            bool planned = pair != null;
+            pair ??= usePowerups ? PairInView(refs) : FirstPair(refs, AnyRoadPoints);
             if (pair == null && usePowerups)
             {
                 emptySince ??= Host.Time;
@@ -128,6 +131,7 @@ public sealed class AutoPlayer : Component
             yield return Tap(refs, b);
             if (im.matchedCount > before)
             {
+                if (useSolver) SolverMatched(refs, planned ? (a, b) : null, (a, b));
                 lastProgress = Host.Time;
                 pressedThisSpell = false;
                 matches++;

@@ -69,6 +69,7 @@ public static class GameApp
             bot.input = input;
             bot.tapInterval = options.AutoplayTapInterval;
             bot.usePowerups = options.AutoplayPowerups;
+            bot.useSolver = options.AutoplaySolver;
             bot.output = options.Out;
         }
 

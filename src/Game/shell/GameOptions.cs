@@ -11,6 +11,8 @@ public sealed class GameOptions
     public float AutoplayTapInterval { get; set; } = 0.3f;
     /// <summary>The bot presses Hint and Shuffle when it is stuck, paying as a player would (<c>--autoplay-powerups</c>).</summary>
     public bool AutoplayPowerups { get; set; }
+    /// <summary>The bot plays an order the solver found to clear the board (<c>--autoplay-solver</c>).</summary>
+    public bool AutoplaySolver { get; set; }
     /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>

@@ -18,3 +18,24 @@ public class GeneratedLevelAutoplayTests
         Assert.StartsWith("autoplay: won", lines[^1]);
     }
 }
+
+/// <summary>The bot of <c>--autoplay-solver</c> plays an order that clears the board, where taking the first pair it sees loses.</summary>
+public class SolverBotTests : Game.Tests.Player.FreshGameState
+{
+    // Level 152 with seed 2: the first-pair bot is left with two items that no road joins.
+    private const int Level = 152, Seed = 2;
+
+    [Theory]
+    [InlineData(false, "autoplay: lost (no way)")]
+    [InlineData(true, "autoplay: won")]
+    public void The_solver_bot_wins_a_deal_that_the_first_pair_bot_loses(bool solver, string outcome)
+    {
+        // The deal depends on the pack the saved state chooses: this one is a first start's.
+        DealtLevel.FreshRecords();
+        var output = new StringWriter();
+        HeadlessRunner.Run(new GameOptions { Seed = Seed, Autoplay = true, AutoplaySolver = solver, Level = Level, AutoplayTapInterval = 0.05f, Out = output });
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines[^1].StartsWith(outcome, StringComparison.Ordinal), output.ToString());
+        if (solver) Assert.Contains(lines, l => l.StartsWith("solver: an order clears the board"));
+    }
+}
