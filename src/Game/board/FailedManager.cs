@@ -14,6 +14,15 @@ public sealed class FailedManager : Component
     public const string TextBlocked = "There's no path between identical items";
     public const string TextTooLong = "Connect identical items with up to 3 straight lines";
 
+    /// <summary>The lesson of each guided tutorial step, by step.</summary>
+    public static readonly string[] tutorialText =
+    {
+        "Connect a pair by 1 line",
+        "Connect a pair by 2 lines",
+        "Connect a pair by 3 lines",
+        "Can\u2019t connect more than 3 lines",
+    };
+
     public static readonly Color4 Cyan = new(0.25f, 0.9f, 1f, 0.95f);
     public static readonly Color4 RedColor = new(1f, 0.25f, 0.25f, 0.95f);
 
@@ -31,6 +40,8 @@ public sealed class FailedManager : Component
 
     private readonly List<(int id, GameObject piece)> pieces = new();
     private SequenceHandle? warningSeq;
+    // The panel's own colour, kept while a tutorial lesson shows the text without it.
+    private Color4? warningBack;
 
     /// <summary>What the warning panel says now, or null when it is hidden.</summary>
     public string? ShownText => warningObj != null && warningObj.ActiveSelf ? textWarning?.Text : null;
@@ -77,9 +88,27 @@ public sealed class FailedManager : Component
         soundManager?.PlaySoundExtend(SoundType.CantMove);
         timeTextCounter = 0;
         if (textWarning != null) textWarning.Text = hasBlock ? TextBlocked : TextTooLong;
+        if (warningObj is UiImage back && warningBack is { } color) back.Color = color;
         warningObj?.SetActive(true);
         onShowing = true;
         RestartWarningTimer();
+    }
+
+    /// <summary>The lesson line of a tutorial step, on the bare panel; any other step hides the line.</summary>
+    public void ShowTutorialText(int index)
+    {
+        if (!GameData.isPlaying || index < 0 || index >= tutorialText.Length)
+        {
+            warningObj?.SetActive(false);
+            return;
+        }
+        if (warningObj is UiImage back)
+        {
+            warningBack ??= back.Color;
+            back.Color = Color4.Clear;
+        }
+        if (textWarning != null) textWarning.Text = tutorialText[index];
+        warningObj?.SetActive(true);
     }
 
     private void RestartWarningTimer()
