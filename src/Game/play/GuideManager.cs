@@ -208,7 +208,7 @@ public sealed class GuideManager : Component
         guides.guideObject = root;
 
         var rotate = ui.Add(new UiNode(RotateName) { Stretch = Axes.Both });
-        var swipe = rotate.Add(new UiImage("guide rotate arrows") { Shape = UiShape.Icon, Icon = "swap", Color = new Color4(1f, 1f, 1f, 0.8f) });
+        var swipe = rotate.Add(new UiImage("guide rotate arrows") { Shape = UiShape.Icon, Icon = "swap", Color = GameHeader.Gold });
         swipe.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(120, 80));
         guides.guideHandObject = rotate.Add(new UiImage("guide rotate hand") { Shape = UiShape.Icon, Icon = "hand up", Color = Color4.White });
         guides.guideHandObject.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(96, 96), new Vector2(0.4f, 0.03f));
