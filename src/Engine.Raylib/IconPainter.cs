@@ -24,6 +24,8 @@ internal static class IconPainter
             case "gift": Gift(o, s, c); break;
             case "palette": Palette(o, s, c); break;
             case "close": Cross(o, s, c); break;
+            case "hand": Hand(o, s, c, up: false); break;
+            case "hand up": Hand(o, s, c, up: true); break;
             default:
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
@@ -41,6 +43,33 @@ internal static class IconPainter
     }
 
     private static Vector2 P(Vector2 o, float s, float x, float y) => o + new Vector2(x * s, y * s);
+
+    /// <summary>
+    /// A pointing hand with a dark edge so that it reads over any board: the index finger points
+    /// down (its tip at 40 % across, at the bottom edge), or up when <paramref name="up"/>.
+    /// </summary>
+    private static void Hand(Vector2 o, float s, Color c, bool up)
+    {
+        var edge = new Color(40, 40, 55, (int)c.A);
+        var cuff = new Color(90, 150, 235, (int)c.A);
+        void Box(float x0, float y0, float x1, float y1, float round, Color color, float grow)
+        {
+            float top = up ? 1f - y1 : y0, bottom = up ? 1f - y0 : y1;
+            var r = new Rectangle(o.X + (x0 - grow) * s, o.Y + (top - grow) * s, (x1 - x0 + 2 * grow) * s, (bottom - top + 2 * grow) * s);
+            Raylib.DrawRectangleRounded(r, round, 8, color);
+        }
+        void Shape(float g, bool outline)
+        {
+            Box(0.32f, 0.44f, 0.48f, 0.97f, 1f, outline ? edge : c, g);          // index finger
+            Box(0.26f, 0.2f, 0.82f, 0.64f, 0.45f, outline ? edge : c, g);        // palm
+            for (int i = 0; i < 3; i++)                                            // curled fingers
+                Box(0.48f + i * 0.115f, 0.5f, 0.59f + i * 0.115f, 0.76f - i * 0.04f, 1f, outline ? edge : c, g);
+            Box(0.14f, 0.3f, 0.34f, 0.48f, 1f, outline ? edge : c, g);           // thumb
+            Box(0.3f, 0.03f, 0.8f, 0.2f, 0.3f, outline ? edge : cuff, g);        // cuff
+        }
+        Shape(0.035f, true);
+        Shape(0f, false);
+    }
 
     private static void Cross(Vector2 o, float s, Color c)
     {

@@ -73,7 +73,7 @@ public sealed partial class ItemManager
         pairCount = 0;
         CheckClearRotate();
         HighlightItemsClear();
-        if (GameData.isTutorial) tutorialManager?.RestoreStep();
+        if (GameData.isTutorial) OnTutorialPairFailed();
         else if (Config.UsedScoreCombo == 1) scoreManager.ResetCombo();
     }
 
@@ -99,7 +99,7 @@ public sealed partial class ItemManager
         }
         GameData.FinishPairing();
         RefreshItems(roadId);
-        if (GameData.isTutorial) tutorialManager?.StartWaitToNextTutorial(false, 0.5f);
+        if (GameData.isTutorial) StartWaitToNextTutorial(false, 0.5f);
         else
         {
             timeMatch = 0;

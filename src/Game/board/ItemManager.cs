@@ -99,7 +99,7 @@ public sealed partial class ItemManager
     {
         SetMove();
         timeMatch = 0;
-        if (GameData.isTutorial) tutorialManager?.StartTutorial();
+        if (GameData.isTutorial) StartTutorial();
     }
 
     public void OnGameOver()
@@ -144,7 +144,7 @@ public sealed partial class ItemManager
                 rotItems.Add(item);
                 if (CheckItemsPair(pairCoord1, pairCoord2, true))
                 {
-                    if (tutorialManager != null && tutorialManager.tutShowEffect) effectManager?.ClearAll(false);
+                    if (tutShowEffect) effectManager?.ClearAll(false);
                     else effectManager?.ShowTwo(coord, item.Transform.Position);
                     hasMoving = moveCount > 0 && (countItems >= 13 || countObstacles > 0 || LevelStaticData.HasMapHole);
                     OnPairSuccess();

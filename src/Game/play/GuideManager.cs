@@ -1,51 +1,233 @@
-using System.Collections;
+using System.Numerics;
 using Engine;
 
 /// <summary>
-/// First-use guides (first members: there is no guide overlay yet). A guide pauses play until
-/// its close control is pressed; with no overlay there is nothing to press, so the stand-in
-/// closes itself a moment after the board is in play. That keeps the guided action (the free
-/// hint, the shuffle) and keeps a bot or a headless run from waiting for ever.
+/// The first-use guides: a dimmed overlay with one sentence, a copy of the control it is about
+/// lifted above the dimming, and a hand that keeps nudging towards that control. Any press on the
+/// overlay is its close control (<see cref="GameManager.CloseGuide"/>), which also carries out
+/// what the guide pointed at. The camera-rotation guide is a hand swinging across the board; it
+/// lets presses through, because a turn of the camera is what closes it.
 /// </summary>
 public sealed class GuideManager : Component
 {
-    public GameManager gameManager = null!;
-    /// <summary>How long the stand-in guide stays up once the board is in play.</summary>
-    public float showTime = 1f;
+    public const string textGuideTime = "Remove all items before the end of time!";
+    public const string textGuideHint = "Use Hint to suggest a connectable pair";
+    public const string textGuideShuffle = "Use Shuffle to reorder all pairs";
+    public const string textGuideChangeTheme = "Use Theme to change current collection";
+    public const string textGuideBomb = "Defuse the bomb before it explodes";
 
+    /// <summary>Names a bot or a test finds the controls by, under the scene's UI.</summary>
+    public const string OverlayName = "guide", CloseName = "guide close", RotateName = "guide rotate";
+    public const string ClosePath = OverlayName + "/" + CloseName;
+
+    public GameManager gameManager = null!;
+
+    public UiNode guideObject = null!;
+    public UiNode transTextPanel = null!;
+    public UiText textGuide = null!;
+    public UiImage transHand = null!;
+    public UiNode bombProgessObj = null!, bombCopyObj = null!;
+    public UiNode objGuideHint = null!, objGuideShuffle = null!, objGuideChangeTheme = null!, objGuideTime = null!, objGuideBomb = null!;
+    public UiNode guideRotateObject = null!;
+    public UiImage guideHandObject = null!;
+    public UiAnimator animHandRotate = new();
+
+    /// <summary>The real controls the copies stand over (wired by the scene set-up).</summary>
+    public UiNode? hintControl, shuffleControl, changeThemeControl, timeControl, bombControl;
+    public TimeManager? timeManager;
+
+    // This canvas is 540 units wide, half the layout these figures were first drawn for.
+    public Vector2 posTextGuideTime = new(0, -260);
+    public Vector2 posTextGuideBomb = new(0, -250);
+    public Vector2 posTextBottom = new(0, 130);
+    public float handPlusY = 90f;
+    public float handNudge = 40f;
+    public float handSpeed = 75f;
+    public float plusParam = 1f;
+    public Vector2 handLocalMinPos, handLocalMaxPos;
+    public bool handMoving;
+
+    /// <summary>The guide on screen, or None.</summary>
     public GuideType shown = GuideType.None;
     public bool rotateShown;
 
+    public bool IsShowing => guideObject != null && guideObject.ActiveSelf;
+    public bool IsRotateShowing => guideRotateObject != null && guideRotateObject.ActiveSelf;
+
+    private UiNode? spot, spotControl;
+    private float rotateSwing;
+
+    protected override void Awake()
+    {
+        guideObject?.SetActive(false);
+        guideRotateObject?.SetActive(false);
+    }
+
     public void ShowGuide(GuideType guideType)
     {
-        shown = guideType;
         Debug.Log("aaa ShowGuide " + guideType);
-        StartSequence(CloseByItself());
+        HideParts();
+        shown = guideType;
+        string text;
+        Vector2 textPos;
+        bool handUp;
+        switch (guideType)
+        {
+            case GuideType.Time: text = textGuideTime; textPos = posTextGuideTime; handUp = true; (spot, spotControl) = (objGuideTime, timeControl); break;
+            case GuideType.Bomb:
+                text = textGuideBomb; textPos = posTextGuideBomb; handUp = true; (spot, spotControl) = (objGuideBomb, bombControl);
+                bombCopyObj.SetActive(true);
+                bombProgessObj.SetActive(true);
+                break;
+            case GuideType.Hint: text = textGuideHint; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideHint, hintControl); break;
+            case GuideType.Shuffle: text = textGuideShuffle; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideShuffle, shuffleControl); break;
+            case GuideType.ChangeTheme: text = textGuideChangeTheme; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideChangeTheme, changeThemeControl); break;
+            default: return;
+        }
+        textGuide.Text = text;
+        transTextPanel.AnchoredPosition = textPos;
+        plusParam = handUp ? -1f : 1f;
+        transHand.Icon = handUp ? "hand up" : "hand";
+        // The fingertip is the hand's anchor point: at the top when it points up.
+        transHand.Pivot = handUp ? new Vector2(0.4f, 0.03f) : new Vector2(0.4f, 0.97f);
+        spot.SetActive(true);
+        transHand.SetActive(true);
+        FollowControl();
+        transHand.AnchoredPosition = handLocalMaxPos;
+        handMoving = true;
+        guideObject.SetActive(true);
     }
 
-    private IEnumerator CloseByItself()
+    /// <summary>
+    /// The copy sits over the real control, and the hand's nudge runs between its two ends above
+    /// the control (below it for a control at the top), wherever the window has put the control.
+    /// </summary>
+    private void FollowControl()
     {
-        yield return Wait.Until(() => gameManager.BoardReady);
-        yield return Wait.Seconds(showTime);
-        if (shown != GuideType.None) gameManager.CloseGuide();
+        if (spot == null) return;
+        bool visible = spotControl != null && spotControl.ActiveInHierarchy;
+        spot.SetActive(visible);
+        transHand.SetActive(visible);
+        if (!visible) return;
+        var r = spotControl!.Rect;
+        spot.AnchoredPosition = r.Center;
+        if (spot != objGuideBomb) spot.Size = new Vector2(r.Width, r.Height) + new Vector2(12, 12);
+        var c = r.Center;
+        handLocalMinPos = new Vector2(c.X, c.Y - plusParam * handPlusY);
+        handLocalMaxPos = new Vector2(c.X, c.Y - plusParam * (handPlusY + handNudge));
+        if (bombProgessObj.ActiveSelf && timeManager?.bombProgress is { } ring && bombProgessObj is UiImage copy)
+        {
+            copy.FillAmount = ring.FillAmount;
+            copy.Color = ring.Color;
+        }
     }
 
-    public void Hide() => shown = GuideType.None;
+    // The hand slides towards the control and jumps back, over and over.
+    protected override void FixedUpdate()
+    {
+        if (!handMoving) return;
+        var from = transHand.AnchoredPosition;
+        FollowControl();
+        var d = handLocalMinPos - from;
+        float step = handSpeed * GameHost.FixedStep;
+        var next = d.Length() <= step ? handLocalMinPos : from + Vector2.Normalize(d) * step;
+        // A window resize can leave the hand off its line: it starts over from the far end.
+        if (MathF.Abs(next.X - handLocalMinPos.X) > 0.5f) next = handLocalMaxPos;
+        transHand.AnchoredPosition = Vector2.Distance(next, handLocalMinPos) < 0.1f ? handLocalMaxPos : next;
+    }
 
-    // The rotation guide waits for a turn of the camera; the stand-in closes itself the same way.
+    public void Hide()
+    {
+        handMoving = false;
+        shown = GuideType.None;
+        HideParts();
+        guideObject.SetActive(false);
+    }
+
+    private void HideParts()
+    {
+        foreach (var o in new[] { objGuideHint, objGuideShuffle, objGuideChangeTheme, objGuideTime, objGuideBomb, bombProgessObj, bombCopyObj, transHand })
+            o.SetActive(false);
+        spot = spotControl = null;
+    }
+
+    // ---- The camera-rotation guide -----------------------------------------------------------------
+
     public void ShowGuideRotate()
     {
-        rotateShown = true;
         Debug.Log("aaa ShowGuideRotate");
-        StartSequence(CloseRotateByItself());
+        rotateShown = true;
+        guideRotateObject.SetActive(true);
+        guideHandObject.SetActive(true);
+        animHandRotate.SetTrigger("Move");
     }
 
-    private IEnumerator CloseRotateByItself()
+    public void HideGuideHand() => guideHandObject.SetActive(false);
+
+    public void HideGuideRotate()
     {
-        yield return Wait.Seconds(showTime);
-        if (rotateShown) gameManager.CloseGuideRotate();
+        rotateShown = false;
+        guideRotateObject.SetActive(false);
     }
 
-    public void HideGuideHand() { }
-    public void HideGuideRotate() => rotateShown = false;
+    protected override void Update()
+    {
+        if (!animHandRotate.enabled || !IsRotateShowing) return;
+        // A finger swiping across the board and back, two seconds a round.
+        rotateSwing += Host.DeltaTime;
+        guideHandObject.AnchoredPosition = new Vector2(120f * MathF.Sin(rotateSwing * MathF.PI), 40f);
+    }
+
+    // ---- Building ------------------------------------------------------------------------------------
+
+    /// <summary>Builds the overlay and the rotation guide on <paramref name="ui"/> for <paramref name="guides"/>.</summary>
+    public static void Build(UiNode ui, GuideManager guides)
+    {
+        var root = ui.Add(new UiNode(OverlayName) { Stretch = Axes.Both });
+        var close = root.Add(new UiImage(CloseName) { Shape = UiShape.Rect, Color = PopupStyle.Dim, Stretch = Axes.Both, Interactable = true });
+        close.Clicked += () => guides.gameManager.CloseGuide();
+
+        guides.objGuideTime = root.Add(Spot("guide time", "clock", new Color4(0.55f, 0.85f, 1f), null));
+        guides.objGuideHint = root.Add(Spot("guide hint", "bulb", new Color4(1f, 0.88f, 0.35f), "Hint"));
+        guides.objGuideShuffle = root.Add(Spot("guide shuffle", "shuffle", new Color4(0.55f, 0.9f, 1f), "Shuffle"));
+        guides.objGuideChangeTheme = root.Add(Spot("guide change theme", "palette", new Color4(1f, 0.62f, 0.85f), "Theme"));
+        var bomb = root.Add(new UiImage("guide bomb") { Shape = UiShape.Circle, Color = new Color4(1f, 1f, 1f, 0.18f), OutlineColor = GameHeader.Gold, OutlineWidth = 3 });
+        bomb.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+        guides.objGuideBomb = bomb;
+        guides.bombCopyObj = bomb.Add(new UiImage("guide bomb disc") { Shape = UiShape.Circle, Color = new Color4(0.13f, 0.13f, 0.17f, 1f) });
+        guides.bombCopyObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        guides.bombProgessObj = bomb.Add(new UiImage("guide bomb fuse") { Shape = UiShape.Circle, Fill = FillMethod.Radial, Color = new Color4(0.35f, 0.9f, 0.4f) });
+        guides.bombProgessObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
+
+        var panel = root.Add(new PopupPanel("guide text panel", new Vector2(460, 110)));
+        guides.transTextPanel = panel;
+        guides.textGuide = panel.Add(new PopupText("", "guide text", new Vector2(430, 90)) { FontSize = 28, Dock = Dock.Center });
+
+        guides.transHand = root.Add(new UiImage("guide hand") { Shape = UiShape.Icon, Icon = "hand", Color = Color4.White });
+        guides.transHand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
+        guides.guideObject = root;
+
+        var rotate = ui.Add(new UiNode(RotateName) { Stretch = Axes.Both });
+        var swipe = rotate.Add(new UiImage("guide rotate arrows") { Shape = UiShape.Icon, Icon = "swap", Color = GameHeader.Gold });
+        swipe.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(120, 80));
+        guides.guideHandObject = rotate.Add(new UiImage("guide rotate hand") { Shape = UiShape.Icon, Icon = "hand up", Color = Color4.White });
+        guides.guideHandObject.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(96, 96), new Vector2(0.4f, 0.03f));
+        guides.guideRotateObject = rotate;
+        guides.animHandRotate.On("Move", () => { guides.animHandRotate.enabled = true; guides.rotateSwing = 0; });
+    }
+
+    /// <summary>A lifted copy of a control: a bright frame with the control's picture and, for a button, its title.</summary>
+    private static UiImage Spot(string name, string icon, Color4 iconColor, string? title)
+    {
+        var frame = new UiImage(name) { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.27f, 0.48f), CornerRadius = 20, OutlineColor = GameHeader.Gold, OutlineWidth = 3 };
+        frame.Place(Vector2.Zero, Vector2.Zero, new Vector2(150, 100), new Vector2(0.5f, 0.5f));
+        var picture = frame.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = iconColor });
+        picture.Place(new Vector2(0.5f, title == null ? 0.5f : 0.38f), Vector2.Zero, new Vector2(54, 54), new Vector2(0.5f, 0.5f));
+        if (title != null)
+        {
+            var label = frame.Add(new UiText(title, name + " title") { FontSize = 22 });
+            label.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(140, 26));
+        }
+        return frame;
+    }
 }

@@ -1,27 +1,136 @@
-using System.Collections;
+using System.Numerics;
 using Engine;
 
-/// <summary>The scripted tutorial level (first members).</summary>
+/// <summary>
+/// The tutorial's pointing hand and its skip button. The hand travels in the board's space,
+/// tapping a second on the first piece of the step, gliding to the second, tapping, gliding
+/// back; it is drawn as a picture on the UI where that point of the board shows on screen.
+/// </summary>
 public sealed class TutorialManager : Component
 {
-    public bool tutShowEffect;
-    public KestoLibs.AnalyticsHelper? analytics;
+    public const string ANIM_POINTER = "Point";
+    public const string SkipLabel = "SKIP";
 
+    public KestoLibs.AnalyticsHelper? analytics;
+    public ItemManager itemManager = null!;
+    public Camera? camera;
+    public UiImage? handLeft;
+    public UiAnimator animLeft = new();
+    /// <summary>The tap of the hand, enabled while it taps at an end of its path.</summary>
+    public UiAnimator animHandLeft = new();
+    public UiButton? buttonSkipTutorial;
+
+    public Vector3 pos, posFrom, posTo;
+    public float plusY = 1.5f;
+    public float plusZ = -1f;
+    public float speed = 8f;
+    public float timeTap = 1f;
+    public float timeCounter;
+    public bool onMove;
+    public bool onMoveTo = true;
+    public bool onPause = true;
+
+    /// <summary>The cells the hand points at now (the bot and tests follow it).</summary>
+    public Coord coordFrom, coordTo;
+
+    /// <summary>The hand is on screen and moving between the two pieces of a step.</summary>
+    public bool IsPointing => onMove && handLeft != null && handLeft.ActiveSelf;
+    public bool SkipShown => buttonSkipTutorial != null && buttonSkipTutorial.ActiveSelf;
+
+    /// <summary>Builds the hand and the skip button on <paramref name="ui"/> for <paramref name="tut"/>.</summary>
+    public static void Build(UiNode ui, TutorialManager tut)
+    {
+        // The picture's fingertip is its anchor point, so the hand touches what it points at.
+        var hand = ui.Add(new UiImage("tutorial hand") { Shape = UiShape.Icon, Icon = "hand", Color = Color4.White });
+        hand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
+        hand.SetActive(false);
+        var skip = ui.Add(new UiButton(SkipLabel, "skip tutorial") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.27f, 0.48f, 0.95f), CornerRadius = 18 });
+        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(PowerupBar.BandHeight + 20)), new Vector2(140, 56));
+        skip.Label.FontSize = 26;
+        skip.OutlineColor = new Color4(1f, 1f, 1f, 0.3f);
+        skip.OutlineWidth = 2;
+        skip.Clicked += () => tut.itemManager.StopTutorial();
+        tut.handLeft = hand;
+        tut.buttonSkipTutorial = skip;
+    }
+
+    protected override void Awake() => HideSkipButton();
+
+    protected override void Start() => animLeft.SetTrigger(ANIM_POINTER);
+
+    /// <summary>The tutorial begins (the board has been handed to play).</summary>
     public void StartTutorial()
     {
         analytics?.LogTutorialStart();
     }
-    public void Hide() { }
-    public void HideSkipButton() { }
-    public void ShowSkipButton() { }
 
-    /// <summary>After a failed tutorial pair: the step is restored.</summary>
-    public void RestoreStep() => StartWaitToNextTutorial(true, 0.5f);
+    public void Show() => handLeft?.SetActive(true);
 
-    public void StartWaitToNextTutorial(bool hasRestore, float waitTime) => StartSequence(WaitToNextTutorial(hasRestore, waitTime));
-
-    public IEnumerator WaitToNextTutorial(bool hasRestore, float waitTime)
+    public void ShowOnPairs(Transform parent, Vector3 mTo, Coord coordFrom, Coord coordTo)
     {
-        yield return Wait.Seconds(waitTime);
+        this.coordFrom = coordFrom;
+        this.coordTo = coordTo;
+        posFrom = parent.Position + new Vector3(0, plusY, plusZ - 0.1f * coordFrom.y);
+        pos = posFrom;
+        posTo = mTo + new Vector3(0, plusY, plusZ - 0.1f * coordTo.y);
+        onPause = onMove = onMoveTo = true;
+        timeCounter = 0;
+        Draw();
+    }
+
+    public void Hide()
+    {
+        animHandLeft.enabled = false;
+        onMove = false;
+        handLeft?.SetActive(false);
+    }
+
+    public void ShowSkipButton() => buttonSkipTutorial?.SetActive(true);
+    public void HideSkipButton() => buttonSkipTutorial?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (!onMove) return;
+        float dt = Host.DeltaTime;
+        if (onPause)
+        {
+            animHandLeft.enabled = true;
+            timeCounter += dt;
+            if (timeCounter >= timeTap)
+            {
+                timeCounter = 0;
+                onPause = false;
+                animHandLeft.enabled = false;
+            }
+        }
+        else
+        {
+            var target = onMoveTo ? posTo : posFrom;
+            var d = target - pos;
+            float step = speed * dt;
+            pos = d.Length() <= step ? target : pos + Vector3.Normalize(d) * step;
+            if (Vector3.Distance(pos, target) < 0.1f)
+            {
+                onMoveTo = !onMoveTo;
+                onPause = true;
+            }
+        }
+        Draw();
+    }
+
+    /// <summary>Height of a piece's top above its cell, where the drawn fingertip rests.</summary>
+    public const float PieceTop = 0.4f;
+
+    // The hand floats above and in front of the piece; the picture's fingertip is drawn where
+    // the piece's top shows on screen. While tapping it dips.
+    private void Draw()
+    {
+        if (handLeft == null || camera == null) return;
+        var tip = pos - new Vector3(0, plusY - PieceTop, plusZ);
+        var pixel = camera.WorldToScreen(tip, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
+        handLeft.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
+        handLeft.Alpha = inFront ? 1f : 0f;
+        float tap = animHandLeft.enabled ? MathF.Abs(MathF.Sin(timeCounter * MathF.PI * 2f)) : 0f;
+        handLeft.Scale = 1f - 0.12f * tap;
     }
 }

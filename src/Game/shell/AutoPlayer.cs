@@ -57,6 +57,8 @@ public sealed partial class AutoPlayer : Component
     private double? emptySince;
     // One press per dry spell: when it brought nothing, the bot looks harder instead of pressing again.
     private bool pressedThisSpell;
+    /// <summary>The level the bot played (read when it first could tap), or null before.</summary>
+    public int? levelPlayed;
 
     protected override void Start()
     {
@@ -85,10 +87,27 @@ public sealed partial class AutoPlayer : Component
                 if (!finished) Finish(refs);
                 yield break;
             }
+            if (refs.gameManager.BoardReady && refs.guideManager.IsShowing)
+            {
+                yield return CloseGuide(refs);
+                continue;
+            }
+            if (refs.guideManager.IsRotateShowing)
+            {
+                yield return TurnCamera(refs);
+                continue;
+            }
             if (!CanTap(refs)) { yield return null; continue; }
-            if (useSolver && !SettledForSolver(refs)) { yield return null; continue; }
-            var pair = useSolver ? SolverPair(refs) : null;
-            bool planned = pair != null;
+            levelPlayed ??= GameData.level;
+            // The tutorial's hand comes first; then the solver's plan, then the bot's own eye.
+            var pair = PointedPair(refs);
+            bool planned = false;
+            if (pair == null && useSolver)
+            {
+                if (!SettledForSolver(refs)) { yield return null; continue; }
+                pair = SolverPair(refs);
+                planned = pair != null;
+            }
             pair ??= usePowerups ? PairInView(refs) : FirstPair(refs, AnyRoadPoints);
             if (pair == null && usePowerups)
             {
@@ -138,7 +157,49 @@ public sealed partial class AutoPlayer : Component
                 var road = im.road1;
                 output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
             }
+            else if (im.pairCount == 0) output?.WriteLine($"no match: {a} - {b}");
         }
+    }
+
+    /// <summary>In the tutorial, the two pieces the hand moves between (even when they cannot be joined).</summary>
+    private static (Coord a, Coord b)? PointedPair(GameScene.Refs refs)
+    {
+        var hand = refs.tutorialManager;
+        // The hand stays on a matched pair until the next step begins: a pair in its removal is not tapped again.
+        if (!GameData.isTutorial || !hand.IsPointing || GameData.pairingCount > 0) return null;
+        var im = refs.itemManager;
+        return Responds(im, hand.coordFrom) && Responds(im, hand.coordTo) ? (hand.coordFrom, hand.coordTo) : null;
+    }
+
+    /// <summary>A guide is read, then closed by a press on its close control, found by its name.</summary>
+    private IEnumerator CloseGuide(GameScene.Refs refs)
+    {
+        yield return Wait.Seconds(tapInterval);
+        var close = refs.camera.Scene.Ui.Find(GuideManager.ClosePath);
+        if (close == null || !refs.guideManager.IsShowing) yield break;
+        var shown = refs.guideManager.shown;
+        yield return PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
+        output?.WriteLine($"guide {shown} closed");
+    }
+
+    /// <summary>The rotation guide closes on a real turn of the camera: a slow drag across the middle of the window.</summary>
+    private IEnumerator TurnCamera(GameScene.Refs refs)
+    {
+        yield return Wait.Seconds(tapInterval);
+        var from = new Vector2(Host.ScreenWidth * 0.3f, Host.ScreenHeight * 0.3f);
+        input.Override = new PointerSnapshot(from, true);
+        yield return null;
+        // Held still past the hold time first, as a finger would, so the drag is a turn.
+        yield return Wait.Seconds(Const.TimeHoldToRotate + 0.05f);
+        for (int i = 1; i <= 20; i++)
+        {
+            input.Override = new PointerSnapshot(from + new Vector2(i * Host.ScreenWidth * 0.02f, 0), true);
+            yield return null;
+        }
+        input.Override = new PointerSnapshot(from + new Vector2(Host.ScreenWidth * 0.4f, 0), false);
+        yield return null;
+        input.Override = null;
+        output?.WriteLine(refs.guideManager.IsRotateShowing ? "guide rotation still open" : "guide rotation closed");
     }
 
     private static bool CanTap(GameScene.Refs refs) =>
@@ -193,13 +254,17 @@ public sealed partial class AutoPlayer : Component
                 for (int j = i + 1; j < im.saveItems.Count; j++)
                 {
                     Coord a = im.saveItems[i], b = im.saveItems[j];
-                    if (im.saveIds[i] != im.saveIds[j] || !im.CheckItemsPair(a, b, true) || im.road1.Count > maxRoadPoints) continue;
+                    if (im.saveIds[i] != im.saveIds[j] || !Responds(im, a) || !Responds(im, b)) continue;
+                    if (!im.CheckItemsPair(a, b, true) || im.road1.Count > maxRoadPoints) continue;
                     if (!Covered(refs, a) && !Covered(refs, b)) return (a, b);
                 }
             return null;
         }
         finally { im.road1 = road; }
     }
+
+    /// <summary>A piece whose touch box is off (a grey tutorial piece) ignores taps.</summary>
+    private static bool Responds(ItemManager im, Coord c) => im.ItemAt(c) is { } piece && piece.boxCollider.Enabled;
 
     /// <summary>A piece under a button or a panel cannot be tapped: the press would go to the UI.</summary>
     private bool Covered(GameScene.Refs refs, Coord c)

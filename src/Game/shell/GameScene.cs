@@ -29,6 +29,7 @@ public static class GameScene
         public LifePopupManager lifePopupManager = null!;
         public LifeManager lifeManager = null!;
         public PowerupManager powerupManager = null!;
+        public TutorialManager tutorialManager = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -111,6 +112,8 @@ public static class GameScene
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
         ResultBanner.Build(ui, popups);
+        TutorialManager.Build(ui, tut);
+        GuideManager.Build(ui, guides);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
@@ -125,7 +128,9 @@ public static class GameScene
         tm.gameManager = gm; tm.scoreManager = sm; tm.itemManager = im; tm.soundManager = sound; tm.camera = camera;
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
-        tut.analytics = KestoLibs.AnalyticsHelper.Shared;
+        tut.analytics = KestoLibs.AnalyticsHelper.Shared; tut.itemManager = im; tut.camera = camera;
+        guides.timeManager = tm; guides.timeControl = tm.clockObject;
+        guides.hintControl = pm.hintButton?.button; guides.shuffleControl = pm.shuffleButton?.button; guides.changeThemeControl = pm.changeThemeButton?.button;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
         im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
         popups.soundManager = sound;
@@ -137,6 +142,7 @@ public static class GameScene
         em.matchScorePool = scorePool; scorePool.layer = scoreLayer; scorePool.camera = camera;
         cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform; cm.gameManager = gm; cm.onStart = true;
         GiftSceneParts.Build(scene, board, camera, im, tm);
+        guides.bombControl = tm.bombProgressRoot;
 
         refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
         refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
@@ -144,6 +150,7 @@ public static class GameScene
         refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
         refs.lifeManager = lifeView;
         refs.powerupManager = pm;
+        refs.tutorialManager = tut;
         Last = refs;
     }
 

@@ -12,7 +12,11 @@ public static class HeadlessRunner
         for (int i = 0; i < maxFrames; i++)
         {
             host.Frame(1f / 60f);
-            if (bot != null && bot.finished) return bot.stuck ? 3 : bot.won == true ? 0 : 1;
+            if (bot != null && bot.finished)
+            {
+                if (bot.won == true && bot.levelPlayed == 0 && !options.SampleBoard) RunIntoNextLevel(host, options.Out);
+                return bot.stuck ? 3 : bot.won == true ? 0 : 1;
+            }
         }
         if (bot != null)
         {
@@ -20,5 +24,20 @@ public static class HeadlessRunner
             return 2;
         }
         return 0;
+    }
+
+    /// <summary>A won tutorial goes straight on: the run ends once the next level's board is dealt.</summary>
+    private static void RunIntoNextLevel(GameHost host, TextWriter? output)
+    {
+        var tutorial = GameScene.Last;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            host.Frame(1f / 60f);
+            var next = GameScene.Last;
+            if (next == null || next == tutorial || !next.gameManager.BoardReady) continue;
+            output?.WriteLine($"autoplay: on to level {GameData.LevelDisplay}");
+            return;
+        }
+        output?.WriteLine("autoplay: the next level did not start");
     }
 }

@@ -36,6 +36,15 @@ public sealed class BoardHarness
         Headless.Step(1);
         // Let the deal finish so every piece stands on its cell.
         Headless.Advance(2.5);
+        CloseGuide();
+    }
+
+    /// <summary>A level's first-use guide pauses play until its close control is pressed, as a player does first.</summary>
+    private void CloseGuide()
+    {
+        if (!Refs.guideManager.IsShowing) return;
+        Headless.Click(GuideManager.ClosePath);
+        Headless.Advance(1.5);
     }
 
     private BoardHarness(HeadlessHost headless)
@@ -44,6 +53,7 @@ public sealed class BoardHarness
         Refs = GameScene.Last!;
         Headless.Step(1);
         Headless.Advance(2.5);
+        CloseGuide();
     }
 
     /// <summary>A level of the packed table, set up as the game starts it (level 0 is the tutorial).</summary>

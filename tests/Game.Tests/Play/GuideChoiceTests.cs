@@ -1,3 +1,4 @@
+using Engine;
 using Game.Tests.Player;
 
 namespace Game.Tests.Play;
@@ -27,19 +28,88 @@ public class GuideChoiceTests : FreshGameState
     }
 
     [Theory]
-    [InlineData(3, GuideType.Shuffle, "ShowGuideShuffle")]
-    [InlineData(2, GuideType.Time, "ShowGuide")]
-    public void A_shown_guide_stores_its_key_pauses_play_and_the_stand_in_closes_it_once_the_board_plays(int level, GuideType guide, string key)
+    // level → guide, key, its sentence, the lifted copy of its control
+    [InlineData(1, GuideType.Hint, "ShowGuideHint", GuideManager.textGuideHint, "guide hint")]
+    [InlineData(2, GuideType.Time, "ShowGuide", GuideManager.textGuideTime, "guide time")]
+    [InlineData(3, GuideType.Shuffle, "ShowGuideShuffle", GuideManager.textGuideShuffle, "guide shuffle")]
+    [InlineData(6, GuideType.ChangeTheme, "ShowGuideChangeTheme", GuideManager.textGuideChangeTheme, "guide change theme")]
+    public void A_guide_waits_for_its_close_control_does_what_it_pointed_at_and_never_shows_again(
+        int level, GuideType guide, string key, string text, string spot)
     {
         var run = new LevelRun(level, 2, autoplay: false);
         run.Headless.Step(1);
-
+        var guides = run.Refs.guideManager;
         Assert.Equal(guide, run.Game.guideType);
-        Assert.Equal(guide, run.Refs.guideManager.shown);
         Assert.Equal(1, Store.GetInt(key));
-        Assert.False(GameData.isPlaying);
 
-        Assert.True(run.Headless.RunUntil(() => GameData.isPlaying && run.Game.guideType == GuideType.None, 10));
-        Assert.Equal(GuideType.None, run.Refs.guideManager.shown);
+        // It stays until it is closed: however long the player reads it, play is paused.
+        run.Headless.Advance(10);
+        Assert.True(guides.IsShowing);
+        Assert.False(GameData.isPlaying);
+        Assert.Equal(text, guides.textGuide.Text);
+        Assert.True(run.Headless.FindUi(GuideManager.OverlayName + "/" + spot).ActiveInHierarchy);
+        Assert.True(guides.transHand.ActiveInHierarchy);
+        // The hand points at the control from above (the clock: from below) and keeps nudging towards it.
+        var control = guides.transHand.AnchoredPosition;
+        run.Headless.Advance(0.2);
+        Assert.NotEqual(control, guides.transHand.AnchoredPosition);
+        var target = run.Headless.FindUi(GuideManager.OverlayName + "/" + spot).Rect.Center;
+        Assert.Equal(guide == GuideType.Time, guides.transHand.AnchoredPosition.Y > target.Y);
+
+        int hints = GameData.hintCount;
+        run.Headless.Click(GuideManager.ClosePath);
+        Assert.False(guides.IsShowing);
+        Assert.Equal(GuideType.None, run.Game.guideType);
+        Assert.True(run.Headless.RunUntil(() => GameData.isPlaying, 10), "play resumed");
+        if (guide == GuideType.Hint) Assert.True(run.Refs.itemManager.isHint);
+        Assert.Equal(hints, GameData.hintCount);
+
+        var first = run.Game;
+        run.Headless.Host.LoadScene(Const.SceneGame);
+        Assert.True(run.Headless.RunUntil(() => first.IsDestroyed && run.Game.BoardReady, 10));
+        Assert.Equal(GuideType.None, run.Game.guideType);
+        Assert.False(run.Refs.guideManager.IsShowing);
+    }
+
+    [Fact]
+    public void The_bomb_guide_shows_once_on_a_level_with_bombs_and_its_close_control_resumes_play()
+    {
+        var b = new Board.BoardHarness(5, "AB", "BA");
+        LevelStaticData.levelConfig!.SetBombValue(new[] { "5", "50" });
+        var game = b.Refs.gameManager;
+        game.ShowGuideOrIntro();
+        Assert.Equal(GuideType.Bomb, game.guideType);
+        Assert.Equal(GuideManager.textGuideBomb, b.Refs.guideManager.textGuide.Text);
+        Assert.Equal(1, Store.GetInt(Keys.ShowGuideBomb));
+        b.Headless.Click(GuideManager.ClosePath);
+        Assert.True(GameData.isPlaying);
+
+        game.ShowGuideOrIntro();
+        Assert.Equal(GuideType.None, game.guideType);
+        Assert.False(b.Refs.guideManager.IsShowing);
+    }
+
+    [Fact]
+    public void The_rotation_guide_lets_the_drag_through_and_a_real_turn_of_the_camera_closes_it()
+    {
+        var b = new Board.BoardHarness(1, "AB", "BA");
+        var game = b.Refs.gameManager;
+        Assert.True(game.HasShowGuideRotate);
+        game.ShowGuideRotate();
+        var guides = b.Refs.guideManager;
+        Assert.True(guides.IsRotateShowing);
+        b.Advance(5);
+        Assert.True(guides.IsRotateShowing);
+
+        var from = new System.Numerics.Vector2(150, 300);
+        b.Headless.PointerDown(from);
+        Assert.False(guides.guideHandObject.ActiveSelf);
+        b.Advance(0.3);
+        for (int i = 1; i <= 20; i++) b.Headless.Feed(new PointerSnapshot(from + new System.Numerics.Vector2(i * 10, 0), true));
+        b.Headless.PointerUp(from + new System.Numerics.Vector2(200, 0));
+
+        Assert.False(guides.IsRotateShowing);
+        Assert.True(GameData.isPlaying);
+        Assert.False(game.HasShowGuideRotate);
     }
 }

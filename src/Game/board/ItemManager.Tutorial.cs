@@ -1,0 +1,148 @@
+using System.Collections;
+using Engine;
+using KestoLibs;
+
+/// <summary>
+/// The scripted tutorial board: every piece is grey and untouchable except the pair of the
+/// current step, the hand points from one to the other, and a failed pair ends the guidance.
+/// </summary>
+public sealed partial class ItemManager
+{
+    /// <summary>The current step, from 0.</summary>
+    public int tutPairsIndex;
+    /// <summary>The hand and the highlights accompany the steps (until the first failed pair).</summary>
+    public bool tutShowEffect;
+    /// <summary>Two cells per step, in step order.</summary>
+    public List<Coord> tutPoint = new();
+
+    /// <summary>How many steps the script has on this board.</summary>
+    public int TutorialSteps => tutPoint.Count / 2;
+
+    /// <summary>The two cells of step <paramref name="pId"/>, or null past the script.</summary>
+    public (Coord from, Coord to)? TutorialPair(int pId) =>
+        pId >= 0 && pId < TutorialSteps ? (tutPoint[2 * pId], tutPoint[2 * pId + 1]) : null;
+
+    public void StartTutorial()
+    {
+        ForEachItem(it => it.OnTutorial(false));
+        tutPairsIndex = 0;
+        tutShowEffect = true;
+        tutPoint = TutorialPoints(Config.TutorialPairIndex, LevelStaticData.levelConfig?.ListPairsFixed);
+        failedManager.ShowTutorialText(0);
+        TutorialStep(0);
+        tutorialManager?.StartTutorial();
+    }
+
+    /// <summary>
+    /// The cells of each step. A step naming no fixed pair, or a pair the board does not hold
+    /// (its cells were not free), is left out: it could never be connected and would lock the board.
+    /// </summary>
+    public List<Coord> TutorialPoints(IReadOnlyList<int> script, IReadOnlyList<List<Coord>>? pairs)
+    {
+        var points = new List<Coord>();
+        if (pairs == null) return points;
+        foreach (int k in script)
+        {
+            if (k < 1 || k > pairs.Count || pairs[k - 1].Count < 2)
+            {
+                Debug.LogError($"aaa tutorial: step names pair {k} of {pairs.Count}, left out");
+                continue;
+            }
+            Coord a = pairs[k - 1][0], b = pairs[k - 1][1];
+            if (!IsBoardItem(a) || !IsBoardItem(b))
+            {
+                Debug.LogError($"aaa tutorial: pair {k} {a} {b} is not on the board, left out");
+                continue;
+            }
+            points.Add(a);
+            points.Add(b);
+        }
+        return points;
+    }
+
+    private bool IsBoardItem(Coord c) =>
+        c.x >= 1 && c.x <= mapX && c.y >= 1 && c.y <= mapY && items[c.x, c.y] is { } it && it.IsItem;
+
+    public void TutorialStep(int pId)
+    {
+        // A pair named twice may already be gone; the script goes on with the next step.
+        while (TutorialPair(pId) is { } gone && (items[gone.from.x, gone.from.y] == null || items[gone.to.x, gone.to.y] == null))
+            pId++;
+        tutPairsIndex = Math.Max(tutPairsIndex, pId);
+        if (TutorialPair(pId) is not { } pair)
+        {
+            // The script is over before the board is: the rest is free play, never a locked board.
+            FreeTutorialItems();
+            return;
+        }
+        var (c1, c2) = pair;
+        var first = items[c1.x, c1.y]!;
+        var second = items[c2.x, c2.y]!;
+        TutorialRespond(first);
+        TutorialRespond(second);
+        if (pId == 0) tutorialManager?.Show();
+        if (tutShowEffect)
+        {
+            tutorialManager?.ShowOnPairs(first.Transform, second.Transform.Position, c1, c2);
+            effectManager?.ShowTwo(c2, second.Transform.Position);
+        }
+    }
+
+    /// <summary>The waiting piece of a step: untouched, tappable, in its own colours.</summary>
+    private static void TutorialRespond(Item item)
+    {
+        item.OnTutorial(true);
+        item.SetColor(Color4.White, false);
+    }
+
+    public void StartWaitToNextTutorial(bool hasRestore, float waitTime) => StartSequence(WaitToNextTutorial(hasRestore, waitTime));
+
+    public IEnumerator WaitToNextTutorial(bool hasRestore, float waitTime)
+    {
+        yield return Wait.Seconds(waitTime);
+        // Skipped meanwhile: every piece is already free and must stay so.
+        if (!GameData.isTutorial) yield break;
+        if (hasRestore && TutorialPair(tutPairsIndex) is { } pair)
+        {
+            items[pair.from.x, pair.from.y]?.OnTutorial(false);
+            items[pair.to.x, pair.to.y]?.OnTutorial(false);
+        }
+        tutPairsIndex++;
+        // The step first: a pair already gone moves the index on, and the text follows it.
+        TutorialStep(tutPairsIndex);
+        failedManager.ShowTutorialText(tutPairsIndex);
+    }
+
+    /// <summary>A failed pair ends the guidance: no hand from now on, and the skip button.</summary>
+    private void OnTutorialPairFailed()
+    {
+        tutorialManager?.Hide();
+        if (TutorialPair(tutPairsIndex) is { } pair)
+        {
+            items[pair.from.x, pair.from.y]?.DisableClick();
+            items[pair.to.x, pair.to.y]?.DisableClick();
+        }
+        StartWaitToNextTutorial(true, 0.5f);
+        tutShowEffect = false;
+        tutorialManager?.ShowSkipButton();
+    }
+
+    /// <summary>The skip button: the rest of the board is played like any level (its win still ends the tutorial).</summary>
+    public void StopTutorial()
+    {
+        if (countItems <= 0) return;
+        tutorialManager?.Hide();
+        tutorialManager?.HideSkipButton();
+        GameData.StopTutorial();
+        FreeTutorialItems();
+    }
+
+    private void FreeTutorialItems() => ForEachItem(TutorialRespond);
+
+    private void ForEachItem(Action<Item> act)
+    {
+        for (int x = 1; x <= mapX; x++)
+            for (int y = 1; y <= mapY; y++)
+                if (items[x, y] is { } it && it.IsItem) act(it);
+    }
+}
