@@ -35,7 +35,7 @@ public static class HeadlessRunner
             host.Frame(1f / 60f);
             var next = GameScene.Last;
             if (next == null || next == tutorial || !next.gameManager.BoardReady) continue;
-            output?.WriteLine($"autoplay: on to level {GameData.LevelDisplay}");
+            output?.WriteLine($"autoplay: on to level {GameData.level} (shown as {GameData.LevelDisplay})");
             return;
         }
         output?.WriteLine("autoplay: the next level did not start");

@@ -161,7 +161,7 @@ public class TutorialScriptTests : FreshGameState
             lines.Where(l => l.StartsWith("match ", StringComparison.Ordinal) || l.StartsWith("no match", StringComparison.Ordinal))
                 .Select(l => l.Split(" road ")[0]).ToArray());
         Assert.StartsWith("autoplay: won after 6 matches", lines[^2]);
-        Assert.Equal("autoplay: on to level 2", lines[^1]);
+        Assert.Equal("autoplay: on to level 1 (shown as 2)", lines[^1]);
         Assert.Equal(1, GameData.level);
     }
 
@@ -186,7 +186,7 @@ public class TutorialScriptTests : FreshGameState
             Assert.Equal(0, code);
             Assert.Equal(columns, LevelStaticData.levelsConfig!.ListLevelData[0].MapSize.x);
             Assert.StartsWith($"autoplay: won after {matches} matches", lines[^2]);
-            Assert.Equal("autoplay: on to level 2", lines[^1]);
+            Assert.Equal("autoplay: on to level 1 (shown as 2)", lines[^1]);
         }
         finally
         {
