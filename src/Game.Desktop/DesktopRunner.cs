@@ -76,24 +76,34 @@ public static class DesktopRunner
 
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
+        var output = Console.Out;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
+        var timing = new StartupTiming(host);
         long frame = 0;
         while (!window.ShouldClose)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
+            if (window.BackPressed) BackKey.Press(host);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
             host.Frame(window.FrameTime);
             audio.Update();
-            if (frame == 1) Engine.Debug.Log($"desktop: first frame shown after {SinceProcessStart():F0} ms");
+            timing.FrameShown(SinceProcessStart());
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
+            if (options.StartupReport && timing.LobbyMs is { } lobbyMs)
+            {
+                output.WriteLine(FormattableString.Invariant($"first_frame_ms={timing.FirstFrameMs:F0} lobby_ms={lobbyMs:F0}"));
+                break;
+            }
         }
+        // However the window closed, what the player did is kept.
+        GameApp.Shutdown(host);
         if (options.ScreenshotPath != null)
         {
             if (renderer.LastCaptureSaved != true)
@@ -106,10 +116,14 @@ public static class DesktopRunner
         return bot is { finished: true, won: false } ? 1 : 0;
     }
 
-    /// <summary>Milliseconds since the process started.</summary>
-    public static double SinceProcessStart()
+    private static readonly DateTime ProcessStart = ReadProcessStart();
+
+    private static DateTime ReadProcessStart()
     {
         using var p = Process.GetCurrentProcess();
-        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+        return p.StartTime;
     }
+
+    /// <summary>Milliseconds since the process started (read once, so asking every frame costs nothing).</summary>
+    public static double SinceProcessStart() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 }
