@@ -26,6 +26,11 @@ public static class DesktopRunner
     {
         var output = Console.Out;
         var game = options.ToGameOptions(output, Console.Error);
+        if (options.Popup is { } popup && !PopupPreview.IsKnown(popup))
+        {
+            Console.Error.WriteLine(PopupPreview.UnknownMessage(popup));
+            return 2;
+        }
         if (options.Headless)
             return options.Frames is { } n ? HeadlessRunner.Run(game, n) : HeadlessRunner.Run(game);
 
@@ -36,7 +41,8 @@ public static class DesktopRunner
             Engine.Debug.Log("desktop: no display, so no window");
             return 3;
         }
-        ModelCatalogue.RegisterAll(MeshLibrary.Shared);
+        // The model catalogue is made while the window opens: both are on the way to the first frame.
+        var meshes = Task.Run(() => ModelCatalogue.RegisterAll(MeshLibrary.Shared));
         var size = options.GalleryPath != null && !options.SizeGiven ? (Gallery.Width, Gallery.Height) : (options.Width, options.Height);
         bool bench = options.BenchFrames.HasValue;
         RaylibWindow window;
@@ -53,6 +59,7 @@ public static class DesktopRunner
             Console.Error.WriteLine($"zumari3d: {e.Message} Use --headless to run without one.");
             return 3;
         }
+        meshes.Wait();
         using (window)
         using (var audio = new RaylibAudio(options.Audio && !bench, GameSoundBank.Shared))
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))

@@ -75,7 +75,7 @@ public static class GameApp
         host.LoadSceneNow(lobby ? Const.SceneLobby : Const.SceneGame);
 
         if (options.Popup is { } popup && !PopupPreview.Open(host, popup))
-            options.Error?.WriteLine($"zumari3d: there is no popup named '{popup}'; the names are {string.Join(", ", PopupPreview.Names.Order(StringComparer.Ordinal))}.");
+            options.Error?.WriteLine(PopupPreview.UnknownMessage(popup));
     }
 
     private static void AddBot(GameObject services, GameHost host, GameOptions options)

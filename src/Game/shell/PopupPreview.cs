@@ -33,6 +33,10 @@ public static partial class PopupPreview
 
     public static bool IsKnown(string name) => previews.ContainsKey(name);
 
+    /// <summary>What the player is told about a name no popup has.</summary>
+    public static string UnknownMessage(string name) =>
+        $"zumari3d: there is no popup named '{name}'; the names are {string.Join(", ", Names.Order(StringComparer.Ordinal))}.";
+
     /// <summary>Opens the popup named <paramref name="name"/>; false (and nothing happens) when no popup has that name.</summary>
     public static bool Open(GameHost host, string name)
     {

@@ -185,6 +185,23 @@ public class LobbyTests : FreshGameState
         Assert.Equal(Const.SceneLobby, game.Host.Current!.Name);
     }
 
+    [Fact]
+    public void Closing_the_app_in_a_level_saves_the_level_and_the_wait_for_the_next_life()
+    {
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/play");
+        Assert.True(game.RunUntil(() => InLevel && GameData.isPlaying, 10));
+        GameData.level = 9;
+        game.Host.App.Find<GameTime>()!.lifeTimeCounter = 321;
+
+        GameApp.Shutdown(game.Host);
+
+        Assert.Equal(9, Store.GetInt(Keys.Level, 0));
+        Assert.Equal(321, Store.GetInt(Keys.LifeTimeCounter, 0));
+        Assert.Null(game.Host.Current);
+    }
+
     [Theory]
     // window → scaled by width (the ratio is above 2) or by height
     [InlineData(1080, 2340, true)]

@@ -146,11 +146,13 @@ public static class LobbyScreen
     private static UiButton ChestButton(LobbyChest chest, string name, string label, bool stars)
     {
         var button = BottomButton(name, "chest", label);
+        button.Label.FontSize = 20;
         button.Label.Dock = Dock.Top;
-        button.Label.AnchoredPosition = new Vector2(0, 70);
+        button.Label.AnchoredPosition = new Vector2(0, 62);
+        button.Label.Size = new Vector2(96, 24);
         chest.isStarChest = stars;
         chest.button = button;
-        chest.progress = button.Add(new UiText("", name + " progress") { FontSize = 18, Color = GameHeader.Gold, Dock = Dock.Bottom, AnchoredPosition = new(0, -4), Size = new(96, 20) });
+        chest.progress = button.Add(new UiText("", name + " progress") { FontSize = 18, Color = GameHeader.Gold, Dock = Dock.Bottom, AnchoredPosition = new(0, -6), Size = new(96, 20) });
         return button;
     }
 

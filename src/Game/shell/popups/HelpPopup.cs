@@ -38,9 +38,9 @@ public sealed class HelpPopup : PopupBase
                 (powerPage = Page("power-ups", TextTitlePowerups, PowerupLines)),
                 new UiStack("controls", StackDirection.Horizontal) { Dock = Dock.Bottom, AnchoredPosition = new(0, -28), Spacing = 16, Fit = Axes.Both, Content =
                 {
-                    (playBack = new PopupButton("back", TextBack, "back", width: 180)),
-                    (powerBack = new PopupButton("power back", TextBack, "back", width: 180)),
-                    (next = new PopupButton("next", TextNext, "next", width: 200)),
+                    (playBack = new PopupButton("back", TextBack, "back", width: 170)),
+                    (powerBack = new PopupButton("power back", TextBack, "back", width: 170)),
+                    (next = new PopupButton("next", TextNext, "next", width: 230)),
                     (play = new PopupButton("play", TextPlay, "play", primary: true, width: 200)),
                 } },
                 (close = new PopupCloseButton()),

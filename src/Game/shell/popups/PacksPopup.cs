@@ -26,7 +26,7 @@ public sealed class PacksPopup : PopupBase
             Content =
             {
                 new PopupTitle(TextTitle) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
-                (popup.grid = new UiGrid("packs") { Dock = Dock.Top, AnchoredPosition = new(0, 100), Columns = Columns, CellSize = Card, Spacing = new(12, 12), Fit = Axes.Both }),
+                (popup.grid = new UiGrid("packs") { Dock = Dock.Top, AnchoredPosition = new(0, GridTop), Columns = Columns, CellSize = Card, Spacing = new(12, 12), Fit = Axes.Both }),
                 (close = new PopupCloseButton()),
             },
         }));
@@ -43,7 +43,8 @@ public sealed class PacksPopup : PopupBase
         foreach (var pack in items.packs)
         {
             if (!pack.isUsed) continue;
-            if (shown++ == Columns * 3) break;
+            if (shown == Columns * 3) break;
+            shown++;
             bool open = pack.IsUnlocked;
             grid.Add(new UiImage("pack " + pack.id)
             {
@@ -57,7 +58,12 @@ public sealed class PacksPopup : PopupBase
                 },
             });
         }
+        // The panel ends under the last row of cards.
+        int rows = (shown + Columns - 1) / Columns;
+        panel!.Size = new Vector2(panel.Size.X, GridTop + rows * (Card.Y + 12) + 28);
     }
+
+    private const float GridTop = 100;
 
     public new void Show(bool show = true)
     {

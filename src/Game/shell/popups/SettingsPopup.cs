@@ -11,7 +11,7 @@ public sealed class SettingsPopup : PopupBase
     {
         var popup = owner.AddComponent<SettingsPopup>();
         SettingItem sound, music, haptic;
-        ui.Add(popup.Root("settings popup", new PopupPanel("panel", new Vector2(440, 440))
+        ui.Add(popup.Root("settings popup", new PopupPanel("panel", new Vector2(440, 410))
         {
             Content =
             {
