@@ -26,6 +26,16 @@ internal static class IconPainter
             case "close": Cross(o, s, c); break;
             case "hand": Hand(o, s, c, up: false); break;
             case "hand up": Hand(o, s, c, up: true); break;
+            case "play": Play(o, s, c); break;
+            case "gear": Gear(o, s, c); break;
+            case "help": Help(o, s, c); break;
+            case "sound": Speaker(o, s, c); break;
+            case "music": Note(o, s, c); break;
+            case "vibrate": Phone(o, s, c); break;
+            case "chest": Chest(o, s, c); break;
+            case "cart": Cart(o, s, c); break;
+            case "back": Arrow(P(o, s, 0.85f, 0.5f), P(o, s, 0.12f, 0.5f), s, c); break;
+            case "next": Arrow(P(o, s, 0.15f, 0.5f), P(o, s, 0.88f, 0.5f), s, c); break;
             default:
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
@@ -195,5 +205,80 @@ internal static class IconPainter
         Raylib.DrawCircleV(P(o, s, 0.44f, 0.3f), s * 0.09f, new Color(255, 205, 60, a));
         Raylib.DrawCircleV(P(o, s, 0.64f, 0.34f), s * 0.09f, new Color(80, 200, 120, a));
         Raylib.DrawCircleV(P(o, s, 0.36f, 0.68f), s * 0.09f, new Color(70, 140, 240, a));
+    }
+
+    private static void Play(Vector2 o, float s, Color c) =>
+        Tri(P(o, s, 0.28f, 0.16f), P(o, s, 0.28f, 0.84f), P(o, s, 0.86f, 0.5f), c);
+
+    /// <summary>A cog: a disc with eight teeth and a hole.</summary>
+    private static void Gear(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.5f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Raylib.DrawLineEx(centre + d * s * 0.2f, centre + d * s * 0.46f, s * 0.16f, c);
+        }
+        Raylib.DrawCircleV(centre, s * 0.33f, c);
+        Raylib.DrawCircleV(centre, s * 0.13f, Colors.Scale(c, 0.35f));
+    }
+
+    /// <summary>A question mark: a hook of ring and stem over a dot.</summary>
+    private static void Help(Vector2 o, float s, Color c)
+    {
+        float w = s * 0.13f;
+        Raylib.DrawRing(P(o, s, 0.5f, 0.33f), s * 0.15f, s * 0.15f + w, -200, 90, 24, c);
+        Raylib.DrawLineEx(P(o, s, 0.5f, 0.46f), P(o, s, 0.5f, 0.64f), w, c);
+        Raylib.DrawCircleV(P(o, s, 0.5f, 0.82f), w * 0.75f, c);
+    }
+
+    private static void Speaker(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.1f, o.Y + s * 0.36f, s * 0.18f, s * 0.28f), c);
+        Tri(P(o, s, 0.26f, 0.36f), P(o, s, 0.52f, 0.14f), P(o, s, 0.52f, 0.86f), c);
+        Tri(P(o, s, 0.26f, 0.36f), P(o, s, 0.26f, 0.64f), P(o, s, 0.52f, 0.86f), c);
+        Raylib.DrawRing(P(o, s, 0.52f, 0.5f), s * 0.16f, s * 0.22f, -50, 50, 12, c);
+        Raylib.DrawRing(P(o, s, 0.52f, 0.5f), s * 0.3f, s * 0.36f, -50, 50, 12, c);
+    }
+
+    private static void Note(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawEllipse((int)(o.X + s * 0.3f), (int)(o.Y + s * 0.74f), s * 0.16f, s * 0.12f, c);
+        Raylib.DrawEllipse((int)(o.X + s * 0.72f), (int)(o.Y + s * 0.64f), s * 0.16f, s * 0.12f, c);
+        Raylib.DrawLineEx(P(o, s, 0.43f, 0.74f), P(o, s, 0.43f, 0.2f), s * 0.08f, c);
+        Raylib.DrawLineEx(P(o, s, 0.85f, 0.64f), P(o, s, 0.85f, 0.1f), s * 0.08f, c);
+        Raylib.DrawLineEx(P(o, s, 0.43f, 0.22f), P(o, s, 0.85f, 0.12f), s * 0.14f, c);
+    }
+
+    private static void Phone(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.32f, o.Y + s * 0.1f, s * 0.36f, s * 0.8f), 0.3f, 6, c);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.37f, o.Y + s * 0.2f, s * 0.26f, s * 0.52f), Colors.Scale(c, 0.45f));
+        Raylib.DrawLineEx(P(o, s, 0.18f, 0.3f), P(o, s, 0.18f, 0.7f), s * 0.06f, c);
+        Raylib.DrawLineEx(P(o, s, 0.82f, 0.3f), P(o, s, 0.82f, 0.7f), s * 0.06f, c);
+        Raylib.DrawLineEx(P(o, s, 0.06f, 0.38f), P(o, s, 0.06f, 0.62f), s * 0.05f, c);
+        Raylib.DrawLineEx(P(o, s, 0.94f, 0.38f), P(o, s, 0.94f, 0.62f), s * 0.05f, c);
+    }
+
+    private static void Chest(Vector2 o, float s, Color c)
+    {
+        var dark = Colors.Scale(c, 0.7f);
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.2f, s * 0.84f, s * 0.3f), 0.5f, 6, dark);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.46f, s * 0.84f, s * 0.4f), c);
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.44f, s * 0.84f, s * 0.06f), Colors.Scale(c, 0.5f));
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.42f, o.Y + s * 0.4f, s * 0.16f, s * 0.2f), 0.3f, 4, new Color(255, 236, 150, (int)c.A));
+    }
+
+    private static void Cart(Vector2 o, float s, Color c)
+    {
+        float w = s * 0.08f;
+        Raylib.DrawLineEx(P(o, s, 0.06f, 0.2f), P(o, s, 0.2f, 0.2f), w, c);
+        Raylib.DrawLineEx(P(o, s, 0.2f, 0.2f), P(o, s, 0.3f, 0.66f), w, c);
+        Tri(P(o, s, 0.24f, 0.3f), P(o, s, 0.9f, 0.3f), P(o, s, 0.82f, 0.58f), c);
+        Tri(P(o, s, 0.24f, 0.3f), P(o, s, 0.3f, 0.58f), P(o, s, 0.82f, 0.58f), c);
+        Raylib.DrawLineEx(P(o, s, 0.3f, 0.66f), P(o, s, 0.82f, 0.66f), w, c);
+        Raylib.DrawCircleV(P(o, s, 0.36f, 0.8f), s * 0.08f, c);
+        Raylib.DrawCircleV(P(o, s, 0.76f, 0.8f), s * 0.08f, c);
     }
 }

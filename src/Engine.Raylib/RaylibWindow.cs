@@ -9,7 +9,10 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
     public int TargetFps { get; init; } = 60;
 }
 
-/// <summary>The native window with its GL context. Closing it (or Esc) ends the loop.</summary>
+/// <summary>
+/// The native window with its GL context. Closing it ends the loop; Escape never does (the game
+/// uses it as its back key, see <see cref="BackPressed"/>).
+/// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     private bool open;
@@ -24,13 +27,15 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         open = true;
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetTargetFPS(settings.TargetFps);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
     public bool Resized => Raylib.IsWindowResized();
+    /// <summary>Escape went down this frame (the back key of a phone).</summary>
+    public bool BackPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 

@@ -50,6 +50,11 @@ public sealed record DesktopOptions
     /// <summary>No analytics file is written (--no-analytics).</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>A popup to open by name over a typical state (--popup NAME).</summary>
+    public string? Popup { get; init; }
+    /// <summary>Print how long the start took, to the first frame and to the lobby, then quit (--startup-report).</summary>
+    public bool StartupReport { get; init; }
+
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
 
@@ -66,6 +71,9 @@ public sealed record DesktopOptions
         AutoplaySolver = AutoplaySolver,
         DataDir = DataDir,
         SampleBoard = Sample,
+        // A start without a level to play is a player's: the loading screen, then the lobby.
+        Lobby = Level == null && !Sample,
+        Popup = Popup,
         Persistent = true,
         NoAnalytics = NoAnalytics,
         Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
@@ -129,11 +137,13 @@ public sealed record DesktopOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
+        var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a typical state, for a screenshot (settings, help, packs and the popups of a level).", HelpName = "NAME" });
+        var startupReport = new Option<bool>("--startup-report") { Description = "Print first_frame_ms=X lobby_ms=Y (from the process start to the first frame and to the lobby taking input), then quit." };
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, popup, startupReport,
         };
         root.Validators.Add(r =>
         {
@@ -141,8 +151,9 @@ public sealed record DesktopOptions
             if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
             if (r.GetValue(autoplaySolver) && !r.GetValue(autoplay)) r.AddError("--autoplay-solver needs --autoplay.");
+            if (r.GetValue(startupReport) && (r.GetResult(level) != null || r.GetValue(sample))) r.AddError("--startup-report times the start into the lobby; it cannot be used with --level or --sample.");
             if (r.GetValue(headless))
-                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen })
+                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen, startupReport })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
         });
 
@@ -181,6 +192,8 @@ public sealed record DesktopOptions
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,
             NoAnalytics = result.GetValue(noAnalytics),
+            Popup = result.GetValue(popup),
+            StartupReport = result.GetValue(startupReport),
         };
         return new Parsed(options, result);
     }

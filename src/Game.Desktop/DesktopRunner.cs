@@ -29,6 +29,11 @@ public static class DesktopRunner
     {
         var output = Console.Out;
         var game = options.ToGameOptions(output, Console.Error);
+        if (options.Popup is { } popup && !PopupPreview.IsKnown(popup))
+        {
+            Console.Error.WriteLine(PopupPreview.UnknownMessage(popup));
+            return 2;
+        }
         if (options.Headless)
             return options.Frames is { } n ? HeadlessRunner.Run(game, n) : HeadlessRunner.Run(game);
 
@@ -39,7 +44,8 @@ public static class DesktopRunner
             Engine.Debug.Log("desktop: no display, so no window");
             return 3;
         }
-        ModelCatalogue.RegisterAll(MeshLibrary.Shared);
+        // The model catalogue is made while the window opens: both are on the way to the first frame.
+        var meshes = Task.Run(() => ModelCatalogue.RegisterAll(MeshLibrary.Shared));
         var size = options.SizeGiven ? (options.Width, options.Height)
             : options.GalleryPath != null ? (Gallery.Width, Gallery.Height)
             : options.IconPath != null ? (AvatarIconWindow, AvatarIconWindow)
@@ -59,6 +65,7 @@ public static class DesktopRunner
             Console.Error.WriteLine($"zumari3d: {e.Message} Use --headless to run without one.");
             return 3;
         }
+        meshes.Wait();
         using (window)
         using (var audio = new RaylibAudio(options.Audio && !bench, GameSoundBank.Shared))
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))
@@ -83,24 +90,34 @@ public static class DesktopRunner
 
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
+        var output = Console.Out;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
+        var timing = new StartupTiming(host);
         long frame = 0;
         while (!window.ShouldClose)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
+            if (window.BackPressed) BackKey.Press(host);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
             host.Frame(window.FrameTime);
             audio.Update();
-            if (frame == 1) Engine.Debug.Log($"desktop: first frame shown after {SinceProcessStart():F0} ms");
+            timing.FrameShown(SinceProcessStart());
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
+            if (options.StartupReport && timing.LobbyMs is { } lobbyMs)
+            {
+                output.WriteLine(FormattableString.Invariant($"first_frame_ms={timing.FirstFrameMs:F0} lobby_ms={lobbyMs:F0}"));
+                break;
+            }
         }
+        // However the window closed, what the player did is kept.
+        GameApp.Shutdown(host);
         if (options.ScreenshotPath != null)
         {
             if (renderer.LastCaptureSaved != true)
@@ -113,10 +130,14 @@ public static class DesktopRunner
         return bot is { finished: true, won: false } ? 1 : 0;
     }
 
-    /// <summary>Milliseconds since the process started.</summary>
-    public static double SinceProcessStart()
+    private static readonly DateTime ProcessStart = ReadProcessStart();
+
+    private static DateTime ReadProcessStart()
     {
         using var p = Process.GetCurrentProcess();
-        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+        return p.StartTime;
     }
+
+    /// <summary>Milliseconds since the process started (read once, so asking every frame costs nothing).</summary>
+    public static double SinceProcessStart() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 }

@@ -65,6 +65,26 @@ public class DesktopOptionsTests
         Assert.Equal(new GameOptions().AutoplayTapInterval, paced.ToGameOptions(TextWriter.Null).AutoplayTapInterval);
     }
 
+    [Theory]
+    // command line → starts at the lobby
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--autoplay" }, true)]
+    [InlineData(new[] { "--level", "4" }, false)]
+    [InlineData(new[] { "--sample" }, false)]
+    public void A_start_without_a_level_is_a_player_s_start_through_the_lobby(string[] args, bool lobby) =>
+        Assert.Equal(lobby, DesktopOptions.Parse(args).Options!.ToGameOptions(TextWriter.Null).Lobby);
+
+    [Fact]
+    public void A_popup_name_no_screen_has_is_refused_before_the_run_with_the_names_there_are()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"zumari3d-popup-{Guid.NewGuid():N}");
+        var run = GameProcess.RunWithoutDisplay("--headless", "--popup", "nothing", "--frames", "3", "--data-dir", data);
+        Assert.True(run.ExitCode == 2, run.Explain());
+        Assert.Contains("no popup named 'nothing'", run.Error);
+        Assert.Contains("settings", run.Error);
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
     [Fact]
     public void The_bot_uses_power_ups_only_when_asked()
     {
@@ -102,6 +122,10 @@ public class DesktopOptionsTests
     [InlineData("--log", "")]
     [InlineData("--level-server", "http://levels.example.org/")]
     [InlineData("--level-server", "file:///tmp/levels/")]
+    [InlineData("--popup", "")]
+    [InlineData("--startup-report", "--headless")]
+    [InlineData("--startup-report", "--level=3")]
+    [InlineData("--startup-report", "--sample")]
     public void Bad_command_lines_are_refused_with_a_message(string a, string b)
     {
         var parsed = DesktopOptions.Parse(new[] { a, b });

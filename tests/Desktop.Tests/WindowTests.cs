@@ -27,6 +27,24 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_startup_report_is_one_line_and_the_lobby_comes_after_the_loading_screen_s_second()
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"zumari3d-report-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            var run = GameProcess.Run("--startup-report", "--no-audio", "--data-dir", data);
+            Assert.True(run.ExitCode == 0, run.Explain());
+            var line = System.Text.RegularExpressions.Regex.Match(run.Output, @"^first_frame_ms=(\d+) lobby_ms=(\d+)\r?$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            Assert.True(line.Success, run.Explain());
+            Assert.True(int.Parse(line.Groups[2].Value) >= int.Parse(line.Groups[1].Value) + 900, line.Value);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_window_of_another_size_is_captured_at_that_size()
     {
         var png = TempPng("wide");

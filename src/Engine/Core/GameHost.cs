@@ -91,6 +91,21 @@ public sealed class GameHost
         return scene;
     }
 
+    /// <summary>
+    /// Ends the run: the current scene and then the app-wide objects are destroyed, so that their
+    /// destruction work (saving) runs as on a scene change. The host runs no frame after this.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        pendingScene = null;
+        UnloadCurrent();
+        App.Unload();
+    }
+
+    public bool IsShutDown { get; private set; }
+
     private void UnloadCurrent()
     {
         var old = Current;

@@ -25,6 +25,8 @@ public sealed class AutoPlayInput : IInputSource
 /// the coins, lives and hints the player holds after the level.
 /// </summary>
 /// <remarks>
+/// A run that starts in the lobby is carried into its level the same way: once the lobby (or the
+/// first launch's help) takes input, the bot clicks its play button where it is drawn.
 /// With <see cref="usePowerups"/> the bot looks like a player does: it spots pairs joined by a
 /// straight road or one turn, and pairs with two turns only when a hint points at them. When it
 /// has spotted nothing for <see cref="hintAfterSeconds"/> it presses the Hint button; when no pair
@@ -70,8 +72,23 @@ public sealed partial class AutoPlayer : Component
     private IEnumerator Play()
     {
         GameScene.Refs? watched = null;
+        AppManager? playedFrom = null;
         while (true)
         {
+            if (Host.Current?.Find<AppManager>() is { } lobby)
+            {
+                var play = lobby.PlayControl();
+                if (play != null && playedFrom != lobby && Host.App.Find<SceneCurtain>() is not { IsUp: true })
+                {
+                    playedFrom = lobby;
+                    yield return PressAt(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
+                    // A press the lobby did not take (a popup was still opening) is tried again.
+                    if (lobby.sceneLoader.loading == null && !lobby.lifePopupManager.IsOpen) playedFrom = null;
+                    yield return Wait.Seconds(0.5f);
+                }
+                else yield return null;
+                continue;
+            }
             var refs = GameScene.Last;
             // A level can end and be replayed in a fresh scene while the bot waits between taps.
             if (watched != null && watched != refs && watched.gameManager.isGameOver)

@@ -3,9 +3,11 @@ using Engine;
 using KestoLibs;
 
 /// <summary>
-/// Sets a host up as the game: the saved state, the settings, the level table, the app-wide
-/// services, the scenes and the first scene. The desktop window and the headless runs both
-/// start here.
+/// Sets a host up as the game: the saved state, the settings, the app-wide services, the two
+/// scenes and the first scene. A player's start (<see cref="GameOptions.Lobby"/>) opens the lobby
+/// behind its loading screen, which waits for the remote settings and then builds the level
+/// table; any other start builds the table here and goes straight into the level. The desktop
+/// window and the headless runs both start here.
 /// </summary>
 public static class GameApp
 {
@@ -19,32 +21,39 @@ public static class GameApp
         var culture = CultureInfo.GetCultureInfo(Const.CultureName);
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
+        bool lobby = options.Lobby;
 
+        ConfigLoader = null;
         if (options.Persistent)
         {
             // A data folder that cannot be used costs the saving, never the start.
             AppPaths.SetDataFolder(options.DataDir);
             Prefs.Store = FilePreferenceStore.OpenIn(AppPaths.DataFolder, out string? notKept);
             SaveNotices.Report(Prefs.Store, notKept);
-            ConfigLoader = new ConfigLoader(RemoteConfigService.FromSettings(options.Args));
+        }
+        if (options.Persistent || options.RemoteConfig != null)
+        {
+            ConfigLoader = new ConfigLoader(options.RemoteConfig ?? RemoteConfigService.FromSettings(options.Args));
             ConfigLoader.CopyCachedValues();
             // From the level server the last good settings name: this run's fetch may still be on its way.
+            // The loading screen waits for it; a start straight into a level waits below.
             LevelDownload = ConfigLevelLoader.ForStart(options.Args);
             LevelDownload.LoadRemoteLevel();
-            ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
+            // The lobby asks for this run's settings itself, and only when the machine is on a network.
+            if (!lobby) ConfigLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         }
         AnalyticsSetup.ChooseService(options);
         GameData.LoadGame();
         HapticSetting.Load();
-        // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
-        // The level download is waited for the same way; one that lands later is played from the next start.
-        if (options.Persistent)
+        if (!lobby)
         {
-            ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
-            LevelDownload!.WaitForDownload(ConfigLevelLoader.StartWait);
+            // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
+            // The level download is waited for the same way; one that lands later is played from the next start.
+            ConfigLoader?.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
+            LevelDownload?.WaitForDownload(ConfigLevelLoader.StartWait);
+            if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
         }
-        if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
-        // The lobby sets this each time it shows; until it exists the app's start stands in for it.
+        // The lobby sets this each time it shows; a start straight into a level has only this.
         Const.useLife = Config.UsedLives == 1;
         if (options.Level.HasValue) GameData.level = Math.Clamp(options.Level.Value, 0, LevelStaticData.CountTotalLevelConfig - 1);
         if (options.Level > GameData.level)
@@ -56,22 +65,10 @@ public static class GameApp
         // Packs the player's level has reached unlock at start, also packs added by an update.
         ItemCatalogue.Items.PrepareLockPackLevelWhenUpdateGame();
 
-        var services = host.App.CreateObject("App services");
-        services.AddComponent<SoundManager>();
-        services.AddComponent<Kesto.AdsManager>();
-        services.AddComponent<GameTime>();
-        AnalyticsSetup.Start(services);
-        if (options.Autoplay)
-        {
-            var input = new AutoPlayInput(host.Input);
-            host.Input = input;
-            var bot = services.AddComponent<AutoPlayer>();
-            bot.input = input;
-            bot.tapInterval = options.AutoplayTapInterval;
-            bot.usePowerups = options.AutoplayPowerups;
-            bot.useSolver = options.AutoplaySolver;
-            bot.output = options.Out;
-        }
+        var services = ProjectInstaller.Install(host, ConfigLoader);
+        // The lobby starts analytics after its loading screen; a start straight into a level, now.
+        if (!lobby) services.StartAnalytics();
+        if (options.Autoplay) AddBot(services.GameObject, host, options);
 
         var items = SampleBoard.TutorialItems();
         bool sample = options.SampleBoard;
@@ -81,7 +78,34 @@ public static class GameApp
             else LevelStaticData.LoadCurrentLevelConfig(0, 0);
             GameScene.Build(scene, sample ? im => SampleBoard.Fill(im, items) : null);
         });
-        host.LoadSceneNow(Const.SceneGame);
+        var reachable = options.NetworkReachable;
+        host.RegisterScene(Const.SceneLobby, scene => LobbyScene.Build(scene, services, reachable));
+        host.LoadSceneNow(lobby ? Const.SceneLobby : Const.SceneGame);
+
+        if (options.Popup is { } popup && !PopupPreview.Open(host, popup))
+            options.Error?.WriteLine(PopupPreview.UnknownMessage(popup));
+    }
+
+    private static void AddBot(GameObject services, GameHost host, GameOptions options)
+    {
+        var input = new AutoPlayInput(host.Input);
+        host.Input = input;
+        var bot = services.AddComponent<AutoPlayer>();
+        bot.input = input;
+        bot.tapInterval = options.AutoplayTapInterval;
+        bot.usePowerups = options.AutoplayPowerups;
+        bot.useSolver = options.AutoplaySolver;
+        bot.output = options.Out;
+    }
+
+    /// <summary>
+    /// The run ends (the window closed): the scene and the app-wide services are torn down as on
+    /// a scene change, so the level, the lives' countdown and the rest are saved.
+    /// </summary>
+    public static void Shutdown(GameHost host)
+    {
+        host.Shutdown();
+        GameData.SaveGame();
     }
 
     /// <summary>The sample board is a plain 8 × 13 record without holes.</summary>

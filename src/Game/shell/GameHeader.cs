@@ -9,12 +9,17 @@ using Engine;
 public static class GameHeader
 {
     public static readonly Color4 Gold = new(1f, 0.85f, 0.25f);
+    public static readonly Color4 Rim = new(1f, 1f, 1f, 0.3f);
 
     /// <summary>Builds the header under <paramref name="ui"/> and hands its parts to the score and the clock.</summary>
     public static UiImage Build(UiNode ui, ScoreManager sm, TimeManager tm)
     {
-        var header = ui.Add(new UiImage("header") { Shape = UiShape.RoundedRect, Color = new Color4(0.1f, 0.12f, 0.2f, 0.88f), CornerRadius = 20 });
+        // A light rim keeps the panel apart from the darkest board backgrounds.
+        var header = ui.Add(new UiImage("header") { Shape = UiShape.RoundedRect, Color = new Color4(0.1f, 0.12f, 0.2f, 0.88f), CornerRadius = 20, OutlineColor = Rim, OutlineWidth = 2 });
         header.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(520, 84));
+        // As wide as the window allows, up to 10 units from each side, also on the narrowest canvas.
+        header.Stretch = Axes.X;
+        header.Margin = new UiInsets(10, 0);
 
         var levelBox = header.Add(new UiImage("level box") { Shape = UiShape.RoundedRect, Color = new Color4(1f, 1f, 1f, 0.1f), CornerRadius = 14 });
         levelBox.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 70), new Vector2(0f, 0.5f));

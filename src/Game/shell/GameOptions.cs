@@ -22,6 +22,17 @@ public sealed class GameOptions
     public string? DataDir { get; set; }
     /// <summary>No analytics at all for the run (<c>--no-analytics</c>): not even the local file is written.</summary>
     public bool NoAnalytics { get; set; }
+    /// <summary>
+    /// Start as a player does: the loading screen, then the lobby (or the help on the very first
+    /// launch). Off, the run goes straight into a level, as tests, bots and <c>--level</c> do.
+    /// </summary>
+    public bool Lobby { get; set; }
+    /// <summary>A popup to open by name over a typical state (<c>--popup NAME</c>), or null.</summary>
+    public string? Popup { get; set; }
+    /// <summary>Whether the machine is on a network; null asks the machine.</summary>
+    public Func<bool>? NetworkReachable { get; set; }
+    /// <summary>The remote settings service to use in place of the one the settings name (tests).</summary>
+    public Engine.IRemoteConfigService? RemoteConfig { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
     /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>

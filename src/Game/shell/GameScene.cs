@@ -99,12 +99,12 @@ public static class GameScene
         var warning = ui.Add(new UiNode("warning"));
         // In the top of the strip kept below the board, above where the power-up buttons go, so
         // it never covers a piece in any window shape.
-        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(500, WarningHeight));
+        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(460, WarningHeight));
         // The background is its own image: the tutorial's step texts show without it.
         var warningBG = warning.Add(new UiImage("warning background") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
-        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, WarningHeight));
+        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, WarningHeight));
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
-        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, WarningHeight - 4));
+        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, WarningHeight - 4));
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -167,19 +167,20 @@ public static class GameScene
         wallet.soundManager = sound; wallet.signalBus = scene.Host.Signals; wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
         guides.gameManager = gm;
         lives.gameManager = gm; lives.gameTime = gameTime; lives.popupManager = popups; lives.sceneLoader = loader;
+        loader.animator = app.Find<SceneCurtain>()?.animator;
     }
 
     /// <summary>The banner under the header for messages about the saved game; a click closes it.</summary>
-    private static void BuildNoticeBanner(UiNode ui, NoticeBanner banner)
+    internal static void BuildNoticeBanner(UiNode ui, NoticeBanner banner)
     {
         var panel = ui.Add(new UiImage("notice") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.16f, 0.06f, 0.94f), CornerRadius = 18, Interactable = true });
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(500, 180));
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(460, 180));
         panel.OutlineColor = new Color4(1f, 0.8f, 0.3f);
         panel.OutlineWidth = 2;
         var text = panel.Add(new UiText("", "notice text") { FontSize = 20, Wrap = true });
-        text.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(470, 136));
+        text.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(436, 136));
         var close = panel.Add(new UiText("Click to close", "notice close") { FontSize = 16, Color = new Color4(1f, 0.85f, 0.5f) });
-        close.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(470, 22));
+        close.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(436, 22));
         banner.panel = panel;
         banner.text = text;
     }

@@ -23,7 +23,7 @@ public static class HeaderCounters
 
     private static void BuildCoins(UiNode header, Wallet wallet)
     {
-        var pill = header.Add(new UiImage("coins") { Shape = UiShape.RoundedRect, Color = PillColor, CornerRadius = 16 });
+        var pill = header.Add(new UiImage("coins") { Shape = UiShape.RoundedRect, Color = PillColor, CornerRadius = 16, OutlineColor = GameHeader.Rim, OutlineWidth = 2 });
         pill.Place(new Vector2(0f, 1f), new Vector2(0, 6), PillSize, new Vector2(0f, 0f));
         var icon = pill.Add(new UiImage("coin icon") { Shape = UiShape.Icon, Icon = "coin", Color = GameHeader.Gold });
         icon.Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(34, 34), new Vector2(0f, 0.5f));
@@ -53,7 +53,7 @@ public static class HeaderCounters
 
     private static void BuildLives(UiNode header, LifeManager lives)
     {
-        var pill = header.Add(new UiImage("lives") { Shape = UiShape.RoundedRect, Color = PillColor, CornerRadius = 16 });
+        var pill = header.Add(new UiImage("lives") { Shape = UiShape.RoundedRect, Color = PillColor, CornerRadius = 16, OutlineColor = GameHeader.Rim, OutlineWidth = 2 });
         pill.Place(new Vector2(1f, 1f), new Vector2(0, 6), PillSize, new Vector2(1f, 0f));
         var heart = pill.Add(new UiImage("life icon") { Shape = UiShape.Icon, Icon = LifeManager.SpriteIconLife, Color = Heart });
         heart.Place(new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(44, 44), new Vector2(0f, 0.5f));

@@ -10,6 +10,8 @@ public static class PowerupBar
 {
     /// <summary>The height of the strip at the bottom of the screen that belongs to the buttons.</summary>
     public const float BandHeight = 160;
+    /// <summary>Canvas units between the buttons' centres: three buttons and their badges fit the narrowest canvas (480).</summary>
+    public const float ButtonStep = 150;
 
     private static readonly Color4 Panel = new(0.1f, 0.12f, 0.2f, 0.88f);
     private static readonly Color4 ButtonFace = new(0.2f, 0.27f, 0.48f);
@@ -18,11 +20,11 @@ public static class PowerupBar
     public static UiImage Build(UiNode ui, PowerupManager pm)
     {
         var bar = ui.Add(new UiImage("powerups") { Shape = UiShape.RoundedRect, Color = Panel, CornerRadius = 22 });
-        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(520, BandHeight - 20));
+        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(460, BandHeight - 20));
         pm.buttonsParent = bar;
-        pm.hintButton = BuildButton(bar, PowerupsType.Hint, "Hint", "bulb", new Color4(1f, 0.88f, 0.35f), -172, withLock: false);
+        pm.hintButton = BuildButton(bar, PowerupsType.Hint, "Hint", "bulb", new Color4(1f, 0.88f, 0.35f), -ButtonStep, withLock: false);
         pm.shuffleButton = BuildButton(bar, PowerupsType.Shuffle, "Shuffle", "shuffle", new Color4(0.55f, 0.9f, 1f), 0, withLock: true);
-        pm.changeThemeButton = BuildButton(bar, PowerupsType.ChangeTheme, "Theme", "palette", new Color4(1f, 0.62f, 0.85f), 172, withLock: true);
+        pm.changeThemeButton = BuildButton(bar, PowerupsType.ChangeTheme, "Theme", "palette", new Color4(1f, 0.62f, 0.85f), ButtonStep, withLock: true);
         return bar;
     }
 
@@ -32,12 +34,12 @@ public static class PowerupBar
         var b = new PowerupButton { type = type, iconColor = iconColor };
         b.button = bar.Add(new UiButton(title, name) { Shape = UiShape.RoundedRect, Color = ButtonFace, CornerRadius = 20 });
         // Pivot in the middle, so that the Hint button's nudge grows evenly about its centre.
-        b.button.Place(new Vector2(0.5f, 0f), new Vector2(x, 64), new Vector2(150, 100), new Vector2(0.5f, 0.5f));
+        b.button.Place(new Vector2(0.5f, 0f), new Vector2(x, 64), new Vector2(136, 100), new Vector2(0.5f, 0.5f));
         b.button.OutlineColor = PowerupColors.Outline;
         b.button.OutlineWidth = 3;
         b.label = b.button.Label;
         b.label.FontSize = 22;
-        b.label.Place(new Vector2(0.5f, 0f), new Vector2(0, 57), new Vector2(140, 26), new Vector2(0.5f, 0f));
+        b.label.Place(new Vector2(0.5f, 0f), new Vector2(0, 57), new Vector2(126, 26), new Vector2(0.5f, 0f));
 
         b.icon = b.button.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = iconName, Color = iconColor });
         b.icon.Place(new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(54, 54), new Vector2(0.5f, 0f));
@@ -45,7 +47,7 @@ public static class PowerupBar
         if (withLock)
         {
             var lockObject = b.button.Add(new UiNode(name + " lock"));
-            lockObject.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(140, 50), new Vector2(0.5f, 0f));
+            lockObject.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(126, 50), new Vector2(0.5f, 0f));
             var padlock = lockObject.Add(new UiImage(name + " lock icon") { Shape = UiShape.Icon, Icon = "lock", Color = PowerupColors.Grey });
             padlock.Place(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(40, 40), new Vector2(0f, 0.5f));
             b.lockText = lockObject.Add(new UiText(string.Format(PowerupManager.LockLabel, 0), name + " lock text") { FontSize = 24, Align = TextAlign.Left });

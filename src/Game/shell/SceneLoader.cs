@@ -2,13 +2,17 @@ using System.Collections;
 using Engine;
 
 /// <summary>
-/// Every scene change goes through here: the curtain's moment, then the whole scene is replaced.
-/// The lobby is not built yet: asked for it, the loader plays the game scene instead.
+/// Every scene change goes through here: the curtain closes, then the whole scene is replaced
+/// and the curtain lifts off the new one. One change at a time: a second request while one is
+/// pending is dropped.
 /// </summary>
 public sealed class SceneLoader : Component
 {
     /// <summary>How long the curtain closes before the old scene goes.</summary>
     public const float CurtainTime = 0.3333f;
+
+    /// <summary>The curtain's animation (the app-wide curtain's, when there is one).</summary>
+    public UiAnimator? animator;
 
     /// <summary>The scene asked for last, while its load is pending.</summary>
     public string? loading;
@@ -28,6 +32,11 @@ public sealed class SceneLoader : Component
             return;
         }
         loading = target;
+        if (animator != null)
+        {
+            animator.enabled = true;
+            animator.SetTrigger(SceneCurtain.TriggerLoad);
+        }
         StartSequence(Loading(target));
     }
 

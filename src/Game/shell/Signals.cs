@@ -1,8 +1,24 @@
-/// <summary>The typed signals of the app's signal bus (first members: the ones the game scene hears).</summary>
+/// <summary>
+/// The typed signals of the app's signal bus. <see cref="ProjectInstaller.DeclaredSignals"/> lists
+/// them with who fires and who hears each.
+/// </summary>
 public static class Signals
 {
     /// <summary>An interstitial closed or failed to show, or a rewarded video closed.</summary>
     public sealed class CloseAds { }
+
+    /// <summary>The coin shop opened over whatever was showing.</summary>
+    public sealed class OpenShop { }
+
+    /// <summary>A rewarded video started to play.</summary>
+    public sealed class RewardAdLoaded { }
+
+    /// <summary>Something is about to cover the game (an ad); <see cref="source"/> says what.</summary>
+    public sealed class OffScreenByOtherThread
+    {
+        public readonly OffScreenSource source;
+        public OffScreenByOtherThread(OffScreenSource source) { this.source = source; }
+    }
 
     /// <summary>The coin shop closed: what it sold is in the wallet and the stocks.</summary>
     public sealed class CloseShop { }
@@ -34,4 +50,11 @@ public static class Signals
         public readonly string content;
         public LogException(string content) { this.content = content; }
     }
+}
+
+/// <summary>What takes the screen from the game for a while.</summary>
+public enum OffScreenSource
+{
+    Ads = 0,
+    Leaderboard = 1,
 }

@@ -1,0 +1,59 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// Popups opened by name over a typical state (<c>--popup NAME</c>), for screenshots and for
+/// checking a popup's look without playing up to it. Each screen registers its own names; the
+/// lobby's are here.
+/// </summary>
+public static partial class PopupPreview
+{
+    public const string Settings = "settings", Help = "help", Packs = "packs";
+
+    private static readonly Dictionary<string, Action<GameHost>> previews = new(StringComparer.Ordinal);
+
+    static PopupPreview()
+    {
+        Register(Settings, host => WhenLobbyShown(host, app => app.ShowSetting(true)));
+        Register(Help, host => WhenLobbyShown(host, app => { if (!app.popupHelp.IsActive) app.OnHelpClick(); }));
+        Register(Packs, host => WhenLobbyShown(host, app => app.OnThemeClick()));
+        RegisterInGame();
+    }
+
+    /// <summary>The popups of a level register here.</summary>
+    static partial void RegisterInGame();
+
+    /// <summary>
+    /// Names a popup. <paramref name="open"/> runs once, right after the app has started; it may
+    /// wait for its scene (see <see cref="When"/>) before it opens the popup.
+    /// </summary>
+    public static void Register(string name, Action<GameHost> open) => previews[name] = open;
+
+    public static IReadOnlyCollection<string> Names => previews.Keys;
+
+    public static bool IsKnown(string name) => previews.ContainsKey(name);
+
+    /// <summary>What the player is told about a name no popup has.</summary>
+    public static string UnknownMessage(string name) =>
+        $"zumari3d: there is no popup named '{name}'; the names are {string.Join(", ", Names.Order(StringComparer.Ordinal))}.";
+
+    /// <summary>Opens the popup named <paramref name="name"/>; false (and nothing happens) when no popup has that name.</summary>
+    public static bool Open(GameHost host, string name)
+    {
+        if (!previews.TryGetValue(name, out var open)) return false;
+        open(host);
+        return true;
+    }
+
+    /// <summary>Runs <paramref name="act"/> on the first frame on which <paramref name="ready"/> holds, whatever scene changes come first.</summary>
+    public static void When(GameHost host, Func<bool> ready, Action act) => host.Sequences.Start(host.App, WaitThen(ready, act));
+
+    private static IEnumerator WaitThen(Func<bool> ready, Action act)
+    {
+        yield return Wait.Until(ready);
+        act();
+    }
+
+    private static void WhenLobbyShown(GameHost host, Action<AppManager> open) =>
+        When(host, () => LobbyScene.Last is { LobbyShown: true, IsDestroyed: false } && host.Current?.Name == Const.SceneLobby, () => open(LobbyScene.Last!));
+}

@@ -1,0 +1,54 @@
+using Engine;
+using KestoLibs;
+
+/// <summary>
+/// Builds the lobby scene: a camera for the background, the lobby's objects (coins, lives, the
+/// scene loader, the chests and <see cref="AppManager"/>), the loading screen and the lobby, the
+/// lobby's popups and the notice banner, with every reference wired here.
+/// </summary>
+public static class LobbyScene
+{
+    /// <summary>The controller of the lobby built last (the scene builder cannot return it).</summary>
+    public static AppManager? Last { get; private set; }
+
+    public static void Build(Scene scene, AppServices services, Func<bool>? networkReachable)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.Background = LobbyScreen.Background;
+        scene.MainCamera = camera;
+
+        var lobby = scene.CreateObject("Lobby");
+        // The coins and lives are read before the controller shows the lobby, so they come first.
+        var wallet = lobby.AddComponent<Wallet>();
+        var lifeView = lobby.AddComponent<LifeManager>();
+        var loader = lobby.AddComponent<SceneLoader>();
+        var lives = lobby.AddComponent<LifePopupManager>();
+        var levelChest = lobby.AddComponent<LobbyChest>();
+        var starChest = lobby.AddComponent<LobbyChest>();
+        var app = lobby.AddComponent<AppManager>();
+        var notices = lobby.AddComponent<NoticeBanner>();
+
+        var ui = scene.Ui;
+        LobbyScreen.Build(ui, app, wallet, lifeView, levelChest, starChest);
+        var items = ItemCatalogue.Items;
+        SettingsPopup.Build(lobby, ui, app);
+        HelpPopup.Build(lobby, ui, app);
+        PacksPopup.Build(lobby, ui, app, items);
+        ShopPopup.Build(lobby, ui, app);
+        lives.gameTime = services.gameTime;
+        LivesPopup.Build(lobby, ui, app, lives);
+        GameScene.BuildNoticeBanner(ui, notices);
+
+        wallet.soundManager = services.soundManager; wallet.signalBus = services.signalBus; wallet.analytics = services.analyticsHelper;
+        lifeView.gameTime = services.gameTime;
+        loader.animator = services.curtain.animator;
+        levelChest.isStarChest = false; starChest.isStarChest = true;
+        app.signalBus = services.signalBus; app.analyticsHelper = services.analyticsHelper; app.services = services;
+        app.adsManager = services.adsManager; app.gameTime = services.gameTime; app.soundManager = services.soundManager;
+        app.configLoader = services.configLoader; app.wallet = wallet; app.itemAssets = items;
+        app.lifePopupManager = lives; app.sceneLoader = loader;
+        app.levelChest = levelChest; app.starChest = starChest;
+        if (networkReachable != null) app.networkReachable = networkReachable;
+        Last = app;
+    }
+}

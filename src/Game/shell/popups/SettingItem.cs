@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// One row of the settings: an icon, a label and an on/off switch. The whole row is the button,
+/// so a click anywhere on it flips the setting.
+/// </summary>
+public sealed class SettingItem : UiButton
+{
+    public const string TextOn = "ON", TextOff = "OFF";
+    public static readonly Color4 OnFace = PopupStyle.PrimaryFace;
+    public static readonly Color4 OffFace = new(0.35f, 0.36f, 0.42f);
+
+    public SettingItem(string name, string label, string icon, float width = 380f) : base("", name)
+    {
+        Shape = UiShape.RoundedRect;
+        Color = new Color4(1f, 1f, 1f, 0.07f);
+        CornerRadius = 18;
+        Size = new Vector2(width, 76);
+        Label.SetActive(false);
+        Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new(16, 0), Size = new(44, 44) });
+        Title = Add(new UiText(label, name + " label") { FontSize = 28, Align = TextAlign.Left, Color = PopupStyle.Body, Dock = Dock.Left, AnchoredPosition = new(76, 0), Size = new(width - 200, 48) });
+        Switch = Add(new UiImage(name + " switch") { Shape = UiShape.RoundedRect, CornerRadius = 22, Dock = Dock.Right, AnchoredPosition = new(-16, 0), Size = new(104, 48) });
+        SwitchText = Switch.Add(new UiText(TextOn, name + " state") { FontSize = 24, Stretch = Axes.Both });
+        Init(true);
+    }
+
+    public UiText Title { get; }
+    public UiImage Switch { get; }
+    public UiText SwitchText { get; }
+
+    /// <summary>The state the row shows.</summary>
+    public bool IsOn { get; private set; }
+
+    /// <summary>Shows <paramref name="on"/>; the row does not change the setting itself.</summary>
+    public void Init(bool on)
+    {
+        IsOn = on;
+        Switch.Color = on ? OnFace : OffFace;
+        SwitchText.Text = on ? TextOn : TextOff;
+    }
+}

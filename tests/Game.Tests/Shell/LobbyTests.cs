@@ -1,0 +1,260 @@
+using Engine;
+using Game.Tests.Player;
+using KestoLibs;
+
+namespace Game.Tests.Shell;
+
+/// <summary>
+/// The app's start and its lobby through the headless host, clicking by name: the loading screen
+/// and its timing, the first launch's help, the lobby, play with and without lives, coming back
+/// from a level, the settings and the back key.
+/// </summary>
+public class LobbyTests : FreshGameState
+{
+    private readonly FakeRemoteConfig settings = new();
+    private HeadlessHost game = null!;
+
+    private AppManager Lobby => LobbyScene.Last!;
+    private bool InLevel => game.Host.Current?.Name == Const.SceneGame;
+
+    private void Launch(bool network = true, int width = 540, int height = 960)
+    {
+        game = new HeadlessHost(width, height);
+        GameApp.Configure(game.Host, new GameOptions { Lobby = true, Seed = 3, RemoteConfig = settings, NetworkReachable = () => network });
+        game.Step();
+    }
+
+    private void SecondLaunch(bool network = true)
+    {
+        Store.SetInt(Keys.FirstPlayGame, 1);
+        Launch(network);
+    }
+
+    /// <summary>Seconds of game time until the lobby takes input.</summary>
+    private double UntilLobby()
+    {
+        double start = game.Host.Time;
+        Assert.True(game.RunUntil(() => Lobby.LobbyShown, 15), "the lobby never opened");
+        return game.Host.Time - start;
+    }
+
+    [Fact]
+    public void First_launch_shows_the_loading_screen_then_the_help_with_only_play_and_play_starts_the_tutorial()
+    {
+        Launch();
+        Assert.True(Lobby.loadingObject.ActiveInHierarchy);
+        Assert.False(Lobby.lobbyObject.ActiveSelf);
+        Assert.False(LevelStaticData.IsLoaded);
+
+        UntilLobby();
+        Assert.False(Lobby.loadingObject.ActiveSelf);
+        Assert.True(Lobby.popupHelp.IsActive);
+        Assert.False(Lobby.lobbyContent.ActiveSelf, "no lobby behind the first help");
+        foreach (var hidden in new[] { "back", "power back", "close" })
+            Assert.False(game.FindUi("help popup/panel/" + (hidden == "close" ? "close" : "controls/" + hidden)).ActiveSelf, hidden);
+        Assert.Equal(1, Store.GetInt(Keys.FirstPlayGame, 0));
+        Assert.True(LevelStaticData.IsLoaded);
+
+        game.Advance(PopupBase.ShowSeconds);
+        game.Click("help popup/panel/controls/play");
+        Assert.True(game.RunUntil(() => InLevel, 2));
+        Assert.Equal(0, LevelStaticData.levelConfig!.Id);
+    }
+
+    [Theory]
+    // network, settings fetch succeeds → seconds on the loading screen (the shortest, the longest)
+    [InlineData(true, 1.0, 1.2)]
+    [InlineData(false, 10.0, 10.1)]
+    public void Second_launch_shows_the_loading_screen_for_its_minimum_or_its_whole_timeout_then_the_lobby(bool network, double least, double most)
+    {
+        SecondLaunch(network);
+        Assert.True(Lobby.showLoading);
+
+        double seconds = UntilLobby();
+
+        Assert.InRange(seconds, least - 0.05, most);
+        Assert.Equal(1f, Lobby.progess);
+        Assert.True(Lobby.lobbyContent.ActiveInHierarchy);
+        Assert.False(Lobby.popupHelp.IsActive);
+        Assert.Equal("Level 1", Lobby.textLevelNum.Text);
+        Assert.Equal(network ? LoadState.Loaded : LoadState.Idle, GameApp.ConfigLoader!.state);
+    }
+
+    [Fact]
+    public void The_bar_fills_with_the_time_left_while_the_settings_are_still_coming()
+    {
+        var never = new TaskCompletionSource();
+        settings.FetchOutcome = () => never.Task;
+        SecondLaunch();
+        game.Advance(4);
+        Assert.InRange(Lobby.progess, 0.39f, 0.41f);
+        Assert.Equal(Lobby.progess, Lobby.loadingProgess.FillAmount);
+        Assert.False(Lobby.LobbyShown);
+        Assert.InRange(UntilLobby(), 5.9, 6.1);
+    }
+
+    [Fact]
+    public void Back_from_a_level_opens_the_lobby_at_once_with_the_next_level_number()
+    {
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/play");
+        Assert.True(game.RunUntil(() => InLevel, 2));
+        GameData.level = 6;
+        GameScene.Last!.gameManager.OnGoToLobby(false);
+
+        Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby, 2));
+        Assert.True(Lobby.LobbyShown);
+        Assert.False(Lobby.showLoading);
+        Assert.False(Lobby.loadingObject.ActiveSelf);
+        Assert.Equal("Level 7", Lobby.textLevelNum.Text);
+    }
+
+    [Theory]
+    // lives held → the level starts, lives afterwards
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    public void Play_with_lives_in_force_starts_the_level_without_taking_a_life_or_shows_out_of_lives(int lives, bool plays, int livesAfter)
+    {
+        Store.SetInt(Keys.LifeNum, lives);
+        Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+        SecondLaunch();
+        UntilLobby();
+        Assert.True(Const.useLife);
+
+        game.Click("lobby/content/play");
+        game.Advance(1);
+
+        Assert.Equal(plays, InLevel);
+        Assert.Equal(livesAfter, game.Host.App.Find<GameTime>()!.lifeCounter);
+        if (plays) return;
+        Assert.True(Lobby.lifePopupManager.IsOpen);
+        Assert.Equal(LifePopupManager.TextOutOfLives, game.FindUi("lives popup/panel/title").As<UiText>().Text);
+        Assert.Null(game.Host.PendingScene);
+    }
+
+    [Fact]
+    public void Settings_rows_flip_and_save_each_switch_and_the_haptic_row_comes_back_to_on()
+    {
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/settings");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.popupSetting.IsActive);
+
+        game.Click("settings popup/panel/rows/haptic");
+        Assert.Equal((0, 0), (GameData.hapticOn, Store.GetInt(Keys.Haptic, 1)));
+        Assert.Equal(SettingItem.TextOff, Lobby.settingHaptic.SwitchText.Text);
+        game.Click("settings popup/panel/rows/haptic");
+        Assert.Equal((1, 1), (GameData.hapticOn, Store.GetInt(Keys.Haptic, 0)));
+        game.Click("settings popup/panel/rows/sound");
+        game.Click("settings popup/panel/rows/music");
+        Assert.Equal((0, 0), (Store.GetInt(SoundManager.SOUND, 1), Store.GetInt(SoundManager.MUSIC, 1)));
+        Assert.False(Lobby.settingMusic.IsOn);
+
+        game.Click("settings popup/panel/close");
+        Assert.False(Lobby.popupSetting.IsActive);
+    }
+
+    [Fact]
+    public void Escape_closes_the_lobby_s_popup_never_the_first_help_and_pauses_a_level()
+    {
+        Launch();
+        UntilLobby();
+        BackKey.Press(game.Host);
+        Assert.True(Lobby.popupHelp.IsActive, "the first help has no way back");
+
+        game.Advance(PopupBase.ShowSeconds);
+        game.Click("help popup/panel/controls/next");
+        Assert.True(Lobby.helpPowerupObject.ActiveSelf);
+        game.Click("help popup/panel/controls/play");
+        Assert.True(game.RunUntil(() => InLevel && GameData.isPlaying, 10));
+        game.Advance(SceneCurtain.OpenSeconds);
+        BackKey.Press(game.Host);
+        Assert.False(GameData.isPlaying);
+
+        GameScene.Last!.gameManager.OnGoToLobby(false);
+        Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby && Lobby.LobbyShown, 2));
+        game.Advance(SceneCurtain.OpenSeconds);
+        game.Click("lobby/content/help");
+        Assert.True(Lobby.popupHelp.IsActive);
+        Assert.True(game.FindUi("help popup/panel/close").ActiveSelf);
+        BackKey.Press(game.Host);
+        Assert.False(Lobby.popupHelp.IsActive);
+        BackKey.Press(game.Host);
+        Assert.Equal(Const.SceneLobby, game.Host.Current!.Name);
+    }
+
+    [Fact]
+    public void Closing_the_app_in_a_level_saves_the_level_and_the_wait_for_the_next_life()
+    {
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/play");
+        Assert.True(game.RunUntil(() => InLevel && GameData.isPlaying, 10));
+        GameData.level = 9;
+        game.Host.App.Find<GameTime>()!.lifeTimeCounter = 321;
+
+        GameApp.Shutdown(game.Host);
+
+        Assert.Equal(9, Store.GetInt(Keys.Level, 0));
+        Assert.Equal(321, Store.GetInt(Keys.LifeTimeCounter, 0));
+        Assert.Null(game.Host.Current);
+    }
+
+    [Theory]
+    // window → scaled by width (the ratio is above 2) or by height
+    [InlineData(1080, 2340, true)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1000, 1900, false)]
+    [InlineData(1280, 720, false)]
+    public void The_ui_scales_by_width_above_a_ratio_of_two_and_by_height_below(int width, int height, bool byWidth)
+    {
+        var scaler = UiScaler.For(width, height);
+        Assert.Equal(byWidth, UiScaler.MatchesWidth(width, height));
+        Assert.Equal(byWidth ? width / UiScaler.ReferenceWidth : height / UiScaler.ReferenceHeight, scaler.Scale, 4);
+        Assert.Equal(byWidth ? UiScaler.ReferenceWidth : UiScaler.ReferenceHeight, byWidth ? scaler.CanvasWidth : scaler.CanvasHeight, 2);
+    }
+
+    [Theory]
+    [InlineData(400, 700)]
+    [InlineData(540, 960)]
+    [InlineData(1000, 2000)]
+    [InlineData(1080, 2340)]
+    [InlineData(1440, 2560)]
+    [InlineData(1280, 720)]
+    public void The_lobby_and_its_popups_lie_inside_the_window(int width, int height)
+    {
+        Store.SetInt(Keys.FirstPlayGame, 1);
+        Launch(width: width, height: height);
+        UntilLobby();
+        AssertInside(Lobby.lobbyContent);
+        foreach (var popup in new PopupBase[] { Lobby.popupSetting, Lobby.popupHelp, Lobby.popupPacks, Lobby.popupShop })
+        {
+            if (popup == Lobby.popupPacks) Lobby.OnThemeClick();
+            else if (popup == Lobby.popupHelp) Lobby.OnHelpClick();
+            else popup.Show();
+            game.Advance(PopupBase.ShowSeconds);
+            AssertInside(popup.panel!);
+            popup.HideNoAnim();
+        }
+    }
+
+    // Every visible node of the tree within the canvas.
+    private void AssertInside(UiNode node)
+    {
+        game.Host.ArrangeUi();
+        var canvas = game.Scene.Ui.Rect;
+        var r = node.Rect;
+        Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= canvas.Width + 0.5f && r.Y + r.Height <= canvas.Height + 0.5f,
+            $"{node.Path} {r} outside the canvas {canvas}");
+        foreach (var child in node.Children)
+            if (child.ActiveSelf && child is not UiText { Text.Length: 0 } && !child.Name.StartsWith("flying", StringComparison.Ordinal) && child.Name != "coin burst" && child.Name != "big coin")
+                AssertInside(child);
+    }
+}
+
+internal static class UiNodeCasts
+{
+    public static T As<T>(this UiNode node) where T : UiNode => (T)node;
+}
