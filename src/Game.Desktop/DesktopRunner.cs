@@ -93,6 +93,7 @@ public static class DesktopRunner
         var output = Console.Out;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
+        AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();

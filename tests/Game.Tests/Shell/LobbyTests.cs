@@ -81,6 +81,21 @@ public class LobbyTests : FreshGameState
     }
 
     [Fact]
+    public void The_time_the_app_took_to_show_its_first_frame_counts_towards_the_minimum()
+    {
+        AppManager.SecondsSinceLaunch = () => 0.6f;
+        try
+        {
+            SecondLaunch();
+            Assert.InRange(UntilLobby(), 0.35, 0.6);
+        }
+        finally
+        {
+            AppManager.SecondsSinceLaunch = null;
+        }
+    }
+
+    [Fact]
     public void The_bar_fills_with_the_time_left_while_the_settings_are_still_coming()
     {
         var never = new TaskCompletionSource();

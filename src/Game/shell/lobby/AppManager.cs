@@ -23,6 +23,13 @@ public sealed partial class AppManager : Component
     public float timeout;
     public float progess;
     public float minLoadTime = 1f;
+    /// <summary>
+    /// Seconds the app had already been starting when this loading screen first showed (process
+    /// start, window, renderer). They count towards the loading time: the player has been waiting
+    /// since the launch, and a desktop cannot show its first frame at the launch itself. The
+    /// desktop sets it; tests and headless runs leave it at 0.
+    /// </summary>
+    public static Func<float>? SecondsSinceLaunch;
     public bool isLoaded;
     public bool showLoading;
     public bool playClicked;
@@ -112,7 +119,7 @@ public sealed partial class AppManager : Component
         Const.screenRatio = (float)Host.ScreenHeight / Math.Max(1, Host.ScreenWidth);
         progess = 0f;
         loadingProgess.FillAmount = 0f;
-        timeout = Const.NetworkTimeout;
+        timeout = Const.NetworkTimeout - Math.Clamp(SecondsSinceLaunch?.Invoke() ?? 0f, 0f, minLoadTime);
         if (configLoader is { IsIdle: true } && showLoading && networkReachable())
             configLoader.LoadRemoteConfig(LevelTableSettings.RebuildIfChanged);
         GameData.LoadGame();
