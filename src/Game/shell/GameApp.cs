@@ -16,6 +16,7 @@ public static class GameApp
     public static void Configure(GameHost host, GameOptions options)
     {
         if (options.Seed.HasValue) Rand.Seed(options.Seed.Value);
+        ChestAndLifePreviews.Register();
         var culture = CultureInfo.GetCultureInfo(Const.CultureName);
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
