@@ -29,6 +29,8 @@ public sealed class LifePopupManager : Component
     public UiText? textWarning;
     public UiNode? countdownPanel;
     public UiText? textTitleCountdown, textLifeNum, textLifeCounter, textLifeCoin;
+    /// <summary>"Next life in", hidden while the lives are full.</summary>
+    public UiNode? textNextLife;
 
     public bool isCountdown = true;
     public bool isReplay = true;
@@ -70,7 +72,7 @@ public sealed class LifePopupManager : Component
                     {
                         (textTitleCountdown = new PopupTitle(TextTitleGetMore) { Anchor = new Vector2(0.5f, 0f), AnchoredPosition = new Vector2(0, 56) }),
                         Heart("life heart", out textLifeNum, "5", new Vector2(0, -70)),
-                        new PopupText(TextNextLife, "next life", new Vector2(300, 30)) { AnchoredPosition = new Vector2(0, 34), Color = new Color4(0.75f, 0.8f, 0.95f) },
+                        (textNextLife = new PopupText(TextNextLife, "next life", new Vector2(300, 30)) { AnchoredPosition = new Vector2(0, 34), Color = new Color4(0.75f, 0.8f, 0.95f) }),
                         (textLifeCounter = new UiText(GameTime.TextFull, "life counter") { FontSize = 40, Color = PopupStyle.Body, Size = new Vector2(300, 48), AnchoredPosition = new Vector2(0, 74) }),
                         new PopupText(TextRefill, "refill text", new Vector2(300, 30)) { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0, -124) },
                         (buy = new PopupButton("refill", "250", "coin", primary: true) { Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0, -66) }),
@@ -150,6 +152,7 @@ public sealed class LifePopupManager : Component
     {
         int lives = gameTime?.lifeCounter ?? Const.MaxLife;
         if (textLifeNum != null) textLifeNum.Text = lives.ToString(CultureInfo.InvariantCulture);
+        textNextLife?.SetActive(lives < Const.MaxLife);
         if (gameTime != null && lives < Const.MaxLife)
         {
             if (textLifeCounter != null) textLifeCounter.Text = gameTime.LifeTimeCounterString;

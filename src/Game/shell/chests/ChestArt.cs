@@ -29,7 +29,7 @@ public sealed class ChestArt : UiNode
         float bodyY = h / 2 - bodyH / 2, seam = h / 2 - bodyH;
         lidClosed = new Vector2(0, seam - lidH / 2 + 4);
         lidOpen = lidClosed + new Vector2(0, -h * 0.42f);
-        Add(glow = new UiImage("glow") { Shape = UiShape.Circle, Color = new Color4(1f, 0.86f, 0.4f, 0.55f), Size = new Vector2(w * 1.45f, w * 1.45f), Alpha = 0f });
+        Add(glow = new UiImage("glow") { Shape = UiShape.Circle, Color = new Color4(1f, 0.92f, 0.55f, 0.25f), Size = new Vector2(w * 1.2f, w * 1.2f), Alpha = 0f });
         Add(inside = new UiImage("inside") { Shape = UiShape.RoundedRect, CornerRadius = 10, Color = new Color4(1f, 0.93f, 0.6f), Size = new Vector2(w * 0.86f, lidH * 0.7f), AnchoredPosition = new Vector2(0, seam + 2), Alpha = 0f });
         Add(body = new UiImage("body")
         {
@@ -114,7 +114,7 @@ public sealed class ChestArt : UiNode
                 inside.FadeTo(1f, LidSeconds * 0.5f);
                 glow.Scale = 0.6f;
                 glow.FadeTo(1f, LidSeconds);
-                glow.ScaleTo(1.1f, LidSeconds * 2).SetEase(Ease.OutBack);
+                glow.ScaleTo(1.15f, LidSeconds * 2).SetEase(Ease.OutBack);
             });
     }
 
