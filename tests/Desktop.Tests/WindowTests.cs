@@ -36,7 +36,8 @@ public class WindowTests
             Assert.True(run.ExitCode == 0, run.Explain());
             var line = System.Text.RegularExpressions.Regex.Match(run.Output, @"^first_frame_ms=(\d+) lobby_ms=(\d+)\r?$", System.Text.RegularExpressions.RegexOptions.Multiline);
             Assert.True(line.Success, run.Explain());
-            Assert.True(int.Parse(line.Groups[2].Value) >= int.Parse(line.Groups[1].Value) + 900, line.Value);
+            // The loading screen's second counts from the launch, and the lobby never comes before the first frame.
+            Assert.True(int.Parse(line.Groups[2].Value) >= Math.Max(950, int.Parse(line.Groups[1].Value)), line.Value);
         }
         finally
         {

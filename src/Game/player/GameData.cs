@@ -73,6 +73,8 @@ public static class GameData
         totalChestsScore = SavedKeys.ReadInt(Keys.ChestsScore, 0);
         winLevelCountInterstitial = SavedKeys.ReadInt(Keys.WinLevelCountInterstitial, 0);
         LoadWinLevelCount();
+        // The chests' stored window first, so that the re-alignment keeps one that still fits.
+        ChestsData.LoadGame();
         ChestsData.CheckForUpdateGame();
     }
 

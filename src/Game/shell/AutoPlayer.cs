@@ -83,7 +83,7 @@ public sealed partial class AutoPlayer : Component
                     playedFrom = lobby;
                     yield return PressAt(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
                     // A press the lobby did not take (a popup was still opening) is tried again.
-                    if (lobby.sceneLoader.loading == null && !lobby.lifePopupManager.IsOpen) playedFrom = null;
+                    if (lobby.sceneLoader.loading == null && !lobby.lifePopupManager.IsActive) playedFrom = null;
                     yield return Wait.Seconds(0.5f);
                 }
                 else yield return null;

@@ -109,6 +109,7 @@ public static class GameScene
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         NoMovesPopup.Build(managers, ui, popups);
+        lives.BuildPopup(ui);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
         ResultBanner.Build(ui, popups);
@@ -166,7 +167,7 @@ public static class GameScene
         popups.gameManager = gm; popups.wallet = wallet;
         wallet.soundManager = sound; wallet.signalBus = scene.Host.Signals; wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
         guides.gameManager = gm;
-        lives.gameManager = gm; lives.gameTime = gameTime; lives.popupManager = popups; lives.sceneLoader = loader;
+        lives.gameManager = gm; lives.gameTime = gameTime; lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = sound;
         loader.animator = app.Find<SceneCurtain>()?.animator;
     }
 

@@ -17,6 +17,7 @@ public static partial class PopupPreview
         Register(Settings, host => WhenLobbyShown(host, app => app.ShowSetting(true)));
         Register(Help, host => WhenLobbyShown(host, app => { if (!app.popupHelp.IsActive) app.OnHelpClick(); }));
         Register(Packs, host => WhenLobbyShown(host, app => app.OnThemeClick()));
+        ChestAndLifePreviews.Register();
         RegisterInGame();
     }
 
@@ -36,6 +37,8 @@ public static partial class PopupPreview
     /// <summary>What the player is told about a name no popup has.</summary>
     public static string UnknownMessage(string name) =>
         $"zumari3d: there is no popup named '{name}'; the names are {string.Join(", ", Names.Order(StringComparer.Ordinal))}.";
+
+    public static bool TryOpen(string name, GameHost host) => Open(host, name);
 
     /// <summary>Opens the popup named <paramref name="name"/>; false (and nothing happens) when no popup has that name.</summary>
     public static bool Open(GameHost host, string name)

@@ -33,7 +33,7 @@ public abstract class FreshGameState : IDisposable
         GameData.ResetForTests();
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
-        ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
+        ChestsData.ResetForTests();
         PackedText.Override = null;
         StartupNotices.ResetForTests();
         (Analytics.Current as IDisposable)?.Dispose();

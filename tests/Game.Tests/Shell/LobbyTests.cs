@@ -143,8 +143,8 @@ public class LobbyTests : FreshGameState
         Assert.Equal(plays, InLevel);
         Assert.Equal(livesAfter, game.Host.App.Find<GameTime>()!.lifeCounter);
         if (plays) return;
-        Assert.True(Lobby.lifePopupManager.IsOpen);
-        Assert.Equal(LifePopupManager.TextOutOfLives, game.FindUi("lives popup/panel/title").As<UiText>().Text);
+        Assert.True(Lobby.lifePopupManager.IsActive);
+        Assert.Equal(LifePopupManager.TextTitleNoLives, Lobby.lifePopupManager.textTitleCountdown!.Text);
         Assert.Null(game.Host.PendingScene);
     }
 

@@ -134,7 +134,7 @@ public sealed partial class AppManager
     public void CheckAllPopupClose()
     {
         if (popupPacks.IsActive || popupShop.IsActive) PlayBubble(false);
-        else if (!lifePopupManager.IsOpen) PlayBubble(true);
+        else if (!lifePopupManager.IsActive) PlayBubble(true);
     }
 
     /// <summary>
@@ -146,7 +146,7 @@ public sealed partial class AppManager
         if (showLoading || sceneLoader.loading != null) return false;
         if (popupShop.IsActive) { popupShop.Hide(); CheckAllPopupClose(); return true; }
         if (popupPacks.IsActive) { popupPacks.Hide(); CheckAllPopupClose(); return true; }
-        if (lifePopupManager.IsOpen) { lifePopupManager.Close(); CheckAllPopupClose(); return true; }
+        if (lifePopupManager.IsActive) { lifePopupManager.OnClose(); CheckAllPopupClose(); return true; }
         if (popupSetting.IsActive) { ShowSetting(false); return true; }
         // On the first launch the help has no close: play is the only way on.
         if (popupHelp.IsActive && butHelpClose.ActiveSelf) { OnHelpClose(); return true; }

@@ -36,7 +36,9 @@ public static class LobbyScene
         PacksPopup.Build(lobby, ui, app, items);
         ShopPopup.Build(lobby, ui, app);
         lives.gameTime = services.gameTime;
-        LivesPopup.Build(lobby, ui, app, lives);
+        lives.BuildPopup(ui);
+        lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = services.soundManager;
+        lives.lifeManager = lifeView; lives.playClicked = () => app.playClicked;
         GameScene.BuildNoticeBanner(ui, notices);
 
         wallet.soundManager = services.soundManager; wallet.signalBus = services.signalBus; wallet.analytics = services.analyticsHelper;

@@ -1,0 +1,6 @@
+/// <summary>The two lobby chests.</summary>
+public enum ChestsType
+{
+    Level = 0,
+    Star = 1,
+}

@@ -1,0 +1,27 @@
+using Engine;
+
+/// <summary>The chest and lives popups for <see cref="PopupPreview"/>. Opening them for a look changes nothing saved.</summary>
+public static class ChestAndLifePreviews
+{
+    public const string Chest = "chest", Lives = "lives";
+
+    public static void Register()
+    {
+        PopupPreview.Register(Chest, OpenChest);
+        PopupPreview.Register(Lives, host => host.Current?.Find<LifePopupManager>()?.ShowCountdown(true));
+    }
+
+    // The lobby has its chest popup; over another scene one is made for the look. Its claim pays
+    // only a star chest that really waits, as the lobby's would.
+    private static void OpenChest(GameHost host)
+    {
+        if (host.Current is not { } scene) return;
+        var popup = scene.Find<ChestPopupManager>();
+        if (popup == null)
+        {
+            popup = ChestPopupManager.Build(scene.CreateObject("Chest preview"), scene.Ui);
+            popup.gameTime = host.App.Find<GameTime>();
+        }
+        popup.Show(ChestsType.Star);
+    }
+}
