@@ -75,7 +75,8 @@ public sealed partial class AppManager : Component
     public UiText settingLabelHaptic = null!;
     public UiNode helpPlayObject = null!, helpPowerupObject = null!;
     public UiNode butHelpPlayBack = null!, butHelpPowerBack = null!, butHelpClose = null!, butHelpPlay = null!, butHelpNext = null!;
-    public LobbyChest? levelChest, starChest;
+    /// <summary>The level and star chest buttons with their popup.</summary>
+    public LobbyChests? chests;
 
     private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
 
@@ -180,14 +181,13 @@ public sealed partial class AppManager : Component
     public void ShowLobby()
     {
         Const.useLife = Config.UsedLives == 1;
-        hasChest = (levelChest?.IsOpen ?? false) || (starChest?.IsOpen ?? false);
+        hasChest = LobbyChests.HoldsChest;
         RefreshLevelNum();
         loadingObject.SetActive(false);
         lobbyContent.SetActive(true);
         lobbyObject.SetActive(true);
         PlayBubble(true);
-        levelChest?.Show();
-        starChest?.Show();
+        chests?.Show();
         if (adsManager.bannerShown) adsManager.HideBanner();
         if (!GameData.showedThemeNewLabel && wallet.Coin >= Config.CoinPerUnlockItem)
         {

@@ -23,13 +23,11 @@ public static class LobbyScene
         var lifeView = lobby.AddComponent<LifeManager>();
         var loader = lobby.AddComponent<SceneLoader>();
         var lives = lobby.AddComponent<LifePopupManager>();
-        var levelChest = lobby.AddComponent<LobbyChest>();
-        var starChest = lobby.AddComponent<LobbyChest>();
         var app = lobby.AddComponent<AppManager>();
         var notices = lobby.AddComponent<NoticeBanner>();
 
         var ui = scene.Ui;
-        LobbyScreen.Build(ui, app, wallet, lifeView, levelChest, starChest);
+        var content = LobbyScreen.Build(ui, app, wallet, lifeView);
         var items = ItemCatalogue.Items;
         SettingsPopup.Build(lobby, ui, app);
         HelpPopup.Build(lobby, ui, app);
@@ -44,12 +42,18 @@ public static class LobbyScene
         wallet.soundManager = services.soundManager; wallet.signalBus = services.signalBus; wallet.analytics = services.analyticsHelper;
         lifeView.gameTime = services.gameTime;
         loader.animator = services.curtain.animator;
-        levelChest.isStarChest = false; starChest.isStarChest = true;
         app.signalBus = services.signalBus; app.analyticsHelper = services.analyticsHelper; app.services = services;
         app.adsManager = services.adsManager; app.gameTime = services.gameTime; app.soundManager = services.soundManager;
         app.configLoader = services.configLoader; app.wallet = wallet; app.itemAssets = items;
         app.lifePopupManager = lives; app.sceneLoader = loader;
-        app.levelChest = levelChest; app.starChest = starChest;
+        // Last of the lobby's UI, so that the chest popup is drawn over the rest.
+        var chests = LobbyChests.Build(content, ui, lobby, services.soundManager, wallet, services.gameTime, lifeView);
+        chests.root.Dock = Dock.Bottom;
+        chests.root.AnchoredPosition = new System.Numerics.Vector2(0, -172);
+        chests.chestPopup.transButPlay = app.playButton;
+        chests.chestPopup.playBubble = app.PlayBubble;
+        chests.chestPopup.playParticles = app.OnPlayParticleSystem;
+        app.chests = chests;
         if (networkReachable != null) app.networkReachable = networkReachable;
         Last = app;
     }

@@ -20,10 +20,12 @@ public static class LobbyScreen
     public static readonly Color4 Band = new(1f, 1f, 1f, 0.06f);
     private static readonly Color4 SideButtonFace = new(0.2f, 0.27f, 0.48f);
 
-    public static void Build(UiNode ui, AppManager app, Wallet wallet, LifeManager lives, LobbyChest levelChest, LobbyChest starChest)
+    public static UiNode Build(UiNode ui, AppManager app, Wallet wallet, LifeManager lives)
     {
         ui.Add(Loading(app));
-        ui.Add(Lobby(app, wallet, lives, levelChest, starChest));
+        var lobby = ui.Add(Lobby(app, wallet, lives));
+        // The chest buttons and their popup are placed by the scene builder, into the content.
+        return lobby.Find("content")!;
     }
 
     private static UiNode Loading(AppManager app)
@@ -50,7 +52,7 @@ public static class LobbyScreen
         return screen;
     }
 
-    private static UiNode Lobby(AppManager app, Wallet wallet, LifeManager lives, LobbyChest levelChest, LobbyChest starChest)
+    private static UiNode Lobby(AppManager app, Wallet wallet, LifeManager lives)
     {
         var lobby = new UiNode("lobby") { Stretch = Axes.Both };
         var content = lobby.Add(new UiNode("content") { Stretch = Axes.Both });
@@ -81,8 +83,6 @@ public static class LobbyScreen
             {
                 (shop = BottomButton("shop", "cart", TextShop)),
                 (packs = BottomButton("packs", "palette", TextPacks)),
-                ChestButton(levelChest, "level chest", TextLevelChest, false),
-                ChestButton(starChest, "star chest", TextStarChest, true),
             } },
         });
         play.Label.FontSize = 54;
@@ -140,19 +140,6 @@ public static class LobbyScreen
         button.Label.AnchoredPosition = new Vector2(0, -8);
         button.Label.Size = new Vector2(96, 28);
         button.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = GameHeader.Gold, Dock = Dock.Top, AnchoredPosition = new(0, 12), Size = new(56, 56) });
-        return button;
-    }
-
-    private static UiButton ChestButton(LobbyChest chest, string name, string label, bool stars)
-    {
-        var button = BottomButton(name, "chest", label);
-        button.Label.FontSize = 20;
-        button.Label.Dock = Dock.Top;
-        button.Label.AnchoredPosition = new Vector2(0, 62);
-        button.Label.Size = new Vector2(96, 24);
-        chest.isStarChest = stars;
-        chest.button = button;
-        chest.progress = button.Add(new UiText("", name + " progress") { FontSize = 18, Color = GameHeader.Gold, Dock = Dock.Bottom, AnchoredPosition = new(0, -6), Size = new(96, 20) });
         return button;
     }
 
