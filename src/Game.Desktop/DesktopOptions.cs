@@ -47,6 +47,8 @@ public sealed record DesktopOptions
     public bool LogToStandardError { get; init; }
     /// <summary>No analytics file is written (--no-analytics).</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>The lobby offers the grid of levels (--level-list).</summary>
+    public bool LevelList { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -63,6 +65,7 @@ public sealed record DesktopOptions
         AutoplayPowerups = AutoplayPowerups,
         DataDir = DataDir,
         SampleBoard = Sample,
+        LevelList = LevelList,
         Persistent = true,
         NoAnalytics = NoAnalytics,
         Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
@@ -120,6 +123,7 @@ public sealed record DesktopOptions
             var text = r.GetValueOrDefault<string>();
             if (text != null && LevelServer.WhyRefused(text.Trim(), localAllowed: true, out _) is string why) r.AddError($"--level-server: {why}.");
         });
+        var levelList = new Option<bool>("--level-list") { Description = "The lobby offers a grid of every level reached, to start any of them." };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
@@ -129,7 +133,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -175,6 +179,7 @@ public sealed record DesktopOptions
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,
             NoAnalytics = result.GetValue(noAnalytics),
+            LevelList = result.GetValue(levelList),
         };
         return new Parsed(options, result);
     }

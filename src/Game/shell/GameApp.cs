@@ -16,6 +16,7 @@ public static class GameApp
     public static void Configure(GameHost host, GameOptions options)
     {
         if (options.Seed.HasValue) Rand.Seed(options.Seed.Value);
+        if (options.LevelList) Const.useLobbyLevelList = true;
         var culture = CultureInfo.GetCultureInfo(Const.CultureName);
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
@@ -72,6 +73,7 @@ public static class GameApp
             bot.output = options.Out;
         }
 
+        ShopPreviews.Register();
         var items = SampleBoard.TutorialItems();
         bool sample = options.SampleBoard;
         host.RegisterScene(Const.SceneGame, scene =>

@@ -29,6 +29,7 @@ public static class GameScene
         public LifePopupManager lifePopupManager = null!;
         public LifeManager lifeManager = null!;
         public PowerupManager powerupManager = null!;
+        public ShopPopup shopPopup = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -111,6 +112,8 @@ public static class GameScene
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
         ResultBanner.Build(ui, popups);
+        // Last, so the coin shop covers whichever popup sent the player to it.
+        refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
