@@ -12,6 +12,7 @@ internal static class IconPainter
         var o = new Vector2(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2);
         switch (name)
         {
+            case "video": Video(o, s, c); break;
             case "star": Star(o, s, c); break;
             case "clock": Clock(o, s, c); break;
             case "heart": Heart(o, s, c); break;
@@ -79,6 +80,13 @@ internal static class IconPainter
         }
         Shape(0.035f, true);
         Shape(0f, false);
+    }
+
+    /// <summary>A rewarded video: a screen with a play mark cut into it.</summary>
+    private static void Video(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.2f, s * 0.84f, s * 0.6f), 0.3f, 8, c);
+        Tri(P(o, s, 0.41f, 0.34f), P(o, s, 0.41f, 0.66f), P(o, s, 0.67f, 0.5f), Colors.Scale(c, 0.4f));
     }
 
     private static void Cross(Vector2 o, float s, Color c)

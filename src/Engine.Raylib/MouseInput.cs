@@ -35,7 +35,7 @@ public sealed class MouseInput : IInputSource, IDisposable
             if (presses > 0 && releases > 0 && !pressed && !released && !down && OverWindow(position))
                 pressed = released = true;
         }
-        return new PointerSnapshot(position, down, Math.Max(1, touches), pressed, released);
+        return new PointerSnapshot(position, down, Math.Max(1, touches), pressed, released, Raylib.GetMouseWheelMove());
     }
 
     private static bool OverWindow(System.Numerics.Vector2 p) =>

@@ -13,6 +13,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly AvatarCache avatars;
     private readonly List<TextLine> lines = new();
     private long frame;
+    // The rectangle drawing is held to (a scrolled list's frame), or null for the whole window.
+    private Rectangle? clip;
 
     public UiRenderer(FontCache fonts, AvatarCache avatars)
     {
@@ -34,13 +36,39 @@ internal sealed class UiRenderer : IDisposable
         float alpha = parentAlpha * node.Alpha;
         if (alpha <= 0.003f) return;
         var px = ToPixels(node.Rect, scale);
-        switch (node)
+        // A node scrolled out of its list's frame costs no drawing (its children may still show).
+        if (clip is not { } c || Overlaps(px, c))
         {
-            case UiImage image: DrawImage(image, px, scale, alpha); break;
-            case UiText text: DrawText(text, px, scale, alpha); break;
+            switch (node)
+            {
+                case UiImage image: DrawImage(image, px, scale, alpha); break;
+                case UiText text: DrawText(text, px, scale, alpha); break;
+            }
         }
+        var outer = clip;
+        if (node.ClipChildren) SetClip(Intersect(px, outer));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, alpha);
+        if (node.ClipChildren) SetClip(outer);
+    }
+
+    private void SetClip(Rectangle? r)
+    {
+        clip = r;
+        if (r is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        else Raylib.EndScissorMode();
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>The part of <paramref name="a"/> inside <paramref name="outer"/> (all of it when there is no outer clip).</summary>
+    private static Rectangle Intersect(Rectangle a, Rectangle? outer)
+    {
+        if (outer is not { } b) return a;
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        float r = MathF.Min(a.X + a.Width, b.X + b.Width), bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0, r - x), MathF.Max(0, bottom - y));
     }
 
     private void DrawImage(UiImage image, Rectangle px, float scale, float alpha)
@@ -57,14 +85,13 @@ internal sealed class UiRenderer : IDisposable
         if (clipped)
         {
             float amount = Math.Clamp(image.FillAmount, 0f, 1f);
-            if (image.Fill == FillMethod.Horizontal)
-                Raylib.BeginScissorMode((int)px.X, (int)px.Y, (int)MathF.Ceiling(px.Width * amount), (int)MathF.Ceiling(px.Height));
-            else
-            {
-                // A vertical fill grows from the bottom, like a gauge.
-                float h = px.Height * amount;
-                Raylib.BeginScissorMode((int)px.X, (int)(px.Y + px.Height - h), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(h));
-            }
+            // A vertical fill grows from the bottom, like a gauge. Either stays inside a list's frame.
+            float h = px.Height * amount;
+            var part = image.Fill == FillMethod.Horizontal
+                ? new Rectangle(px.X, px.Y, px.Width * amount, px.Height)
+                : new Rectangle(px.X, px.Y + px.Height - h, px.Width, h);
+            var r = Intersect(part, clip);
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
         if (image.Fill == FillMethod.Radial && image.FillAmount < 1f)
         {
@@ -84,7 +111,7 @@ internal sealed class UiRenderer : IDisposable
                 case UiShape.Icon: DrawIcon(image.Icon, px, c); break;
             }
         }
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped) SetClip(clip);
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
         {
             var oc = Colors.From(image.OutlineColor, alpha);

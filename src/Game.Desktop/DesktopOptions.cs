@@ -49,6 +49,8 @@ public sealed record DesktopOptions
     public bool LogToStandardError { get; init; }
     /// <summary>No analytics file is written (--no-analytics).</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>The lobby offers the grid of levels (--level-list).</summary>
+    public bool LevelList { get; init; }
 
     /// <summary>A popup to open by name over a typical state (--popup NAME).</summary>
     public string? Popup { get; init; }
@@ -74,6 +76,7 @@ public sealed record DesktopOptions
         // A start without a level to play is a player's: the loading screen, then the lobby.
         Lobby = Level == null && !Sample,
         Popup = Popup,
+        LevelList = LevelList,
         Persistent = true,
         NoAnalytics = NoAnalytics,
         Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
@@ -132,6 +135,7 @@ public sealed record DesktopOptions
             var text = r.GetValueOrDefault<string>();
             if (text != null && LevelServer.WhyRefused(text.Trim(), localAllowed: true, out _) is string why) r.AddError($"--level-server: {why}.");
         });
+        var levelList = new Option<bool>("--level-list") { Description = "The lobby offers a grid of every level reached, to start any of them." };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
@@ -143,7 +147,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, popup, startupReport,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, popup, startupReport, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -194,6 +198,7 @@ public sealed record DesktopOptions
             NoAnalytics = result.GetValue(noAnalytics),
             Popup = result.GetValue(popup),
             StartupReport = result.GetValue(startupReport),
+            LevelList = result.GetValue(levelList),
         };
         return new Parsed(options, result);
     }

@@ -86,6 +86,13 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void The_level_list_is_offered_only_when_asked()
+    {
+        Assert.True(DesktopOptions.Parse(new[] { "--level-list" }).Options!.ToGameOptions(TextWriter.Null).LevelList);
+        Assert.False(DesktopOptions.Parse(Array.Empty<string>()).Options!.ToGameOptions(TextWriter.Null).LevelList);
+    }
+
+    [Fact]
     public void The_bot_uses_power_ups_only_when_asked()
     {
         var o = DesktopOptions.Parse(new[] { "--headless", "--autoplay", "--autoplay-powerups", "--level", "60" }).Options!;

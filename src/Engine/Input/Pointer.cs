@@ -6,8 +6,10 @@ namespace Engine;
 /// The pointer as the platform saw it this frame: where it is and whether it is down at the
 /// end of the frame, plus the press and release events the platform noticed during the frame.
 /// A quick click can go down and up between two reads, so only the events tell of it.
+/// <see cref="Wheel"/> is how far the mouse wheel turned during the frame, in notches (positive
+/// away from the player, which scrolls a list up towards its start).
 /// </summary>
-public readonly record struct PointerSnapshot(Vector2 Position, bool Down, int FingerCount = 1, bool Pressed = false, bool Released = false)
+public readonly record struct PointerSnapshot(Vector2 Position, bool Down, int FingerCount = 1, bool Pressed = false, bool Released = false, float Wheel = 0f)
 {
     /// <summary>A press and its release that both fell within one frame.</summary>
     public static PointerSnapshot Click(Vector2 position) => new(position, false, 1, Pressed: true, Released: true);
@@ -24,11 +26,11 @@ public sealed class SimulatedInput : IInputSource
 {
     public PointerSnapshot State { get; set; }
 
-    /// <summary>The press and release events are read once; the position and the level stay.</summary>
+    /// <summary>The press, release and wheel events are read once; the position and the level stay.</summary>
     public PointerSnapshot Read()
     {
         var s = State;
-        State = s with { Pressed = false, Released = false };
+        State = s with { Pressed = false, Released = false, Wheel = 0f };
         return s;
     }
 }
@@ -45,6 +47,9 @@ public sealed class PointerInput
     public Vector2 Position => current.Position;
     public Vector2 Delta => current.Position - previous.Position;
     public bool Held => current.Down;
+
+    /// <summary>Wheel notches turned this frame (see <see cref="PointerSnapshot.Wheel"/>).</summary>
+    public float Wheel => current.Wheel;
 
     /// <summary>A new press began this frame (it may already have ended again, see <see cref="PressedAndReleased"/>).</summary>
     public bool WentDown { get; private set; }

@@ -13,6 +13,13 @@ public sealed class TouchDispatcher
     private UiNode? pressedNode;
     private GameObject? pressedObject;
     private readonly List<IPointerHandler> handlers = new();
+    // The list a press began on, where it began, and whether it has become a drag of that list.
+    private UiScrollView? dragList;
+    private Vector2 dragStart, dragLast;
+    private bool dragging;
+
+    /// <summary>Canvas units a press on a list may wander before it scrolls the list instead of clicking.</summary>
+    public const float DragThreshold = 12f;
 
     internal TouchDispatcher(GameHost host) { this.host = host; }
 
@@ -33,6 +40,8 @@ public sealed class TouchDispatcher
     /// </summary>
     internal void Dispatch(PointerInput pointer)
     {
+        if (pointer.Wheel != 0f) ScrollListUnder(pointer.Position, pointer.Wheel);
+        if (pointer.Held && !pointer.WentDown) DragList(pointer.Position);
         if (pointer.HeldPressEnded) Release(pointer.Position);
         if (pointer.WentDown && ForcedTarget != null)
         {
@@ -49,6 +58,9 @@ public sealed class TouchDispatcher
         LastHitNode = null;
         LastHitObject = null;
         var node = HitUi(pixel);
+        dragList = node == null ? null : ListOf(node);
+        dragStart = dragLast = pixel;
+        dragging = false;
         if (node != null)
         {
             LastHitNode = node;
@@ -77,6 +89,8 @@ public sealed class TouchDispatcher
 
     private void Release(Vector2 pixel)
     {
+        dragList = null;
+        dragging = false;
         if (pressedNode != null)
         {
             var n = pressedNode;
@@ -94,6 +108,45 @@ public sealed class TouchDispatcher
                 if (c is IPointerHandler h && c.IsActiveAndEnabled) h.OnPointerUp();
         }
     }
+
+    /// <summary>
+    /// A press that began on a list and has wandered past <see cref="DragThreshold"/> scrolls it
+    /// with the pointer; the button it began on is let go and will not click.
+    /// </summary>
+    private void DragList(Vector2 pixel)
+    {
+        if (dragList == null) return;
+        if (dragList.IsDestroyed || !dragList.ActiveInHierarchy) { dragList = null; return; }
+        var scaler = CanvasOf(dragList).Scaler;
+        if (!dragging && Vector2.Distance(scaler.ToCanvas(pixel), scaler.ToCanvas(dragStart)) > DragThreshold)
+        {
+            dragging = true;
+            if (pressedNode != null)
+            {
+                pressedNode.IsPressed = false;
+                pressedNode = null;
+            }
+        }
+        // Content follows the finger: moving down shows what lies above.
+        if (dragging) dragList.ScrollBy(-(scaler.ToCanvas(pixel).Y - scaler.ToCanvas(dragLast).Y));
+        dragLast = pixel;
+    }
+
+    private void ScrollListUnder(Vector2 pixel, float notches)
+    {
+        var node = HitUi(pixel);
+        if (node != null && ListOf(node) is { } list) list.ScrollBy(-notches * UiScrollView.WheelStep);
+    }
+
+    /// <summary>The innermost list holding <paramref name="node"/> (or the node itself), or null.</summary>
+    private static UiScrollView? ListOf(UiNode node)
+    {
+        for (UiNode? n = node; n != null; n = n.Parent)
+            if (n is UiScrollView list) return list;
+        return null;
+    }
+
+    private UiCanvas CanvasOf(UiNode node) => node.CanvasScene?.Ui ?? host.App.Ui;
 
     /// <summary>The topmost UI node that takes or blocks a press at this pixel.</summary>
     public UiNode? HitUi(Vector2 pixel)

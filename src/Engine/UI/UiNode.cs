@@ -75,6 +75,12 @@ public class UiNode
     /// <summary>Swallows presses without acting on them (the dimmed back of a popup).</summary>
     public bool BlocksInput { get; set; }
 
+    /// <summary>
+    /// Children are drawn only inside this node's rectangle and take no presses outside it (a
+    /// scrolled list whose rows run past its frame).
+    /// </summary>
+    public bool ClipChildren { get; set; }
+
     public bool IsDestroyed { get; private set; }
     public bool IsPressed { get; internal set; }
 
@@ -242,6 +248,7 @@ public class UiNode
     public UiNode? HitTest(Vector2 p)
     {
         if (!ActiveInHierarchy) return null;
+        if (ClipChildren && !Rect.Contains(p)) return null;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = children[i].HitTest(p);

@@ -2,6 +2,7 @@
 public static class Keys
 {
     public const string Level = "Level";
+    public const string LevelListReached = "LevelListReached";
     public const string Haptic = "Haptic";
     public const string Hint = "HintNum";
     public const string Rated = "Rated";

@@ -30,6 +30,7 @@ public static class SavedKeys
     public static readonly IReadOnlyList<SavedKey> All = new SavedKey[]
     {
         Int(Keys.Level, () => 0, "GameData", "next level to play") with { Min = 0, Max = SavedLimits.MaxLevel },
+        Int(Keys.LevelListReached, () => 0, "LevelListPopup", "furthest level reached, so replaying an earlier one from the level list keeps the later ones open") with { Min = 0, Max = SavedLimits.MaxLevel },
         Int(Keys.Hint, () => Config.StarterHintNum, "GameData", "Hint count") with { Min = 0, Max = SavedLimits.MaxStock },
         Int(Keys.Shuffle, () => Config.StarterShuffleNum, "GameData", "Shuffle count") with { Min = 0, Max = SavedLimits.MaxStock },
         Int(Keys.ChangeTheme, () => Config.StarterChangeThemeNum, "GameData", "change-of-collection count") with { Min = 0, Max = SavedLimits.MaxStock },

@@ -18,6 +18,7 @@ public static class GameApp
     public static void Configure(GameHost host, GameOptions options)
     {
         if (options.Seed.HasValue) Rand.Seed(options.Seed.Value);
+        if (options.LevelList) Const.useLobbyLevelList = true;
         var culture = CultureInfo.GetCultureInfo(Const.CultureName);
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;

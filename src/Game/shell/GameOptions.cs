@@ -15,6 +15,8 @@ public sealed class GameOptions
     public bool AutoplaySolver { get; set; }
     /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }
+    /// <summary>The lobby offers the grid of levels to start from (<c>--level-list</c>).</summary>
+    public bool LevelList { get; set; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
     public bool SampleBoard { get; set; }
     /// <summary>Keep the saved game in a file (off in tests and benchmarks: the store stays in memory).</summary>

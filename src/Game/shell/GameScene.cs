@@ -30,6 +30,7 @@ public static class GameScene
         public LifeManager lifeManager = null!;
         public PowerupManager powerupManager = null!;
         public TutorialManager tutorialManager = null!;
+        public ShopPopup shopPopup = null!;
     }
 
     /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
@@ -115,6 +116,8 @@ public static class GameScene
         ResultBanner.Build(ui, popups);
         TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
+        // Last, so the coin shop covers whichever popup sent the player to it.
+        refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;

@@ -18,6 +18,7 @@ public static partial class PopupPreview
         Register(Help, host => WhenLobbyShown(host, app => { if (!app.popupHelp.IsActive) app.OnHelpClick(); }));
         Register(Packs, host => WhenLobbyShown(host, app => app.OnThemeClick()));
         ChestAndLifePreviews.Register();
+        ShopPreviews.Register();
         RegisterInGame();
     }
 

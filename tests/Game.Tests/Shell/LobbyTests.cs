@@ -263,6 +263,8 @@ public class LobbyTests : FreshGameState
         var r = node.Rect;
         Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= canvas.Width + 0.5f && r.Y + r.Height <= canvas.Height + 0.5f,
             $"{node.Path} {r} outside the canvas {canvas}");
+        // A scrolling list shows only what lies inside its frame; the rest is clipped away.
+        if (node.ClipChildren) return;
         foreach (var child in node.Children)
             if (child.ActiveSelf && child is not UiText { Text.Length: 0 } && !child.Name.StartsWith("flying", StringComparison.Ordinal) && child.Name != "coin burst" && child.Name != "big coin")
                 AssertInside(child);

@@ -128,7 +128,7 @@ public sealed partial class AppManager
         lifePopupManager.ShowCountdown(false);
     }
 
-    public void OnLevelListPopupClick() => Debug.Log("gg: the level list is not in this build");
+    public void OnLevelListPopupClick() => popupLevelList?.Show(true);
 
     /// <summary>A lobby popup closed: the play button animates again unless another popup still covers it.</summary>
     public void CheckAllPopupClose()
@@ -145,6 +145,7 @@ public sealed partial class AppManager
     {
         if (showLoading || sceneLoader.loading != null) return false;
         if (popupShop.IsActive) { popupShop.Hide(); CheckAllPopupClose(); return true; }
+        if (popupLevelList is { IsActive: true }) { popupLevelList.Hide(); CheckAllPopupClose(); return true; }
         if (popupPacks.IsActive) { popupPacks.Hide(); CheckAllPopupClose(); return true; }
         if (lifePopupManager.IsActive) { lifePopupManager.OnClose(); CheckAllPopupClose(); return true; }
         if (popupSetting.IsActive) { ShowSetting(false); return true; }

@@ -68,7 +68,8 @@ public sealed partial class AppManager : Component
     public UiNode themeNewLabel = null!;
 
     public PopupBase popupSetting = null!;
-    public PacksPopup popupPacks = null!;
+    public PackshopPopup popupPacks = null!;
+    public LevelListPopup? popupLevelList;
     public ShopPopup popupShop = null!;
     public PopupBase popupHelp = null!;
     public SettingItem settingSound = null!, settingMusic = null!, settingHaptic = null!;

@@ -31,8 +31,12 @@ public static class LobbyScene
         var items = ItemCatalogue.Items;
         SettingsPopup.Build(lobby, ui, app);
         HelpPopup.Build(lobby, ui, app);
-        PacksPopup.Build(lobby, ui, app, items);
-        ShopPopup.Build(lobby, ui, app);
+        app.popupShop = ShopPopup.Build(lobby, ui, wallet);
+        app.popupShop.Closed += app.CheckAllPopupClose;
+        // The packs shop builds the items shop too and brings the coin shop over both.
+        app.popupPacks = PackshopPopup.Build(lobby, ui, wallet, items, app.popupShop);
+        app.popupPacks.Closed += app.CheckAllPopupClose;
+        app.popupLevelList = LevelListPopup.Build(lobby, ui, app.OnPlayClick);
         lives.gameTime = services.gameTime;
         lives.BuildPopup(ui);
         lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = services.soundManager;

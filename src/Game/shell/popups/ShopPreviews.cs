@@ -1,0 +1,55 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// The shops and the level list by name for <see cref="PopupPreview"/>. The coin shop opens
+/// over a dealt level as the game opens it; the pack shop, the item shop and the level list
+/// belong to the lobby, and until a preview can open them there they are built over the level.
+/// </summary>
+public static class ShopPreviews
+{
+    public const string Shop = "shop", PacksShop = "packs-shop", ItemsShop = "items-shop", LevelList = "level-list";
+    /// <summary>Seconds after the deal before a popup opens, so the board is at rest under it.</summary>
+    public const float AfterDeal = 0.3f;
+
+    public static void Register()
+    {
+        PopupPreview.Register(Shop, host => WhenDealt(host, refs => refs.shopPopup.Show()));
+        PopupPreview.Register(PacksShop, host => WhenDealt(host, refs => LobbyShops(refs).Show()));
+        PopupPreview.Register(ItemsShop, host => WhenDealt(host, refs =>
+        {
+            var packs = LobbyShops(refs);
+            packs.Show();
+            // The pack with the most items unlocked shows the most pictures.
+            var pack = packs.dataItems.listUnlockPacks.OrderByDescending(p => p.CountUnlock).FirstOrDefault();
+            if (pack != null) packs.OnPackClick(pack.id);
+        }));
+        PopupPreview.Register(LevelList, host =>
+        {
+            Const.useLobbyLevelList = true;
+            WhenDealt(host, refs =>
+            {
+                var list = LevelListPopup.Build(refs.gameManager.GameObject, refs.gameManager.Scene.Ui, () => host.LoadScene(Const.SceneGame));
+                list.Show(true);
+            });
+        });
+    }
+
+    private static PackshopPopup LobbyShops(GameScene.Refs refs) =>
+        PackshopPopup.Build(refs.gameManager.GameObject, refs.gameManager.Scene.Ui, refs.wallet, ItemCatalogue.Items, refs.shopPopup);
+
+    // The scene's own start closes every popup, so the preview waits for the deal first.
+    private static void WhenDealt(GameHost host, Action<GameScene.Refs> open)
+    {
+        if (GameScene.Last is not { gameManager.IsDestroyed: false }) host.LoadSceneNow(Const.SceneGame);
+        var refs = GameScene.Last!;
+        host.Sequences.Start(refs.gameManager, OpenWhenDealt(refs, open));
+    }
+
+    private static IEnumerator OpenWhenDealt(GameScene.Refs refs, Action<GameScene.Refs> open)
+    {
+        yield return Wait.Until(() => refs.gameManager.BoardReady && GameData.isPlaying);
+        yield return Wait.Seconds(AfterDeal);
+        open(refs);
+    }
+}
