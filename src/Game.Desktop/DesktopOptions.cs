@@ -49,6 +49,10 @@ public sealed record DesktopOptions
     public bool LogToStandardError { get; init; }
     /// <summary>No analytics file is written (--no-analytics).</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>No ad network: no interstitial or banner, every rewarded video granted at once (--no-ads).</summary>
+    public bool NoAds { get; init; }
+    /// <summary>A popup opened by name over a typical state once the game has started (--popup NAME).</summary>
+    public string? Popup { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -68,6 +72,7 @@ public sealed record DesktopOptions
         SampleBoard = Sample,
         Persistent = true,
         NoAnalytics = NoAnalytics,
+        NoAds = NoAds,
         Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
             .Concat(LevelServerUrl != null ? new[] { LevelServer.CommandLineOption, LevelServerUrl } : Array.Empty<string>()).ToArray(),
         Out = output,
@@ -129,11 +134,13 @@ public sealed record DesktopOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
+        var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
+        var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over the level, for a screenshot (interstitial, rewarded, native).", HelpName = "NAME" });
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup,
         };
         root.Validators.Add(r =>
         {
@@ -181,6 +188,8 @@ public sealed record DesktopOptions
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,
             NoAnalytics = result.GetValue(noAnalytics),
+            NoAds = result.GetValue(noAds),
+            Popup = result.GetValue(popup),
         };
         return new Parsed(options, result);
     }

@@ -58,7 +58,8 @@ public static class GameApp
 
         var services = host.App.CreateObject("App services");
         services.AddComponent<SoundManager>();
-        services.AddComponent<Kesto.AdsManager>();
+        AdsSetup.Install(services, options);
+        Kesto.AdPreviews.Register();
         services.AddComponent<GameTime>();
         AnalyticsSetup.Start(services);
         if (options.Autoplay)

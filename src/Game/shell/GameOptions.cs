@@ -22,6 +22,8 @@ public sealed class GameOptions
     public string? DataDir { get; set; }
     /// <summary>No analytics at all for the run (<c>--no-analytics</c>): not even the local file is written.</summary>
     public bool NoAnalytics { get; set; }
+    /// <summary>No ad network for the run (<c>--no-ads</c>): no interstitial or banner, and every rewarded video is granted at once.</summary>
+    public bool NoAds { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
     /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>

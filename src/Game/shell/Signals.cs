@@ -4,6 +4,16 @@ public static class Signals
     /// <summary>An interstitial closed or failed to show, or a rewarded video closed.</summary>
     public sealed class CloseAds { }
 
+    /// <summary>A rewarded video started to play.</summary>
+    public sealed class RewardAdLoaded { }
+
+    /// <summary>Something is about to cover the game (an ad); <see cref="source"/> says what.</summary>
+    public sealed class OffScreenByOtherThread
+    {
+        public readonly OffScreenSource source;
+        public OffScreenByOtherThread(OffScreenSource source) { this.source = source; }
+    }
+
     /// <summary>The coin shop closed: what it sold is in the wallet and the stocks.</summary>
     public sealed class CloseShop { }
 
@@ -34,4 +44,11 @@ public static class Signals
         public readonly string content;
         public LogException(string content) { this.content = content; }
     }
+}
+
+/// <summary>What takes the screen from the game for a while.</summary>
+public enum OffScreenSource
+{
+    Ads = 0,
+    Leaderboard = 1,
 }
