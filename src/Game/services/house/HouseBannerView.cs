@@ -27,6 +27,8 @@ namespace Kesto
                 BlocksInput = true,
                 Content =
                 {
+                    // Docked apart from the line, so no collection's name can run under it.
+                    HouseAdLook.AdMark(Dock.Right, new Vector2(-14, 0)),
                     new UiStack("content", StackDirection.Horizontal)
                     {
                         Dock = Dock.Center, Spacing = 14, Fit = Axes.Both,
@@ -34,7 +36,6 @@ namespace Kesto
                         {
                             (picture = new UiImage("picture") { Shape = UiShape.Icon, Size = new Vector2(50, 50) }),
                             (line = new UiText("", "line") { FontSize = 24, Color = HouseAdLook.Text, Align = TextAlign.Left, Size = new Vector2(330, 40) }),
-                            HouseAdLook.AdMark(Dock.None, Vector2.Zero),
                         },
                     },
                 },
@@ -45,7 +46,7 @@ namespace Kesto
         public void Show(HouseCreative creative)
         {
             picture.Icon = creative.Picture;
-            line.Text = "Play the " + creative.Name + " collection";
+            line.Text = "Play " + creative.Name;
             root.SetActive(true);
         }
 
