@@ -25,6 +25,7 @@ internal static class IconPainter
             case "gift": Gift(o, s, c); break;
             case "palette": Palette(o, s, c); break;
             case "close": Cross(o, s, c); break;
+            case "info": Info(o, s, c); break;
             case "hand": Hand(o, s, c, up: false); break;
             case "hand up": Hand(o, s, c, up: true); break;
             case "play": Play(o, s, c); break;
@@ -124,6 +125,15 @@ internal static class IconPainter
         Raylib.DrawLineEx(centre, P(o, s, 0.5f, 0.22f), s * 0.08f, hand);
         Raylib.DrawLineEx(centre, P(o, s, 0.7f, 0.58f), s * 0.08f, hand);
         Raylib.DrawCircleV(centre, s * 0.06f, hand);
+    }
+
+    /// <summary>A ringed "i": the mark an ad carries for what it is and who shows it.</summary>
+    private static void Info(Vector2 o, float s, Color c)
+    {
+        var centre = P(o, s, 0.5f, 0.5f);
+        Raylib.DrawRing(centre, s * 0.36f, s * 0.46f, 0, 360, 32, c);
+        Raylib.DrawCircleV(P(o, s, 0.5f, 0.3f), s * 0.07f, c);
+        Raylib.DrawLineEx(P(o, s, 0.5f, 0.42f), P(o, s, 0.5f, 0.72f), s * 0.12f, c);
     }
 
     private static void Heart(Vector2 o, float s, Color c)

@@ -56,6 +56,8 @@ public sealed record DesktopOptions
     public string? Popup { get; init; }
     /// <summary>Print how long the start took, to the first frame and to the lobby, then quit (--startup-report).</summary>
     public bool StartupReport { get; init; }
+    /// <summary>No ad network: no interstitial or banner, every rewarded video granted at once (--no-ads).</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -79,6 +81,7 @@ public sealed record DesktopOptions
         LevelList = LevelList,
         Persistent = true,
         NoAnalytics = NoAnalytics,
+        NoAds = NoAds,
         Args = (ConfigUrl != null ? new[] { "--config-url", ConfigUrl } : Array.Empty<string>())
             .Concat(LevelServerUrl != null ? new[] { LevelServer.CommandLineOption, LevelServerUrl } : Array.Empty<string>()).ToArray(),
         Out = output,
@@ -141,13 +144,14 @@ public sealed record DesktopOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
-        var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a typical state, for a screenshot (settings, help, packs and the popups of a level).", HelpName = "NAME" });
+        var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a typical state, for a screenshot (settings, help, packs, the popups of a level and the house ads).", HelpName = "NAME" });
         var startupReport = new Option<bool>("--startup-report") { Description = "Print first_frame_ms=X lobby_ms=Y (from the process start to the first frame and to the lobby taking input), then quit." };
+        var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -199,6 +203,7 @@ public sealed record DesktopOptions
             Popup = result.GetValue(popup),
             StartupReport = result.GetValue(startupReport),
             LevelList = result.GetValue(levelList),
+            NoAds = result.GetValue(noAds),
         };
         return new Parsed(options, result);
     }

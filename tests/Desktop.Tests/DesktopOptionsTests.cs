@@ -21,7 +21,7 @@ public class DesktopOptionsTests
         {
             "--size", "800x600", "--fullscreen", "--no-vsync", "--no-audio", "--data-dir", "/tmp/z", "--frames", "12",
             "--screenshot", "a.png", "--autoplay", "--seed", "-5", "--level", "3", "--bench-frames", "40", "--check-projection",
-            "--icon", "i.png",
+            "--icon", "i.png", "--no-ads", "--popup", "native",
         }).Options!;
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.SizeGiven));
         Assert.True(o.Fullscreen);
@@ -38,6 +38,8 @@ public class DesktopOptionsTests
         Assert.Equal("i.png", o.IconPath);
         var game = o.ToGameOptions(TextWriter.Null);
         Assert.Equal((-5, 3, true, "/tmp/z"), (game.Seed, game.Level, game.Autoplay, game.DataDir));
+        Assert.Equal("native", o.Popup);
+        Assert.True(game.NoAds);
     }
 
     [Fact]

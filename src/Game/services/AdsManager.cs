@@ -1,64 +1,122 @@
-using System.Collections;
 using Engine;
 
 namespace Kesto
 {
     /// <summary>
-    /// The ad placements, for the whole run (first members: there is no ad service in this
-    /// build, so no interstitial is available and the banner is only a flag). A test may make
-    /// interstitials available: one then "shows" and closes on the next frame, which fires
-    /// <see cref="Signals.CloseAds"/> as a real close would. Without a video service every
-    /// rewarded video is granted at once, as development builds do.
+    /// The ad placements, for the whole run: the one place the game asks for interstitials,
+    /// rewarded videos, the banner and native ads. Without an ad network (<c>--no-ads</c>, tests)
+    /// no interstitial or banner shows and every rewarded video is granted at once. Whatever an
+    /// ad network reports reaches the bus as a signal one frame later, on the main loop.
     /// </summary>
     public sealed class AdsManager : Component
     {
-        public bool interstitialAvailable;
-        public bool bannerShown;
-        /// <summary>Interstitials asked for in this run.</summary>
+        /// <summary>Seconds after start-up before the first native ad is asked for.</summary>
+        public const float FirstNativeAdDelay = 10f;
+
+        public SignalBus? signalBus;
+        // The network's application keys and the native unit: settings of this component.
+        public string appKeyAndroid = "zumari3d.house.android";
+        public string appKeyIos = "zumari3d.house.ios";
+        public string nativeAdIdAndroid = "zumari3d.house.native";
+        public AdsBaseNative adsBaseNative = null!;
+        /// <summary>Interstitials, videos and the banner; null in a run without an ad network.</summary>
+        public AdsBaseMediation? adsBase;
+        /// <summary>A development run: both kinds of full-screen ad report available.</summary>
+        public bool IsEditor = KestoUtils.IsEditor();
+
+        /// <summary>A banner was asked for and not hidden since.</summary>
+        public bool IsShowingBanner { get; private set; }
+        /// <summary>The banner's older name, kept for the callers that read it.</summary>
+        public bool bannerShown => IsShowingBanner;
+        /// <summary>Interstitials put on screen in this run.</summary>
         public int interstitialsShown;
-        /// <summary>A rewarded video can be shown (a test turns it off to see the popups without one).</summary>
-        public bool rewardAdAvailable = true;
+        public bool IsInitialised { get; private set; }
+
+        private AdEventPump pump = null!;
+
+        protected override void Awake()
+        {
+            signalBus ??= Host.Signals;
+            pump = new AdEventPump(this);
+            adsBaseNative = GameObject.AddComponent<AdsBaseNative>();
+            adsBaseNative.signalBus = signalBus;
+        }
+
+        /// <summary>The networks of the run, before <see cref="Init"/>; a null mediation leaves the run without one.</summary>
+        public void UseServices(IAdMediation? mediation, INativeAdService? native)
+        {
+            if (mediation != null && adsBase == null) adsBase = AdsBaseMediation.Attach(GameObject, mediation, signalBus!);
+            adsBaseNative.service = native;
+        }
+
+        /// <summary>Starts both networks, once per run.</summary>
+        public void Init()
+        {
+            if (IsInitialised) return;
+            IsInitialised = true;
+            // The desktop speaks to its network as the Android build does.
+            adsBase?.Init(appKeyAndroid);
+            adsBaseNative.nativeAdId = nativeAdIdAndroid;
+            adsBaseNative.RequestNativeAd(FirstNativeAdDelay);
+        }
+
+        public void OnApplicationPause(bool paused) => adsBase?.OnApplicationPause(paused);
+
+        /// <summary>An interstitial can be shown now: never while a level is being played.</summary>
+        public bool InterstitialAvailable => !GameData.isPlaying && (IsEditor || adsBase is { InterstitialReady: true });
+
+        /// <summary>A video can be shown now. Without a network every video is granted at once, so it counts as available.</summary>
+        public bool RewardAdAvailable => adsBase == null || IsEditor || adsBase.RewardedAvailable;
+
+        public bool IsShowingAds => adsBase is { IsShowingAds: true };
+
+        public bool NativeAdAvailable => adsBaseNative.NativeAdAvailable;
+        public NativeAd? GetNativeAd() => adsBaseNative.GetNativeAd();
+
         /// <summary>
-        /// The player watches each video to its reward. Off, a video is closed early: it closes
-        /// and pays nothing, as a real early close does.
+        /// Shows an interstitial; <see cref="Signals.CloseAds"/> follows when it closes. When none
+        /// can be shown (none ready, no network, or a level is being played) nothing covers the
+        /// game and the close follows on the next frame, so whoever waits for it goes on.
         /// </summary>
-        public bool watchesToTheEnd = true;
-        /// <summary>The products of the rewarded videos asked for, in order.</summary>
-        public readonly List<string> rewardedRequests = new();
-
-        public bool InterstitialAvailable => interstitialAvailable;
-        public bool RewardAdAvailable => rewardAdAvailable;
-
-        public void ShowBanner() => bannerShown = true;
-        public void HideBanner() => bannerShown = false;
-
         public void ShowInterstitial()
         {
-            interstitialsShown++;
-            Debug.Log("aaa ShowInterstitial");
-            StartSequence(CloseLater());
+            signalBus?.Fire(new Signals.OffScreenByOtherThread(OffScreenSource.Ads));
+            if (GameData.isPlaying) Engine.Debug.Log("aaa ShowInterstitial refused: a level is being played");
+            else if (adsBase != null && adsBase.ShowInterstitial())
+            {
+                interstitialsShown++;
+                Engine.Debug.Log("aaa ShowInterstitial");
+                return;
+            }
+            else Engine.Debug.Log("aaa ShowInterstitial: none ready");
+            pump.FireNextFrame(signalBus, new Signals.CloseAds());
         }
 
         /// <summary>
-        /// A rewarded video for <paramref name="productId"/>. With no video service the reward is
-        /// granted at once; a video closed early only closes.
+        /// A rewarded video for <paramref name="productId"/>: <see cref="Signals.RewardItem"/> follows
+        /// only when it was watched to the reward and closed. Without a network the reward is granted at once.
         /// </summary>
         public void ShowRewardedAd(string productId)
         {
-            rewardedRequests.Add(productId);
-            Debug.Log("aaa ShowRewardedAd " + productId);
-            if (!watchesToTheEnd)
+            signalBus?.Fire(new Signals.OffScreenByOtherThread(OffScreenSource.Ads));
+            if (adsBase == null)
             {
-                Host.Signals.Fire(new Signals.CloseAds());
+                signalBus?.Fire(new Signals.RewardItem(productId));
                 return;
             }
-            Host.Signals.Fire(new Signals.RewardItem(productId));
+            if (!adsBase.ShowRewardedAd(productId)) Engine.Debug.Log("aaa ShowRewardedAd: no video for " + productId);
         }
 
-        private IEnumerator CloseLater()
+        public void ShowBanner()
         {
-            yield return null;
-            Host.Signals.Fire(new Signals.CloseAds());
+            IsShowingBanner = true;
+            adsBase?.ShowBanner();
+        }
+
+        public void HideBanner()
+        {
+            IsShowingBanner = false;
+            adsBase?.HideBanner();
         }
     }
 }

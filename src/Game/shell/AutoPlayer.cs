@@ -97,6 +97,7 @@ public sealed partial class AutoPlayer : Component
                 yield break;
             }
             watched = refs;
+            if (HouseAdOpen) { yield return CloseHouseAd(); continue; }
             if (refs == null || refs.gameManager.IsDestroyed) { yield return null; continue; }
             var im = refs.itemManager;
             if (refs.gameManager.isGameOver)

@@ -14,7 +14,7 @@ public static class CameraFraming
     /// <summary>Canvas units the header takes at the top of the window, with its coins and lives row.</summary>
     public const float HeaderUnits = 140f;
     /// <summary>Canvas units kept at the bottom: the power-up buttons and, above them, the warning's strip.</summary>
-    public const float ControlsUnits = PowerupBar.BandHeight + WarningStrip;
+    public static float ControlsUnits => PowerupBar.BottomBand + WarningStrip;
     /// <summary>The warning's height and a small gap, so a warning never covers the board or the buttons.</summary>
     public const float WarningStrip = 62f;
     public const float SideUnits = 10f;

@@ -66,7 +66,7 @@ public static class GameApp
         // Packs the player's level has reached unlock at start, also packs added by an update.
         ItemCatalogue.Items.PrepareLockPackLevelWhenUpdateGame();
 
-        var services = ProjectInstaller.Install(host, ConfigLoader);
+        var services = ProjectInstaller.Install(host, ConfigLoader, options);
         // The lobby starts analytics after its loading screen; a start straight into a level, now.
         if (!lobby) services.StartAnalytics();
         if (options.Autoplay) AddBot(services.GameObject, host, options);

@@ -35,6 +35,8 @@ public sealed class GameOptions
     public Func<bool>? NetworkReachable { get; set; }
     /// <summary>The remote settings service to use in place of the one the settings name (tests).</summary>
     public Engine.IRemoteConfigService? RemoteConfig { get; set; }
+    /// <summary>No ad network for the run (<c>--no-ads</c>): no interstitial or banner, and every rewarded video is granted at once.</summary>
+    public bool NoAds { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
     /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>

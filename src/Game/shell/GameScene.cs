@@ -48,7 +48,7 @@ public static class GameScene
     }
 
     /// <summary>Canvas units from the bottom of the window to the warning's lower edge.</summary>
-    public const float WarningBottom = -(PowerupBar.BandHeight - 4f);
+    public static float WarningBottom => -(PowerupBar.BottomBand - 4f);
 
     public const float WarningHeight = 56f;
 

@@ -13,6 +13,9 @@ public static class PowerupBar
     /// <summary>Canvas units between the buttons' centres: three buttons and their badges fit the narrowest canvas (480).</summary>
     public const float ButtonStep = 150;
 
+    /// <summary>Canvas units from the window's bottom edge to the top of the band: the band and, under it, the banner's strip.</summary>
+    public static float BottomBand => BandHeight + Kesto.BannerSpace.Reserved;
+
     private static readonly Color4 Panel = new(0.1f, 0.12f, 0.2f, 0.88f);
     private static readonly Color4 ButtonFace = new(0.2f, 0.27f, 0.48f);
 
@@ -20,7 +23,7 @@ public static class PowerupBar
     public static UiImage Build(UiNode ui, PowerupManager pm)
     {
         var bar = ui.Add(new UiImage("powerups") { Shape = UiShape.RoundedRect, Color = Panel, CornerRadius = 22 });
-        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(460, BandHeight - 20));
+        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - Kesto.BannerSpace.Reserved), new Vector2(460, BandHeight - 20));
         pm.buttonsParent = bar;
         pm.hintButton = BuildButton(bar, PowerupsType.Hint, "Hint", "bulb", new Color4(1f, 0.88f, 0.35f), -ButtonStep, withLock: false);
         pm.shuffleButton = BuildButton(bar, PowerupsType.Shuffle, "Shuffle", "shuffle", new Color4(0.55f, 0.9f, 1f), 0, withLock: true);

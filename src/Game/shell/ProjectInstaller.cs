@@ -29,7 +29,7 @@ public static class ProjectInstaller
     };
 
     /// <summary>Makes the services on <paramref name="host"/>'s app scene; returns the holder scenes read them from.</summary>
-    public static AppServices Install(GameHost host, ConfigLoader? configLoader)
+    public static AppServices Install(GameHost host, ConfigLoader? configLoader, GameOptions options)
     {
         var go = host.App.CreateObject("App services");
         var services = go.AddComponent<AppServices>();
@@ -37,7 +37,7 @@ public static class ProjectInstaller
         services.analyticsHelper = AnalyticsHelper.Shared;
         // Made at once rather than on first use, so the first click of the lobby already sounds.
         services.soundManager = go.AddComponent<SoundManager>();
-        services.adsManager = go.AddComponent<Kesto.AdsManager>();
+        services.adsManager = AdsSetup.Install(go, options);
         services.gameTime = go.AddComponent<GameTime>();
         services.analyticsStarter = go.AddComponent<AnalyticsStarter>();
         services.analyticsStarter.analyticsHelper = AnalyticsHelper.Shared;

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Board;
 using Game.Tests.Player;
+using Game.Tests.Services;
 using Kesto;
 using KestoLibs;
 
@@ -13,8 +14,10 @@ public class InterstitialTests : FreshGameState
     {
         var b = new BoardHarness("AB", "BA");
         var ads = b.Headless.Host.App.CreateObject("Ads").AddComponent<AdsManager>();
-        ads.interstitialAvailable = available;
+        ads.UseServices(new FakeAdMediation { interstitialReady = available, closeInterstitialOnShow = true }, null);
         b.Refs.gameManager.adsManager = ads;
+        // The end of a level: the board is no longer played on.
+        GameData.isPlaying = false;
         return (b, ads);
     }
 

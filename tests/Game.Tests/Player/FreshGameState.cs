@@ -36,6 +36,7 @@ public abstract class FreshGameState : IDisposable
         ChestsData.ResetForTests();
         PackedText.Override = null;
         StartupNotices.ResetForTests();
+        Kesto.BannerSpace.Reserve(false);
         (Analytics.Current as IDisposable)?.Dispose();
         Analytics.Current = new RecordedAnalytics();
         AnalyticsHelper.Shared.IsServiceReady = false;

@@ -1,0 +1,21 @@
+using System.Collections;
+using Engine;
+using Kesto;
+
+/// <summary>The bot and the house ads: it waits for an ad's close control (a video to its end) and presses it, as a patient player would.</summary>
+public sealed partial class AutoPlayer
+{
+    private bool HouseAdOpen => Host.App.Find<HouseAdMediation>() is { FullScreenOpen: true };
+
+    private IEnumerator CloseHouseAd()
+    {
+        var house = Host.App.Find<HouseAdMediation>();
+        UiNode? close = house == null ? null
+            : house.interstitial.IsOpen ? (house.interstitial.CanClose ? house.interstitial.close : null)
+            : house.rewarded.IsOpen && house.rewarded.Finished ? house.rewarded.close : null;
+        if (close == null) { yield return null; yield break; }
+        yield return Wait.Seconds(tapInterval);
+        yield return PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
+        output?.WriteLine("ad closed");
+    }
+}
