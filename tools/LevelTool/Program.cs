@@ -10,12 +10,15 @@ using KestoLibs;
 //                deals each level as the game does and solves every deal; a table and a CSV
 //   curve --out FILE.png [--from FILE.csv] [--levels A-B]
 //                plots the difficulty curve, from a table of solve or from a quick pass
+//   soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]
+//                plays each level in the built game, one process per run, and checks the rules
+//                every level keeps; exit code 1 when one is broken
 // Exit code 2: wrong arguments, or a file that cannot be read, is too large or cannot be written.
 return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -25,6 +28,13 @@ public static class LevelToolCommands
             if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
             return SolveCommand.Run(options, output, error);
+        }
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            var options = SoakCommand.Parse(args[1..], out string? bad);
+            if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return SoakCommand.Run(options, output, error);
         }
         if (args.Length > 0 && args[0] == "curve")
         {

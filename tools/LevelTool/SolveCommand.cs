@@ -22,40 +22,26 @@ public static class SolveCommand
     /// <summary>Reads <c>[--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]</c>; null with a message on a mistake.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var levels = new LevelRange(0, 199);
+        LevelRange? levels = null;
         int seeds = 5, orders = 20, budget = BoardSolver.DefaultNodeBudget;
         string csv = DefaultCsv;
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        error = CommandOptions.Read(args, (name, value) => name switch
         {
-            string name = args[i];
-            if (i + 1 >= args.Count) { error = $"{name} needs a value"; return null; }
-            string value = args[++i];
-            switch (name)
-            {
-                case "--levels":
-                    if (LevelRange.Parse(value, out error) is not { } r) return null;
-                    levels = r;
-                    break;
-                case "--seeds": if (!Count(name, value, MaxSeeds, out seeds, out error)) return null; break;
-                case "--orders": if (!Count(name, value, MaxOrders, out orders, out error)) return null; break;
-                case "--budget": if (!Count(name, value, int.MaxValue, out budget, out error)) return null; break;
-                case "--csv":
-                    if (value.Length == 0) { error = "--csv needs a file name"; return null; }
-                    csv = value;
-                    break;
-                default: error = $"unknown option {name}"; return null;
-            }
-        }
-        return new Options(levels, seeds, orders, csv, budget);
+            "--levels" => CommandOptions.Levels(value, ref levels),
+            "--seeds" => CommandOptions.Count(name, value, MaxSeeds, ref seeds),
+            "--orders" => CommandOptions.Count(name, value, MaxOrders, ref orders),
+            "--budget" => CommandOptions.Count(name, value, int.MaxValue, ref budget),
+            "--csv" when value.Length == 0 => "--csv needs a file name",
+            "--csv" => Set(ref csv, value),
+            _ => CommandOptions.Unknown(name),
+        });
+        return error == null ? new Options(levels ?? new LevelRange(0, 199), seeds, orders, csv, budget) : null;
     }
 
-    private static bool Count(string name, string value, int max, out int result, out string? error)
+    private static string? Set(ref string target, string value)
     {
-        error = null;
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) && result >= 1 && result <= max) return true;
-        error = $"{name} takes a whole number from 1 to {max}, not \"{value}\"";
-        return false;
+        target = value;
+        return null;
     }
 
     public static int Run(Options o, TextWriter output, TextWriter error)

@@ -53,6 +53,13 @@ public sealed partial class AutoPlayer
     {
         var board = SolverBoard.FromGame(refs.itemManager);
         if (board == null) return null;
+        // The order knows nothing of a bomb's fuse: its pair goes first, as a player defuses it.
+        if (refs.itemManager is { onOpenBomb: true, itemGiftBomb.piece: { } bomb } && DefusePair(refs, board, bomb.coord) is { } defuse)
+        {
+            plan = null;
+            expected = null;
+            return defuse;
+        }
         if (plan != null && expected != null && planStep < plan.Count && expected.SameAs(board))
         {
             var next = plan[planStep];
@@ -78,6 +85,27 @@ public sealed partial class AutoPlayer
         expected = board;
         return plan[0];
     }
+
+    /// <summary>
+    /// A connectable pair with the bomb's piece, preferring one after which an order still clears
+    /// the board; null when the bomb's piece cannot be joined yet.
+    /// </summary>
+    private (Coord a, Coord b)? DefusePair(GameScene.Refs refs, SolverBoard board, Coord bomb)
+    {
+        (Coord a, Coord b)? any = null;
+        foreach (var (a, b) in board.ConnectablePairs())
+        {
+            if ((a != bomb && b != bomb) || Covered(refs, a) || Covered(refs, b)) continue;
+            any ??= (a, b);
+            var after = board.Clone();
+            after.Match(a, b);
+            if (after.Count == 0 || StillClears(refs, after)) return (a, b);
+        }
+        return any;
+    }
+
+    private bool StillClears(GameScene.Refs refs, SolverBoard board) =>
+        BoardSolver.Solve(board, BoardSolver.DefaultNodeBudget, (x, y) => !Covered(refs, x) && !Covered(refs, y)).Outcome == SolveOutcome.Solvable;
 
     /// <summary>The pair just tapped was matched: the slide to wait for, and the board the order expects next.</summary>
     /// <param name="pair">The pair of the solver's order that was matched, or null for a pair the bot chose itself.</param>

@@ -47,13 +47,20 @@ public sealed partial class AutoPlayer : Component
     /// <summary>The board had no pair left that a road could join (it needed a shuffle).</summary>
     public bool stuck;
     /// <summary>How long the bot waits on a board without a connectable pair before it gives up.</summary>
-    public float stuckAfterSeconds = 3f;
+    /// <remarks>
+    /// Longer than the game takes to end a board of two items that no road joins (a second, then
+    /// the "no way" popup for four): a bot that gave up first would report a level the game was
+    /// about to lose as stuck.
+    /// </remarks>
+    public float stuckAfterSeconds = 8f;
     /// <summary>The bot uses the Hint and Shuffle buttons (<c>--autoplay-powerups</c>).</summary>
     public bool usePowerups;
     /// <summary>How long the bot looks without spotting a pair before it asks for a hint.</summary>
     public float hintAfterSeconds = 2f;
     /// <summary>Power-up presses the bot made.</summary>
     public int hintPresses, shufflePresses;
+    /// <summary>Items on the board when the bot could first tap: with those left at the end, what the matches removed.</summary>
+    public int? itemsDealt;
     private double startTime;
     private double lastProgress;
     private double? emptySince;
@@ -116,6 +123,7 @@ public sealed partial class AutoPlayer : Component
                 continue;
             }
             if (!CanTap(refs)) { yield return null; continue; }
+            itemsDealt ??= im.saveItems.Count;
             levelPlayed ??= GameData.level;
             // The tutorial's hand comes first; then the solver's plan, then the bot's own eye.
             var pair = PointedPair(refs);
@@ -314,7 +322,9 @@ public sealed partial class AutoPlayer : Component
     {
         FailedStatus.TimeUp => "time up",
         FailedStatus.Bomb => "bomb",
-        _ => "no way",
+        FailedStatus.NoWay => "no way",
+        // A reason without words must not pass for one of the known ones.
+        _ => $"unnamed {(int)status}",
     };
 
     private void Finish(GameScene.Refs refs)
@@ -325,6 +335,8 @@ public sealed partial class AutoPlayer : Component
         if (!gm.isWin) lostBecause = gm.failedStatus;
         double seconds = Host.Time - startTime;
         string outcome = gm.isWin ? "won" : $"lost ({ReasonText(gm.failedStatus)})";
+        // Told apart from the summary, which stays the last line: a soak checks that the matches removed every item that went.
+        output?.WriteLine($"board: {itemsDealt ?? 0} items dealt, {refs.itemManager.saveItems.Count} left");
         output?.WriteLine($"autoplay: {outcome} after {matches} matches in {seconds:0.0} s, slides={refs.itemManager.slideCount} score={refs.scoreManager.levelScore} {Holdings(refs)}");
     }
 }

@@ -38,4 +38,18 @@ public class SolverBotTests : Game.Tests.Player.FreshGameState
         Assert.True(lines[^1].StartsWith(outcome, StringComparison.Ordinal), output.ToString());
         if (solver) Assert.Contains(lines, l => l.StartsWith("solver: an order clears the board"));
     }
+
+    // Level 172 with seed 5 deals a board that no order clears: with its hints and shuffles spent,
+    // the bot is left with two items that no road joins, and the game ends the level after its popup.
+    [Fact]
+    public void Two_items_that_no_road_joins_end_the_level_through_the_no_way_rule()
+    {
+        DealtLevel.FreshRecords();
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(new GameOptions { Seed = 5, Autoplay = true, AutoplaySolver = true, AutoplayPowerups = true, Level = 172, Out = output });
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines[^1].StartsWith("autoplay: lost (no way)", StringComparison.Ordinal), output.ToString());
+        Assert.Equal(1, code);
+        Assert.Equal("board: 68 items dealt, 2 left", lines[^2].TrimEnd());
+    }
 }
