@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The game's small pictures, drawn from shapes in the rectangle they are given.</summary>
-internal static class IconPainter
+internal static partial class IconPainter
 {
     public static void Draw(string name, Rectangle r, Color c)
     {
@@ -25,6 +25,7 @@ internal static class IconPainter
             case "palette": Palette(o, s, c); break;
             case "close": Cross(o, s, c); break;
             default:
+                if (DrawPopupIcon(name, o, s, c)) break;
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
                 Raylib.DrawRing(o + new Vector2(s / 2), s * 0.36f, s * 0.42f, 0, 360, 32, Colors.Scale(c, 0.7f));

@@ -43,6 +43,8 @@ public sealed record DesktopOptions
     public bool LogToStandardError { get; init; }
     /// <summary>No analytics file is written (--no-analytics).</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>A popup opened by name over a typical state once the board is dealt (--popup NAME).</summary>
+    public string? Popup { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -113,11 +115,12 @@ public sealed record DesktopOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
+        var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a dealt level (win, gift, time-up, lose, pause, warning, no-moves, bomb, rate, lucky-star, magic-clock).", HelpName = "NAME" });
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log, noAnalytics,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log, noAnalytics, popup,
         };
         root.Validators.Add(r =>
         {
@@ -161,6 +164,7 @@ public sealed record DesktopOptions
             LogFile = logValue == StandardErrorLog ? null : logValue,
             LogToStandardError = logValue == StandardErrorLog,
             NoAnalytics = result.GetValue(noAnalytics),
+            Popup = result.GetValue(popup),
         };
         return new Parsed(options, result);
     }

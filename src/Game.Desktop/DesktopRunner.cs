@@ -79,6 +79,11 @@ public static class DesktopRunner
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         GameApp.Configure(host, game);
+        if (options.Popup != null && !PopupPreview.TryOpen(options.Popup, host))
+        {
+            Console.Error.WriteLine($"zumari3d: no popup '{options.Popup}'; there are: {string.Join(", ", PopupPreview.Names.Order(StringComparer.Ordinal))}.");
+            return 2;
+        }
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
         long frame = 0;

@@ -44,4 +44,15 @@ public static class ChestsData
 
     /// <summary>A level was won (first member: the chests open with their own popups later).</summary>
     public static void OnGameOver() { }
+
+    /// <summary>The last win opened a chest that still waits in the lobby.</summary>
+    public static bool newOpenChest;
+
+    /// <summary>True once after a win that opened a chest: the win popup then leads to the lobby.</summary>
+    public static bool GetNewOpenChests()
+    {
+        if (!newOpenChest) return false;
+        newOpenChest = false;
+        return true;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class AutoPlayInput : IInputSource
 /// connects at all, the Shuffle button. It taps the buttons as a player would and pays the same.
 /// Without the stock or the coins for a press, or when the press brought nothing, it looks harder.
 /// </remarks>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     public AutoPlayInput input = null!;
     /// <summary>Seconds the bot waits before each tap.</summary>
@@ -63,6 +63,7 @@ public sealed class AutoPlayer : Component
         startTime = Host.Time;
         lastProgress = Host.Time;
         StartSequence(Play());
+        StartSequence(AnswerPopups());
     }
 
     private IEnumerator Play()
@@ -82,6 +83,8 @@ public sealed class AutoPlayer : Component
             var im = refs.itemManager;
             if (refs.gameManager.isGameOver)
             {
+                // A win is summed up once its coins are in the wallet.
+                if (WinRewardPending(refs)) { yield return null; continue; }
                 if (!finished) Finish(refs);
                 yield break;
             }
@@ -233,6 +236,7 @@ public sealed class AutoPlayer : Component
     private void Finish(GameScene.Refs refs)
     {
         finished = true;
+        finishedIn = refs;
         var gm = refs.gameManager;
         won = gm.isWin;
         if (!gm.isWin) lostBecause = gm.failedStatus;

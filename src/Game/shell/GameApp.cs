@@ -30,6 +30,8 @@ public static class GameApp
         }
         AnalyticsSetup.ChooseService(options);
         GameData.LoadGame();
+        // Coins of a won level the last run ended on without paying (a crash on its popup).
+        WinReward.PayLeftover();
         HapticSetting.Load();
         // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.
         if (options.Persistent) ConfigLoader!.WaitForFetch(KestoLibs.ConfigLoader.StartWait);
@@ -70,6 +72,7 @@ public static class GameApp
             else LevelStaticData.LoadCurrentLevelConfig(0, 0);
             GameScene.Build(scene, sample ? im => SampleBoard.Fill(im, items) : null);
         });
+        InGamePopupPreviews.Register();
         host.LoadSceneNow(Const.SceneGame);
     }
 

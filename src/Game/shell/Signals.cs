@@ -4,6 +4,9 @@ public static class Signals
     /// <summary>An interstitial closed or failed to show, or a rewarded video closed.</summary>
     public sealed class CloseAds { }
 
+    /// <summary>The coin shop opened over the scene.</summary>
+    public sealed class OpenShop { }
+
     /// <summary>The coin shop closed: what it sold is in the wallet and the stocks.</summary>
     public sealed class CloseShop { }
 

@@ -34,6 +34,7 @@ public abstract class FreshGameState : IDisposable
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
         ChestsData.endOffsetLevel = ChestsData.startOffsetLevel = 0;
+        ChestsData.newOpenChest = false;
         PackedText.Override = null;
         StartupNotices.ResetForTests();
         (Analytics.Current as IDisposable)?.Dispose();
