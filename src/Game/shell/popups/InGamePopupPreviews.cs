@@ -24,7 +24,12 @@ public static class InGamePopupPreviews
             Prefs.Store.Save();
         });
         Add("time-up", pm => { Stop(); pm.OnTimeUp(); });
-        Add("lose", pm => { Stop(); pm.OnLose(); });
+        Add("lose", pm =>
+        {
+            Stop();
+            if (pm.gameManager != null) pm.gameManager.failedStatus = FailedStatus.TimeUp;
+            pm.OnLose();
+        });
         Add("pause", pm => pm.gameManager?.OnPauseGame());
         Add("warning", pm => pm.ShowPWWarning(true));
         Add("no-moves", pm => pm.ShowNoMoves(true));
@@ -50,6 +55,8 @@ public static class InGamePopupPreviews
     {
         yield return Wait.Until(() => refs.gameManager.BoardReady && GameData.isPlaying);
         yield return Wait.Seconds(AfterDeal);
+        // A gift introduction the level greets the player with would lie under the popup.
+        if (refs.popupManager.popupIntro is { IsActive: true }) refs.popupManager.HideIntro();
         open(refs.popupManager);
     }
 

@@ -9,12 +9,12 @@ public sealed class PausePopup : PopupBase
     /// <summary>The pause button, added under the popups' background so no open popup lets it through.</summary>
     public static UiButton BuildButton(UiNode ui, PopupManager popups, GameManager game)
     {
-        // Under the header's level box, clear of the board's frame.
+        // Under the header, between the coins and the lives.
         var pause = ui.Add(new UiButton("", "pause button")
         {
             Shape = UiShape.Circle, Color = PopupStyle.ButtonFace, OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
-            Dock = Dock.TopLeft, AnchoredPosition = new(16, 104), Size = new(56, 56),
-            Content = { new PopupIcon("pause icon", "pause", 30, Color4.White) { Dock = Dock.Center } },
+            Dock = Dock.Top, AnchoredPosition = new(0, 100), Size = new(50, 50),
+            Content = { new PopupIcon("pause icon", "pause", 26, Color4.White) { Dock = Dock.Center } },
         });
         pause.Clicked += game.OnPauseGame;
         popups.butPause = pause;

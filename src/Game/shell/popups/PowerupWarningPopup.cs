@@ -15,7 +15,8 @@ public sealed class PowerupWarningPopup : PopupBase
         {
             Content =
             {
-                new PopupTitle(PopupManager.TextNotEnoughCoins.ToUpperInvariant(), "title", 400, 56) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
+                // Narrower than the panel, so it stays clear of the close button.
+                new PopupTitle(PopupManager.TextNotEnoughCoins.ToUpperInvariant(), "title", 340, 56) { Dock = Dock.Top, AnchoredPosition = new(0, 30), FontSize = 32 },
                 new PopupIcon("coin", "coin", 96) { Dock = Dock.Top, AnchoredPosition = new(0, 100) },
                 new PopupText(TextMessage, "message", new Vector2(400, 70)) { Dock = Dock.Top, AnchoredPosition = new(0, 206) },
                 PopupButtonRow.Column(180,
