@@ -9,12 +9,13 @@ public sealed class PausePopup : PopupBase
     /// <summary>The pause button, added under the popups' background so no open popup lets it through.</summary>
     public static UiButton BuildButton(UiNode ui, PopupManager popups, GameManager game)
     {
-        // Under the header, between the coins and the lives.
+        // In the header, between the score and the clock: anywhere below it, it would cover pieces
+        // of the board's top row, which a tap could then not reach.
         var pause = ui.Add(new UiButton("", "pause button")
         {
             Shape = UiShape.Circle, Color = PopupStyle.ButtonFace, OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
-            Dock = Dock.Top, AnchoredPosition = new(0, 100), Size = new(50, 50),
-            Content = { new PopupIcon("pause icon", "pause", 26, Color4.White) { Dock = Dock.Center } },
+            Dock = Dock.Top, AnchoredPosition = new(79, 34), Size = new(36, 36),
+            Content = { new PopupIcon("pause icon", "pause", 20, Color4.White) { Dock = Dock.Center } },
         });
         pause.Clicked += game.OnPauseGame;
         popups.butPause = pause;
