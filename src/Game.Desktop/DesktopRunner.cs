@@ -95,6 +95,11 @@ public static class DesktopRunner
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
         GameApp.Configure(host, game);
+        if (options.Popup != null && !PopupPreview.TryOpen(options.Popup, host))
+        {
+            Console.Error.WriteLine($"zumari3d: no popup '{options.Popup}'; there are: {string.Join(", ", PopupPreview.Names.Order(StringComparer.Ordinal))}.");
+            return 2;
+        }
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
         var timing = new StartupTiming(host);

@@ -19,6 +19,7 @@ public static partial class PopupPreview
         Register(Packs, host => WhenLobbyShown(host, app => app.OnThemeClick()));
         ChestAndLifePreviews.Register();
         ShopPreviews.Register();
+        InGamePopupPreviews.Register();
         RegisterInGame();
     }
 

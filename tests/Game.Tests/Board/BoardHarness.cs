@@ -26,6 +26,10 @@ public sealed class BoardHarness
     public BoardHarness(int level, IReadOnlyList<int> moves, params string[] rows)
     {
         GameData.level = level;
+        // A board from text is about its pieces: no gift introduction greets it, whichever
+        // levels the level table (perhaps rebuilt by a settings fetch landing late) gives them.
+        Prefs.Store.SetInt(Keys.IntroStar, 1);
+        Prefs.Store.SetInt(Keys.IntroCLock, 1);
         UseBoardSize(rows.Max(r => r.Length), rows.Length, moves, HolesOf(rows));
         Rand.Seed(1234);
         Headless = new HeadlessHost();
