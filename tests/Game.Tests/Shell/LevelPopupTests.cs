@@ -92,24 +92,35 @@ public class LevelPopupTests : FreshGameState
     }
 
     [Theory]
-    // click → outcome, lives after
-    [InlineData("resume", Outcome.Playing, Const.MaxLife)]
-    [InlineData("replay", Outcome.Left, Const.MaxLife - 1)]
-    [InlineData("home", Outcome.Left, Const.MaxLife - 1)]
-    public void Pause_resumes_or_leaves_for_a_life(string button, Outcome outcome, int lives)
+    // click → the lives warning's button (none: no warning), outcome, lives after
+    [InlineData("resume", null, Outcome.Playing, Const.MaxLife)]
+    [InlineData("replay", LifePopupManager.TextButtonReplay, Outcome.Left, Const.MaxLife - 1)]
+    [InlineData("home", LifePopupManager.TextButtonToLobby, Outcome.Left, Const.MaxLife - 1)]
+    public void Pause_resumes_or_leaves_for_a_life(string button, string? warning, Outcome outcome, int lives)
     {
         var s = new PopupScene();
         var game = s.Refs.gameManager;
+        var gameTime = s.Headless.Host.App.Find<GameTime>()!;
         s.Click("pause button");
         Assert.True(s.Popups.popupPause!.IsActive);
         Assert.False(GameData.isPlaying);
         Assert.False(s.Popups.butPause!.ButtonEnabled);
 
         s.Click("pause popup/panel/buttons/" + button);
+        var livesPopup = s.Refs.lifePopupManager;
+        Assert.Equal(warning != null, livesPopup.IsActive);
+        if (warning != null)
+        {
+            // Leaving costs a life: the warning says so, and nothing is taken before it is confirmed.
+            Assert.Equal(warning, livesPopup.textButton!.Text);
+            Assert.Equal(Outcome.Waiting, Now(s, game));
+            Assert.Equal(Const.MaxLife, gameTime.lifeCounter);
+            s.Click("lives popup/panel/warning/action");
+        }
         s.Headless.Advance(SceneLoader.CurtainTime + 0.1);
 
         Assert.Equal(outcome, Now(s, game));
-        Assert.Equal(lives, s.Headless.Host.App.Find<GameTime>()!.lifeCounter);
+        Assert.Equal(lives, gameTime.lifeCounter);
         if (outcome == Outcome.Playing) Assert.True(s.Popups.butPause.ButtonEnabled);
     }
 
@@ -178,9 +189,9 @@ public class LevelPopupTests : FreshGameState
     {
         var s = new PopupScene();
         GameData.giftUnlockCounter = 40;
-        s.Win();
+        s.Win(opensChest: true);
         var game = s.Refs.gameManager;
-        ChestsData.newOpenChest = true;
+        Assert.True(ChestsData.starOpen);
         s.Click("gift popup/panel/buttons/claim");
         s.Headless.Advance(PopupManager.WinAfterClaim);
 
@@ -191,5 +202,7 @@ public class LevelPopupTests : FreshGameState
         s.Headless.Advance(0.2 + SceneLoader.CurtainTime);
         Assert.True(game.IsDestroyed);
         Assert.Equal(0, s.Ads.interstitialsShown);
+        // The coin-and-gift popup went with its scene: the lobby takes its play press.
+        Assert.False(GameData.popupOpened);
     }
 }
