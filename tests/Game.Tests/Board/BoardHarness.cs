@@ -38,6 +38,11 @@ public sealed class BoardHarness
         Headless.Load(Const.SceneGame, scene => GameScene.Build(scene, im => Fill(im, layout)));
         Refs = GameScene.Last!;
         Headless.Step(1);
+        // Nor does its win open a chest, which would lead to the lobby in place of the win popup:
+        // the chests' state belongs to the process, and earlier tests may have left one due.
+        ChestsData.newOpenChest = false;
+        ChestsData.endOffsetLevel = SavedLimits.MaxLevel;
+        ChestsData.endOffsetStar = SavedLimits.MaxScore;
         // Let the deal finish so every piece stands on its cell.
         Headless.Advance(2.5);
         CloseGuide();

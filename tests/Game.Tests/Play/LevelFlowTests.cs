@@ -15,6 +15,13 @@ public class LevelFlowTests : FreshGameState
         int level, int seed, int giftBefore, int giftMin, int giftMax, bool chestCounts)
     {
         Store.SetInt(Keys.GiftUnlockCounter, giftBefore);
+        // A chest this win opened would take the player to the lobby in place of the win popup
+        // (the ten-wins chest test follows that way): the player is at this level already, with
+        // a level-chest window that has just begun and the star target out of reach.
+        Store.SetInt(Keys.Level, level);
+        Store.SetInt(Keys.ChestLevelOffsetStart, level + 1);
+        Store.SetInt(Keys.ChestLevelOffset, level + KestoLibs.Config.ChestLevelOffset);
+        Store.SetInt(Keys.ChestStarOffset, SavedLimits.MaxScore);
         var run = new LevelRun(level, seed);
         int hintsBefore = GameData.hintCount;
 

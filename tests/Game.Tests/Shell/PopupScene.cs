@@ -28,9 +28,14 @@ public sealed class PopupScene
     public AdsManager Ads => Headless.Host.App.Find<AdsManager>()!;
     public int Coins => Refs.wallet.Coin;
 
-    /// <summary>The board is cleared with this score and these seconds left on the clock.</summary>
-    public void Win(int score = 1234, int secondsLeft = 7)
+    /// <summary>
+    /// The board is cleared with this score and these seconds left on the clock. A win's score
+    /// goes to the star chest, and a chest it opens takes the player to the lobby in place of the
+    /// win popup: unless <paramref name="opensChest"/>, the star target is set past this score.
+    /// </summary>
+    public void Win(int score = 1234, int secondsLeft = 7, bool opensChest = false)
     {
+        ChestsData.endOffsetStar = opensChest ? 1 : GameData.totalChestsScore + score + 1;
         Refs.scoreManager.levelScore = score;
         Refs.timeManager.timeInt = secondsLeft;
         Refs.gameManager.OnGameOver(true);
