@@ -33,6 +33,24 @@ internal sealed class AvatarCache : IDisposable
     private readonly Dictionary<string, Picture?> byIcon = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Picture> byModel = new(StringComparer.Ordinal);
     private readonly Queue<Picture> queue = new();
+    // Live pictures of models on a turntable, by icon: each is drawn again before every frame
+    // that follows one which showed it, and let go once nothing has shown it for a while.
+    private readonly Dictionary<string, Turning> turning = new(StringComparer.Ordinal);
+    private readonly List<string> idleTurning = new();
+    private long drawPass;
+
+    private sealed class Turning
+    {
+        public Turning(Picture model) { Model = model; }
+        public Picture Model { get; }
+        public RenderTexture2D Target;
+        public bool HasTarget, Drawn;
+        public float Yaw;
+        public long LastAsked;
+    }
+
+    /// <summary>Draw passes a turning picture outlives the last frame that showed it.</summary>
+    public const int TurningKeepPasses = 120;
     private readonly InstanceData[] one = new InstanceData[1];
 
     public AvatarCache(MeshLibrary library, MeshCache meshes, LitShader shader)
@@ -139,14 +157,69 @@ internal sealed class AvatarCache : IDisposable
         return picture;
     }
 
-    /// <summary>Draws up to <see cref="PerFrame"/> queued pictures; call outside any other drawing.</summary>
+    /// <summary>
+    /// The live picture of an avatar's model turned <paramref name="yaw"/> degrees, when one has
+    /// been drawn; asking keeps it turning (it is drawn at this yaw before the next frame).
+    /// </summary>
+    public bool TryGetTurning(string icon, float yaw, out Texture2D texture)
+    {
+        texture = default;
+        if (!turning.TryGetValue(icon, out var live))
+        {
+            if (!byIcon.TryGetValue(icon, out var picture))
+            {
+                picture = Find(icon);
+                byIcon[icon] = picture;
+            }
+            if (picture == null) return false;
+            live = new Turning(picture);
+            turning[icon] = live;
+        }
+        live.Yaw = yaw;
+        live.LastAsked = drawPass;
+        if (!live.Drawn) return false;
+        texture = live.Target.Texture;
+        return true;
+    }
+
+    /// <summary>Draws up to <see cref="PerFrame"/> queued pictures and every turning one in use; call outside any other drawing.</summary>
     public void DrawQueued()
     {
+        drawPass++;
+        DrawTurning();
         for (int n = 0; n < PerFrame && queue.Count > 0; n++)
         {
             var picture = queue.Dequeue();
             picture.Queued = false;
             Render(picture);
+        }
+    }
+
+    private void DrawTurning()
+    {
+        idleTurning.Clear();
+        foreach (var (icon, live) in turning)
+        {
+            if (drawPass - live.LastAsked > TurningKeepPasses) { idleTurning.Add(icon); continue; }
+            // Only pictures the last frame showed are drawn again.
+            if (drawPass - live.LastAsked > 1 || live.Model.Failed) continue;
+            var batch = meshes.Find(live.Model.Model);
+            if (batch == null || !library.TryGet(live.Model.Model, out var data)) continue;
+            if (!live.HasTarget)
+            {
+                live.Target = Raylib.LoadRenderTexture(PictureSize, PictureSize);
+                if (live.Target.Id == 0) { live.Model.Failed = true; continue; }
+                live.HasTarget = true;
+                Raylib.SetTextureFilter(live.Target.Texture, TextureFilter.Bilinear);
+            }
+            var (world, vp) = AvatarFraming.For(data.Positions, AvatarFraming.YawDegrees + live.Yaw, steady: true);
+            DrawModel(live.Target, batch, world, vp);
+            live.Drawn = true;
+        }
+        foreach (var icon in idleTurning)
+        {
+            if (turning[icon].HasTarget) Raylib.UnloadRenderTexture(turning[icon].Target);
+            turning.Remove(icon);
         }
     }
 
@@ -166,6 +239,18 @@ internal sealed class AvatarCache : IDisposable
             return;
         }
         var (world, vp) = AvatarFraming.For(data.Positions);
+        DrawModel(target, batch, world, vp);
+
+        // Shop icons are drawn far smaller than the picture: mipmaps keep them smooth.
+        Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        picture.Target = target;
+        picture.Ready = true;
+        Drawn++;
+    }
+
+    private void DrawModel(RenderTexture2D target, MeshCache.Batch batch, Matrix4x4 world, Matrix4x4 vp)
+    {
         InstanceData.TryFrom(world, false, 0f, Color4.White, out one[0]);
 
         Raylib.BeginTextureMode(target);
@@ -181,13 +266,6 @@ internal sealed class AvatarCache : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-
-        // Shop icons are drawn far smaller than the picture: mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        picture.Target = target;
-        picture.Ready = true;
-        Drawn++;
     }
 
     /// <summary>
@@ -211,6 +289,9 @@ internal sealed class AvatarCache : IDisposable
     {
         foreach (var picture in byModel.Values)
             if (picture.Ready) Raylib.UnloadRenderTexture(picture.Target);
+        foreach (var live in turning.Values)
+            if (live.HasTarget) Raylib.UnloadRenderTexture(live.Target);
+        turning.Clear();
         byModel.Clear();
         byIcon.Clear();
         queue.Clear();

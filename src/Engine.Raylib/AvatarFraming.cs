@@ -16,18 +16,33 @@ internal static class AvatarFraming
     public const float Fill = 0.88f;
 
     /// <summary>The model's world matrix and the camera's row-vector view × projection for a square picture.</summary>
-    public static (Matrix4x4 World, Matrix4x4 ViewProjection) For(ReadOnlySpan<Vector3> positions)
+    public static (Matrix4x4 World, Matrix4x4 ViewProjection) For(ReadOnlySpan<Vector3> positions) => For(positions, YawDegrees, false);
+
+    /// <summary>Turns seen while fitting a turning model, so its size holds still as it turns.</summary>
+    public const int TurningFitSteps = 8;
+
+    /// <summary>
+    /// The framing of a model turned <paramref name="yawDegrees"/>. With <paramref name="steady"/>
+    /// the fit is the one every turn of the model needs, so a model on a turntable neither
+    /// swells nor shrinks nor drifts as it goes round.
+    /// </summary>
+    public static (Matrix4x4 World, Matrix4x4 ViewProjection) For(ReadOnlySpan<Vector3> positions, float yawDegrees, bool steady)
     {
-        var world = Matrix4x4.CreateRotationY(YawDegrees * MathF.PI / 180f);
+        var world = Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f);
         if (positions.Length == 0) return (world, Matrix4x4.Identity);
+        int turns = steady ? TurningFitSteps : 1;
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in positions)
+        for (int t = 0; t < turns; t++)
         {
-            var w = Vector3.Transform(p, world);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
+            var fitWorld = steady ? Turn(t) : world;
+            foreach (var p in positions)
+            {
+                var w = Vector3.Transform(p, fitWorld);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
         }
         var centre = (min + max) / 2;
         float radius = MathF.Max((max - min).Length() / 2, 1e-3f);
@@ -49,12 +64,16 @@ internal static class AvatarFraming
 
         // Fit the outline the camera actually sees into the square, centred.
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var p in positions)
+        for (int t = 0; t < turns; t++)
         {
-            var clip = Vector4.Transform(new Vector4(Vector3.Transform(p, world), 1f), vp);
-            float x = clip.X / clip.W, y = clip.Y / clip.W;
-            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
-            y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+            var fitWorld = steady ? Turn(t) : world;
+            foreach (var p in positions)
+            {
+                var clip = Vector4.Transform(new Vector4(Vector3.Transform(p, fitWorld), 1f), vp);
+                float x = clip.X / clip.W, y = clip.Y / clip.W;
+                x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+                y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+            }
         }
         float span = MathF.Max(MathF.Max(x1 - x0, y1 - y0), 1e-4f);
         float s = 2f * Fill / span;
@@ -67,4 +86,7 @@ internal static class AvatarFraming
             tx, ty, 0, 1);
         return (world, vp * fit);
     }
+
+    // The t-th of the turns a steady fit looks at: the same ones whatever the yaw, so the fit never moves.
+    private static Matrix4x4 Turn(int t) => Matrix4x4.CreateRotationY(t * 2f * MathF.PI / TurningFitSteps);
 }

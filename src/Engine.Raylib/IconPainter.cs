@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>The game's small pictures, drawn from shapes in the rectangle they are given.</summary>
-internal static class IconPainter
+internal static partial class IconPainter
 {
     public static void Draw(string name, Rectangle r, Color c)
     {
@@ -39,6 +39,7 @@ internal static class IconPainter
             case "back": Arrow(P(o, s, 0.85f, 0.5f), P(o, s, 0.12f, 0.5f), s, c); break;
             case "next": Arrow(P(o, s, 0.15f, 0.5f), P(o, s, 0.88f, 0.5f), s, c); break;
             default:
+                if (DrawPopupIcon(name, o, s, c)) break;
                 // A picture the game has none for yet (a model avatar): a plain disc.
                 Raylib.DrawCircleV(o + new Vector2(s / 2), s * 0.42f, c);
                 Raylib.DrawRing(o + new Vector2(s / 2), s * 0.36f, s * 0.42f, 0, 360, 32, Colors.Scale(c, 0.7f));

@@ -108,7 +108,11 @@ internal sealed class UiRenderer : IDisposable
                 case UiShape.Circle:
                     Raylib.DrawEllipse((int)(px.X + px.Width / 2), (int)(px.Y + px.Height / 2), px.Width / 2, px.Height / 2, c);
                     break;
-                case UiShape.Icon: DrawIcon(image.Icon, px, c); break;
+                case UiShape.Icon:
+                    if (image.ModelYaw is { } yaw && AvatarCache.IsAvatar(image.Icon) && avatars.TryGetTurning(image.Icon, yaw, out var turning))
+                        AvatarCache.Draw(turning, px, c);
+                    else DrawIcon(image.Icon, px, c);
+                    break;
             }
         }
         if (clipped) SetClip(clip);

@@ -17,6 +17,11 @@ public class UiImage : UiNode
     public float FillAmount { get; set; } = 1f;
     public Color4 OutlineColor { get; set; } = Color4.Clear;
     public float OutlineWidth { get; set; }
+    /// <summary>
+    /// For a model avatar: the model drawn live, turned this many degrees about its upright axis
+    /// (a turntable); null shows the still picture.
+    /// </summary>
+    public float? ModelYaw { get; set; }
 }
 
 /// <summary>A line or block of text in the game's font.</summary>

@@ -37,10 +37,12 @@ public sealed partial class GameManager
             if (!wallet!.Buy(name, price)) return;
         }
         else useOne();
+        // The warning resumes play as it closes: it closes before the power-up starts, so a
+        // shuffle or a change of collection that pauses play for its animation stays paused.
+        if (popupManager != null && popupManager.OnShowingWarning) popupManager.ShowPWWarning(false);
         act();
         refresh();
         powerupManager.ShowSuggest(false);
-        if (popupManager != null && popupManager.OnShowingWarning) popupManager.ShowPWWarning(false);
         analytics?.LogUsedPowerUp(name);
     }
 

@@ -158,7 +158,15 @@ public static class GameData
         return giftUnlockCounter;
     }
 
-    public static void ResetGiftUnlockCounter() => giftUnlockCounter = 0;
+    /// <summary>
+    /// The gift starts again from nothing. The stored value follows with the next save, which
+    /// is the one that pays the choice that emptied it, so the two are never saved apart.
+    /// </summary>
+    public static void ResetGiftUnlockCounter()
+    {
+        giftUnlockCounter = 0;
+        Store.SetInt(Keys.GiftUnlockCounter, 0);
+    }
 
     /// <summary>Version of the downloaded level table that was read last (0: none).</summary>
     public static int LevelDownloadedVersion => Store.GetInt(Keys.LevelDownloadedVersion, 0);

@@ -14,9 +14,6 @@ public static partial class KestoUtils
 
     private static readonly Regex StoreIdPattern = new("^[A-Za-z0-9._]+$", RegexOptions.CultureInvariant);
 
-    /// <summary>Starts a program; replaced in tests so that no browser opens.</summary>
-    internal static Action<ProcessStartInfo> StartProcess = psi => Process.Start(psi)?.Dispose();
-
     public static bool IsAndroid() => OperatingSystem.IsAndroid();
     public static bool IsIOS() => OperatingSystem.IsIOS();
     /// <summary>The desktop build is never an editor session.</summary>
@@ -29,20 +26,20 @@ public static partial class KestoUtils
     }
 
     /// <summary>
-    /// Opens the game's store page. The store id comes from the remote settings, so it is only
-    /// used when it looks like a package name, and the link goes to the opener as one argument,
-    /// never through a shell. A failure to open it is ignored: rating is optional.
+    /// The rate button's store page. The store id comes from the remote settings, so it is only
+    /// used when it looks like a package name. The link is a phone store's own ("market://"),
+    /// which a desktop has nothing to open with, so here it is logged and nothing is started;
+    /// <see cref="StoreLinkStartInfo"/> is how it would be opened, as one argument, never
+    /// through a shell.
     /// </summary>
     public static void RateGame()
     {
-        var psi = StoreLinkStartInfo(Config.AndroidAppID);
-        if (psi == null)
+        if (StoreLinkStartInfo(Config.AndroidAppID) == null)
         {
             Debug.Log("aaa RateGame: store id rejected");
             return;
         }
-        try { StartProcess(psi); }
-        catch (Exception e) { Debug.Log("aaa RateGame: " + e.Message); }
+        Debug.Log("aaa RateGame: no store on this machine for " + StoreLinkPrefix + Config.AndroidAppID);
     }
 
     /// <summary>How the store link is opened on this machine, or null when the id is not a plain package name.</summary>

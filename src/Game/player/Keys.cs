@@ -8,6 +8,8 @@ public static class Keys
     public const string Rated = "Rated";
     public const string Shuffle = "ShuffleNum";
     public const string ShowRatePopupDay = "ShowRatePopupDay";
+    /// <summary>Coins of a won level not yet taken on its coin-and-gift popup (kept through a crash).</summary>
+    public const string PendingWinCoins = "PendingWinCoins";
     public const string ChangeTheme = "ChangeTheme";
     public const string WinLevelCount = "WinLevelCount";
     public const string SavePack = "SavePack";

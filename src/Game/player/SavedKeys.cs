@@ -63,6 +63,7 @@ public static class SavedKeys
         Mark(Keys.IntroCLock, "PopupManager", "magic-clock introduction shown"),
         Mark(Keys.Rated, "PopupManager", "the player pressed the rate button"),
         Str(Keys.ShowRatePopupDay, () => "", "PopupManager", "day the rate popup was last shown, yyyyMMdd local"),
+        Int(Keys.PendingWinCoins, () => 0, "WinReward", "coins of a won level not yet taken") with { Min = 0, Max = SavedLimits.MaxCoins },
         Int(Keys.Haptic, () => 1, "AppManager", "vibration setting") with { Min = 0, Max = 1 },
         Int(Keys.Sound, () => 1, "SoundManager", "sound effects on") with { Min = 0, Max = 1 },
         Int(Keys.Music, () => 1, "SoundManager", "music on") with { Min = 0, Max = 1 },

@@ -43,6 +43,10 @@ namespace Kesto
         }
 
         /// <summary>The networks of the run, before <see cref="Init"/>; a null mediation leaves the run without one.</summary>
+        public const int MaxRecordedRequests = 100;
+        /// <summary>The products of the rewarded videos asked for this run, in order.</summary>
+        public readonly List<string> rewardedRequests = new();
+
         public void UseServices(IAdMediation? mediation, INativeAdService? native)
         {
             if (mediation != null && adsBase == null) adsBase = AdsBaseMediation.Attach(GameObject, mediation, signalBus!);
@@ -98,6 +102,8 @@ namespace Kesto
         /// </summary>
         public void ShowRewardedAd(string productId)
         {
+            // What was asked for, in order (kept short: a record for tests and the developer log).
+            if (rewardedRequests.Count < MaxRecordedRequests) rewardedRequests.Add(productId);
             signalBus?.Fire(new Signals.OffScreenByOtherThread(OffScreenSource.Ads));
             if (adsBase == null)
             {

@@ -74,6 +74,7 @@ public sealed partial class AutoPlayer : Component
         startTime = Host.Time;
         lastProgress = Host.Time;
         StartSequence(Play());
+        StartSequence(AnswerPopups());
     }
 
     private IEnumerator Play()
@@ -109,6 +110,8 @@ public sealed partial class AutoPlayer : Component
             var im = refs.itemManager;
             if (refs.gameManager.isGameOver)
             {
+                // A win is summed up once its coins are in the wallet.
+                if (WinRewardPending(refs)) { yield return null; continue; }
                 if (!finished) Finish(refs);
                 yield break;
             }
@@ -330,6 +333,7 @@ public sealed partial class AutoPlayer : Component
     private void Finish(GameScene.Refs refs)
     {
         finished = true;
+        finishedIn = refs;
         var gm = refs.gameManager;
         won = gm.isWin;
         if (!gm.isWin) lostBecause = gm.failedStatus;

@@ -45,6 +45,8 @@ public static class GameApp
         }
         AnalyticsSetup.ChooseService(options);
         GameData.LoadGame();
+        // Coins of a won level the last run ended on without paying (a crash on its popup).
+        WinReward.PayLeftover();
         HapticSetting.Load();
         if (!lobby)
         {

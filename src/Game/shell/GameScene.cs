@@ -109,15 +109,18 @@ public static class GameScene
         warning.SetActive(false);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        NoMovesPopup.Build(managers, ui, popups);
+        BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
         ResultBanner.Build(ui, popups);
+        PopupLayers.BuildOverlay(ui, popups);
         TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
         // Last, so the coin shop covers whichever popup sent the player to it.
         refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
+        popups.showCoinShop = () => refs.shopPopup.Show();
+        refs.shopPopup.warningShowTemporary = popups.WarningShowTemporary;
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
         gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
@@ -137,7 +140,7 @@ public static class GameScene
         guides.hintControl = pm.hintButton?.button; guides.shuffleControl = pm.shuffleButton?.button; guides.changeThemeControl = pm.changeThemeButton?.button;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
         im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
-        popups.soundManager = sound;
+        popups.soundManager = sound; popups.timeManager = tm; popups.dataItems = ItemCatalogue.Items;
         gen.itemManager = im; gen.boardManager = bm; gen.soundManager = sound;
         gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
@@ -167,11 +170,30 @@ public static class GameScene
         gm.signalBus = scene.Host.Signals; gm.soundManager = sound; gm.adsManager = app.Find<Kesto.AdsManager>();
         gm.analytics = KestoLibs.AnalyticsHelper.Shared; gm.gameTime = gameTime; gm.popupManager = popups;
         gm.guideManager = guides; gm.lifePopupManager = lives; gm.wallet = wallet; gm.sceneLoader = loader;
-        popups.gameManager = gm; popups.wallet = wallet;
+        popups.gameManager = gm; popups.wallet = wallet; popups.adsManager = gm.adsManager;
+        popups.analytics = KestoLibs.AnalyticsHelper.Shared; popups.lifePopupManager = lives;
         wallet.soundManager = sound; wallet.signalBus = scene.Host.Signals; wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
         guides.gameManager = gm;
         lives.gameManager = gm; lives.gameTime = gameTime; lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = sound;
         loader.animator = app.Find<SceneCurtain>()?.animator;
+    }
+
+    /// <summary>The level's popups, one line each, between the background that lies under them and the pause button.</summary>
+    private static void BuildPopups(GameObject managers, UiNode ui, PopupManager popups, GameManager gm)
+    {
+        PausePopup.BuildButton(ui, popups, gm);
+        PopupLayers.BuildBackground(ui, popups);
+        NoMovesPopup.Build(managers, ui, popups);
+        IntroPopup.Build(managers, ui, popups);
+        TimeUpPopup.Build(managers, ui, popups);
+        BombPopup.Build(managers, ui, popups);
+        LosePopup.Build(managers, ui, popups);
+        PausePopup.Build(managers, ui, popups, gm);
+        GiftUnlockPopup.Build(managers, ui, popups);
+        WinPopup.Build(managers, ui, popups);
+        PackUnlockPopup.Build(managers, ui, popups);
+        RatePopup.Build(managers, ui, popups);
+        PowerupWarningPopup.Build(managers, ui, popups);
     }
 
     /// <summary>The banner under the header for messages about the saved game; a click closes it.</summary>

@@ -1,22 +1,77 @@
+using System.Collections;
 using Engine;
+using Kesto;
+using KestoLibs;
 
 /// <summary>
-/// The game scene's popups (first members: the no-moves popup, whose one panel carries both
-/// the no-more-moves and the no-way-to-connect message).
+/// Every popup of the game scene and what they grant: the coin-and-gift popup and the win popup
+/// with the items it unlocked (<c>PopupManager.Win.cs</c>), the pack-unlock and rate popups, the
+/// time-up, bomb and lose popups (<c>PopupManager.Lose.cs</c>), pause, the power-up warning, the
+/// no-moves popup and the gift introductions. Each popup declares its own tree in
+/// <c>shell/popups</c> and hands its nodes over here; this class keeps the rules, asks
+/// <see cref="AdsManager"/> for the rewarded videos, hears their rewards and calls back into
+/// <see cref="GameManager"/> to continue, win or lose.
 /// </summary>
 public sealed partial class PopupManager : Component
 {
     public const string TextNoMoves = "No more moves";
     public const string TextNoWay = "No way to connect";
+    public const string TextTimeUpNoThank = "No, thanks!";
+    public const string TextTimeUpCancel = "Cancel";
+    public const string TitleWinGift = "LEVEL ";
+    public const string TitleIntroClock = "MAGIC CLOCK";
+    public const string TitleIntroStar = "LUCKY STAR";
+    public const string MessageIntroStar = "Match the object with the lucky star above to double the star award!";
+    public const string MessageIntroClock = "Match identical items with the magic clock above to add more play time!";
+
+    public const string ProductTimeUp = "TimeUp", ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
+    public const string ProductDefuseBomb = "DefuseBomb", ProductRewardCoin = Wallet.ProductRewardCoin;
 
     public SoundManager? soundManager;
+    public GameManager? gameManager;
+    public Wallet? wallet;
+    public AdsManager? adsManager;
+    public AnalyticsHelper? analytics;
+    public ItemAssets? dataItems;
+    public TimeManager? timeManager;
+    public LifePopupManager? lifePopupManager;
+    /// <summary>Opens the coin shop over the scene (its Show); null while the scene has no shop.</summary>
+    public Action? showCoinShop;
+
+    // ---- Background ------------------------------------------------------------------------------
+    /// <summary>The layer behind any open popup; it takes every touch.</summary>
+    public UiNode? bg;
+    /// <summary>The layer shown while no popup is open (none in this scene yet).</summary>
+    public UiNode? underBg;
+
+    // ---- Pause, warning, no moves, introduction ---------------------------------------------------
+    public PopupBase? popupPause;
+    public UiButton? butPause;
+    public PopupBase? popupPwWarning;
+    public UiText? textCoinWarning;
+    public UiButton? butWarningWatchAds;
+    public UiButton? butWarningShop, butWarningClose;
     /// <summary>The no-moves popup (<see cref="NoMovesPopup"/>); its backdrop takes every touch while it is shown.</summary>
     public PopupBase? popupNoMoves;
     public UiNode? objNoMove;
     public UiNode? objNoWay;
+    public PopupBase? popupIntro;
+    public UiText? introTextTitle;
+    public UiText? introTextMessage;
+    public UiNode? introImageClock;
+    public UiNode? introImageStar;
+
+    // ---- The out-of-lives banner (its popup comes with the lives popups) ---------------------------
+    public UiNode? resultBanner;
+    public UiText? resultText;
 
     private bool noMovesActive;
 
+    /// <summary>The dimmed background is on: some popup of the level is up.</summary>
+    public bool OnShowing => bg is { ActiveSelf: true };
+    public bool OnShowingWarning => popupPwWarning is { IsActive: true };
+    /// <summary>The gift right after level 1 is opened without a video.</summary>
+    public bool FirstFreeGift => GameData.level == 2;
     /// <summary>The no-moves popup counts as open.</summary>
     public bool NoMovesActive => noMovesActive;
 
@@ -27,11 +82,191 @@ public sealed partial class PopupManager : Component
         : objNoMove is { ActiveSelf: true } ? TextNoMoves
         : null;
 
+    /// <summary>The banner's text while it is shown, else null.</summary>
+    public string? ShownBannerText => resultBanner is { ActiveSelf: true } ? resultText?.Text : null;
+
+    private bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
+
     protected override void Awake()
     {
         noMovesActive = false;
         popupNoMoves?.HideNoAnim();
+        OnStartGame();
+        if (GameData.level == 0) butPause?.SetActive(false);
     }
+
+    protected override void Start()
+    {
+        if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
+        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = "+" + Config.CoinPerDefuseBomb;
+        butWarningShop?.SetActive(showCoinShop != null);
+        giftHeight = giftImage?.Size.Y ?? 0f;
+        var signals = Host.Signals;
+        signals.Subscribe<Signals.RewardItem>(this, OnRewardItem);
+        signals.Subscribe<Signals.OpenShop>(this, OnOpenShop);
+        signals.Subscribe<Signals.CloseShop>(this, OnCloseShop);
+        waitToGoLobby = false;
+        winWithUnlockItems = false;
+    }
+
+    /// <summary>Every popup of the level closed, and the gift bar where the level found it.</summary>
+    public void OnStartGame()
+    {
+        ShowBackground(false);
+        popupWin?.HideNoAnim();
+        popupLose?.HideNoAnim();
+        HideBanner();
+        InitGiftFill();
+    }
+
+    public void ShowBackground(bool show)
+    {
+        underBg?.SetActive(!show);
+        bg?.SetActive(show);
+    }
+
+    /// <summary>Asks for a rewarded video; its reward comes back through <see cref="OnRewardItem"/>.</summary>
+    private void RequestVideo(string productId)
+    {
+        if (adsManager != null) adsManager.ShowRewardedAd(productId);
+        // No ad placements in the scene at all: the reward is granted at once, as without a service.
+        else Host.Signals.Fire(new Signals.RewardItem(productId));
+    }
+
+    private static void SetInteractable(UiButton? button, bool on)
+    {
+        if (button != null) button.ButtonEnabled = on;
+    }
+
+    // ---- Rewards and the shop -------------------------------------------------------------------------
+
+    /// <summary>A rewarded video was earned: each pays only while the popup that asked for it is open.</summary>
+    public void OnRewardItem(Signals.RewardItem signal)
+    {
+        switch (signal.id)
+        {
+            case ProductTimeUp:
+                if (popupTimeUp is not { IsActive: true }) return;
+                timeManager?.SetTimeUp();
+                popupTimeUp.HideNoAnim();
+                ShowBackground(false);
+                gameManager?.OnPlayAfterTimeUp();
+                break;
+            case ProductWinClaim:
+                if (!CanChooseWinReward) return;
+                PayWinCoins(coinTotalReward, true, true);
+                OnWin(false);
+                break;
+            case ProductWinOpenGift:
+                if (!CanChooseWinReward || !giftOpened) return;
+                TakeGift();
+                break;
+            case ProductRewardCoin:
+                // The wallet credits these coins in its own handler, which may come after this one:
+                // the retry waits a frame so that it sees them.
+                if (OnShowingWarning) StartSequence(RetryNextFrame());
+                break;
+        }
+    }
+
+    private IEnumerator RetryNextFrame()
+    {
+        yield return null;
+        if (OnShowingWarning) RetryPowerup();
+    }
+
+    public void OnOpenShop(Signals.OpenShop _)
+    {
+        if (giftUnlockShowStatus != 1) return;
+        unlockPanel?.SetActive(false);
+        giftUnlockShowStatus = 2;
+    }
+
+    public void OnCloseShop(Signals.CloseShop _)
+    {
+        if (OnShowingWarning) RetryPowerup();
+        else if (popupTimeUp is { IsActive: true } && coinRequired)
+        {
+            if (wallet != null && wallet.CanBuy(Config.CoinPerTimeUp)) OnPlayAfterTimeUp();
+        }
+        else if (popupBomb is { IsActive: true } && coinRequired)
+        {
+            if (wallet != null && wallet.CanBuy(Config.CoinPerDefuseBomb)) OnPlayAfterBomb();
+        }
+        if (giftUnlockShowStatus == 2)
+        {
+            giftUnlockShowStatus = 1;
+            unlockPanel?.SetActive(true);
+        }
+    }
+
+    private void OpenCoinShop()
+    {
+        if (showCoinShop != null) showCoinShop();
+        else Debug.Log("aaa Popup: no coin shop in this scene");
+    }
+
+    // ---- Power-up warning ---------------------------------------------------------------------------
+
+    /// <summary>The warning pauses play while it is open; closing it resumes play.</summary>
+    public void ShowPWWarning(bool show)
+    {
+        if (show)
+        {
+            GameData.OnPauseGame();
+            SetInteractable(butWarningWatchAds, RewardAdAvailable);
+            popupPwWarning?.Show(true);
+            return;
+        }
+        if (!OnShowingWarning) return;
+        GameData.OnResumeGame();
+        popupPwWarning?.Show(false);
+    }
+
+    /// <summary>The shop covers the warning for a while; it still counts as open.</summary>
+    public void WarningShowTemporary(bool show) => popupPwWarning?.ShowTemporary(show);
+
+    public void WarningViewAds()
+    {
+        if (OnShowingWarning) RequestVideo(ProductRewardCoin);
+    }
+
+    /// <summary>Coins arrived while the warning was open: the power-up the player wanted is tried again.</summary>
+    public void RetryPowerup()
+    {
+        switch (GameData.waitPowerup)
+        {
+            case GameManager.PowerupHint: gameManager?.OnHint(false); break;
+            case GameManager.PowerupShuffle: gameManager?.OnShuffle(false); break;
+            case GameManager.PowerupChangeTheme: gameManager?.OnChangeTheme(false); break;
+        }
+    }
+
+    // ---- Pause ----------------------------------------------------------------------------------------
+
+    public void ShowPause(bool show)
+    {
+        if (show)
+        {
+            popupPause?.Show(true);
+            ShowBackground(true);
+            SetInteractable(butPause, false);
+            return;
+        }
+        popupPause?.HideNoAnim();
+        ShowBackground(false);
+        SetInteractable(butPause, true);
+    }
+
+    /// <summary>Replay or home from the pause; with lives in force the lives warning asks first.</summary>
+    public void OnPauseLeave(bool replay)
+    {
+        ShowBackground(false);
+        if (replay) gameManager?.OnReplyFromPause();
+        else gameManager?.OnGoToLobbyFromPause();
+    }
+
+    // ---- No moves ----------------------------------------------------------------------------------------
 
     public void ShowNoMoves(bool show)
     {
@@ -41,7 +276,7 @@ public sealed partial class PopupManager : Component
             objNoWay?.SetActive(false);
             soundManager?.PlaySound(SoundType.NoMoreMoves);
         }
-        ShowPopup(show);
+        ShowNoMovesPopup(show);
     }
 
     /// <summary>While the no-more-moves message is up, only the text changes; the panel stays.</summary>
@@ -49,18 +284,57 @@ public sealed partial class PopupManager : Component
     {
         if (!show)
         {
-            ShowPopup(false);
+            ShowNoMovesPopup(false);
             return;
         }
         objNoMove?.SetActive(false);
         objNoWay?.SetActive(true);
         soundManager?.PlaySound(SoundType.NoWayConnect);
-        if (!noMovesActive) ShowPopup(true);
+        if (!noMovesActive) ShowNoMovesPopup(true);
     }
 
-    private void ShowPopup(bool show)
+    private void ShowNoMovesPopup(bool show)
     {
         noMovesActive = show;
         popupNoMoves?.Show(show);
     }
+
+    // ---- Gift introductions ------------------------------------------------------------------------------
+
+    /// <summary>1 for the lucky-star introduction, 2 for the magic clock, 0 for none.</summary>
+    public int IntroCanShow()
+    {
+        if (GameData.level == LevelStaticData.firstLevelStar && !Prefs.Store.HasKey(Keys.IntroStar)) return 1;
+        if (GameData.level == LevelStaticData.firstLevelClock && !Prefs.Store.HasKey(Keys.IntroCLock)) return 2;
+        return 0;
+    }
+
+    /// <summary>Play waits while the introduction is read; it is marked shown at once.</summary>
+    public void ShowIntro(bool isClock)
+    {
+        GameData.OnPauseGame();
+        introImageClock?.SetActive(isClock);
+        introImageStar?.SetActive(!isClock);
+        if (introTextTitle != null) introTextTitle.Text = isClock ? TitleIntroClock : TitleIntroStar;
+        if (introTextMessage != null) introTextMessage.Text = isClock ? MessageIntroClock : MessageIntroStar;
+        Prefs.Store.SetInt(isClock ? Keys.IntroCLock : Keys.IntroStar, 1);
+        Prefs.Store.Save();
+        popupIntro?.Show(true);
+    }
+
+    public void HideIntro()
+    {
+        popupIntro?.Show(false);
+        GameData.OnResumeGame();
+    }
+
+    // ---- Banner ------------------------------------------------------------------------------------------
+
+    public void ShowBanner(string text)
+    {
+        if (resultText != null) resultText.Text = text;
+        resultBanner?.SetActive(true);
+    }
+
+    public void HideBanner() => resultBanner?.SetActive(false);
 }

@@ -20,6 +20,7 @@ public static partial class PopupPreview
         ChestAndLifePreviews.Register();
         ShopPreviews.Register();
         Kesto.AdPreviews.Register();
+        InGamePopupPreviews.Register();
         RegisterInGame();
     }
 

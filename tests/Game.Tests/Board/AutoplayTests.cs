@@ -1,6 +1,9 @@
+using Game.Tests.Player;
+
 namespace Game.Tests.Board;
 
-public class AutoplayTests
+// From a fresh state: the level a test before it left behind would greet the bot with its guide.
+public class AutoplayTests : FreshGameState
 {
     [Theory]
     [InlineData(1)]

@@ -26,6 +26,10 @@ public sealed class BoardHarness
     public BoardHarness(int level, IReadOnlyList<int> moves, params string[] rows)
     {
         GameData.level = level;
+        // A board from text is about its pieces: no gift introduction greets it, whichever
+        // levels the level table (perhaps rebuilt by a settings fetch landing late) gives them.
+        Prefs.Store.SetInt(Keys.IntroStar, 1);
+        Prefs.Store.SetInt(Keys.IntroCLock, 1);
         UseBoardSize(rows.Max(r => r.Length), rows.Length, moves, HolesOf(rows));
         Rand.Seed(1234);
         Headless = new HeadlessHost();
@@ -34,6 +38,11 @@ public sealed class BoardHarness
         Headless.Load(Const.SceneGame, scene => GameScene.Build(scene, im => Fill(im, layout)));
         Refs = GameScene.Last!;
         Headless.Step(1);
+        // Nor does its win open a chest, which would lead to the lobby in place of the win popup:
+        // the chests' state belongs to the process, and earlier tests may have left one due.
+        ChestsData.newOpenChest = false;
+        ChestsData.endOffsetLevel = SavedLimits.MaxLevel;
+        ChestsData.endOffsetStar = SavedLimits.MaxScore;
         // Let the deal finish so every piece stands on its cell.
         Headless.Advance(2.5);
         CloseGuide();

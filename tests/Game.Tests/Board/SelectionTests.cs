@@ -199,7 +199,12 @@ public class SelectionTests
         Assert.Equal(6, GameData.level);
         Assert.Equal(6, Engine.Prefs.Store.GetInt(Keys.Level));
         var finished = b.Refs.gameManager;
-        b.Advance(b.Refs.popupManager.resultShowTime + SceneLoader.CurtainTime + 0.1);
+        // The player takes the coins, then goes on from the win popup.
+        b.Advance(PopupBase.ShowSeconds);
+        b.Headless.Click("gift popup/panel/buttons/claim");
+        b.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        b.Headless.Click("win popup/panel/buttons/next");
+        b.Advance(SceneLoader.CurtainTime + 0.1);
         Assert.True(finished.IsDestroyed);
         Assert.NotSame(finished, GameScene.Last!.gameManager);
     }

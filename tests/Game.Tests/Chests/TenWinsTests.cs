@@ -15,30 +15,37 @@ public class TenWinsTests : FreshGameState
         var input = (AutoPlayInput)host.Input;
         var bot = run.Bot!;
         int wins = 0, plays = 0;
-        bool reported = false;
+        // The wins (counted from one) after which the game went back to the lobby.
+        var toLobby = new List<int>();
         while (wins < 10)
         {
             Assert.True(++plays <= 14, $"ten wins in fourteen plays (won {wins})");
             var game = run.Game;
+            var popups = run.Refs.popupManager;
             var playing = bot;
             Assert.True(run.Headless.RunUntil(() => playing.finished, 900), "the level ended");
             if (bot.won == true) wins++;
-            if (wins == 5) reported |= ChestsData.GetNewOpenChests();
-            run.WaitForNextScene(game);
+            // A win that opened a chest goes back to the lobby by itself; any other end goes on in a new level scene.
+            Assert.True(run.Headless.RunUntil(() => game.IsDestroyed, 10), "the level's scene was left");
+            if (popups.waitToGoLobby) toLobby.Add(wins);
             if (wins == 10) break;
-            // One bot plays one level; the next level gets a fresh one.
+            // One bot plays one level; the next level gets a fresh one, which presses the lobby's play button first.
             bot = host.App.Find<GameTime>()!.GameObject.AddComponent<AutoPlayer>();
             bot.input = input;
             bot.tapInterval = 0.05f;
+            run.WaitForNextScene(game);
         }
 
         Assert.Equal(14, GameData.level);
-        Assert.True(reported, "the win of shown level 9 reported its chest");
+        Assert.Contains(5, toLobby);
+        Assert.Equal(10, toLobby[^1]);
         Assert.True(ChestsData.levelOpen);
         Assert.Equal((1, 15, 19), (Store.GetInt(Keys.ChestLevelOpen), Store.GetInt(Keys.ChestLevelOffsetStart), Store.GetInt(Keys.ChestLevelOffset)));
 
-        // Let the scene change after the last win settle before the stand-in lobby replaces it.
-        run.Headless.Advance(2);
+        // The last win opened the level chest again: its lobby offers it, then the stand-in lobby replaces it for the claim.
+        Assert.True(run.Headless.RunUntil(() => LobbyScene.Last is { IsDestroyed: false } l && host.Current?.Find<AppManager>() == l, 10), "the lobby came");
+        run.Headless.Advance(1);
+        Assert.True(LobbyScene.Last!.chests!.levelChest.chestButton!.Interactable);
         var lobby = new ChestLobby(run.Headless);
         Assert.True(lobby.Chests.levelChest.chestButton!.Interactable);
         int coins = lobby.Wallet.coin, lives = lobby.Keeper.lifeCounter, stock = GameData.hintCount + GameData.shuffleCount + GameData.changeThemeCount;

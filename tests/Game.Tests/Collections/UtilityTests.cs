@@ -61,37 +61,23 @@ public class UtilityTests : FreshGameState
     [InlineData("com.x && calc", false)]
     [InlineData("com.x\"--new-window", false)]
     [InlineData("../../etc", false)]
-    public void The_store_page_opens_only_for_a_plain_store_id_and_never_through_a_shell(string id, bool opens)
+    public void The_store_link_is_built_only_from_a_plain_store_id_and_never_through_a_shell(string id, bool opens)
     {
-        var started = new List<ProcessStartInfo>();
-        var saved = KestoUtils.StartProcess;
-        KestoUtils.StartProcess = started.Add;
-        try
-        {
-            Config.AndroidAppID = id;
-            KestoUtils.RateGame();
-        }
-        finally { KestoUtils.StartProcess = saved; }
-        Assert.Equal(opens ? 1 : 0, started.Count);
-        if (!opens) return;
-        var psi = started[0];
+        Config.AndroidAppID = id;
+        KestoUtils.RateGame();
+
         string link = "market://details?id=" + id;
+        // A desktop has no store for the phone's link: the rate button logs it and starts nothing.
+        Assert.Contains(opens ? "aaa RateGame: no store on this machine for " + link : "aaa RateGame: store id rejected", Log.Lines);
+        var psi = KestoUtils.StoreLinkStartInfo(id);
+        Assert.Equal(opens, psi != null);
+        if (psi == null) return;
         if (OperatingSystem.IsWindows()) Assert.Equal(link, psi.FileName);
         else
         {
             Assert.False(psi.UseShellExecute);
             Assert.Equal(new[] { link }, psi.ArgumentList);
         }
-    }
-
-    [Fact]
-    public void A_store_page_that_cannot_be_opened_is_ignored()
-    {
-        var saved = KestoUtils.StartProcess;
-        KestoUtils.StartProcess = _ => throw new System.ComponentModel.Win32Exception("no opener");
-        try { KestoUtils.RateGame(); }
-        finally { KestoUtils.StartProcess = saved; }
-        Assert.Contains(Log.Lines, l => l.Contains("RateGame"));
     }
 
     [Fact]

@@ -97,13 +97,17 @@ public class AnalyticsTests : FreshGameState
         {
             run.WaitForPlay();
             var game = run.Game;
-            if (ending.StartsWith("time", StringComparison.Ordinal)) game.OnTimeUp();
+            bool time = ending.StartsWith("time", StringComparison.Ordinal);
+            if (time) game.OnTimeUp();
             else
             {
                 GameData.timeUpCount = 2;
                 GameData.isPlaying = false;
                 game.OnBombEndTime();
             }
+            // The player declines the continue or the defuse.
+            run.Headless.Advance(PopupBase.ShowSeconds);
+            run.Headless.Click(time ? "time up popup/panel/buttons/no thanks" : "bomb popup/panel/buttons/no thanks");
             Assert.True(run.Headless.RunUntil(() => game.isGameOver, 10), "the level ended");
         }
 

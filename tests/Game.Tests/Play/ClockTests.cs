@@ -11,8 +11,6 @@ public class ClockTests : HeardGameState
     private static BoardHarness Board(int level = 5)
     {
         var b = new BoardHarness(level, "A..A", "B..B", "C..C");
-        // The time-up popup stays up, so what the clock does meanwhile can be seen.
-        b.Refs.popupManager.standInAnswers = false;
         return b;
     }
 

@@ -20,8 +20,6 @@ public class GiftTests : HeardGameState
         var record = LevelStaticData.levelConfig!;
         record.SetExtendValue(new[] { "5", star.ToString(), timer.ToString() });
         record.SetBombValue(new[] { "5", bomb.ToString() });
-        // The bomb popup stays up, like a player still reading it.
-        b.Refs.popupManager.standInAnswers = false;
         return b;
     }
 

@@ -9,11 +9,19 @@ public class LevelFlowTests : FreshGameState
     [Theory]
     // level (shown level + 1), seed, gift progress before, the range it must reach, star-chest score counted
     [InlineData(12, 3, 0, 10, 25, true)]
-    [InlineData(1, 1, 50, 100, 100, false)]
+    // On level 1 the gift fills and the bot takes it: it starts again from nothing.
+    [InlineData(1, 1, 50, 0, 0, false)]
     public void A_won_level_pays_its_coins_and_gift_records_the_win_and_goes_on_to_the_next(
         int level, int seed, int giftBefore, int giftMin, int giftMax, bool chestCounts)
     {
         Store.SetInt(Keys.GiftUnlockCounter, giftBefore);
+        // A chest this win opened would take the player to the lobby in place of the win popup
+        // (the ten-wins chest test follows that way): the player is at this level already, with
+        // a level-chest window that has just begun and the star target out of reach.
+        Store.SetInt(Keys.Level, level);
+        Store.SetInt(Keys.ChestLevelOffsetStart, level + 1);
+        Store.SetInt(Keys.ChestLevelOffset, level + KestoLibs.Config.ChestLevelOffset);
+        Store.SetInt(Keys.ChestStarOffset, SavedLimits.MaxScore);
         var run = new LevelRun(level, seed);
         int hintsBefore = GameData.hintCount;
 
@@ -32,7 +40,9 @@ public class LevelFlowTests : FreshGameState
         Assert.True(coins >= (int)MathF.Ceiling(0.1f * score) && coins > 0, $"{coins} coins for a score of {score}");
         Assert.Equal(300 + coins, Store.GetInt(Keys.Coin));
         Assert.Equal(chestCounts ? score : 0, Store.GetInt(Keys.ChestsScore));
-        Assert.Equal(PopupManager.TextWin, run.Refs.popupManager.ShownBannerText);
+        // The bot took the coins on the coin-and-gift popup (the full gift, on level 1), and the win popup is up.
+        Assert.Contains(level == 1 ? "gift popup/panel/buttons/get gift" : "gift popup/panel/buttons/claim", run.Bot.popupClicks);
+        Assert.True(run.Headless.RunUntil(() => run.Refs.popupManager.popupWin!.IsActive, 5), "the win popup opened");
         Assert.Contains($"aaa level_end level {level} won", Log.Lines);
         if (level == 1)
         {
@@ -52,17 +62,17 @@ public class LevelFlowTests : FreshGameState
     }
 
     [Theory]
-    [InlineData("time", FailedStatus.TimeUp, "time up", PopupManager.TextTimeUp)]
-    [InlineData("bomb", FailedStatus.Bomb, "bomb", PopupManager.TextBomb)]
+    [InlineData("time", FailedStatus.TimeUp, "time up", PopupManager.TextTimeUp, "time up popup/panel/buttons/no thanks")]
+    [InlineData("bomb", FailedStatus.Bomb, "bomb", PopupManager.TextBomb, "bomb popup/panel/buttons/no thanks")]
     public void A_level_lost_to_the_clock_or_a_bomb_pays_nothing_and_is_replayed_for_a_life(
-        string end, FailedStatus status, string reason, string banner)
+        string end, FailedStatus status, string reason, string message, string declined)
     {
         const int level = 12;
         var run = new LevelRun(level, 3);
         run.WaitForPlay();
         var game = run.Game;
 
-        // The stand-in popups decline the continue and the defuse, as a player who gives up does.
+        // The bot declines the continue and the defuse on their popups, as a player who gives up does.
         if (end == "time") game.OnTimeUp();
         else
         {
@@ -79,7 +89,9 @@ public class LevelFlowTests : FreshGameState
         Assert.Equal(status, game.failedStatus);
         Assert.StartsWith($"autoplay: lost ({reason}) after ", run.LastLine);
         Assert.Contains(", slides=0 score=", run.LastLine);
-        Assert.Equal(banner, run.Refs.popupManager.ShownBannerText);
+        Assert.Equal(new[] { declined }, run.Bot!.popupClicks);
+        Assert.True(run.Refs.popupManager.popupLose!.IsActive);
+        Assert.Equal(message, run.Refs.popupManager.textLoseReason!.Text);
         Assert.Contains($"aaa failed_status level {level} {status}", Log.Lines);
         Assert.Equal(end == "time", Log.Contains($"aaa time_up level {level} count 1"));
         Assert.Equal(level, GameData.level);
@@ -109,7 +121,8 @@ public class LevelFlowTests : FreshGameState
         Assert.Equal((1, 50), (GameData.level, GameData.giftUnlockCounter));
         Assert.Equal((1, 50), (Store.GetInt(Keys.Level), Store.GetInt(Keys.GiftUnlockCounter)));
         Assert.Equal(99, GameData.newUnlockPackIdForLevel);
-        Assert.Null(run.Refs.popupManager.ShownBannerText);
+        Assert.Empty(run.Bot.popupClicks);
+        Assert.False(run.Refs.popupManager.OnShowing);
         Assert.Contains("aaa tutorial_complete", Log.Lines);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("aaa level_end", StringComparison.Ordinal));
         Assert.False(Store.HasKey(Keys.Coin));
@@ -143,7 +156,7 @@ public class AutoplayDelayTests : FreshGameState
     }
 }
 
-/// <summary>A slow bot loses on time, and says so, although the stand-in replays the level while it waits.</summary>
+/// <summary>A slow bot loses on time, and says so, although it declines the continue while it waits between taps.</summary>
 public class SlowBotTests : FreshGameState
 {
     [Fact]

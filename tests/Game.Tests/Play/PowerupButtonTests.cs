@@ -73,6 +73,12 @@ public class PowerupButtonTests : FreshGameState
         if (badge != null && stockAfter > 0) Assert.Equal(stockAfter.ToString("N0"), ((UiText)UiFind.Named(ui, name + " badge text")).Text);
         if (stockAfter == 0) Assert.True(priceNode.ActiveSelf);
 
+        if (warning)
+        {
+            // The player closes the warning and play goes on.
+            b.Advance(PopupBase.ShowSeconds);
+            b.Headless.Click("warning popup/panel/close");
+        }
         b.Advance(3);
         Assert.Equal(usableLater, button.ButtonEnabled);
         Assert.Equal(usableLater, b.Refs.powerupManager.IsUsable(type));

@@ -43,24 +43,26 @@ public class PowerupPaymentTests : FreshGameState
         if (warning)
         {
             Assert.False(GameData.isPlaying);
-            Assert.Equal(PopupManager.TextNotEnoughCoins, b.Refs.popupManager.ShownBannerText);
+            Assert.True(b.Refs.popupManager.popupPwWarning!.IsActive);
         }
         Assert.Equal(countAfter != count || coinsAfter != coins, Log.Contains("aaa used_powerup " + power));
     }
 
     [Fact]
-    public void The_stand_in_warning_closes_itself_and_play_goes_on()
+    public void Closing_the_warning_goes_back_to_play()
     {
         var b = new BoardHarness("AB", "BA");
         b.Refs.wallet.coin = 0;
         GameData.hintCount = 0;
 
         b.Refs.gameManager.OnHint(true);
-        b.Advance(b.Refs.popupManager.resultShowTime + 0.1);
+        b.Advance(PopupBase.ShowSeconds);
+        Assert.False(GameData.isPlaying);
+        b.Headless.Click("warning popup/panel/close");
 
         Assert.False(b.Refs.popupManager.OnShowingWarning);
         Assert.True(GameData.isPlaying);
-        Assert.Null(b.Refs.popupManager.ShownBannerText);
+        Assert.Equal(0, b.Refs.wallet.Coin);
     }
 
     [Fact]

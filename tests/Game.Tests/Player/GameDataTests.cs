@@ -179,7 +179,9 @@ public class GameDataTests : FreshGameState
         var names = SavedKeys.All.Select(k => k.Name).ToList();
 
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(39, names.Count);
+        Assert.Equal(40, names.Count);
+        Assert.Contains(Keys.LevelListReached, names);
+        Assert.Contains(Keys.PendingWinCoins, names);
         Assert.Contains(Keys.ShowGuideTime, names);
         Assert.Equal("ShowGuide", Keys.ShowGuideTime);
         Assert.Equal("IntroClock", Keys.IntroCLock);

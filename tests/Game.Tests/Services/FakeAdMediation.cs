@@ -30,7 +30,16 @@ public sealed class FakeAdMediation : IAdMediation
     }
 
     public bool IsRewardedVideoAvailable() => rewardedAvailable;
-    public void ShowRewardedVideo() => rewardedShows++;
+    /// <summary>Each video runs on its own as it is shown: to its reward and close, or closed early.</summary>
+    public bool finishesOnShow, watchesToTheEnd = true;
+
+    public void ShowRewardedVideo()
+    {
+        rewardedShows++;
+        if (!finishesOnShow) return;
+        if (watchesToTheEnd) Reward();
+        CloseVideo();
+    }
     public void LoadBanner() => bannerLoads++;
     public void DestroyBanner() => bannerDestroys++;
     public void OnApplicationPause(bool pause) => paused = pause;

@@ -136,6 +136,18 @@ public class PopupBase : Component
         return button;
     }
 
+    /// <summary>
+    /// A popup still open when its scene goes (the coin-and-gift popup stays up until the lobby
+    /// loads) closes with it, or the next scene would find the game's popup flag still set and
+    /// take no play press.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (!isActive) return;
+        isActive = false;
+        GameData.OnPopupOpen(AnyOtherOpen());
+    }
+
     private void KillTweens()
     {
         if (GameObject == null) return;

@@ -112,3 +112,40 @@ public sealed class PopupCloseButton : UiButton
         Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = "close", Dock = Dock.Center, Size = new Vector2(30, 30) });
     }
 }
+
+/// <summary>A drawn picture in a popup (an icon, or an item's or pack's model).</summary>
+public sealed class PopupIcon : UiImage
+{
+    public PopupIcon(string name, string icon, float size, Color4? color = null) : base(name)
+    {
+        Shape = UiShape.Icon;
+        Icon = icon;
+        Color = color ?? PopupStyle.Title;
+        Size = new Vector2(size, size);
+    }
+}
+
+/// <summary>
+/// A run of buttons along the bottom of a panel, one under the other (or side by side): a
+/// hidden button leaves no gap, so the choices a state offers always sit together.
+/// </summary>
+public static class PopupButtonRow
+{
+    public static UiStack Of(string name, float height, StackDirection direction, params UiNode[] buttons)
+    {
+        var row = new UiStack(name, direction)
+        {
+            Dock = Dock.Bottom,
+            Stretch = Axes.X,
+            Size = new Vector2(100, height),
+            Spacing = direction == StackDirection.Vertical ? 14 : 20,
+            Padding = new UiInsets(20, 0, 20, 30),
+            ChildAlign = new Vector2(0.5f, 1f),
+        };
+        foreach (var b in buttons) row.Add(b);
+        return row;
+    }
+
+    public static UiStack Column(float height, params UiNode[] buttons) => Of("buttons", height, StackDirection.Vertical, buttons);
+    public static UiStack Row(params UiNode[] buttons) => Of("buttons", 110, StackDirection.Horizontal, buttons);
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// The game scene's popups by name for <see cref="PopupPreview"/>: each opens over a level whose
+/// board has been dealt, as play would open it. A preview leaves nothing owed in the saved game.
+/// </summary>
+public static class InGamePopupPreviews
+{
+    /// <summary>Seconds after the deal before the popup opens, so the board is at rest under it.</summary>
+    public const float AfterDeal = 0.3f;
+
+    public static void Register()
+    {
+        Add("win", pm => { PrepareUnlockedItems(pm); pm.OnWin(true); });
+        Add("gift", pm =>
+        {
+            // The bar fills from 60 % to 85 %, as after a good level.
+            GameData.giftUnlockCounter = 60;
+            pm.InitGiftFill();
+            GameData.giftUnlockCounter = 85;
+            pm.OnOpenGiftUnlock(1234, 7);
+            WinReward.Take();
+            Prefs.Store.Save();
+        });
+        Add("time-up", pm => { Stop(); pm.OnTimeUp(); });
+        Add("lose", pm =>
+        {
+            Stop();
+            if (pm.gameManager != null) pm.gameManager.failedStatus = FailedStatus.TimeUp;
+            pm.OnLose();
+        });
+        Add("pause", pm => pm.gameManager?.OnPauseGame());
+        Add("warning", pm => pm.ShowPWWarning(true));
+        Add("no-moves", pm => pm.ShowNoMoves(true));
+        Add("bomb", pm => { Stop(); pm.OnBombEndTime(); });
+        Add("rate", pm => pm.ShowRate());
+        Add("lucky-star", pm => pm.ShowIntro(false));
+        Add("magic-clock", pm => pm.ShowIntro(true));
+    }
+
+    private static void Add(string name, Action<PopupManager> open) => PopupPreview.Register(name, host => Open(host, open));
+
+    private static void Stop() => GameData.isPlaying = false;
+
+    // The scene's own start closes every popup, so the preview waits for the deal first.
+    private static void Open(GameHost host, Action<PopupManager> open)
+    {
+        if (GameScene.Last is not { gameManager.IsDestroyed: false }) host.LoadSceneNow(Const.SceneGame);
+        var refs = GameScene.Last!;
+        host.Sequences.Start(refs.popupManager, OpenWhenDealt(refs, open));
+    }
+
+    private static IEnumerator OpenWhenDealt(GameScene.Refs refs, Action<PopupManager> open)
+    {
+        yield return Wait.Until(() => refs.gameManager.BoardReady && GameData.isPlaying);
+        yield return Wait.Seconds(AfterDeal);
+        // A gift introduction the level greets the player with would lie under the popup.
+        if (refs.popupManager.popupIntro is { IsActive: true }) refs.popupManager.HideIntro();
+        open(refs.popupManager);
+    }
+
+    /// <summary>Two items of the next level's pack shown as unlocked, without unlocking anything.</summary>
+    private static void PrepareUnlockedItems(PopupManager pm)
+    {
+        var items = pm.dataItems;
+        if (items == null || items.listUnlockPacks.Count == 0) return;
+        items.nextPackId = Math.Max(0, items.currPackId) % items.listUnlockPacks.Count;
+        int count = Math.Min(2, items.NextPack!.listUnlockItems.Count);
+        items.listNewUnlockItemIndex = Enumerable.Range(0, count).ToList();
+        items.nextUnlockCount = count;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The pause button over the board and the pause popup it opens: play on, replay or home.</summary>
+public sealed class PausePopup : PopupBase
+{
+    public const string TextTitle = "PAUSED";
+
+    /// <summary>The pause button, added under the popups' background so no open popup lets it through.</summary>
+    public static UiButton BuildButton(UiNode ui, PopupManager popups, GameManager game)
+    {
+        // In the header, between the score and the clock: anywhere below it, it would cover pieces
+        // of the board's top row, which a tap could then not reach.
+        var pause = ui.Add(new UiButton("", "pause button")
+        {
+            Shape = UiShape.Circle, Color = PopupStyle.ButtonFace, OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
+            Dock = Dock.Top, AnchoredPosition = new(79, 34), Size = new(36, 36),
+            Content = { new PopupIcon("pause icon", "pause", 20, Color4.White) { Dock = Dock.Center } },
+        });
+        pause.Clicked += game.OnPauseGame;
+        popups.butPause = pause;
+        return pause;
+    }
+
+    public static PausePopup Build(GameObject owner, UiNode ui, PopupManager popups, GameManager game)
+    {
+        var popup = owner.AddComponent<PausePopup>();
+        ui.Add(popup.Root("pause popup", new PopupPanel("panel", new Vector2(420, 470))
+        {
+            Content =
+            {
+                new PopupTitle(TextTitle) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
+                PopupButtonRow.Column(340,
+                    popup.BindButton(new PopupButton("resume", "Resume", "play", primary: true, width: 300), game.OnResumeGame),
+                    popup.BindButton(new PopupButton("replay", "Replay", "replay", width: 300), () => popups.OnPauseLeave(true)),
+                    popup.BindButton(new PopupButton("home", "Home", "home", width: 300), () => popups.OnPauseLeave(false))),
+            },
+        }));
+        popups.popupPause = popup;
+        return popup;
+    }
+}

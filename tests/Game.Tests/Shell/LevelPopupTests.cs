@@ -1,0 +1,208 @@
+using Engine;
+using Game.Tests.Player;
+
+namespace Game.Tests.Shell;
+
+/// <summary>The level's other popups, clicked by name: what each choice does and what it costs or grants.</summary>
+public class LevelPopupTests : FreshGameState
+{
+    private const int Start = 300;
+
+    public enum Outcome { Playing, Lost, Waiting, Left }
+
+    private static Outcome Now(PopupScene s, GameManager game) =>
+        game.IsDestroyed ? Outcome.Left
+        : game.isGameOver ? Outcome.Lost
+        : GameData.isPlaying ? Outcome.Playing
+        : Outcome.Waiting;
+
+    [Theory]
+    // free continue used today, coins, click → outcome, coins after, a video was asked for
+    [InlineData(false, Start, "continue video", Outcome.Playing, Start, true)]
+    [InlineData(true, Start, "continue coins", Outcome.Playing, Start - 250, false)]
+    // Too few coins: the shop would open and the popup waits.
+    [InlineData(true, 249, "continue coins", Outcome.Waiting, 249, false)]
+    [InlineData(false, Start, "no thanks", Outcome.Lost, Start, false)]
+    public void Time_up_continues_free_once_a_day_or_for_coins_or_loses(bool freeUsed, int coins, string button, Outcome outcome, int coinsAfter, bool video)
+    {
+        if (freeUsed) Store.SetString(Keys.TimeUpDate, Clock.UtcNow.ToString("yyyy-MM-dd"));
+        var s = new PopupScene();
+        s.Refs.wallet.coin = coins;
+        var game = s.Refs.gameManager;
+        game.OnTimeUp();
+        s.Settle();
+        Assert.Equal(!freeUsed, s.Popups.dailyFree!.ActiveSelf);
+        Assert.Equal(PopupManager.TextTimeUpNoThank, s.Popups.textCancel!.Text);
+
+        s.Click("time up popup/panel/buttons/" + button);
+
+        Assert.Equal(outcome, Now(s, game));
+        Assert.Equal(coinsAfter, s.Coins);
+        Assert.Equal(video, s.Ads.rewardedRequests.Contains("TimeUp"));
+        Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupTimeUp!.IsActive);
+        Assert.Equal(outcome == Outcome.Waiting, s.Popups.coinRequired);
+        Assert.Equal(outcome == Outcome.Lost, s.Popups.popupLose!.IsActive);
+        // The free continue is spent once it is used, until the next day.
+        if (video) Assert.False(s.Refs.timeManager.CheckTimeUp());
+        if (outcome == Outcome.Lost) Assert.Equal(PopupManager.TextTimeUp, s.Popups.textLoseReason!.Text);
+    }
+
+    [Fact]
+    public void Coins_bought_in_the_shop_continue_at_once_when_it_closes()
+    {
+        Store.SetString(Keys.TimeUpDate, Clock.UtcNow.ToString("yyyy-MM-dd"));
+        var s = new PopupScene();
+        s.Refs.wallet.coin = 100;
+        s.Refs.gameManager.OnTimeUp();
+        s.Settle();
+        s.Click("time up popup/panel/buttons/continue coins");
+        Assert.True(s.Popups.coinRequired);
+
+        s.Refs.wallet.AddCoins(500, false, false);
+        s.Headless.Host.Signals.Fire(new Signals.CloseShop());
+
+        Assert.True(GameData.isPlaying);
+        Assert.Equal(350, s.Coins);
+        Assert.False(s.Popups.popupTimeUp!.IsActive);
+    }
+
+    [Theory]
+    // coins, click → outcome, coins after
+    [InlineData(Start, "defuse", Outcome.Playing, Start - 250)]
+    [InlineData(249, "defuse", Outcome.Waiting, 249)]
+    [InlineData(Start, "no thanks", Outcome.Lost, Start)]
+    public void A_bomb_is_defused_for_coins_or_goes_off(int coins, string button, Outcome outcome, int coinsAfter)
+    {
+        var s = new PopupScene();
+        s.Refs.wallet.coin = coins;
+        var game = s.Refs.gameManager;
+        GameData.isPlaying = false;
+        game.OnBombEndTime();
+        s.Settle();
+        Assert.Equal("+250", s.Popups.textBuyCoinPerBomb!.Text);
+
+        s.Click("bomb popup/panel/buttons/" + button);
+        // A bomb that goes off first blows the board away.
+        if (outcome == Outcome.Lost) Assert.True(s.Headless.RunUntil(() => game.isGameOver, 10));
+
+        Assert.Equal(outcome, Now(s, game));
+        Assert.Equal(coinsAfter, s.Coins);
+        Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupBomb!.IsActive);
+        if (outcome == Outcome.Lost) Assert.Equal(FailedStatus.Bomb, game.failedStatus);
+    }
+
+    [Theory]
+    // click → the lives warning's button (none: no warning), outcome, lives after
+    [InlineData("resume", null, Outcome.Playing, Const.MaxLife)]
+    [InlineData("replay", LifePopupManager.TextButtonReplay, Outcome.Left, Const.MaxLife - 1)]
+    [InlineData("home", LifePopupManager.TextButtonToLobby, Outcome.Left, Const.MaxLife - 1)]
+    public void Pause_resumes_or_leaves_for_a_life(string button, string? warning, Outcome outcome, int lives)
+    {
+        var s = new PopupScene();
+        var game = s.Refs.gameManager;
+        var gameTime = s.Headless.Host.App.Find<GameTime>()!;
+        s.Click("pause button");
+        Assert.True(s.Popups.popupPause!.IsActive);
+        Assert.False(GameData.isPlaying);
+        Assert.False(s.Popups.butPause!.ButtonEnabled);
+
+        s.Click("pause popup/panel/buttons/" + button);
+        var livesPopup = s.Refs.lifePopupManager;
+        Assert.Equal(warning != null, livesPopup.IsActive);
+        if (warning != null)
+        {
+            // Leaving costs a life: the warning says so, and nothing is taken before it is confirmed.
+            Assert.Equal(warning, livesPopup.textButton!.Text);
+            Assert.Equal(Outcome.Waiting, Now(s, game));
+            Assert.Equal(Const.MaxLife, gameTime.lifeCounter);
+            s.Click("lives popup/panel/warning/action");
+        }
+        s.Headless.Advance(SceneLoader.CurtainTime + 0.1);
+
+        Assert.Equal(outcome, Now(s, game));
+        Assert.Equal(lives, gameTime.lifeCounter);
+        if (outcome == Outcome.Playing) Assert.True(s.Popups.butPause.ButtonEnabled);
+    }
+
+    [Theory]
+    [InlineData(false, PopupManager.TitleIntroStar, PopupManager.MessageIntroStar, Keys.IntroStar)]
+    [InlineData(true, PopupManager.TitleIntroClock, PopupManager.MessageIntroClock, Keys.IntroCLock)]
+    public void A_gift_introduction_holds_play_until_it_is_closed_and_shows_once(bool clock, string title, string message, string key)
+    {
+        var s = new PopupScene();
+        s.Popups.ShowIntro(clock);
+        s.Settle();
+
+        Assert.False(GameData.isPlaying);
+        Assert.Equal((title, message), (s.Popups.introTextTitle!.Text, s.Popups.introTextMessage!.Text));
+        Assert.Equal(clock, s.Popups.introImageClock!.ActiveSelf);
+        Assert.Equal(1, Store.GetInt(key));
+        s.Click("intro popup/panel/buttons/ok");
+        Assert.True(GameData.isPlaying);
+        Assert.False(s.Popups.popupIntro!.IsActive);
+    }
+
+    [Fact]
+    public void The_rate_popup_turns_its_page_rates_once_and_logs_the_store_link()
+    {
+        var s = new PopupScene();
+        Assert.False(s.Popups.RateCanShow());
+        GameData.level = 2;
+        Assert.True(s.Popups.RateCanShow());
+
+        s.Popups.ShowRate();
+        s.Settle();
+        Assert.False(s.Popups.RateCanShow());
+        s.Click("rate popup/panel/enjoy/buttons/like");
+        Assert.True(s.Popups.rateRate!.ActiveSelf);
+        s.Click("rate popup/panel/rate/buttons/rate");
+
+        Assert.False(s.Popups.popupRate!.IsActive);
+        Assert.Equal(1, Store.GetInt(Keys.Rated));
+        Assert.Contains("aaa RateGame: no store on this machine for market://details?id=" + KestoLibs.Config.AndroidAppID, Log.Lines);
+        // Another day: rated players are not asked again.
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.False(s.Popups.RateCanShow());
+    }
+
+    [Fact]
+    public void A_pack_unlocked_by_the_win_holds_the_win_buttons_until_it_is_closed()
+    {
+        var s = new PopupScene();
+        GameData.giftUnlockCounter = 40;
+        s.Win();
+        GameData.newUnlockPackIdForLevel = 0;
+        s.Click("gift popup/panel/buttons/claim");
+        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+
+        Assert.True(s.Popups.popupPackUnlock!.IsActive);
+        Assert.False(s.Popups.butWinNextLevel!.ButtonEnabled);
+        s.Click("pack unlock popup/panel/buttons/ok");
+
+        Assert.True(s.Popups.butWinNextLevel.ButtonEnabled);
+        Assert.Equal(-1, GameData.newUnlockPackIdForLevel);
+        Assert.Equal(0, s.Refs.generator.dataItems.nextPackId);
+    }
+
+    [Fact]
+    public void A_win_that_opened_a_chest_goes_to_the_lobby_by_itself_three_seconds_later()
+    {
+        var s = new PopupScene();
+        GameData.giftUnlockCounter = 40;
+        s.Win(opensChest: true);
+        var game = s.Refs.gameManager;
+        Assert.True(ChestsData.starOpen);
+        s.Click("gift popup/panel/buttons/claim");
+        s.Headless.Advance(PopupManager.WinAfterClaim);
+
+        Assert.False(s.Popups.popupWin!.IsActive);
+        Assert.True(s.Popups.overlayDisableClick!.ActiveSelf);
+        s.Headless.Advance(PopupManager.LobbyReturnDelay - 0.1);
+        Assert.False(game.IsDestroyed);
+        s.Headless.Advance(0.2 + SceneLoader.CurtainTime);
+        Assert.True(game.IsDestroyed);
+        Assert.Equal(0, s.Ads.interstitialsShown);
+        // The coin-and-gift popup went with its scene: the lobby takes its play press.
+        Assert.False(GameData.popupOpened);
+    }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Kesto;
+
+namespace Game.Tests.Shell;
+
+/// <summary>
+/// The game as it starts, on the built-in sample board, dealt and in play, for clicking through
+/// the level's popups by name.
+/// </summary>
+public sealed class PopupScene
+{
+    public HeadlessHost Headless { get; }
+
+    public PopupScene(int level = 7, int width = 540, int height = 960)
+    {
+        Headless = new HeadlessHost(width, height);
+        GameApp.Configure(Headless.Host, new GameOptions { Seed = 3, SampleBoard = true, Level = level });
+        // A video network whose videos play to their end as soon as they are shown (a test may close them early).
+        Ads.UseServices(Network, null);
+        Assert.True(Headless.RunUntil(() => Refs.gameManager.BoardReady, 30), "the board was dealt");
+        Headless.Advance(0.5);
+        // A gift introduction or a guide the level opens with is read and closed.
+        if (Popups.popupIntro!.IsActive) Popups.HideIntro();
+        if (Refs.guideManager.IsShowing) Headless.Click(GuideManager.ClosePath);
+        Assert.True(Headless.RunUntil(() => GameData.isPlaying, 5), "play began");
+    }
+
+    public GameScene.Refs Refs => GameScene.Last!;
+    public PopupManager Popups => Refs.popupManager;
+    public AdsManager Ads => Headless.Host.App.Find<AdsManager>()!;
+    public Game.Tests.Services.FakeAdMediation Network { get; } = new() { finishesOnShow = true, interstitialReady = false };
+    public int Coins => Refs.wallet.Coin;
+
+    /// <summary>
+    /// The board is cleared with this score and these seconds left on the clock. A win's score
+    /// goes to the star chest, and a chest it opens takes the player to the lobby in place of the
+    /// win popup: unless <paramref name="opensChest"/>, the star target is set past this score.
+    /// </summary>
+    public void Win(int score = 1234, int secondsLeft = 7, bool opensChest = false)
+    {
+        ChestsData.endOffsetStar = opensChest ? 1 : GameData.totalChestsScore + score + 1;
+        Refs.scoreManager.levelScore = score;
+        Refs.timeManager.timeInt = secondsLeft;
+        Refs.gameManager.OnGameOver(true);
+        Settle();
+    }
+
+    /// <summary>Long enough for a popup to open fully.</summary>
+    public void Settle() => Headless.Advance(PopupBase.ShowSeconds + 0.05);
+
+    /// <summary>Clicks each path in turn, through the real dispatch, letting the popup settle after each.</summary>
+    public void Click(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            Headless.Click(path);
+            Settle();
+        }
+    }
+}
