@@ -44,6 +44,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last capture was written.</summary>
     public bool? LastCaptureSaved { get; private set; }
 
+    /// <summary>Meshes that lie under the others (floor tiles, the board), drawn after them; see <see cref="MeshCache.DrawUnderneath"/>.</summary>
+    public void DrawUnderneath(IEnumerable<string> meshKeys) => scene.Meshes.DrawUnderneath(meshKeys);
+
     public int DrawCalls => scene.DrawCalls;
     public int Triangles => scene.Triangles;
 

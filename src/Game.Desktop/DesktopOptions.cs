@@ -30,6 +30,10 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>The bench times the busy game scene instead of the bare boards.</summary>
+    public bool BenchBusy { get; init; }
+    /// <summary>After an autoplayed level, print the managed bytes allocated per frame over it.</summary>
+    public bool AllocReport { get; init; }
     public bool Headless { get; init; }
     /// <summary>Draws a marker where the camera says a world point is and checks the pixel there.</summary>
     public bool CheckProjection { get; init; }
@@ -107,21 +111,25 @@ public sealed record DesktopOptions
         var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
+        var benchBusy = new Option<bool>("--bench-busy") { Description = "With --bench-frames: time the game scene at its busiest (heaviest pack, three roads, flying stars, fireworks) against its bare board." };
+        var allocReport = new Option<bool>("--alloc-report") { Description = "With --autoplay: print the managed bytes allocated per frame over the level, after its first second." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, headless, check, configUrl, sample, log,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, autoplay, autoplayDelay, autoplayPowerups, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, sample, log,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(vsync) && r.GetValue(noVsync)) r.AddError("--vsync and --no-vsync cannot both be given.");
             if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
+            if (r.GetValue(benchBusy) && r.GetResult(bench) == null) r.AddError("--bench-busy needs --bench-frames.");
+            if (r.GetValue(allocReport) && !r.GetValue(autoplay)) r.AddError("--alloc-report needs --autoplay.");
             if (r.GetValue(headless))
-                foreach (var needsWindow in new Option[] { screenshot, gallery, bench, check, fullscreen })
+                foreach (var needsWindow in new Option[] { screenshot, gallery, bench, check, fullscreen, allocReport })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
         });
 
@@ -150,6 +158,8 @@ public sealed record DesktopOptions
             Seed = result.GetValue(seed),
             Level = result.GetValue(level),
             BenchFrames = result.GetValue(bench),
+            BenchBusy = result.GetValue(benchBusy),
+            AllocReport = result.GetValue(allocReport),
             Headless = result.GetValue(headless),
             CheckProjection = result.GetValue(check),
             ConfigUrl = result.GetValue(configUrl),

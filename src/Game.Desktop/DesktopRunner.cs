@@ -58,11 +58,13 @@ public static class DesktopRunner
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))
         {
             renderer.AvatarModels = AvatarModels.For;
+            renderer.DrawUnderneath(ModelCatalogue.FloorMeshes);
             var previousAudio = Engine.Audio.Current;
             Engine.Audio.Current = audio;
             try
             {
                 if (options.GalleryPath != null) return Gallery.Run(window, renderer, options.GalleryPath);
+                if (bench && options.BenchBusy) return BusyBench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (bench) return Bench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (options.CheckProjection) return ProjectionCheck.Run(window, renderer, output);
                 return Play(window, renderer, audio, options, game);
@@ -81,6 +83,7 @@ public static class DesktopRunner
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
+        var allocs = options.AllocReport ? new LevelAllocations() : null;
         long frame = 0;
         while (!window.ShouldClose)
         {
@@ -88,12 +91,15 @@ public static class DesktopRunner
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
+            allocs?.BeforeFrame(host);
             host.Frame(window.FrameTime);
             audio.Update();
+            allocs?.AfterFrame(host);
             if (frame == 1) Engine.Debug.Log($"desktop: first frame shown after {SinceProcessStart():F0} ms");
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
         }
+        allocs?.Report(Console.Out);
         if (options.ScreenshotPath != null)
         {
             if (renderer.LastCaptureSaved != true)

@@ -124,8 +124,12 @@ public sealed class Scene
 
     internal void RefreshActive(GameObject go)
     {
-        foreach (var c in go.Components) RefreshEnabled(c);
-        foreach (var child in go.Transform.Children) RefreshActive(child.GameObject);
+        // Indexed loops: a foreach over the read-only list views boxes an enumerator, and
+        // effects switch objects on and off every frame.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) RefreshEnabled(components[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].GameObject);
     }
 
     public void Destroy(GameObject go)

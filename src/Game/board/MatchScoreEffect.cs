@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The floating "+score" of a removed pair: it pops up over its world point, rises and fades,
+/// The floating "+score" of a removed pair: it appears over its world point, rises and fades,
 /// and is free again 2 s later. It keeps following its point on the screen, so a camera move
 /// does not leave it behind.
 /// </summary>
 public sealed class MatchScoreEffect
 {
-    public const float ShowTime = 2f, PopTime = 0.25f, Rise = 80f;
+    // It rises and fades but never changes size: every text size is a font rasterised anew.
+    public const float ShowTime = 2f, FadeFrom = 0.6f, Rise = 80f;
     public static readonly Color4 TextColor = new(1f, 0.92f, 0.35f);
 
     public readonly UiText textScore;
@@ -48,8 +49,7 @@ public sealed class MatchScoreEffect
         var canvas = camera.Scene.Ui.Scaler.ToCanvas(pixel);
         float t = clock / ShowTime;
         textScore.AnchoredPosition = canvas - new Vector2(0, Rise * Easing.Evaluate(Ease.OutCubic, t));
-        textScore.Scale = Easing.Evaluate(Ease.OutBack, MathF.Min(clock / PopTime, 1f));
-        textScore.Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        textScore.Alpha = t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom);
     }
 }
 

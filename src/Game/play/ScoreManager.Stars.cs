@@ -24,7 +24,7 @@ public sealed partial class ScoreManager
 
     private const int EntriesAtStart = 5;
     /// <summary>Stars and sparkles made with the scene: enough for several long roads in flight at once.</summary>
-    public const int StarPoolSize = 64, SparklePoolSize = 96;
+    public const int StarPoolSize = 64, SparklePoolSize = 128;
 
     /// <summary>The stars of one connection in progress.</summary>
     private sealed class Entry
@@ -144,8 +144,9 @@ public sealed partial class ScoreManager
         int n = e.stars.Count;
         for (int i = 0; i < n; i++)
         {
-            // The bursting stars leave a trail of sparkles on their way in.
-            e.stars[i].playEffectPool = BurstsOnArrival(i + 1, n);
+            // The last star of the road draws a trail of sparkles home behind it.
+            e.stars[i].burstOnArrival = BurstsOnArrival(i + 1, n);
+            e.stars[i].playEffectPool = i == n - 1;
             e.stars[i].MoveToPosition(target);
         }
         itemManager.AfterEffect(matchedCount);

@@ -4,7 +4,7 @@ using Kesto;
 
 /// <summary>
 /// A score star: it jumps up on a cell of the matched road, later flies into the header's star
-/// and is hidden there; a star chosen to burst leaves a trail of sparkles on its way. Its
+/// and is hidden there; some leave a trail of sparkles on their way, some sparkle as they land. Its
 /// moves are worked out each frame from its own clock, so a star in flight costs no garbage.
 /// </summary>
 public sealed class Star : Component
@@ -14,7 +14,10 @@ public sealed class Star : Component
     public const float TrailStart = 0.3f, TrailInterval = 0.03f;
 
     public StarEffectPool? starEffectPool;
+    /// <summary>Leaves a trail of sparkles on its way home.</summary>
     public bool playEffectPool;
+    /// <summary>Sparkles where it lands.</summary>
+    public bool burstOnArrival;
 
     private enum Phase { Idle, Jumping, Moving, Shrinking }
 
@@ -44,7 +47,7 @@ public sealed class Star : Component
         Transform.Position = from;
         Transform.LocalScale = Vector3.One * Size;
         Transform.LocalEulerAngles = Vector3.Zero;
-        playEffectPool = false;
+        playEffectPool = burstOnArrival = false;
         phase = Phase.Idle;
         clock = 0f;
     }
@@ -104,7 +107,7 @@ public sealed class Star : Component
     {
         phase = Phase.Shrinking;
         clock = 0f;
-        if (playEffectPool) starEffectPool?.Get().Play(Transform.Position);
+        if (burstOnArrival) starEffectPool?.Get().Play(Transform.Position);
     }
 
     // A sparkle every TrailInterval from TrailStart on, while the trail's time is within the flight.

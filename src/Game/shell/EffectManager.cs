@@ -158,11 +158,11 @@ public sealed class EffectManager : Component
         float x = Math.Clamp(pixel.X, minPosLeft, MathF.Max(minPosLeft, right));
         if (x == pixel.X) return pos;
         // Back along the ray through the clamped pixel, to the same distance in front of the camera.
-        var ray = camera.ScreenToRay(new Vector2(x, pixel.Y), w, h);
+        var direction = Vector3.Normalize(camera.ScreenToRay(new Vector2(x, pixel.Y), w, h).Direction);
+        var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        float depth = Vector3.Dot(pos - camera.Transform.Position, forward);
-        float along = depth / MathF.Max(1e-4f, Vector3.Dot(ray.Direction, forward));
-        return ray.At(along);
+        float depth = Vector3.Dot(pos - eye, forward);
+        return eye + direction * (depth / MathF.Max(1e-4f, Vector3.Dot(direction, forward)));
     }
 
     // ---- Win fireworks -----------------------------------------------------------------

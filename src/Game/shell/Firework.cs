@@ -13,7 +13,7 @@ public sealed class Firework : Component
 
     public Vector3 launch, burst;
     public Color4 color = Color4.White;
-    public float burstSpeed = 2.6f;
+    public float burstSpeed = 3.2f;
 
     private MeshRenderer rocket = null!;
     private readonly List<MeshRenderer> sparks = new();
@@ -104,7 +104,7 @@ public sealed class Firework : Component
             float travel = burstSpeed * (1f - MathF.Exp(-Drag * age)) / Drag;
             s.Transform.Position = burst + directions[i] * travel - new Vector3(0, 0.5f * Gravity * age * age, 0);
             float fade = 1f - age / life;
-            s.Transform.LocalScale = new Vector3(0.1f + 0.06f * fade);
+            s.Transform.LocalScale = new Vector3(0.12f + 0.08f * fade);
             s.Tint = color with { A = MathF.Min(1f, fade * 1.6f) };
         }
     }

@@ -60,7 +60,7 @@ public static class GameApp
             bot.output = options.Out;
         }
 
-        var items = SampleBoard.TutorialItems();
+        var items = options.SampleItems ?? SampleBoard.TutorialItems();
         bool sample = options.SampleBoard;
         host.RegisterScene(Const.SceneGame, scene =>
         {
