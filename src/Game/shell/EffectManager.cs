@@ -12,7 +12,7 @@ public sealed class EffectManager : Component
 {
     /// <summary>Fireworks in the three win shows (the first is the shortest).</summary>
     public static readonly int[] FireworksPerShow = { 5, 7, 9 };
-    public const int SparksPerFirework = 28;
+    public const int SparksPerFirework = 36;
     public const float MinDelay = 0.2f, MaxDelay = 0.4f;
 
     public static readonly Color4[] FireworkColors =
@@ -199,15 +199,20 @@ public sealed class EffectManager : Component
         particlesWinObj.GameObject.SetActive(false);
     }
 
-    // Spread over the board from side to side, bursting above it where the camera sees them.
+    // Spread over the board from side to side, bursting above it where the camera sees them,
+    // sized to the board so that a small board's show is not lost in the frame.
     private static void Aim(Firework f, int index, int count)
     {
         var low = KestoUtils.CoordToPos(new Coord(1, 1));
         var high = KestoUtils.CoordToPos(new Coord(LevelStaticData.MapX, LevelStaticData.MapY));
+        float width = MathF.Max(3f, high.X - low.X + 1f);
         float across = count <= 1 ? 0.5f : (index % 2 == 0 ? index / 2 : count - 1 - index / 2) / (float)(count - 1);
         float x = low.X + (high.X - low.X) * across + Rand.Range(-0.4f, 0.4f);
         float z = low.Z + (high.Z - low.Z) * Rand.Range(0.25f, 0.85f);
         f.launch = new Vector3(x, -0.5f, low.Z - 1f);
-        f.burst = new Vector3(x, Rand.Range(2.4f, 3.6f), z);
+        f.burst = new Vector3(x, width * Rand.Range(0.3f, 0.45f), z);
+        // The shell reaches about a third of the board's width: travel tends to speed / drag.
+        f.burstSpeed = width * 0.32f * Firework.Drag;
+        f.sparkSize = width * 0.035f;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Firework : Component
     public Vector3 launch, burst;
     public Color4 color = Color4.White;
     public float burstSpeed = 3.2f;
+    public float sparkSize = 0.2f;
 
     private MeshRenderer rocket = null!;
     private readonly List<MeshRenderer> sparks = new();
@@ -53,7 +54,7 @@ public sealed class Firework : Component
     {
         var r = parent.CreateChild(name).AddComponent<MeshRenderer>();
         r.Mesh = "spark";
-        r.Emission = 0.9f;
+        r.Emission = 0.55f;
         r.GameObject.SetActive(false);
         return r;
     }
@@ -88,7 +89,7 @@ public sealed class Firework : Component
         {
             float f = Easing.Evaluate(Ease.OutQuad, clock / ClimbTime);
             rocket.Transform.Position = Vector3.Lerp(launch, burst, f);
-            rocket.Transform.LocalScale = new Vector3(0.12f);
+            rocket.Transform.LocalScale = new Vector3(sparkSize * 0.8f);
             rocket.Tint = new Color4(1f, 0.95f, 0.75f);
         }
         float age = clock - ClimbTime;
@@ -104,7 +105,7 @@ public sealed class Firework : Component
             float travel = burstSpeed * (1f - MathF.Exp(-Drag * age)) / Drag;
             s.Transform.Position = burst + directions[i] * travel - new Vector3(0, 0.5f * Gravity * age * age, 0);
             float fade = 1f - age / life;
-            s.Transform.LocalScale = new Vector3(0.12f + 0.08f * fade);
+            s.Transform.LocalScale = new Vector3(sparkSize * (0.6f + 0.4f * fade));
             s.Tint = color with { A = MathF.Min(1f, fade * 1.6f) };
         }
     }

@@ -113,7 +113,7 @@ public class EffectPlacementTests : FreshGameState
             var low = KestoUtils.CoordToPos(new Coord(1, 1));
             var high = KestoUtils.CoordToPos(new Coord(LevelStaticData.MapX, LevelStaticData.MapY));
             Assert.All(em.usingParticleWin, f => Assert.InRange(f.burst.X, low.X - 0.5f, high.X + 0.5f));
-            Assert.All(em.usingParticleWin, f => Assert.True(f.burst.Y > 2f));
+            Assert.All(em.usingParticleWin, f => Assert.True(f.burst.Y > 1f));
             b.Advance(1f + 0.5f);
             Assert.False(em.FireworksShown);
         }
