@@ -79,7 +79,9 @@ internal sealed class FontCache : IDisposable
     {
         loadedOnFrame = frame;
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Glyphs are drawn at the size they were rasterised at, on whole pixels, so texel for
+        // pixel: unfiltered sampling looks the same and costs the software renderer far less.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         var face = new Face(font, size);
         faces[size] = face;
         return face;

@@ -11,6 +11,8 @@ internal sealed class MeshCache : IDisposable
     {
         public Batch(GpuMesh mesh) { Mesh = mesh; }
         public GpuMesh Mesh { get; }
+        /// <summary>Drawn after the other solid meshes (the floor under them).</summary>
+        public bool Underneath;
         public InstanceData[] Solid = new InstanceData[16];
         public int SolidCount;
         public InstanceData[] Clear = new InstanceData[4];
@@ -58,6 +60,17 @@ internal sealed class MeshCache : IDisposable
         batches[key] = batch;
         order.Add(batch);
         return batch;
+    }
+
+    /// <summary>
+    /// Marks meshes that lie under the others (floor, board). Solid meshes are drawn before
+    /// them, so the depth test throws away the floor's pixels under every piece before they are
+    /// shaded instead of after.
+    /// </summary>
+    public void DrawUnderneath(IEnumerable<string> keys)
+    {
+        foreach (var key in keys)
+            if (Find(key) is { } batch) batch.Underneath = true;
     }
 
     public void ClearFrame()

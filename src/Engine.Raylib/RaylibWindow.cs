@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(WindowSettings settings)
     {
+        NativeHeap.KeepFrameBuffers();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;

@@ -41,11 +41,16 @@ internal sealed class SceneRenderer : IDisposable
         // The camera's projection mirrors the left-handed world, so outward faces reach the
         // screen wound clockwise: GL's "front" faces are our back faces.
         Rlgl.SetCullFace(CullFront);
-        shader.Begin(vp);
         DrawCalls = 0;
         Triangles = 0;
         var batches = cache.Batches;
-        for (int i = 0; i < batches.Count; i++) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        // The pieces first, then the floor under them: the depth test then drops the floor's
+        // hidden pixels before they are shaded. The floor is flat, so it is lit per corner.
+        shader.Begin(vp);
+        for (int i = 0; i < batches.Count; i++) if (!batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        shader.BeginPerCorner(vp);
+        for (int i = 0; i < batches.Count; i++) if (batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        shader.Begin(vp);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < batches.Count; i++) Submit(batches[i], batches[i].Clear, batches[i].ClearCount);
         Rlgl.EnableDepthMask();

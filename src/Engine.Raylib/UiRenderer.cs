@@ -16,10 +16,23 @@ internal sealed class UiRenderer : IDisposable
     // The rectangle drawing is held to (a scrolled list's frame), or null for the whole window.
     private Rectangle? clip;
 
+    // GL's names for the sampling parameters.
+    private const int MagFilter = 0x2800, MinFilter = 0x2801, Nearest = 0x2600;
+
     public UiRenderer(FontCache fonts, AvatarCache avatars)
     {
         this.fonts = fonts;
         this.avatars = avatars;
+        // Shapes are drawn with the one-pixel white texture: sampling it without filtering gives
+        // the same colour and saves the software renderer a filtered fetch for every UI pixel.
+        SampleNearest(Rlgl.GetTextureIdDefault());
+    }
+
+    /// <summary>Turns filtering off for a texture that is only ever drawn texel for pixel.</summary>
+    public static void SampleNearest(uint texture)
+    {
+        Rlgl.TextureParameters(texture, MagFilter, Nearest);
+        Rlgl.TextureParameters(texture, MinFilter, Nearest);
     }
 
     public void Draw(UiCanvas canvas, long frameNumber)

@@ -16,6 +16,8 @@ internal static class Bench
 {
     public const int Columns = 8, Rows = 13, WarmUpFrames = 60;
 
+    internal readonly record struct FrameTimes(double Median, double P99);
+
     /// <summary>What one board was measured at.</summary>
     private readonly record struct Figures(double Full, double Empty, double Alloc, int Triangles);
 
@@ -78,12 +80,15 @@ internal static class Bench
     private static double AverageTriangles(DataPack pack, MeshLibrary library) =>
         pack.items.Average(i => library.Get(i.prefabObject).TriangleCount);
 
-    private static void Steps(GameHost host, int frames)
+    internal static void Steps(GameHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
     }
 
-    private static double Median(GameHost host, double[] times, out double allocPerFrame)
+    private static double Median(GameHost host, double[] times, out double allocPerFrame) => Time(host, times, out allocPerFrame).Median;
+
+    /// <summary>The median and 99th-percentile time of <c>times.Length</c> frames, and the managed bytes they allocated each.</summary>
+    internal static FrameTimes Time(GameHost host, double[] times, out double allocPerFrame)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < times.Length; i++)
@@ -95,7 +100,8 @@ internal static class Bench
         allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times.Length;
         Array.Sort(times);
         int n = times.Length;
-        return n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
+        double median = n % 2 == 1 ? times[n / 2] : (times[n / 2 - 1] + times[n / 2]) / 2;
+        return new FrameTimes(median, times[Math.Clamp((int)Math.Ceiling(n * 0.99) - 1, 0, n - 1)]);
     }
 
     private static void Build(Scene scene, string[] models, string? badge, List<GameObject> items)

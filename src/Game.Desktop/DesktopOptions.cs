@@ -34,6 +34,10 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public int? BenchFrames { get; init; }
+    /// <summary>The bench times the busy game scene instead of the bare boards.</summary>
+    public bool BenchBusy { get; init; }
+    /// <summary>After an autoplayed level, print the managed bytes allocated per frame over it.</summary>
+    public bool AllocReport { get; init; }
     public bool Headless { get; init; }
     /// <summary>Draws a marker where the camera says a world point is and checks the pixel there.</summary>
     public bool CheckProjection { get; init; }
@@ -141,6 +145,8 @@ public sealed record DesktopOptions
         var levelList = new Option<bool>("--level-list") { Description = "The lobby offers a grid of every level reached, to start any of them." };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
+        var benchBusy = new Option<bool>("--bench-busy") { Description = "With --bench-frames: time the game scene at its busiest (heaviest pack, three roads, flying stars, fireworks) against its bare board." };
+        var allocReport = new Option<bool>("--alloc-report") { Description = "With --autoplay: print the managed bytes allocated per frame over the level, after its first second." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 60 frames per second of simulated time." };
         var check = new Option<bool>("--check-projection") { Description = "Check that the 3D view draws where picking aims, then quit." };
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
@@ -151,7 +157,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -160,8 +166,10 @@ public sealed record DesktopOptions
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
             if (r.GetValue(autoplaySolver) && !r.GetValue(autoplay)) r.AddError("--autoplay-solver needs --autoplay.");
             if (r.GetValue(startupReport) && (r.GetResult(level) != null || r.GetValue(sample))) r.AddError("--startup-report times the start into the lobby; it cannot be used with --level or --sample.");
+            if (r.GetValue(benchBusy) && r.GetResult(bench) == null) r.AddError("--bench-busy needs --bench-frames.");
+            if (r.GetValue(allocReport) && !r.GetValue(autoplay)) r.AddError("--alloc-report needs --autoplay.");
             if (r.GetValue(headless))
-                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen, startupReport })
+                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen, startupReport, allocReport })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
         });
 
@@ -192,6 +200,8 @@ public sealed record DesktopOptions
             Seed = result.GetValue(seed),
             Level = result.GetValue(level),
             BenchFrames = result.GetValue(bench),
+            BenchBusy = result.GetValue(benchBusy),
+            AllocReport = result.GetValue(allocReport),
             Headless = result.GetValue(headless),
             CheckProjection = result.GetValue(check),
             ConfigUrl = result.GetValue(configUrl),

@@ -71,12 +71,14 @@ public static class DesktopRunner
         using (var renderer = new RaylibRenderer(MeshLibrary.Shared))
         {
             renderer.AvatarModels = AvatarModels.For;
+            renderer.DrawUnderneath(ModelCatalogue.FloorMeshes);
             var previousAudio = Engine.Audio.Current;
             Engine.Audio.Current = audio;
             try
             {
                 if (options.GalleryPath != null) return Gallery.Run(window, renderer, options.GalleryPath);
                 if (options.IconPath != null) return IconExport.Run(renderer, options.IconPath, output);
+                if (bench && options.BenchBusy) return BusyBench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (bench) return Bench.Run(window, renderer, options.BenchFrames!.Value, output);
                 if (options.CheckProjection) return ProjectionCheck.Run(window, renderer, output);
                 return Play(window, renderer, audio, options, game);
@@ -103,6 +105,7 @@ public static class DesktopRunner
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
         var timing = new StartupTiming(host);
+        var allocs = options.AllocReport ? new LevelAllocations() : null;
         long frame = 0;
         while (!window.ShouldClose)
         {
@@ -111,9 +114,11 @@ public static class DesktopRunner
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
+            allocs?.BeforeFrame(host);
             host.Frame(window.FrameTime);
             audio.Update();
             timing.FrameShown(SinceProcessStart());
+            allocs?.AfterFrame(host);
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
             if (options.StartupReport && timing.LobbyMs is { } lobbyMs)
@@ -122,6 +127,7 @@ public static class DesktopRunner
                 break;
             }
         }
+        allocs?.Report(Console.Out);
         // However the window closed, what the player did is kept.
         GameApp.Shutdown(host);
         if (options.ScreenshotPath != null)

@@ -22,6 +22,7 @@ public class DesktopOptionsTests
             "--size", "800x600", "--fullscreen", "--no-vsync", "--no-audio", "--data-dir", "/tmp/z", "--frames", "12",
             "--screenshot", "a.png", "--autoplay", "--seed", "-5", "--level", "3", "--bench-frames", "40", "--check-projection",
             "--icon", "i.png", "--no-ads", "--popup", "native",
+            "--bench-busy", "--alloc-report",
         }).Options!;
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.SizeGiven));
         Assert.True(o.Fullscreen);
@@ -36,6 +37,7 @@ public class DesktopOptionsTests
         Assert.Equal(40, o.BenchFrames);
         Assert.True(o.CheckProjection);
         Assert.Equal("i.png", o.IconPath);
+        Assert.True(o.BenchBusy && o.AllocReport);
         var game = o.ToGameOptions(TextWriter.Null);
         Assert.Equal((-5, 3, true, "/tmp/z"), (game.Seed, game.Level, game.Autoplay, game.DataDir));
         Assert.Equal("native", o.Popup);
@@ -124,6 +126,9 @@ public class DesktopOptionsTests
     [InlineData("--headless", "--icon=i.png")]
     [InlineData("--icon", "")]
     [InlineData("--headless", "--bench-frames=5")]
+    [InlineData("--bench-busy", "--frames=5")]
+    [InlineData("--alloc-report", "--sample")]
+    [InlineData("--alloc-report", "--headless")]
     [InlineData("--frames", "many")]
     [InlineData("--unknown", "1")]
     [InlineData("--data-dir", "")]

@@ -92,6 +92,16 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_busy_bench_prints_its_figures_as_one_line_of_keys()
+    {
+        var run = GameProcess.Run("--bench-frames", "10", "--bench-busy", "--size", "360x640");
+        Assert.True(run.ExitCode == 0, run.Explain());
+        var line = run.Output.Split('\n').Single(l => l.StartsWith("busy "));
+        Assert.Matches(@"^busy frame_ms_median=[\d.]+ frame_ms_p99=[\d.]+ empty_ms_median=[\d.]+ ratio=[\d.]+ alloc_bytes_per_frame=\d+\r?$", line);
+        Assert.Contains("104 pieces", run.Output);
+    }
+
+    [Fact]
     public void The_gallery_shows_every_model_in_one_picture()
     {
         var png = TempPng("gallery");

@@ -126,6 +126,8 @@ public sealed class Scene
     // over the read-only lists would be a new object each time.
     internal void RefreshActive(GameObject go)
     {
+        // Indexed loops: a foreach over the read-only list views boxes an enumerator, and
+        // effects switch objects on and off every frame.
         var components = go.Components;
         for (int i = 0; i < components.Count; i++) RefreshEnabled(components[i]);
         var children = go.Transform.Children;

@@ -1,25 +1,33 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
-/// <summary>The burst on a removed cell; back in its pool 1.5 s later.</summary>
+/// <summary>
+/// The burst on a removed cell: sparks fly out and shrink away, and it is back in its pool
+/// 1.5 s later. The sparks are placed from the burst's own clock each frame (no tweens), so a
+/// burst costs no garbage.
+/// </summary>
 public sealed class MatchParticle : Component
 {
+    public const int SparkCount = 8;
+    public const float FlyTime = 0.45f, FadeTime = 0.5f, Reach = 0.7f;
+    public static readonly Color4 SparkColor = new(1f, 0.95f, 0.6f);
+
     public float playTime = 1.5f;
-    private readonly List<Transform> sparks = new();
+    private readonly Transform[] sparks = new Transform[SparkCount];
+    private float clock;
 
     public static MatchParticle Create(Scene scene, Transform parent)
     {
         var go = scene.CreateObject("MatchParticle", parent);
         var p = go.AddComponent<MatchParticle>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < SparkCount; i++)
         {
             var s = go.CreateChild("spark");
             var mr = s.AddComponent<MeshRenderer>();
-            mr.Mesh = "sphere";
-            mr.Tint = new Color4(1f, 0.95f, 0.6f);
+            mr.Mesh = "spark";
+            mr.Tint = SparkColor;
             mr.Emission = 0.7f;
-            p.sparks.Add(s.Transform);
+            p.sparks[i] = s.Transform;
         }
         go.SetActive(false);
         return p;
@@ -28,33 +36,47 @@ public sealed class MatchParticle : Component
     public void Play(Vector3 pos, bool isBomb)
     {
         Transform.Position = isBomb ? pos + new Vector3(0, 0.5f, 0) : pos;
-        for (int i = 0; i < sparks.Count; i++)
-        {
-            var s = sparks[i];
-            s.KillTweens();
-            s.LocalPosition = Vector3.Zero;
-            s.LocalScale = new Vector3(0.16f);
-            float a = i * MathF.Tau / sparks.Count;
-            s.LocalMoveTo(new Vector3(MathF.Cos(a) * 0.7f, 0.3f, MathF.Sin(a) * 0.7f), 0.45f).SetEase(Ease.OutCubic);
-            s.ScaleTo(0f, 0.5f).SetEase(Ease.InQuad);
-        }
-        StopAllSequences();
-        StartSequence(Finish());
+        clock = 0f;
+        Apply();
     }
 
-    private IEnumerator Finish()
+    protected override void Update()
     {
-        yield return Wait.Seconds(playTime);
-        GameObject.SetActive(false);
+        clock += Host.DeltaTime;
+        if (clock >= playTime) { GameObject.SetActive(false); return; }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float fly = Easing.Evaluate(Ease.OutCubic, MathF.Min(clock / FlyTime, 1f));
+        float size = 0.16f * (1f - Easing.Evaluate(Ease.InQuad, MathF.Min(clock / FadeTime, 1f)));
+        for (int i = 0; i < SparkCount; i++)
+        {
+            float a = i * MathF.Tau / SparkCount;
+            var s = sparks[i];
+            s.GameObject.SetActive(size > 0.001f);
+            s.LocalPosition = new Vector3(MathF.Cos(a) * Reach, 0.3f, MathF.Sin(a) * Reach) * fly;
+            s.LocalScale = new Vector3(size);
+        }
     }
 }
 
 /// <summary>The pool of removal bursts.</summary>
 public sealed class MatchParticlePool : Component
 {
-    private ObjectPool<MatchParticle>? pool;
+    public const int DefaultSize = 8;
+    private EffectPool<MatchParticle>? pool;
 
-    protected override void Awake() => pool = new ObjectPool<MatchParticle>(() => MatchParticle.Create(Scene, Transform), 4);
+    protected override void Awake() => pool = new EffectPool<MatchParticle>(() => MatchParticle.Create(Scene, Transform), DefaultSize);
 
-    public MatchParticle Get() => pool!.Get();
+    /// <summary>An active burst, ready to <see cref="MatchParticle.Play"/>.</summary>
+    public MatchParticle Get()
+    {
+        var p = pool!.Get();
+        p.GameObject.SetActive(true);
+        return p;
+    }
+
+    public int Size => pool?.Size ?? 0;
 }

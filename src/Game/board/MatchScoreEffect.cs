@@ -2,89 +2,103 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The floating "+score" of a match: it pops up over the middle of the road, rises and fades,
-/// and goes back to its pool after two seconds. It follows its point on the board, so a turning
-/// camera carries it along.
+/// The floating "+score" of a removed pair: it appears over its world point, rises and fades,
+/// and is free again 2 s later. It keeps following its point on the screen, so a camera move
+/// does not leave it behind.
 /// </summary>
-public sealed class MatchScoreEffect : Component
+public sealed class MatchScoreEffect
 {
-    public const float ShowTime = 2f;
-    /// <summary>World units the text climbs over its life, above its starting height.</summary>
-    private const float Rise = 0.9f, StartHeight = 1f, PopTime = 0.2f, FadeFrom = 1.4f;
+    // It rises and fades but never changes size: every text size is a font rasterised anew.
+    public const float ShowTime = 2f, FadeFrom = 0.6f, Rise = 80f;
+    public static readonly Color4 TextColor = new(1f, 0.92f, 0.35f);
 
-    public UiText textScore = null!;
-    public Camera camera = null!;
-    private Vector3 worldPos;
-    private float age;
+    public readonly UiText textScore;
+    private Camera? camera;
+    private Vector3 world;
+    private float clock;
 
-    // Scores repeat from match to match; each text is made once.
-    private static readonly Dictionary<(int score, int combo), string> Texts = new();
-
-    public static MatchScoreEffect Create(Scene scene, Transform parent, UiNode layer, Camera camera)
+    public MatchScoreEffect(UiNode layer)
     {
-        var go = scene.CreateObject("MatchScoreEffect", parent);
-        var effect = go.AddComponent<MatchScoreEffect>();
-        effect.camera = camera;
-        effect.textScore = layer.Add(new UiText("", "score effect") { FontSize = 34, Color = new Color4(1f, 0.92f, 0.35f) });
-        effect.textScore.SetActive(false);
-        go.SetActive(false);
-        return effect;
+        textScore = layer.Add(new UiText("", "score effect") { FontSize = 34, Color = TextColor });
+        textScore.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 44), new Vector2(0.5f, 0.5f));
+        textScore.SetActive(false);
     }
 
-    public static string TextOf(int score, int combo)
-    {
-        var key = (score, combo < 2 ? 0 : combo);
-        if (!Texts.TryGetValue(key, out var text))
-        {
-            text = combo < 2 ? string.Format("+{0}", score) : string.Format("+{0} x {1}", score, combo);
-            Texts[key] = text;
-        }
-        return text;
-    }
+    public bool IsPlaying => textScore.ActiveSelf;
 
-    public void Play(Vector3 pos, int score, int combo)
+    /// <summary>Where it stands (world space).</summary>
+    public Vector3 Position => world;
+
+    public void Play(Camera cam, Vector3 pos, int score, int combo)
     {
-        worldPos = pos;
-        age = 0f;
-        textScore.Text = TextOf(score, combo);
+        camera = cam;
+        world = pos;
+        clock = 0f;
+        textScore.Text = ScoreTexts.For(score, combo);
         textScore.SetActive(true);
-        Follow();
+        Tick(0f);
     }
 
-    protected override void Update()
+    public void Tick(float dt)
     {
-        age += Host.DeltaTime;
-        if (age >= ShowTime)
-        {
-            textScore.SetActive(false);
-            GameObject.SetActive(false);
-            return;
-        }
-        Follow();
-    }
-
-    private void Follow()
-    {
-        float t = age / ShowTime;
-        float rise = 1f - (1f - t) * (1f - t);
-        var pixel = camera.WorldToScreen(worldPos + new Vector3(0, StartHeight + Rise * rise, 0), Host.ScreenWidth, Host.ScreenHeight);
-        textScore.Place(Vector2.Zero, Scene.Ui.Scaler.ToCanvas(pixel), new Vector2(220, 44), new Vector2(0.5f, 0.5f));
-        textScore.Scale = age < PopTime ? 0.6f + 0.5f * MathF.Sin(age / PopTime * MathF.PI * 0.5f) : 1.1f - 0.1f * MathF.Min(1f, (age - PopTime) / PopTime);
-        textScore.Alpha = age < FadeFrom ? 1f : 1f - (age - FadeFrom) / (ShowTime - FadeFrom);
+        if (!textScore.ActiveSelf) return;
+        clock += dt;
+        if (clock >= ShowTime || camera == null || textScore.IsDestroyed) { textScore.SetActive(false); return; }
+        var host = camera.Scene.Host;
+        var pixel = camera.WorldToScreen(world, host.ScreenWidth, host.ScreenHeight);
+        var canvas = camera.Scene.Ui.Scaler.ToCanvas(pixel);
+        float t = clock / ShowTime;
+        textScore.AnchoredPosition = canvas - new Vector2(0, Rise * Easing.Evaluate(Ease.OutCubic, t));
+        textScore.Alpha = t < FadeFrom ? 1f : 1f - (t - FadeFrom) / (1f - FadeFrom);
     }
 }
 
-/// <summary>The pool of floating score texts.</summary>
-public sealed class MatchScorePool : Component
+/// <summary>The floating score texts, made with the scene and reused.</summary>
+public sealed class MatchScorePool
 {
-    public UiNode layer = null!;
-    public Camera camera = null!;
-    private ObjectPool<MatchScoreEffect>? pool;
+    public const int DefaultSize = 6;
+    private readonly UiNode layer;
+    private readonly List<MatchScoreEffect> pool = new();
 
-    protected override void Start() => Pool();
+    public MatchScorePool(UiNode layer, int size)
+    {
+        this.layer = layer;
+        for (int i = 0; i < size; i++) pool.Add(new MatchScoreEffect(layer));
+    }
 
-    public MatchScoreEffect Get() => Pool().Get();
+    public int Size => pool.Count;
+    public IReadOnlyList<MatchScoreEffect> Items => pool;
 
-    private ObjectPool<MatchScoreEffect> Pool() =>
-        pool ??= new ObjectPool<MatchScoreEffect>(() => MatchScoreEffect.Create(Scene, Transform, layer, camera), 4);
+    public MatchScoreEffect Get()
+    {
+        foreach (var e in pool) if (!e.IsPlaying) return e;
+        var made = new MatchScoreEffect(layer);
+        pool.Add(made);
+        return made;
+    }
+
+    public void Tick(float dt)
+    {
+        for (int i = 0; i < pool.Count; i++) pool[i].Tick(dt);
+    }
+}
+
+/// <summary>
+/// "+5", "+5 x 2": each text made the first time it is shown and kept, since a level shows the
+/// same few scores over and over.
+/// </summary>
+public static class ScoreTexts
+{
+    private static readonly Dictionary<long, string> made = new();
+
+    public static string For(int score, int combo)
+    {
+        if (combo < 2) combo = 1;
+        long key = ((long)score << 32) | (uint)combo;
+        if (made.TryGetValue(key, out var text)) return text;
+        text = combo < 2 ? string.Format("+{0}", score) : string.Format("+{0} x {1}", score, combo);
+        // Bounded: a level's scores are small numbers, but a runaway caller must not grow it forever.
+        if (made.Count < 4096) made[key] = text;
+        return text;
+    }
 }

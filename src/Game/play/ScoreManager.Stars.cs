@@ -10,7 +10,7 @@ using KestoLibs;
 /// </summary>
 public sealed partial class ScoreManager
 {
-    public ObjectPool<StarEffect>? starPool;
+    public StarPool? starPool;
     /// <summary>Where path stars fly to when the header's icon is not known (world space).</summary>
     public Vector3 headerStarPosition = new(0, 6, 8);
     /// <summary>The header's star icon; path stars fly to where it is drawn, time stars land on it.</summary>
@@ -23,6 +23,8 @@ public sealed partial class ScoreManager
     public float starZ = 0.25f;
 
     private const int EntriesAtStart = 5;
+    /// <summary>Stars and sparkles made with the scene: enough for several long roads in flight at once.</summary>
+    public const int StarPoolSize = 64, SparklePoolSize = 128;
 
     /// <summary>The stars of one connection in progress.</summary>
     private sealed class Entry
@@ -32,7 +34,7 @@ public sealed partial class ScoreManager
         public bool effectStarted;
         public bool[,] marked = new bool[0, 0];
         public readonly List<Coord> cells = new();
-        public readonly List<StarEffect> stars = new();
+        public readonly List<Star> stars = new();
 
         public void Reset(int rowX, int rowY)
         {
@@ -103,13 +105,21 @@ public sealed partial class ScoreManager
         e.marked[c.x, c.y] = true;
         e.cells.Add(c);
         if (starPool == null) return;
-        var pos = KestoUtils.CoordToPos(c) + new Vector3(0, 0.3f, 0);
+        var pos = KestoUtils.CoordToPos(c) + new Vector3(0, 0.1f, 0);
         if (e.doubled)
         {
-            e.stars.Add(starPool.Get().Show(pos + new Vector3(0, 0, starZ)));
-            e.stars.Add(starPool.Get().Show(pos - new Vector3(0, 0, starZ)));
+            e.stars.Add(JumpingStar(pos + new Vector3(0, 0, starZ)));
+            e.stars.Add(JumpingStar(pos - new Vector3(0, 0, starZ)));
         }
-        else e.stars.Add(starPool.Get().Show(pos));
+        else e.stars.Add(JumpingStar(pos));
+    }
+
+    private Star JumpingStar(Vector3 pos)
+    {
+        var star = starPool!.Get();
+        star.SetPosition(pos);
+        star.Jump();
+        return star;
     }
 
     private static bool InGrid(Entry e, Coord c) =>
@@ -132,7 +142,13 @@ public sealed partial class ScoreManager
         yield return Wait.Seconds(0.5);
         var target = HeaderStarTarget();
         int n = e.stars.Count;
-        for (int i = 0; i < n; i++) e.stars[i].FlyTo(target, 0.6f, BurstsOnArrival(i + 1, n));
+        for (int i = 0; i < n; i++)
+        {
+            // The last star of the road draws a trail of sparkles home behind it.
+            e.stars[i].burstOnArrival = BurstsOnArrival(i + 1, n);
+            e.stars[i].playEffectPool = i == n - 1;
+            e.stars[i].MoveToPosition(target);
+        }
         itemManager.AfterEffect(matchedCount);
         yield return Wait.Seconds(0.8);
         RefreshStars(e.id);
@@ -169,7 +185,7 @@ public sealed partial class ScoreManager
 
     private static void HideStars(Entry e)
     {
-        foreach (var s in e.stars) if (!s.IsDestroyed) s.GameObject.SetActive(false);
+        foreach (var s in e.stars) if (!s.IsDestroyed) s.Hide();
         e.stars.Clear();
     }
 

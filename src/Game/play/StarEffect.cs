@@ -1,47 +1,114 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>A small star on a road cell that later flies to the score counter and bursts there.</summary>
+/// <summary>A sparkle where a star passes or lands: it flares, fades and is back in its pool 1.5 s later.</summary>
 public sealed class StarEffect : Component
 {
+    public const float HideAfter = 1.5f, FlareTime = 0.45f;
+    public static readonly Color4 SparkleColor = new(1f, 0.93f, 0.55f, 0.9f);
+
+    private MeshRenderer ps = null!;
+    private float clock;
+
     public static StarEffect Create(Scene scene, Transform parent)
     {
-        var go = scene.CreateObject("Star", parent);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = "star";
-        mr.Tint = new Color4(1f, 0.85f, 0.2f);
-        mr.Emission = 0.35f;
-        return go.AddComponent<StarEffect>();
+        var go = scene.CreateObject("StarEffect", parent);
+        var e = go.AddComponent<StarEffect>();
+        e.ps = go.AddComponent<MeshRenderer>();
+        e.ps.Mesh = "spark";
+        e.ps.Emission = 0.9f;
+        go.SetActive(false);
+        return e;
     }
 
-    public StarEffect Show(Vector3 position)
+    public void Play(Vector3 pos)
     {
-        Transform.KillTweens();
-        Transform.Position = position;
-        Transform.LocalScale = Vector3.Zero;
-        Transform.LocalEulerAngles = Vector3.Zero;
-        Transform.ScaleTo(0.35f, 0.2f).SetEase(Ease.OutBack);
-        Transform.JumpTo(position, 0.35f, 1, 0.3f);
-        return this;
+        GameObject.SetActive(true);
+        Transform.Position = pos;
+        clock = 0f;
+        Apply();
     }
-
-    /// <summary>
-    /// Flies into the counter; a bursting star pops there, the others just vanish. The score
-    /// manager takes it back to the pool afterwards, so it only shrinks out of sight here.
-    /// </summary>
-    public void FlyTo(Vector3 target, float duration, bool burst)
-    {
-        Transform.MoveTo(target, duration).SetEase(Ease.InCubic);
-        Transform.ScaleTo(0.15f, duration).OnComplete(burst ? Burst : Vanish);
-    }
-
-    private void Burst() => Transform.ScaleTo(0.45f, 0.12f).SetEase(Ease.OutQuad).OnComplete(Vanish);
-
-    private void Vanish() => Transform.LocalScale = Vector3.Zero;
 
     protected override void Update()
     {
-        var e = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = e with { Y = (e.Y + 240f * Host.DeltaTime) % 360f };
+        clock += Host.DeltaTime;
+        if (clock >= HideAfter) { GameObject.SetActive(false); return; }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        float f = MathF.Min(clock / FlareTime, 1f);
+        Transform.LocalScale = new Vector3(0.05f + 0.2f * Easing.Evaluate(Ease.OutQuad, f));
+        ps.Tint = SparkleColor with { A = SparkleColor.A * (1f - f) };
+    }
+}
+
+/// <summary>
+/// A pool of one effect kind made up front: <see cref="Get"/> hands out the first inactive
+/// one, and makes another only when every one is in use.
+/// </summary>
+public class EffectPool<T> where T : Component
+{
+    private readonly List<T> items = new();
+    private readonly Func<T> create;
+
+    public EffectPool(Func<T> create, int size)
+    {
+        this.create = create;
+        for (int i = 0; i < size; i++) items.Add(Made());
+    }
+
+    /// <summary>Instances made so far (the pool never shrinks).</summary>
+    public int Size => items.Count;
+
+    public IReadOnlyList<T> Items => items;
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in items) if (t.GameObject.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    /// <summary>An inactive instance; the caller starts it, which activates it.</summary>
+    public T Get()
+    {
+        foreach (var t in items) if (!t.GameObject.IsDestroyed && !t.GameObject.ActiveSelf) return t;
+        var made = Made();
+        items.Add(made);
+        return made;
+    }
+
+    public void HideAll()
+    {
+        foreach (var t in items) if (!t.GameObject.IsDestroyed) t.GameObject.SetActive(false);
+    }
+
+    private T Made()
+    {
+        var t = create();
+        t.GameObject.SetActive(false);
+        return t;
+    }
+}
+
+public sealed class StarEffectPool : EffectPool<StarEffect>
+{
+    public StarEffectPool(Scene scene, Transform parent, int size) : base(() => StarEffect.Create(scene, parent), size) { }
+}
+
+public sealed class StarPool : EffectPool<Star>
+{
+    public StarPool(Scene scene, Transform parent, StarEffectPool sparkles, int size)
+        : base(() => WithTrail(Star.Create(scene, parent), sparkles), size) { }
+
+    private static Star WithTrail(Star star, StarEffectPool sparkles)
+    {
+        star.starEffectPool = sparkles;
+        return star;
     }
 }

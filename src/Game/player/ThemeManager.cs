@@ -84,7 +84,7 @@ public sealed class ThemeManager : Component
     public void ClearAll(bool delay)
     {
         foreach (var c in listHightlight) SetTile(c);
-        listHightlight = new List<Coord3>();
+        listHightlight.Clear();
     }
 
     public void ClearPairDelay(Coord pc1, Coord pc2) => StartSequence(ClearPairAfterDelay(pc1, pc2));

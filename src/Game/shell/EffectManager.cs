@@ -4,136 +4,216 @@ using Engine;
 using Kesto;
 
 /// <summary>
-/// The game scene's visual effects: the selection marker and highlighted floor cells, the
-/// floating score of a match and the win fireworks.
+/// The game scene's visual effects: the selection's touch rings and the highlighted floor
+/// tiles, the floating score of a match and the win fireworks. Everything is made when the
+/// scene is built and reused, so no effect creates objects while the level is played.
 /// </summary>
 public sealed class EffectManager : Component
 {
-    public static readonly Color4 SelectColor = new(1f, 0.78f, 0.2f, 0.9f);
-    public static readonly Color4 SecondColor = new(0.35f, 1f, 0.55f, 0.9f);
+    /// <summary>Fireworks in the three win shows (the first is the shortest).</summary>
+    public static readonly int[] FireworksPerShow = { 5, 7, 9 };
+    public const int SparksPerFirework = 36;
+    public const float MinDelay = 0.2f, MaxDelay = 0.4f;
+
+    public static readonly Color4[] FireworkColors =
+    {
+        new(1f, 0.42f, 0.32f), new(1f, 0.84f, 0.3f), new(0.42f, 0.88f, 1f),
+        new(0.76f, 0.52f, 1f), new(0.5f, 1f, 0.5f), new(1f, 0.55f, 0.85f),
+    };
 
     public Transform effectParent = null!;
     public Camera? camera;
     public UiNode? scoreLayer;
     public MatchScorePool? matchScorePool;
     public SoundManager? soundManager;
+    public ThemeManager? themeManager;
+    public MatchScorePool? poolMatchScore;
 
-    private GameObject? markerOne, markerTwo;
-    private SequenceHandle? clearLater;
-    private readonly List<GameObject> fireworks = new();
+    public TouchRings particlesSelection = null!;
+    public Transform particlesWinObj = null!;
+    public List<Firework> listParticlesWin1 = new(), listParticlesWin2 = new(), listParticlesWin3 = new();
+    public List<Firework>? usingParticleWin;
+    public bool tutorialEffect;
+    public float minPosLeft = 150f, maxPosRight;
+    public Transform? transSelection;
+    public Vector3 localSelectionPos = new(0, -0.15f, 0);
 
-    /// <summary>Cell under the selection marker, or null.</summary>
+    private SequenceHandle? fireworksSeq;
+
+    /// <summary>Cell of the selection's highlight, or null.</summary>
     public Coord? MarkedCell { get; private set; }
+
+    /// <summary>Whether the win fireworks are on.</summary>
+    public bool FireworksShown => particlesWinObj.GameObject.ActiveSelf;
 
     protected override void Awake()
     {
-        markerOne = MakeMarker("marker one", SelectColor);
-        markerTwo = MakeMarker("marker two", SecondColor);
+        particlesSelection = TouchRings.Create(Scene, effectParent);
+        particlesWinObj = Scene.CreateObject("win fireworks", effectParent).Transform;
+        var lists = new[] { listParticlesWin1, listParticlesWin2, listParticlesWin3 };
+        for (int l = 0; l < lists.Length; l++)
+            for (int i = 0; i < FireworksPerShow[l]; i++) lists[l].Add(MakeFirework(FireworkColors[(i + l) % FireworkColors.Length]));
+        poolMatchScore ??= scoreLayer != null ? new MatchScorePool(scoreLayer, MatchScorePool.DefaultSize) : null;
+        particlesSelection.Hide();
+        particlesWinObj.GameObject.SetActive(false);
     }
 
-    private GameObject MakeMarker(string name, Color4 color)
+    private Firework MakeFirework(Color4 color)
     {
-        var go = Scene.CreateObject(name, effectParent);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = "marker";
-        mr.Tint = color;
-        mr.Emission = 0.5f;
-        go.SetActive(false);
-        return go;
+        var f = Firework.Create(Scene, particlesWinObj, SparksPerFirework);
+        f.color = color;
+        var callback = f.GameObject.AddComponent<ParticlesCallback>();
+        callback.ps = f;
+        callback.soundManager = soundManager;
+        return f;
     }
+
+    protected override void Start() => maxPosRight = Host.ScreenWidth - minPosLeft;
+
+    protected override void Update()
+    {
+        maxPosRight = Host.ScreenWidth - minPosLeft;
+        poolMatchScore?.Tick(Host.DeltaTime);
+    }
+
+    // ---- Selection and highlights ------------------------------------------------------
 
     public void ShowOneWithRaise(Coord coord, Transform trans, bool onMoving)
     {
-        StopSequence(clearLater);
-        markerTwo!.SetActive(false);
-        Place(markerOne!, coord);
+        if (!tutorialEffect) themeManager?.ClearAll(false);
+        if (!onMoving) Highlight(coord);
+        transSelection = trans;
+        particlesSelection.Attach(trans, localSelectionPos);
+        particlesSelection.Play();
+    }
+
+    public void ShowOneNoParticle(Coord coord) => Highlight(coord);
+
+    public void ShowTwo(Coord coord, Vector3 pos) => themeManager?.SetHightlight(coord);
+
+    private void Highlight(Coord coord)
+    {
+        themeManager?.SetHightlight(coord);
         MarkedCell = coord;
     }
 
-    public void ShowTwo(Coord coord, Vector3 pos) => Place(markerTwo!, coord);
-
-    private static void Place(GameObject marker, Coord coord)
+    public void HideBoardHighlight(Coord coord)
     {
-        marker.SetActive(true);
-        marker.Transform.LocalPosition = KestoUtils.CoordToPos(coord) + new Vector3(0, 0.02f, 0);
-        marker.Transform.LocalScale = Vector3.One * 0.6f;
-        marker.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.OutBack);
+        themeManager?.HideOnMove(coord);
+        if (MarkedCell == coord) MarkedCell = null;
+    }
+
+    /// <summary>The board starts to slide: the rings stop starting new rings.</summary>
+    public void StartMovingItems() => particlesSelection.Stop();
+
+    /// <summary>The selection has moved with its piece (a slide): the rings and the highlight follow it.</summary>
+    public void ChangeEffectTouchPosition(int id, Vector3 pos, Coord oldCoord, Coord newCoord)
+    {
+        particlesSelection.PlaceAt(pos + new Vector3(0, 0.25f, 0));
+        particlesSelection.Play();
+        themeManager?.ChangeHightlight(oldCoord, newCoord);
+        MarkedCell = newCoord;
     }
 
     public void ClearAll(bool delay)
     {
-        if (delay) { StartClearLater(); return; }
-        markerOne!.SetActive(false);
-        markerTwo!.SetActive(false);
+        HideSelection();
+        themeManager?.ClearAll(delay);
+    }
+
+    public void ClearPairDelay(Coord pc1, Coord pc2)
+    {
+        HideSelection();
+        themeManager?.ClearPairDelay(pc1, pc2);
+    }
+
+    private void HideSelection()
+    {
+        particlesSelection.Hide();
+        transSelection = null;
         MarkedCell = null;
     }
 
-    public void ClearPairDelay(Coord pc1, Coord pc2) => StartClearLater();
+    public void OnTutorialEffect(bool tutEffect) => tutorialEffect = tutEffect;
 
-    private void StartClearLater()
+    // ---- Floating score ----------------------------------------------------------------
+
+    /// <summary>
+    /// "+score" (and the combo) over the middle of the road, kept at least <see cref="minPosLeft"/>
+    /// pixels from either side of the window so it is never cut off.
+    /// </summary>
+    public void ShowMatchScoreEffect(Vector3 pos, int score, int combo)
     {
-        StopSequence(clearLater);
-        clearLater = StartSequence(ClearLater());
+        if (poolMatchScore == null || camera == null) return;
+        poolMatchScore.Get().Play(camera, ClampToScreen(pos), score, combo);
     }
 
-    private IEnumerator ClearLater()
+    /// <summary>The world point at the same depth whose pixel column is clamped to [minPosLeft, maxPosRight].</summary>
+    public Vector3 ClampToScreen(Vector3 pos)
     {
-        yield return Wait.Seconds(0.2);
-        ClearAll(false);
+        if (camera == null) return pos;
+        int w = Host.ScreenWidth, h = Host.ScreenHeight;
+        float right = maxPosRight > minPosLeft ? maxPosRight : w - minPosLeft;
+        var pixel = camera.WorldToScreen(pos, w, h, out bool inFront);
+        if (!inFront) return pos;
+        float x = Math.Clamp(pixel.X, minPosLeft, MathF.Max(minPosLeft, right));
+        if (x == pixel.X) return pos;
+        // Back along the ray through the clamped pixel, to the same distance in front of the camera.
+        var direction = Vector3.Normalize(camera.ScreenToRay(new Vector2(x, pixel.Y), w, h).Direction);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float depth = Vector3.Dot(pos - eye, forward);
+        return eye + direction * (depth / MathF.Max(1e-4f, Vector3.Dot(direction, forward)));
     }
 
-    /// <summary>The selection has moved with its piece (a slide): the marker follows it.</summary>
-    public void ChangeEffectTouchPosition(int index, Vector3 piecePosition, Coord oldCoord, Coord newCoord)
+    // ---- Win fireworks -----------------------------------------------------------------
+
+    /// <summary>The win show: one list of fireworks launched one by one, the container hidden once the show is over.</summary>
+    public void PlayParticlesWin(float timeDelay, int randParticle)
     {
-        Place(markerOne!, newCoord);
-        MarkedCell = newCoord;
+        StopSequence(fireworksSeq);
+        foreach (var f in AllFireworks()) f.Hide();
+        particlesWinObj.GameObject.SetActive(true);
+        usingParticleWin = randParticle == 1 ? listParticlesWin1 : randParticle == 2 ? listParticlesWin2 : listParticlesWin3;
+        fireworksSeq = StartSequence(Fireworks(usingParticleWin, timeDelay));
     }
 
-    /// <summary>The board starts to slide (the marker has no particles of its own to stop).</summary>
-    public void StartMovingItems() { }
-
-    /// <summary>The floor under the selection is left by its piece: the marker goes until the slide has settled.</summary>
-    public void HideBoardHighlight(Coord coord)
+    private IEnumerable<Firework> AllFireworks()
     {
-        if (MarkedCell != coord) return;
-        markerOne!.SetActive(false);
-        MarkedCell = null;
+        foreach (var f in listParticlesWin1) yield return f;
+        foreach (var f in listParticlesWin2) yield return f;
+        foreach (var f in listParticlesWin3) yield return f;
     }
 
-    /// <summary>"+score" (and the combo) rising from the middle of the road.</summary>
-    public void ShowMatchScoreEffect(Vector3 pos, int score, int combo) => matchScorePool?.Get().Play(pos, score, combo);
-
-    /// <summary>The win fireworks: bursts of coloured sparks over the board for <paramref name="timeDelay"/> seconds.</summary>
-    public void PlayParticlesWin(float timeDelay, int randParticle) => StartSequence(Fireworks(timeDelay, randParticle));
-
-    private IEnumerator Fireworks(float duration, int kind)
+    private IEnumerator Fireworks(List<Firework> list, float timeDelay)
     {
-        double end = Host.Time + duration;
-        Color4[] palette = { new(1f, 0.4f, 0.3f), new(1f, 0.85f, 0.3f), new(0.4f, 0.9f, 1f), new(0.7f, 0.5f, 1f), new(0.5f, 1f, 0.5f) };
-        int burst = 0;
-        while (Host.Time < end - 0.6)
+        for (int i = 0; i < list.Count; i++)
         {
+            var f = list[i];
+            Aim(f, i, list.Count);
             soundManager?.PlaySoundExtend(SoundType.FireWorkPlay);
-            var centre = new Vector3(Rand.Range(-3f, 3f), Rand.Range(3f, 5f), Rand.Range(-2f, 5f));
-            var color = palette[(burst + kind) % palette.Length];
-            int sparks = 10 + kind * 2;
-            for (int i = 0; i < sparks; i++)
-            {
-                var go = Scene.CreateObject("spark", effectParent);
-                var mr = go.AddComponent<MeshRenderer>();
-                mr.Mesh = "sphere";
-                mr.Tint = color;
-                mr.Emission = 0.8f;
-                go.Transform.Position = centre;
-                go.Transform.LocalScale = new Vector3(0.14f);
-                float a = i * MathF.Tau / sparks;
-                var to = centre + new Vector3(MathF.Cos(a), Rand.Range(-0.4f, 0.6f), MathF.Sin(a)) * 1.8f;
-                go.Transform.MoveTo(to, 0.9f).SetEase(Ease.OutQuad);
-                go.Transform.ScaleTo(0f, 0.9f).SetEase(Ease.InQuad).OnComplete(go.Destroy);
-            }
-            burst++;
-            soundManager?.PlaySoundExtend(SoundType.FireWorkDeathRandom);
-            yield return Wait.Seconds(0.45);
+            f.GetComponent<ParticlesCallback>()?.Rearm();
+            f.Play();
+            yield return Wait.Seconds(Rand.Range(MinDelay, MaxDelay));
         }
+        yield return Wait.Seconds(timeDelay + 0.5f);
+        particlesWinObj.GameObject.SetActive(false);
+    }
+
+    // Spread over the board from side to side, bursting above it where the camera sees them,
+    // sized to the board so that a small board's show is not lost in the frame.
+    private static void Aim(Firework f, int index, int count)
+    {
+        var low = KestoUtils.CoordToPos(new Coord(1, 1));
+        var high = KestoUtils.CoordToPos(new Coord(LevelStaticData.MapX, LevelStaticData.MapY));
+        float width = MathF.Max(3f, high.X - low.X + 1f);
+        float across = count <= 1 ? 0.5f : (index % 2 == 0 ? index / 2 : count - 1 - index / 2) / (float)(count - 1);
+        float x = low.X + (high.X - low.X) * across + Rand.Range(-0.4f, 0.4f);
+        float z = low.Z + (high.Z - low.Z) * Rand.Range(0.25f, 0.85f);
+        f.launch = new Vector3(x, -0.5f, low.Z - 1f);
+        f.burst = new Vector3(x, width * Rand.Range(0.3f, 0.45f), z);
+        // The shell reaches about a third of the board's width: travel tends to speed / drag.
+        f.burstSpeed = width * 0.32f * Firework.Drag;
+        f.sparkSize = width * 0.035f;
     }
 }

@@ -73,7 +73,7 @@ public static class GameApp
         if (!lobby) services.StartAnalytics();
         if (options.Autoplay) AddBot(services.GameObject, host, options);
 
-        var items = SampleBoard.TutorialItems();
+        var items = options.SampleItems ?? SampleBoard.TutorialItems();
         bool sample = options.SampleBoard;
         host.RegisterScene(Const.SceneGame, scene =>
         {

@@ -19,6 +19,8 @@ public sealed class GameOptions
     public bool LevelList { get; set; }
     /// <summary>Play the built-in 8 × 13 sample board instead of a level of the table.</summary>
     public bool SampleBoard { get; set; }
+    /// <summary>The kinds the sample board is dealt from; null for the tutorial foods.</summary>
+    public IReadOnlyList<DataItem>? SampleItems { get; set; }
     /// <summary>Keep the saved game in a file (off in tests and benchmarks: the store stays in memory).</summary>
     public bool Persistent { get; set; }
     public string? DataDir { get; set; }

@@ -83,7 +83,6 @@ public static class GameScene
         var tut = managers.AddComponent<TutorialManager>();
         var cm = managers.AddComponent<CameraManager>();
         var particles = managers.AddComponent<MatchParticlePool>();
-        var scorePool = managers.AddComponent<MatchScorePool>();
         var theme = managers.AddComponent<ThemeManager>();
         var popups = managers.AddComponent<PopupManager>();
         var wallet = managers.AddComponent<Wallet>();
@@ -131,7 +130,7 @@ public static class GameScene
         bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
         theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
         sm.itemManager = im; sm.soundManager = sound; sm.camera = camera;
-        sm.starPool = new ObjectPool<StarEffect>(() => StarEffect.Create(scene, stars.Transform));
+        sm.starPool = new StarPool(scene, stars.Transform, new StarEffectPool(scene, stars.Transform, ScoreManager.SparklePoolSize), ScoreManager.StarPoolSize);
         tm.gameManager = gm; tm.scoreManager = sm; tm.itemManager = im; tm.soundManager = sound; tm.camera = camera;
         im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
@@ -145,8 +144,7 @@ public static class GameScene
         gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
         fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
         fm.imageWarningBG = warningBG; fm.matchRoadPoolParent = roadPool.Transform;
-        em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound;
-        em.matchScorePool = scorePool; scorePool.layer = scoreLayer; scorePool.camera = camera;
+        em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound; em.themeManager = theme;
         cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform; cm.gameManager = gm; cm.onStart = true;
         GiftSceneParts.Build(scene, board, camera, im, tm);
         guides.bombControl = tm.bombProgressRoot;

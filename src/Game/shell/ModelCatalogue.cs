@@ -20,6 +20,9 @@ public static class ModelCatalogue
     /// <summary>Registers every model of the shipped catalogue; returns their names in catalogue order.</summary>
     public static IReadOnlyList<string> RegisterAll(MeshLibrary library) => Register(library, Shipped);
 
+    /// <summary>The meshes everything else stands on: the floor tiles and the board body.</summary>
+    public static readonly string[] FloorMeshes = { "tile", "board" };
+
     public static IReadOnlyList<string> Register(MeshLibrary library, IReadOnlyList<ModelRecipe> recipes)
     {
         var names = new List<string>(recipes.Count);
