@@ -109,6 +109,45 @@ public class LobbyTests : FreshGameState
     }
 
     [Fact]
+    public void A_player_goes_from_the_lobby_through_a_won_level_and_the_next_one_back_to_the_lobby_by_clicks()
+    {
+        // Level 4 as the player sees it: no guide left to show, no chest due at its win.
+        Store.SetInt(Keys.Level, 3);
+        foreach (var key in new[] { Keys.ShowGuideShuffle, Keys.IntroStar, Keys.IntroCLock }) Store.SetInt(key, 1);
+        SecondLaunch();
+        UntilLobby();
+
+        game.Click("lobby/content/play");
+        Assert.True(game.RunUntil(() => InLevel && GameScene.Last!.gameManager.BoardReady && GameData.isPlaying, 10), "the level began");
+        var first = GameScene.Last!;
+        first.scoreManager.levelScore = 10;
+        first.gameManager.OnGameOver(true);
+        Assert.True(game.RunUntil(() => first.popupManager.popupGiftUnlock!.IsActive, 5), "the coin and gift popup opened");
+        game.Advance(PopupBase.ShowSeconds);
+        game.Click("gift popup/panel/buttons/claim");
+        Assert.True(game.RunUntil(() => first.popupManager.popupWin!.IsActive, 5), "the win popup opened");
+        game.Advance(PopupBase.ShowSeconds);
+        game.Click("win popup/panel/buttons/next");
+
+        Assert.True(game.RunUntil(() => GameScene.Last != first && GameScene.Last!.gameManager.BoardReady && GameData.isPlaying, 10), "the next level began");
+        Assert.Equal(4, GameData.level);
+        // The curtain of the scene change lifts before the board takes clicks.
+        game.Advance(SceneLoader.CurtainTime + 0.5);
+        game.Click("pause button");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(GameScene.Last!.popupManager.popupPause!.IsActive, $"the pause is up (playing {GameData.isPlaying}, lives {Const.useLife})");
+        game.Click("pause popup/panel/buttons/home");
+        game.Advance(PopupBase.ShowSeconds);
+        // Leaving a level costs a life: the lives warning asks first.
+        Assert.True(GameScene.Last!.lifePopupManager.IsActive, "the lives warning is up");
+        game.Click("lives popup/panel/warning/action");
+        Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby, 10), $"back in the lobby, not {game.Host.Current?.Name}");
+        Assert.True(game.RunUntil(() => Lobby.LobbyShown, 10), "the lobby shown");
+        Assert.Equal("Level 5", Lobby.textLevelNum.Text);
+        Assert.Equal(Const.MaxLife - 1, game.Host.App.Find<GameTime>()!.lifeCounter);
+    }
+
+    [Fact]
     public void Back_from_a_level_opens_the_lobby_at_once_with_the_next_level_number()
     {
         SecondLaunch();
