@@ -22,7 +22,7 @@ public sealed record SoakVerdict(
 
 /// <summary>
 /// The rules every level of a soak keeps, read from the bot's lines, the exit code and the data
-/// folder. The bot's summary is the last "autoplay:" line; the counters after its comma are read
+/// folder. The bot's summary is the last "autoplay:" line (past the tutorial's "on to level" line); the counters after its comma are read
 /// by name, so more of them may come without breaking the soak.
 /// </summary>
 public static partial class SoakRules
@@ -59,7 +59,8 @@ public static partial class SoakRules
         string outcome;
         int matches = 0;
         int? coins = null, lives = null;
-        var summaryLine = lines.LastOrDefault(l => l.StartsWith("autoplay:", StringComparison.Ordinal));
+        // A won tutorial goes on into level 1 and says so after its summary ("autoplay: on to level …").
+        var summaryLine = lines.LastOrDefault(l => l.StartsWith("autoplay:", StringComparison.Ordinal) && !l.StartsWith("autoplay: on to level", StringComparison.Ordinal));
         var summary = summaryLine == null ? null : Summary().Match(summaryLine);
         if (run.ExitCode == null)
         {

@@ -131,7 +131,8 @@ public sealed partial class AutoPlayer : Component
             // The tutorial's hand comes first; then the solver's plan, then the bot's own eye.
             var pair = PointedPair(refs);
             bool planned = false;
-            if (pair == null && useSolver)
+            // The tutorial's board answers only the pieces its script frees: no order of the solver's there.
+            if (pair == null && useSolver && !GameData.isTutorial)
             {
                 if (!SettledForSolver(refs)) { yield return null; continue; }
                 pair = SolverPair(refs);

@@ -21,6 +21,7 @@ public class SoakRulesTests
     public static TheoryData<string, SoakOutput, string, string?> Runs => new()
     {
         { "good run", Run(Played(Won)), "won", null },
+        { "a won tutorial going on into level 1", Run(Played(Won) + "autoplay: on to level 1 (shown as 2)\n"), "won", null },
         { "a loss with a name", Run(Played("autoplay: lost (time up) after 2 matches in 60.0 s, slides=0 score=14 coins=312 lives=5 hints=3", left: 0), exit: 1), "time up", null },
         { "negative coins", Run(Played("autoplay: won after 2 matches in 6.1 s, slides=0 score=14 coins=-150 lives=5 hints=3"), prefs: """{"int":{"WalletCoin":-150}}"""), "won", "coins below zero: -150" },
         { "lives 6", Run(Played("autoplay: won after 2 matches in 6.1 s, slides=0 score=14 coins=312 lives=6 hints=3")), "won", "lives outside 0..5: 6" },
