@@ -203,6 +203,12 @@ public class SelectionTests
         b.Advance(PopupBase.ShowSeconds);
         b.Headless.Click("gift popup/panel/buttons/claim");
         b.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        // A pack this win unlocked (the collections' state is shared by the run) is shown first.
+        var popups = b.Refs.popupManager;
+        if (popups.popupPackUnlock is { IsActive: true }) popups.OnShowPackUnlock(false);
+        if (popups.popupRate is { IsActive: true }) popups.HideRate();
+        b.Advance(PopupBase.ShowSeconds);
+        Assert.True(popups.popupWin!.IsActive);
         b.Headless.Click("win popup/panel/buttons/next");
         b.Advance(SceneLoader.CurtainTime + 0.1);
         Assert.True(finished.IsDestroyed);
