@@ -1,0 +1,65 @@
+using Engine;
+using Game.Tests.Board;
+
+namespace Game.Tests.Play;
+
+/// <summary>The end of a level on a small board: the win sequence up to its popups, and what a loss plays.</summary>
+public class LevelEndTests : HeardGameState
+{
+    [Fact]
+    public void Clearing_the_board_pauses_the_music_clears_the_obstacles_and_pays_the_time_left_as_score()
+    {
+        var b = new BoardHarness("AA#");
+        var gm = b.Refs.gameManager;
+        var sm = b.Refs.scoreManager;
+        Assert.True(Heard.MusicPlaying);
+
+        b.Tap(1, 1); b.Tap(2, 1);
+        b.Advance(0.5);
+        Assert.False(Heard.MusicPlaying);
+        Assert.False(GameData.isPlaying);
+        Assert.True(b.At(3, 1)!.GameObject.ActiveSelf);
+        b.Advance(1.5);
+        Assert.False(b.At(3, 1)!.GameObject.ActiveSelf);
+
+        Assert.True(b.Headless.RunUntil(() => gm.isGameOver, 10), "the level ended");
+        Assert.True(gm.isWin);
+        // The pair's two cells, then the full minute left on the clock.
+        Assert.Equal(2 + 60, sm.levelScore);
+        Assert.Contains("LevelSuccess", Heard.PlayedNames);
+        Assert.DoesNotContain("LevelFailed", Heard.PlayedNames);
+        Assert.Equal(PopupManager.TextWin, b.Refs.popupManager.ShownBannerText);
+        Assert.Equal(6, Store.GetInt(Keys.Level));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("time_up", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_last_pair_sends_its_stars_home_once()
+    {
+        var b = new BoardHarness(1, "AA");
+        var sm = b.Refs.scoreManager;
+        b.Tap(1, 1); b.Tap(2, 1);
+        b.Advance(3);
+        Assert.Equal(1, sm.earnParticleCount);
+        Assert.Equal("2", sm.scoreText!.Text);
+        Assert.True(b.Items.roadAvai.All(free => free));
+    }
+
+    [Fact]
+    public void The_last_two_pieces_that_cannot_meet_lose_the_level_with_its_sound_and_banner()
+    {
+        var b = new BoardHarness("CC...", ".#.#.", "#A#A#", ".#.#.");
+        var gm = b.Refs.gameManager;
+        b.Tap(1, 4); b.Tap(2, 4);
+        Assert.True(b.Headless.RunUntil(() => gm.isGameOver, 10), "the level ended");
+        b.Headless.Step(1);
+        Assert.False(gm.isWin);
+        Assert.Equal(FailedStatus.NoWay, gm.failedStatus);
+        Assert.Contains("LevelFailed", Heard.PlayedNames);
+        Assert.DoesNotContain("LevelSuccess", Heard.PlayedNames);
+        Assert.False(Heard.MusicPlaying);
+        Assert.False(GameData.isPlaying);
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownBannerText);
+        Assert.Equal("2", b.Refs.scoreManager.scoreText!.Text);
+    }
+}
