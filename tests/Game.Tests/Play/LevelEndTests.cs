@@ -63,3 +63,29 @@ public class LevelEndTests : HeardGameState
         Assert.Equal("2", b.Refs.scoreManager.scoreText!.Text);
     }
 }
+
+/// <summary>The guide to turning the board, which the first level shows once, after its third match.</summary>
+public class RotateGuideTests : HeardGameState
+{
+    [Fact]
+    public void The_first_level_shows_the_rotate_guide_after_its_third_match_and_marks_it_shown_in_the_save()
+    {
+        Store.SetInt(Keys.ShowGuideHint, 1);
+        var b = new BoardHarness(1, "AABB", "CCDD");
+        var guides = b.Refs.gameManager.guideManager!;
+        b.Tap(1, 1); b.Tap(2, 1);
+        b.Tap(3, 1); b.Tap(4, 1);
+        // The front row's pieces burst in the way of the taps for a moment.
+        b.Advance(1);
+        Assert.False(guides.rotateShown);
+        b.Tap(1, 2); b.Tap(2, 2);
+        b.Advance(0.3);
+        Assert.True(guides.rotateShown);
+        Assert.False(GameData.isPlaying);
+        Assert.Equal(1, Store.WrittenValue(Keys.ShowGuideRotate));
+
+        b.Refs.gameManager.CloseGuideRotate();
+        Assert.False(guides.rotateShown);
+        Assert.True(GameData.isPlaying);
+    }
+}

@@ -96,6 +96,23 @@ public class LevelFlowTests : FreshGameState
     }
 
     [Fact]
+    public void A_level_lost_with_the_last_life_offers_no_replay_but_says_the_lives_are_out()
+    {
+        Store.SetInt(Keys.LifeNum, 1);
+        var run = new LevelRun(12, 3);
+        run.WaitForPlay();
+        var game = run.Game;
+        var lives = run.Refs.lifePopupManager!;
+
+        game.OnTimeUp();
+        Assert.True(run.Headless.RunUntil(() => lives.countdownShown, 10), "the out-of-lives popup came");
+
+        Assert.Equal(0, Store.GetInt(Keys.LifeNum, -1));
+        Assert.Equal(LifePopupManager.TextOutOfLives, run.Refs.popupManager.ShownBannerText);
+        Assert.False(game.IsDestroyed);
+    }
+
+    [Fact]
     public void The_won_tutorial_goes_straight_to_level_one_with_half_a_gift_and_no_pack_unlock()
     {
         var run = new LevelRun(0, 1);
