@@ -106,6 +106,7 @@ public class WalletTests : Game.Tests.Play.HeardGameState
         Assert.True(burstAtCounter);
         Assert.Equal(0, s.FlyingCoinsShown);
         Assert.Equal("+120", s.Detail);
+        Assert.False(s.Wallet.coinBig!.ActiveSelf);
         s.Headless.Advance(0.1);
         Assert.Equal("420", s.Balance);
     }
@@ -168,6 +169,20 @@ public class WalletTests : Game.Tests.Play.HeardGameState
         Assert.Equal(0, mostInFlight);
         Assert.Equal(("250", null), (s.Balance, s.Detail));
         Assert.Single(Heard.PlayedNames, "CoinFly");
+    }
+
+    [Fact]
+    public void An_earn_during_a_spend_shows_the_spent_balance_at_once()
+    {
+        var s = new EconomyScene();
+        s.Wallet.Buy("Hint", 150);
+        s.Headless.Advance(0.5);
+
+        s.Wallet.AddCoins(20, false, false);
+        s.Headless.Step();
+
+        Assert.Equal(("150", "+20"), (s.Balance, s.Detail));
+        Assert.True(s.Headless.RunUntil(() => s.Balance == "170", Wallet.DetailShowTime + 0.1));
     }
 
     [Theory]

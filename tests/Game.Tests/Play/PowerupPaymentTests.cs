@@ -48,6 +48,22 @@ public class PowerupPaymentTests : FreshGameState
         Assert.Equal(countAfter != count || coinsAfter != coins, Log.Contains("aaa used_powerup " + power));
     }
 
+    // The settings may price a power-up at nothing: it is then used like a paid one, with no warning.
+    [Fact]
+    public void A_power_up_the_settings_make_free_is_used_without_coins()
+    {
+        KestoLibs.Config.CoinPerHint = 0;
+        var b = new BoardHarness("AB.", "BA.");
+        b.Refs.wallet.coin = 0;
+        GameData.hintCount = 0;
+
+        b.Refs.gameManager.OnHint(true);
+
+        Assert.False(b.Refs.popupManager.OnShowingWarning);
+        Assert.True(Log.Contains("aaa used_powerup Hint"));
+        Assert.Equal(0, b.Refs.wallet.Coin);
+    }
+
     [Fact]
     public void The_stand_in_warning_closes_itself_and_play_goes_on()
     {
