@@ -85,6 +85,9 @@ public class ClockTests : HeardGameState
         Assert.Equal(0, GameData.TimeUpCount);
         b.Advance(0.6);
         Assert.Equal(1, GameData.TimeUpCount);
+        Assert.Single(Heard.PlayedNames, "TimeUp");
+        Assert.False(Heard.MusicPlaying);
+        Assert.False(GameData.isPlaying);
         b.Advance(30);
         b.Tap(1, 2);             // a tap does not start a clock that has run out
         b.Advance(5);
@@ -93,6 +96,7 @@ public class ClockTests : HeardGameState
 
         b.Refs.gameManager.OnPlayAfterTimeUp();
         Assert.Equal("01:00", Shown(b));
+        Assert.True(Heard.MusicPlaying);
         b.Advance(61.1);
         Assert.Equal(2, GameData.TimeUpCount);
     }
@@ -181,6 +185,7 @@ public class ClockTests : HeardGameState
     public void A_magic_clock_shows_its_seconds_for_two_seconds()
     {
         var b = Board();
+        Assert.False(Timer(b).textDetail!.ActiveSelf);
         b.Tap(1, 3);
         SetTimeLeft(Timer(b), 20);
         Timer(b).OnEarnGiftTime();

@@ -18,6 +18,7 @@ public class LevelEndTests : HeardGameState
         b.Advance(0.5);
         Assert.False(Heard.MusicPlaying);
         Assert.False(GameData.isPlaying);
+        Assert.False(b.Refs.powerupManager.IsUsable(PowerupsType.Hint));
         Assert.True(b.At(3, 1)!.GameObject.ActiveSelf);
         b.Advance(1.5);
         Assert.False(b.At(3, 1)!.GameObject.ActiveSelf);
@@ -81,11 +82,41 @@ public class RotateGuideTests : HeardGameState
         b.Tap(1, 2); b.Tap(2, 2);
         b.Advance(0.3);
         Assert.True(guides.rotateShown);
+        Assert.True(b.Refs.cameraManager.onGuideRotate);
         Assert.False(GameData.isPlaying);
         Assert.Equal(1, Store.WrittenValue(Keys.ShowGuideRotate));
 
         b.Refs.gameManager.CloseGuideRotate();
         Assert.False(guides.rotateShown);
+        Assert.False(b.Refs.cameraManager.onGuideRotate);
         Assert.True(GameData.isPlaying);
+    }
+}
+
+/// <summary>The pause: it holds play and the music, shows its popup, and does nothing when play is already held.</summary>
+public class PauseTests : HeardGameState
+{
+    [Fact]
+    public void A_pause_holds_play_and_the_music_until_it_is_closed()
+    {
+        var b = new BoardHarness("AA", "BB");
+        var gm = b.Refs.gameManager;
+        var popups = b.Refs.popupManager;
+
+        gm.OnPauseGame();
+        Assert.True(popups.pauseShown);
+        Assert.False(GameData.isPlaying);
+        Assert.False(Heard.MusicPlaying);
+
+        gm.OnResumeGame();
+        Assert.False(popups.pauseShown);
+        Assert.True(GameData.isPlaying);
+        Assert.True(Heard.MusicPlaying);
+
+        // A guide or a popup already holds play: the pause button does nothing then.
+        GameData.isPlaying = false;
+        gm.OnPauseGame();
+        Assert.False(popups.pauseShown);
+        Assert.True(Heard.MusicPlaying);
     }
 }

@@ -17,10 +17,14 @@ public class LevelFlowTests : FreshGameState
         var run = new LevelRun(level, seed);
         int hintsBefore = GameData.hintCount;
 
+        var catalogue = run.Game.generator!.dataItems;
+
         run.PlayToTheEnd();
 
         var game = run.Game;
         int score = run.Refs.scoreManager.levelScore;
+        // A full gift unlocks the items it prepared; a gift still filling unlocks nothing.
+        Assert.Equal(giftMax >= 100, catalogue.listNewUnlockItemIndex.Count > 0);
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
         int coins = run.Refs.popupManager.coinTotal;
