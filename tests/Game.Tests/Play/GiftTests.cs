@@ -75,7 +75,9 @@ public class GiftTests : HeardGameState
         int cells = b.Items.road1.Count;
         Assert.Equal(cells * (doubled ? 2 : 1), b.Refs.scoreManager.levelScore - before);
         b.Advance(0.5);
+        Assert.Contains($"+{cells * (doubled ? 2 : 1)}", b.Refs.effectManager.scoreLayer!.Children.OfType<UiText>().Select(t => t.Text));
         Assert.Equal(doubled ? 1 : 0, Heard.PlayedNames.Count(c => c == "MatchStarItem"));
+        Assert.Equal(doubled ? 1 : 2, Heard.PlayedNames.Count(c => c == "ConnectSuccess"));
         Assert.NotSame(star.Transform, marker.Transform.Parent);
         if (doubled) Assert.False(marker.InUse);
     }
