@@ -34,6 +34,23 @@ public class LevelEndTests : HeardGameState
         Assert.DoesNotContain(Log.Lines, l => l.Contains("time_up", StringComparison.Ordinal));
     }
 
+    // Ten minutes left take longer to count than the fireworks last: the popup opens mid-count.
+    [Fact]
+    public void A_win_with_a_long_clock_still_counting_pays_for_every_second()
+    {
+        var b = new BoardHarness("AA");
+        var tm = b.Refs.timeManager;
+        b.Tap(1, 1);
+        tm.timeFloat = 600; tm.timeInt = 600;
+        b.Tap(2, 1);
+
+        Assert.True(b.Headless.RunUntil(() => b.Refs.gameManager.isGameOver, 20), "the level ended");
+        Assert.True(b.Refs.scoreManager.levelScore < 602, "the popup opened before the count was through");
+        Assert.Equal(61, b.Refs.popupManager.coinTotal);
+        b.Advance(1);
+        Assert.Equal(602, b.Refs.scoreManager.levelScore);
+    }
+
     [Fact]
     public void The_last_pair_sends_its_stars_home_once()
     {
