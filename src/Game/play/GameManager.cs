@@ -279,7 +279,8 @@ public sealed partial class GameManager : Component
         GameData.LevelUp();
         ChestsData.OnGameOver();
         generator?.CheckUnlockPackForLevel();
-        popupManager?.OnOpenGiftUnlock(scoreManager.levelScore, timeManager.timeInt);
+        // A long clock may still be turning into score: the seconds on their way to the counter are paid as time.
+        popupManager?.OnOpenGiftUnlock(scoreManager.levelScore, timeManager.timeInt + scoreManager.TimeSecondsInFlight);
     }
 
     /// <summary>A full gift was declined: the items prepared for it stay locked.</summary>

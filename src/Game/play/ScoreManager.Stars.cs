@@ -195,8 +195,16 @@ public sealed partial class ScoreManager
 
     public void GetFromTimeStart() => numOfFromTime = 0;
 
+    /// <summary>Seconds taken off the clock whose stars have not reached the counter yet: in neither the clock nor the score.</summary>
+    public int TimeSecondsInFlight => timeSecondsInFlight;
+    private int timeSecondsInFlight;
+
     /// <summary>A star carries <paramref name="numTimer"/> seconds from the clock to the counter.</summary>
-    public void GetFromTime(int numTimer) => StartSequence(TimeStar(numTimer));
+    public void GetFromTime(int numTimer)
+    {
+        timeSecondsInFlight += numTimer;
+        StartSequence(TimeStar(numTimer));
+    }
 
     public void GetFromTimeFinish() { }
 
@@ -214,6 +222,7 @@ public sealed partial class ScoreManager
         }
         yield return Wait.Seconds(0.4);
         star?.SetActive(false);
+        timeSecondsInFlight -= numTimer;
         levelScore += (int)MathF.Floor(Config.FinishTimeToStar * numTimer);
         ShowScore(false);
         numOfFromTime++;

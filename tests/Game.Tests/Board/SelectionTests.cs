@@ -108,6 +108,24 @@ public class SelectionTests
         Assert.True(b.Refs.failedManager.HasRoad(FailedManager.roadIdDefaultRed) || b.Refs.failedManager.ShownText != null);
     }
 
+    // A failed pair is told why: a piece walled in, the red road of four or five segments that
+    // would have joined them, or that three straight lines is the limit. The B pair keeps the board alive.
+    [Theory]
+    [InlineData(new[] { "BB...", "DAD..", "#C#C.", "B#BA." }, 2, 2, 4, 2, "blocked")]
+    [InlineData(new[] { "BB....", "######", "#A...#", "####.#", "#....#", "#A####" }, 2, 4, 2, 1, "red")]
+    [InlineData(new[] { "BB....", "######", "#A...#", "####.#", "#....#", "#.####", "#...A#" }, 2, 5, 5, 1, "red")]
+    [InlineData(new[] { "BB....", "######", "#A...#", "####.#", "#....#", "#.####", "#....#", "####.#", "####A#" }, 2, 7, 5, 1, "text")]
+    public void A_failed_pair_shows_why_it_failed(string[] rows, int x1, int y1, int x2, int y2, string shown)
+    {
+        var b = new BoardHarness(rows);
+        b.Tap(x1, y1);
+        b.Tap(x2, y2);
+        var failed = b.Refs.failedManager;
+        Assert.Equal(0, b.Items.matchedCount);
+        Assert.Equal(shown == "red", failed.HasRoad(FailedManager.roadIdDefaultRed));
+        Assert.Equal(shown switch { "blocked" => FailedManager.TextBlocked, "text" => FailedManager.TextTooLong, _ => null }, failed.ShownText);
+    }
+
     [Fact]
     public void Clicks_shorter_than_a_frame_select_deselect_and_match()
     {

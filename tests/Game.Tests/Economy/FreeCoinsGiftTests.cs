@@ -15,6 +15,7 @@ public class FreeCoinsGiftTests : FreshGameState
     [InlineData(600.0, 600, false, false)]
     [InlineData(1800.0, Gift, false, false)]
     [InlineData(1801.0, Gift + 1, true, false)]
+    [InlineData(7200.0, Gift + 1, true, false)]
     [InlineData(-300.0, 0, false, true)]
     [InlineData(double.NaN, 0, false, true)]
     public void The_gift_is_offered_once_its_interval_has_passed_since_the_last_claim(
@@ -24,7 +25,7 @@ public class FreeCoinsGiftTests : FreshGameState
         var keeper = new EconomyScene().Keeper!;
 
         Assert.Equal((countdown, ready), (keeper.GetCurrentTimeCountdown(), keeper.HourlyGiftReady));
-        if (restamped) Assert.Equal(Stamp(Clock.UtcNow), Store.GetString(Keys.HourlyGiftTime));
+        if (restamped) Assert.Equal(Stamp(Clock.UtcNow), Store.WrittenValue(Keys.HourlyGiftTime));
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public class FreeCoinsGiftTests : FreshGameState
         Assert.True(keeper.ClaimHourlyGift(s.Wallet));
         Assert.False(keeper.ClaimHourlyGift(s.Wallet));
         Assert.Equal(350, Store.GetInt(Keys.Coin));
-        Assert.Equal(Stamp(Clock.UtcNow), Store.GetString(Keys.HourlyGiftTime));
+        Assert.Equal(Stamp(Clock.UtcNow), Store.WrittenValue(Keys.HourlyGiftTime));
 
         Clock.Advance(TimeSpan.FromSeconds(Gift));
         var later = new EconomyScene();

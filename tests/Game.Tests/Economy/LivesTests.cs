@@ -69,7 +69,7 @@ public class LivesTests : FreshGameState
 
         Assert.Equal((livesAfter, secondsLeft), (keeper.LifeCounter, keeper.LifeTimeCounter));
         Assert.Contains(logLine, Log.Lines);
-        if (livesAfter < Const.MaxLife) Assert.Equal(Stamp(Now), Store.GetString(Keys.LifeTime));
+        if (livesAfter < Const.MaxLife) Assert.Equal(Stamp(Now), Store.WrittenValue(Keys.LifeTime));
     }
 
     [Fact]
@@ -126,7 +126,44 @@ public class LivesTests : FreshGameState
 
         Assert.Equal(livesAfter, keeper.LifeCounter);
         Assert.Equal(on, Store.HasKey(Keys.LifeNum));
-        Assert.True(keeper.CanPlay || on);
+        Assert.Equal(!on || livesAfter > 0, keeper.CanPlay);
+    }
+
+    [Fact]
+    public void Each_loss_reaches_the_save_at_once_and_a_waiting_keeper_writes_only_when_a_life_comes_back()
+    {
+        var s = new EconomyScene();
+        var keeper = s.Keeper!;
+        int saves = Store.SaveCount;
+        s.Headless.Advance(1);
+        Assert.Equal(saves, Store.SaveCount);
+        Assert.False(Store.HasKey(Keys.LifeTime));
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("gg:", StringComparison.Ordinal));
+
+        keeper.OnLose();
+        Assert.Equal((4, Stamp(Now)), (Store.WrittenValue(Keys.LifeNum), Store.WrittenValue(Keys.LifeTime)));
+        keeper.OnLose();
+        Assert.Equal(3, Store.WrittenValue(Keys.LifeNum));
+
+        saves = Store.SaveCount;
+        Clock.Advance(TimeSpan.FromMinutes(14));
+        s.Headless.Advance(1);
+        Assert.Equal(saves, Store.SaveCount);
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        s.Headless.Step();
+        Assert.Equal((4, Stamp(Now)), (Store.WrittenValue(Keys.LifeNum), Store.WrittenValue(Keys.LifeTime)));
+    }
+
+    // The saved stamp holds whole seconds; the running game counts from the same moment a restart would.
+    [Fact]
+    public void A_wait_begun_mid_second_ends_when_a_restart_would_end_it()
+    {
+        Clock.Advance(TimeSpan.FromSeconds(0.7));
+        var s = new EconomyScene();
+        s.Keeper!.OnLose();
+        Clock.Advance(TimeSpan.FromSeconds(Interval - 0.6));
+        s.Headless.Step();
+        Assert.Equal("5 FULL", s.LifeText);
     }
 
     [Fact]
@@ -180,14 +217,17 @@ public class LivesTests : FreshGameState
     [InlineData(2, "bonus", -2, 2)]
     public void Lives_never_pass_five(int lives, string how, int bonus, int after)
     {
-        var keeper = new EconomyScene().Keeper!;
+        var s = new EconomyScene();
+        var keeper = s.Keeper!;
         while (keeper.LifeCounter > lives) keeper.OnLose();
 
         if (how == "refill") keeper.OnEarnLife();
         else keeper.OnBonusLife(bonus);
 
         Assert.Equal(after, keeper.LifeCounter);
-        Assert.Equal(after, Store.GetInt(Keys.LifeNum));
+        Assert.Equal(after, Store.WrittenValue(Keys.LifeNum));
+        s.Headless.Step();
+        Assert.StartsWith(after + " ", s.LifeText);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Game.Tests.Player;
 namespace Game.Tests.Economy;
 
 /// <summary>The balance: earned, spent, refused, written through at every change, and read back from a damaged save.</summary>
-public class WalletTests : FreshGameState
+public class WalletTests : Game.Tests.Play.HeardGameState
 {
     public WalletTests() => GameData.level = 5;
 
@@ -106,6 +106,7 @@ public class WalletTests : FreshGameState
         Assert.True(burstAtCounter);
         Assert.Equal(0, s.FlyingCoinsShown);
         Assert.Equal("+120", s.Detail);
+        Assert.False(s.Wallet.coinBig!.ActiveSelf);
         s.Headless.Advance(0.1);
         Assert.Equal("420", s.Balance);
     }
@@ -141,6 +142,47 @@ public class WalletTests : FreshGameState
         Assert.True(s.Headless.RunUntil(() => s.Balance == "450", 6));
         Assert.Contains("aaa earn_virtual_currency coin 100", Log.Lines);
         Assert.Contains("aaa earn_virtual_currency coin 50", Log.Lines);
+    }
+
+    [Fact]
+    public void A_spend_during_an_earn_shows_the_earned_balance_at_once_and_only_the_spend_animates()
+    {
+        var s = new EconomyScene();
+        s.Wallet.soundManager = s.Headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
+        s.Wallet.AddCoins(100, true, true);
+        s.Headless.Advance(0.5);
+        Assert.True(s.Wallet.coinBig!.ActiveSelf);
+
+        s.Wallet.Buy("Hint", 150);
+        s.Headless.Step();
+        Assert.Equal(("400", "-150"), (s.Balance, s.Detail));
+        Assert.False(s.Wallet.coinBig.ActiveSelf);
+        Assert.False(s.Wallet.coinParticle!.ActiveSelf);
+
+        // The earn's coins never set off, and only the spend's change is heard.
+        int mostInFlight = 0;
+        for (double t = 0; t < Wallet.DetailShowTime + Wallet.TotalShowTime + 0.1; t += 1.0 / 60)
+        {
+            s.Headless.Step();
+            mostInFlight = Math.Max(mostInFlight, s.FlyingCoinsShown);
+        }
+        Assert.Equal(0, mostInFlight);
+        Assert.Equal(("250", null), (s.Balance, s.Detail));
+        Assert.Single(Heard.PlayedNames, "CoinFly");
+    }
+
+    [Fact]
+    public void An_earn_during_a_spend_shows_the_spent_balance_at_once()
+    {
+        var s = new EconomyScene();
+        s.Wallet.Buy("Hint", 150);
+        s.Headless.Advance(0.5);
+
+        s.Wallet.AddCoins(20, false, false);
+        s.Headless.Step();
+
+        Assert.Equal(("150", "+20"), (s.Balance, s.Detail));
+        Assert.True(s.Headless.RunUntil(() => s.Balance == "170", Wallet.DetailShowTime + 0.1));
     }
 
     [Theory]

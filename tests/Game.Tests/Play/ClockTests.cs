@@ -83,6 +83,9 @@ public class ClockTests : HeardGameState
         Assert.Equal(0, GameData.TimeUpCount);
         b.Advance(0.6);
         Assert.Equal(1, GameData.TimeUpCount);
+        Assert.Single(Heard.PlayedNames, "TimeUp");
+        Assert.False(Heard.MusicPlaying);
+        Assert.False(GameData.isPlaying);
         b.Advance(30);
         b.Tap(1, 2);             // a tap does not start a clock that has run out
         b.Advance(5);
@@ -91,6 +94,7 @@ public class ClockTests : HeardGameState
 
         b.Refs.gameManager.OnPlayAfterTimeUp();
         Assert.Equal("01:00", Shown(b));
+        Assert.True(Heard.MusicPlaying);
         b.Advance(61.1);
         Assert.Equal(2, GameData.TimeUpCount);
     }
@@ -135,9 +139,51 @@ public class ClockTests : HeardGameState
     }
 
     [Fact]
+    public void The_clock_turns_amber_then_red_as_it_runs_down_and_each_addition_shows_in_its_colour()
+    {
+        Config.TimeUpBonus = 20;
+        var b = Board();
+        var tm = Timer(b);
+        Color4 Colour() => tm.textTime!.Color;
+        Assert.Equal(Color4.White, Colour());
+        b.Tap(1, 3);
+        b.Advance(29.05);
+        Assert.Equal("00:31", Shown(b));
+        Assert.Equal(Color4.White, Colour());
+        b.Advance(1);
+        Assert.Equal(tm.timeWarningColors[0], Colour());
+        b.Advance(20);
+        Assert.Equal("00:10", Shown(b));
+        Assert.Equal(tm.timeWarningColors[1], Colour());
+
+        tm.OnEarnGiftTime();                  // ten seconds more: amber again
+        Assert.Equal(tm.timeWarningColors[0], Colour());
+        b.Advance(21);
+        Assert.Equal(1, GameData.TimeUpCount);
+        b.Refs.gameManager.OnPlayAfterTimeUp();
+        Assert.Equal("00:20", Shown(b));
+        Assert.Equal(tm.timeWarningColors[0], Colour());
+        // The clock runs again after the continue, and a magic clock adds to it.
+        tm.OnEarnGiftTime();
+        Assert.Equal("00:30", Shown(b));
+    }
+
+    [Fact]
+    public void A_level_starting_with_little_time_shows_it_in_its_warning_colour()
+    {
+        var b = Board();
+        var tm = Timer(b);
+        LevelStaticData.levelConfig!.SetGeneralValue(new[] { "5", "4", "3", "3", "0", "3" });
+        tm.OnStartGame();
+        Assert.Equal("00:18", Shown(b));
+        Assert.Equal(tm.timeWarningColors[0], tm.textTime!.Color);
+    }
+
+    [Fact]
     public void A_magic_clock_shows_its_seconds_for_two_seconds()
     {
         var b = Board();
+        Assert.False(Timer(b).textDetail!.ActiveSelf);
         b.Tap(1, 3);
         SetTimeLeft(Timer(b), 20);
         Timer(b).OnEarnGiftTime();
@@ -175,6 +221,8 @@ public class ClockTests : HeardGameState
         Assert.Equal(scoreBefore + (int)left, sm.levelScore);
         Assert.Equal(burstsBefore + bursts, sm.earnParticleCount);
         Assert.Equal("00:00", Shown(b));
+        Assert.Equal(Color4.White, tm.textTime!.Color);
+        Assert.Equal(sm.levelScore, int.Parse(sm.scoreText!.Text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture));
         Assert.False(tm.winConvertTimeToStar);
     }
 

@@ -73,7 +73,9 @@ public class GiftTests : HeardGameState
         int cells = b.Items.road1.Count;
         Assert.Equal(cells * (doubled ? 2 : 1), b.Refs.scoreManager.levelScore - before);
         b.Advance(0.5);
+        Assert.Contains($"+{cells * (doubled ? 2 : 1)}", b.Refs.effectManager.scoreLayer!.Children.OfType<UiText>().Select(t => t.Text));
         Assert.Equal(doubled ? 1 : 0, Heard.PlayedNames.Count(c => c == "MatchStarItem"));
+        Assert.Equal(doubled ? 1 : 2, Heard.PlayedNames.Count(c => c == "ConnectSuccess"));
         Assert.NotSame(star.Transform, marker.Transform.Parent);
         if (doubled) Assert.False(marker.InUse);
     }
@@ -125,8 +127,35 @@ public class GiftTests : HeardGameState
         Assert.Empty(Carrying(b, GiftType.Bomb));
         Assert.True(GameData.isPlaying);
         Assert.False(tm.checkRandBomb);
-        b.Advance(5);
+        b.Advance(2);
+        Assert.Empty(Carrying(b, GiftType.Bomb));
+        b.Advance(3);
         Assert.True(tm.checkRandBomb);
+    }
+
+    [Fact]
+    public void A_level_without_bombs_never_gets_one()
+    {
+        var b = Board(star: 100);
+        FirstMatch(b);
+        b.Advance(10);
+        Assert.Empty(Carrying(b, GiftType.Bomb));
+        Assert.False(b.Refs.timeManager.onOpenBomb);
+    }
+
+    [Fact]
+    public void The_end_of_the_level_takes_the_bombs_countdown_away()
+    {
+        var b = Board(bomb: 0);
+        FirstMatch(b);
+        b.Advance(1.5);
+        var tm = b.Refs.timeManager;
+        Assert.True(tm.bombProgressRoot!.ActiveSelf);
+
+        b.Refs.gameManager.OnGameOver(false);
+
+        Assert.False(tm.bombProgressRoot.ActiveSelf);
+        Assert.False(tm.bombRunning);
     }
 
     [Fact]

@@ -25,10 +25,14 @@ public class LevelFlowTests : FreshGameState
         var run = new LevelRun(level, seed);
         int hintsBefore = GameData.hintCount;
 
+        var catalogue = run.Game.generator!.dataItems;
+
         run.PlayToTheEnd();
 
         var game = run.Game;
         int score = run.Refs.scoreManager.levelScore;
+        // A full gift unlocks the items it prepared; a gift still filling unlocks nothing.
+        Assert.Equal(giftMax >= 100, catalogue.listNewUnlockItemIndex.Count > 0);
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
         int coins = run.Refs.popupManager.coinTotal;
@@ -105,6 +109,23 @@ public class LevelFlowTests : FreshGameState
         Assert.Equal(level, Store.GetInt(Keys.Level));
         Assert.Equal(Const.MaxLife - 1, Store.GetInt(Keys.LifeNum));
         Assert.True(Store.HasKey(Keys.LifeTime));
+    }
+
+    [Fact]
+    public void A_level_lost_with_the_last_life_offers_no_replay_but_says_the_lives_are_out()
+    {
+        Store.SetInt(Keys.LifeNum, 1);
+        var run = new LevelRun(12, 3);
+        run.WaitForPlay();
+        var game = run.Game;
+        var lives = run.Refs.lifePopupManager!;
+
+        game.OnTimeUp();
+        Assert.True(run.Headless.RunUntil(() => lives.countdownShown, 10), "the out-of-lives popup came");
+
+        Assert.Equal(0, Store.GetInt(Keys.LifeNum, -1));
+        Assert.Equal(LifePopupManager.TextOutOfLives, run.Refs.popupManager.ShownBannerText);
+        Assert.False(game.IsDestroyed);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Game.Tests.Player;
 namespace Game.Tests.Play;
 
 /// <summary>The power-ups pay from their counts first, then from the wallet, and warn when neither can.</summary>
-public class PowerupPaymentTests : FreshGameState
+public class PowerupPaymentTests : HeardGameState
 {
     public enum Power { Hint, Shuffle, ChangeTheme }
 
@@ -30,6 +30,7 @@ public class PowerupPaymentTests : FreshGameState
         var game = b.Refs.gameManager;
         b.Refs.wallet.coin = coins;
         SetCount(power, count);
+        b.Refs.powerupManager.ShowSuggest(true);
         GameData.isPlaying = playing;
 
         Use(game, power, withWarning);
@@ -45,7 +46,30 @@ public class PowerupPaymentTests : FreshGameState
             Assert.False(GameData.isPlaying);
             Assert.True(b.Refs.popupManager.popupPwWarning!.IsActive);
         }
-        Assert.Equal(countAfter != count || coinsAfter != coins, Log.Contains("aaa used_powerup " + power));
+        bool used = countAfter != count || coinsAfter != coins;
+        Assert.Equal(used, Log.Contains("aaa used_powerup " + power));
+        Assert.Equal(used, Heard.PlayedNames.Contains(power switch { Power.Hint => "PowerHint", Power.Shuffle => "PowerShuffle", _ => "PowerBomb" }));
+        Assert.Equal(!used, b.Refs.powerupManager.suggestShown);
+        if (!used) return;
+        // A shuffle asked for is no dead board: no notice. A change of collection holds play while the pieces change.
+        Assert.Null(b.Refs.popupManager.ShownNoMovesText);
+        if (power == Power.ChangeTheme) Assert.False(GameData.isPlaying);
+    }
+
+    // The settings may price a power-up at nothing: it is then used like a paid one, with no warning.
+    [Fact]
+    public void A_power_up_the_settings_make_free_is_used_without_coins()
+    {
+        KestoLibs.Config.CoinPerHint = 0;
+        var b = new BoardHarness("AB.", "BA.");
+        b.Refs.wallet.coin = 0;
+        GameData.hintCount = 0;
+
+        b.Refs.gameManager.OnHint(true);
+
+        Assert.False(b.Refs.popupManager.OnShowingWarning);
+        Assert.True(Log.Contains("aaa used_powerup Hint"));
+        Assert.Equal(0, b.Refs.wallet.Coin);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Game.Tests.Board;
 using KestoLibs;
@@ -57,7 +58,11 @@ public class ScoreTests : HeardGameState
     {
         var b = new BoardHarness("AA");
         b.Refs.scoreManager.UpdateLevelScore(cells, bonus);
-        Assert.Equal(text, b.Refs.scoreManager.scoreDetailText!.Text);
+        var detail = b.Refs.scoreManager.scoreDetailText!;
+        Assert.Equal(text, detail.Text);
+        Assert.Equal(1f, detail.Alpha);
+        b.Advance(1.3);
+        Assert.Equal(0f, detail.Alpha, 3);
     }
 
     [Fact]
@@ -73,13 +78,57 @@ public class ScoreTests : HeardGameState
         Assert.Equal(2, sm.Combo);
         Assert.Equal("x2", sm.comboNumber!.Text);
         Assert.True(sm.comboText!.ActiveSelf);
+        Assert.True(sm.comboFront!.ActiveSelf);
         Assert.Contains("Combo2", Heard.PlayedNames);
         b.Advance(1.5);
-        Assert.InRange(sm.comboFront!.FillAmount, 0.45f, 0.55f);
+        Assert.InRange(sm.comboFront.FillAmount, 0.45f, 0.55f);
         b.Advance(1.55);
         Assert.Equal(1, sm.Combo);
         Assert.Equal("x1", sm.comboNumber.Text);
         Assert.False(sm.comboFront.ActiveSelf);
+        Assert.False(sm.comboText.ActiveSelf);
+        Assert.Equal(sm.comboBackDefault, sm.comboBack!.Color);
+    }
+
+    [Fact]
+    public void Each_step_of_the_combo_has_its_number_line_and_colour_and_is_announced_once()
+    {
+        Config.UsedScoreCombo = 1;
+        var b = new BoardHarness("AA");
+        var sm = b.Refs.scoreManager;
+        var colours = new List<Color4>();
+        sm.UpdateLevelScore(2, 1);
+        for (int combo = 2; combo <= ScoreManager.MaxCombo; combo++)
+        {
+            b.Advance(0.5);
+            sm.UpdateLevelScore(2, 1);
+            Assert.Equal("x" + combo, sm.comboNumber!.Text);
+            Assert.Equal("Combo x" + combo, sm.comboText!.Text);
+            var front = sm.comboFront!.Color;
+            Assert.Equal(front.WithAlpha(0.35f), sm.comboBack!.Color);
+            colours.Add(front);
+        }
+        Assert.Equal(4, colours.Distinct().Count());
+        b.Advance(0.5);
+        sm.UpdateLevelScore(2, 1);           // at the cap: nothing new to announce
+        Assert.Equal(new[] { "Combo2", "Combo3", "Combo4", "Combo5" }, Heard.PlayedNames.Where(n => n.StartsWith("Combo", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_pause_holds_the_combo()
+    {
+        Config.UsedScoreCombo = 1;
+        var b = new BoardHarness("AA");
+        var sm = b.Refs.scoreManager;
+        sm.UpdateLevelScore(2, 1);
+        b.Advance(0.5);
+        sm.UpdateLevelScore(2, 1);
+        GameData.OnPauseGame();
+        b.Advance(10);
+        Assert.Equal(2, sm.Combo);
+        GameData.OnResumeGame();
+        b.Advance(3.1);
+        Assert.Equal(1, sm.Combo);
     }
 
     [Fact]
@@ -157,5 +206,44 @@ public class ScoreTests : HeardGameState
         b.Advance(1.6);
         Assert.Equal(0, pool.ActiveCount);
         Assert.True(b.Items.roadAvai[0]);
+    }
+
+    // The free ring round the board is part of the star grid: its corners get stars like any cell.
+    [Theory]
+    [InlineData(false, 4, 5)]
+    [InlineData(true, 8, 10)]
+    public void Every_cell_of_a_road_gets_its_stars_once_the_free_ring_included(bool doubled, int onRing, int withFurther)
+    {
+        var b = new BoardHarness("A.A");
+        var sm = b.Refs.scoreManager;
+        int right = LevelStaticData.RowX - 1, top = LevelStaticData.RowY - 1;
+        var ring = new List<Coord> { new(0, 0), new(0, top), new(right, top), new(right, 0), new(0, 0) };
+        sm.ShowRoadStars(0, ring, 1, doubled);
+        Assert.Equal(onRing, sm.starPool!.ActiveCount);
+        // A sliding board moves pieces through further cells, and through some twice.
+        sm.AddStar(0, new Coord(1, 0));
+        sm.AddStar(0, new Coord(1, 0));
+        sm.AddStar(0, new Coord(right, top));
+        Assert.Equal(withFurther, sm.starPool.ActiveCount);
+    }
+
+    [Fact]
+    public void A_road_over_the_cells_of_an_earlier_one_gets_all_its_stars_and_they_fly_home()
+    {
+        var b = new BoardHarness("BAAB");
+        var pool = b.Refs.scoreManager.starPool!;
+        b.Tap(2, 1); b.Tap(3, 1);
+        Assert.Equal(2, pool.ActiveCount);
+        b.Advance(1.6);
+        Assert.Equal(0, pool.ActiveCount);
+
+        b.Tap(1, 1); b.Tap(4, 1);
+        Assert.Equal(4, pool.ActiveCount);
+        b.Advance(0.6);
+        var resting = pool.Items.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Position).ToList();
+        b.Advance(0.4);
+        var flying = pool.Items.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Position).ToList();
+        Assert.Equal(4, flying.Count);
+        Assert.All(resting.Zip(flying), p => Assert.True(Vector3.Distance(p.First, p.Second) > 0.5f, "the star left its cell"));
     }
 }

@@ -15,7 +15,7 @@ public abstract class FreshGameState : IDisposable
     protected FreshGameState()
     {
         ResetRecords();
-        Store = new MemoryPreferenceStore();
+        Store = new WrittenStore();
         Prefs.Store = Store;
         Log = new DebugLog();
         Debug.Sink = Log;
@@ -43,7 +43,7 @@ public abstract class FreshGameState : IDisposable
         AnalyticsHelper.Shared.service = null;
     }
 
-    protected MemoryPreferenceStore Store { get; }
+    protected WrittenStore Store { get; }
     protected DebugLog Log { get; }
     protected ManualClock Clock { get; }
 
