@@ -123,7 +123,7 @@ public class SelectionTests
         var failed = b.Refs.failedManager;
         Assert.Equal(0, b.Items.matchedCount);
         Assert.Equal(shown == "red", failed.HasRoad(FailedManager.roadIdDefaultRed));
-        Assert.Equal(shown switch { "blocked" => FailedManager.TextBlocked, "text" => FailedManager.TextTooLong, _ => null }, failed.ShownText);
+        Assert.Equal(shown switch { "blocked" => FailedManager.TitleMatchBlock, "text" => FailedManager.TitleMatchDefault, _ => null }, failed.ShownText);
     }
 
     [Fact]

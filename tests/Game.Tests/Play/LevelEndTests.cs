@@ -29,7 +29,7 @@ public class LevelEndTests : HeardGameState
         Assert.Equal(2 + 60, sm.levelScore);
         Assert.Contains("LevelSuccess", Heard.PlayedNames);
         Assert.DoesNotContain("LevelFailed", Heard.PlayedNames);
-        Assert.Equal(PopupManager.TextWin, b.Refs.popupManager.ShownBannerText);
+        Assert.True(b.Headless.RunUntil(() => b.Refs.popupManager.popupGiftUnlock!.IsActive, 3), "the coins and gift of the win are offered");
         Assert.Equal(6, Store.GetInt(Keys.Level));
         Assert.DoesNotContain(Log.Lines, l => l.Contains("time_up", StringComparison.Ordinal));
     }
@@ -77,7 +77,8 @@ public class LevelEndTests : HeardGameState
         Assert.DoesNotContain("LevelSuccess", Heard.PlayedNames);
         Assert.False(Heard.MusicPlaying);
         Assert.False(GameData.isPlaying);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownBannerText);
+        Assert.True(b.Headless.RunUntil(() => b.Refs.popupManager.popupLose!.IsActive, 3), "the lose popup opened");
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.textLoseReason!.Text);
         Assert.Equal("2", b.Refs.scoreManager.scoreText!.Text);
     }
 }
@@ -121,19 +122,19 @@ public class PauseTests : HeardGameState
         var popups = b.Refs.popupManager;
 
         gm.OnPauseGame();
-        Assert.True(popups.pauseShown);
+        Assert.True(popups.popupPause!.IsActive);
         Assert.False(GameData.isPlaying);
         Assert.False(Heard.MusicPlaying);
 
         gm.OnResumeGame();
-        Assert.False(popups.pauseShown);
+        Assert.False(popups.popupPause!.IsActive);
         Assert.True(GameData.isPlaying);
         Assert.True(Heard.MusicPlaying);
 
         // A guide or a popup already holds play: the pause button does nothing then.
         GameData.isPlaying = false;
         gm.OnPauseGame();
-        Assert.False(popups.pauseShown);
+        Assert.False(popups.popupPause!.IsActive);
         Assert.True(Heard.MusicPlaying);
     }
 }

@@ -32,7 +32,8 @@ public class LevelFlowTests : FreshGameState
         var game = run.Game;
         int score = run.Refs.scoreManager.levelScore;
         // A full gift unlocks the items it prepared; a gift still filling unlocks nothing.
-        Assert.Equal(giftMax >= 100, catalogue.listNewUnlockItemIndex.Count > 0);
+        bool giftTaken = giftMax < giftBefore;
+        Assert.Equal(giftTaken, catalogue.listNewUnlockItemIndex.Count > 0);
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
         int coins = run.Refs.popupManager.coinTotal;
@@ -121,10 +122,10 @@ public class LevelFlowTests : FreshGameState
         var lives = run.Refs.lifePopupManager!;
 
         game.OnTimeUp();
-        Assert.True(run.Headless.RunUntil(() => lives.countdownShown, 10), "the out-of-lives popup came");
+        Assert.True(run.Headless.RunUntil(() => lives.IsActive && lives.isCountdown, 10), "the out-of-lives popup came");
 
         Assert.Equal(0, Store.GetInt(Keys.LifeNum, -1));
-        Assert.Equal(LifePopupManager.TextOutOfLives, run.Refs.popupManager.ShownBannerText);
+        Assert.Equal(LifePopupManager.TextTitleNoLives, lives.textTitleCountdown!.Text);
         Assert.False(game.IsDestroyed);
     }
 
