@@ -101,7 +101,24 @@ public sealed partial class AutoPlayer
             after.Match(a, b);
             if (after.Count == 0 || StillClears(refs, after)) return (a, b);
         }
-        return any;
+        if (any != null) return any;
+        // Not joinable yet: a match (and the slide it brings) after which it is, and an order still clears the board.
+        foreach (var (a, b) in board.ConnectablePairs())
+        {
+            if (Covered(refs, a) || Covered(refs, b)) continue;
+            var after = board.Clone();
+            after.Tracked = bomb;
+            after.Match(a, b);
+            if (after.Tracked is { } moved && JoinsPiece(after, moved) && StillClears(refs, after)) return (a, b);
+        }
+        return null;
+    }
+
+    private static bool JoinsPiece(SolverBoard board, Coord piece)
+    {
+        foreach (var (a, b) in board.ConnectablePairs())
+            if (a == piece || b == piece) return true;
+        return false;
     }
 
     private bool StillClears(GameScene.Refs refs, SolverBoard board) =>

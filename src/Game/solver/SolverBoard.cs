@@ -69,7 +69,14 @@ public sealed partial class SolverBoard
         hole = o.hole;
         moves = o.moves;
         obstaclesPlaced = o.obstaclesPlaced;
+        Tracked = o.Tracked;
     }
+
+    /// <summary>
+    /// One piece followed through matches and slides (the bomb's, for the bot): its cell, or
+    /// null once it has been matched. The search itself never sets it.
+    /// </summary>
+    public Coord? Tracked { get; set; }
 
     public SolverBoard Clone() => new(this);
 
@@ -194,6 +201,7 @@ public sealed partial class SolverBoard
     public void Match(Coord a, Coord b)
     {
         bool slides = NextMatchSlides;
+        if (Tracked == a || Tracked == b) Tracked = null;
         Clear(a.x, a.y);
         Clear(b.x, b.y);
         Count -= 2;
@@ -237,6 +245,7 @@ public sealed partial class SolverBoard
         if (nx == x && ny == y) return;
         Clear(x, y);
         Put(nx, ny, v);
+        if (Tracked is { } t && t.x == x && t.y == y) Tracked = new Coord(nx, ny);
     }
 
     /// <summary>The same board with every item taken away: what stays in the way of a road for good while nothing slides.</summary>

@@ -112,6 +112,20 @@ public class SolverTests
         return false;
     }
 
+    [Fact]
+    public void A_followed_piece_moves_with_the_slide_and_is_let_go_when_matched()
+    {
+        // Row 1: A . B B A. A level with holes slides at every match, here to the left.
+        var board = new SolverBoard(6, 2, new[] { ItemManager.MoveLeftCode }, 0, levelHasHoles: true);
+        board.SetItem(1, 1, 1); board.SetItem(3, 1, 2); board.SetItem(4, 1, 2); board.SetItem(5, 1, 1);
+        board.SetItem(6, 2, 3); board.SetItem(1, 2, 3);
+        board.Tracked = new Coord(5, 1);
+        board.Match(new Coord(3, 1), new Coord(4, 1));
+        Assert.Equal(new Coord(2, 1), board.Tracked);
+        board.Match(new Coord(1, 1), new Coord(2, 1));
+        Assert.Null(board.Tracked);
+    }
+
     internal static void AssertClears(SolverBoard board, IReadOnlyList<(Coord a, Coord b)> order)
     {
         var b = board.Clone();
