@@ -30,6 +30,20 @@ public class LobbyTests : FreshGameState
         Launch(network);
     }
 
+    /// <summary>
+    /// The settings fetch ends on a pool thread and reaches the game at its next frame. Headless
+    /// frames outrun a busy machine's pool, so timings wait for it in frames that take no game time.
+    /// </summary>
+    private void SettingsArrive()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (GameApp.ConfigLoader is { IsLoaded: false } && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.Host.Frame(0f);
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Seconds of game time until the lobby takes input.</summary>
     private double UntilLobby()
     {
@@ -69,6 +83,7 @@ public class LobbyTests : FreshGameState
     {
         SecondLaunch(network);
         Assert.True(Lobby.showLoading);
+        if (network) SettingsArrive();
 
         double seconds = UntilLobby();
 
@@ -87,6 +102,7 @@ public class LobbyTests : FreshGameState
         try
         {
             SecondLaunch();
+            SettingsArrive();
             Assert.InRange(UntilLobby(), 0.35, 0.6);
         }
         finally
