@@ -96,12 +96,8 @@ public static class DesktopRunner
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
+        // Configure opens a --popup itself (its name was checked before the window opened).
         GameApp.Configure(host, game);
-        if (options.Popup != null && !PopupPreview.TryOpen(options.Popup, host))
-        {
-            Console.Error.WriteLine($"zumari3d: no popup '{options.Popup}'; there are: {string.Join(", ", PopupPreview.Names.Order(StringComparer.Ordinal))}.");
-            return 2;
-        }
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
         var timing = new StartupTiming(host);

@@ -112,7 +112,6 @@ public static class GameScene
         lives.BuildPopup(ui);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildNoticeBanner(ui, notices);
-        ResultBanner.Build(ui, popups);
         PopupLayers.BuildOverlay(ui, popups);
         TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);

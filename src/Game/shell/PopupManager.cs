@@ -61,10 +61,6 @@ public sealed partial class PopupManager : Component
     public UiNode? introImageClock;
     public UiNode? introImageStar;
 
-    // ---- The out-of-lives banner (its popup comes with the lives popups) ---------------------------
-    public UiNode? resultBanner;
-    public UiText? resultText;
-
     private bool noMovesActive;
 
     /// <summary>The dimmed background is on: some popup of the level is up.</summary>
@@ -81,9 +77,6 @@ public sealed partial class PopupManager : Component
         : objNoWay is { ActiveSelf: true } ? TextNoWay
         : objNoMove is { ActiveSelf: true } ? TextNoMoves
         : null;
-
-    /// <summary>The banner's text while it is shown, else null.</summary>
-    public string? ShownBannerText => resultBanner is { ActiveSelf: true } ? resultText?.Text : null;
 
     private bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
 
@@ -115,7 +108,6 @@ public sealed partial class PopupManager : Component
         ShowBackground(false);
         popupWin?.HideNoAnim();
         popupLose?.HideNoAnim();
-        HideBanner();
         InitGiftFill();
     }
 
@@ -327,14 +319,4 @@ public sealed partial class PopupManager : Component
         popupIntro?.Show(false);
         GameData.OnResumeGame();
     }
-
-    // ---- Banner ------------------------------------------------------------------------------------------
-
-    public void ShowBanner(string text)
-    {
-        if (resultText != null) resultText.Text = text;
-        resultBanner?.SetActive(true);
-    }
-
-    public void HideBanner() => resultBanner?.SetActive(false);
 }

@@ -6,7 +6,7 @@ using Engine;
 /// checking a popup's look without playing up to it. Each screen registers its own names; the
 /// lobby's are here.
 /// </summary>
-public static partial class PopupPreview
+public static class PopupPreview
 {
     public const string Settings = "settings", Help = "help", Packs = "packs";
 
@@ -21,11 +21,8 @@ public static partial class PopupPreview
         ShopPreviews.Register();
         Kesto.AdPreviews.Register();
         InGamePopupPreviews.Register();
-        RegisterInGame();
     }
 
-    /// <summary>The popups of a level register here.</summary>
-    static partial void RegisterInGame();
 
     /// <summary>
     /// Names a popup. <paramref name="open"/> runs once, right after the app has started; it may
