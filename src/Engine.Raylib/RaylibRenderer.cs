@@ -51,7 +51,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawUnderneath(IEnumerable<string> meshKeys) => scene.Meshes.DrawUnderneath(meshKeys);
 
     public int DrawCalls => scene.DrawCalls;
+    /// <summary>Triangles drawn in the last frame, leaving out those shown from the layer of resting copies.</summary>
     public int Triangles => scene.Triangles;
+    /// <summary>Triangles the layer of resting copies holds (0 while it is not in use).</summary>
+    public int LayerTriangles => scene.LayerTriangles;
+    /// <summary>Times the layer of resting copies was drawn anew.</summary>
+    public int LayerBuilds => scene.LayerBuilds;
+
+    /// <summary>Whether copies that rest are drawn once into a layer and shown from it (the default).</summary>
+    public bool UseRestingLayer
+    {
+        get => scene.UseRestingLayer;
+        set => scene.UseRestingLayer = value;
+    }
 
     public void Draw(GameHost host)
     {

@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the 3D view: every active <see cref="MeshRenderer"/> of the app-wide and the current
 /// scene, through the scene camera's own view and projection (the same matrices that picking
-/// uses), one instanced call per mesh; see-through copies after the solid ones.
+/// uses), one instanced call per mesh; see-through copies after the solid ones. Copies that
+/// have stopped moving come from a layer drawn once (see <see cref="RestTracker{TBatch}"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -14,6 +15,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache cache;
     private readonly LitShader shader = new();
+    private readonly RestTracker<MeshCache.Batch> rest = new();
+    private readonly RestingLayer layer = new();
+    private int layerTriangles;
 
     public SceneRenderer(MeshLibrary library)
     {
@@ -28,21 +32,74 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
+    /// <summary>How the last frame used the layer of resting copies.</summary>
+    public LayerUse LastLayerUse { get; private set; }
+
+    /// <summary>Triangles the layer held in the last frame (0 when it was not used).</summary>
+    public int LayerTriangles { get; private set; }
+
+    /// <summary>Times the layer of resting copies has been drawn anew.</summary>
+    public int LayerBuilds { get; private set; }
+
+    /// <summary>When false every copy is drawn every frame (a bench's reference, a suspected drawing fault).</summary>
+    public bool UseRestingLayer { get; set; } = true;
+
     public void Draw(GameHost host, Camera camera)
     {
-        cache.ClearFrame();
+        var vp = camera.ViewProjection(host.ScreenWidth / (float)host.ScreenHeight);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        rest.BeginFrame(vp, w, h);
         Collect(host.App);
         if (host.Current != null) Collect(host.Current);
+        var use = rest.Decide(UseRestingLayer && layer.Available);
+        if (use != LayerUse.None && !layer.Prepare(w, h)) use = rest.Decide(false);
 
-        var vp = camera.ViewProjection(host.ScreenWidth / (float)host.ScreenHeight);
         Rlgl.DrawRenderBatchActive();
+        DrawCalls = 0;
+        Triangles = 0;
+        if (use == LayerUse.Rebuild)
+        {
+            Fill(FromLayer.Only);
+            layer.BeginBuild();
+            DrawSolid(vp);
+            layer.EndBuild();
+            LayerBuilds++;
+            layerTriangles = Triangles;
+            DrawCalls = 0;
+            Triangles = 0;
+        }
+        LayerTriangles = use == LayerUse.None ? 0 : layerTriangles;
+        if (use != LayerUse.None) layer.Show();
+        Fill(use == LayerUse.None ? FromLayer.Too : FromLayer.Not);
+        DrawSolid(vp);
+        DrawSeeThrough(vp);
+        rest.EndFrame();
+        LastLayerUse = use;
+    }
+
+    private enum FromLayer { Too, Only, Not }
+
+    /// <summary>Puts this frame's copies into their mesh batches: all of them, the layer's only, or all but the layer's.</summary>
+    private void Fill(FromLayer which)
+    {
+        cache.ClearFrame();
+        var entries = rest.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly var e = ref entries[i];
+            bool inLayer = rest.InLayer(e);
+            if (which == FromLayer.Only ? !inLayer : which == FromLayer.Not && inLayer) continue;
+            e.Batch.Add(e.Data, e.Transparent);
+        }
+    }
+
+    private void DrawSolid(in Matrix4x4 vp)
+    {
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The camera's projection mirrors the left-handed world, so outward faces reach the
         // screen wound clockwise: GL's "front" faces are our back faces.
         Rlgl.SetCullFace(CullFront);
-        DrawCalls = 0;
-        Triangles = 0;
         var batches = cache.Batches;
         // The pieces first, then the floor under them: the depth test then drops the floor's
         // hidden pixels before they are shaded. The floor is flat, so it is lit per corner.
@@ -50,6 +107,17 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++) if (!batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
         shader.BeginPerCorner(vp);
         for (int i = 0; i < batches.Count; i++) if (batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        shader.End();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSeeThrough(in Matrix4x4 vp)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        var batches = cache.Batches;
         shader.Begin(vp);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < batches.Count; i++) Submit(batches[i], batches[i].Clear, batches[i].ClearCount);
@@ -76,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
             var batch = cache.Find(r.Mesh);
             if (batch == null) continue;
             var world = r.Transform.LocalToWorld;
-            if (InstanceData.TryFrom(world, r, out var d)) batch.Add(d, r.Transparent);
+            if (InstanceData.TryFrom(world, r, out var d)) rest.Add(r, batch, batch.Mesh.TriangleCount, d, r.Transparent);
         }
     }
 
@@ -84,5 +152,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         cache.Dispose();
         shader.Dispose();
+        layer.Dispose();
     }
 }

@@ -11,6 +11,8 @@ namespace Desktop;
 /// running, three roads drawn at once, score stars jumping on their roads and flying into the
 /// header again and again, and the win fireworks going off without end; then the same scene
 /// with the pieces, roads, stars and fireworks hidden (board, floor and header left), in one run.
+/// The resting pieces come from the renderer's layer, as in the game; the busy frames are timed
+/// once more with every piece drawn every frame, for reference.
 /// </summary>
 internal static class BusyBench
 {
@@ -48,8 +50,17 @@ internal static class BusyBench
 
         var times = new double[frames];
         Bench.Steps(host, WarmUpFrames);
+        int buildsBefore = renderer.LayerBuilds;
         var busy = Bench.Time(host, times, out double alloc);
-        int triangles = renderer.Triangles, calls = renderer.DrawCalls;
+        int triangles = renderer.Triangles, calls = renderer.DrawCalls, layerTriangles = renderer.LayerTriangles;
+        int builds = renderer.LayerBuilds - buildsBefore;
+
+        // The same frames with every piece drawn every frame, as a reference for the layer.
+        renderer.UseRestingLayer = false;
+        Bench.Steps(host, 30);
+        var everyFrame = Bench.Time(host, times, out _);
+        int allTriangles = renderer.Triangles;
+        renderer.UseRestingLayer = true;
 
         loop.Enabled = false;
         refs.itemManager.parentTrans.GameObject.SetActive(false);
@@ -62,8 +73,9 @@ internal static class BusyBench
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(c, "busy frame_ms_median={0:F2} frame_ms_p99={1:F2} empty_ms_median={2:F2} ratio={3:F2} alloc_bytes_per_frame={4:F0}",
             busy.Median, busy.P99, empty.Median, busy.Median / empty.Median, Math.Max(alloc, allocEmpty)));
-        output.WriteLine(string.Format(c, "bench: busy {0}x{1}, pack {2}, {3} pieces, {4} triangles in {5} draw calls, {6} stars in flight at most, {7} frames each",
-            host.ScreenWidth, host.ScreenHeight, heaviest?.name ?? "tutorial foods", pieces, triangles, calls, loop.MostStars, frames));
+        output.WriteLine(string.Format(c, "bench: busy {0}x{1}, pack {2}, {3} pieces, {4} triangles: {5} resting in the layer (drawn anew {6} times while timed), {7} drawn in {8} calls each frame; {9} stars in flight at most, {10} frames each",
+            host.ScreenWidth, host.ScreenHeight, heaviest?.name ?? "tutorial foods", pieces, allTriangles, layerTriangles, builds, triangles, calls, loop.MostStars, frames));
+        output.WriteLine(string.Format(c, "bench: every piece drawn every frame: frame_ms_median={0:F2} frame_ms_p99={1:F2}", everyFrame.Median, everyFrame.P99));
         return 0;
     }
 

@@ -36,6 +36,8 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     /// <summary>The bench times the busy game scene instead of the bare boards.</summary>
     public bool BenchBusy { get; init; }
+    /// <summary>Every piece is drawn every frame; no layer keeps the resting board.</summary>
+    public bool DrawEveryFrame { get; init; }
     /// <summary>After an autoplayed level, print the managed bytes allocated per frame over it.</summary>
     public bool AllocReport { get; init; }
     public bool Headless { get; init; }
@@ -117,6 +119,7 @@ public sealed record DesktopOptions
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display between frames (the default)." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come." };
         var noAudio = new Option<bool>("--no-audio") { Description = "Stay silent; the audio device is not opened." };
+        var drawAll = new Option<bool>("--draw-every-frame") { Description = "Draw every piece every frame instead of keeping the resting board in a layer (to compare, or when a drawing fault is suspected)." };
         var dataDir = NotEmpty(new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" });
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
@@ -157,7 +160,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -188,6 +191,7 @@ public sealed record DesktopOptions
             Fullscreen = result.GetValue(fullscreen),
             VSync = !result.GetValue(noVsync),
             Audio = !result.GetValue(noAudio),
+            DrawEveryFrame = result.GetValue(drawAll),
             DataDir = result.GetValue(dataDir),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),

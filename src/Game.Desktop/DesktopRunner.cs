@@ -72,6 +72,7 @@ public static class DesktopRunner
         {
             renderer.AvatarModels = AvatarModels.For;
             renderer.DrawUnderneath(ModelCatalogue.FloorMeshes);
+            renderer.UseRestingLayer = !options.DrawEveryFrame;
             var previousAudio = Engine.Audio.Current;
             Engine.Audio.Current = audio;
             try
