@@ -81,9 +81,7 @@ public sealed class TouchDispatcher
         if (go.IsDestroyed) return;
         LastHitObject = go;
         pressedObject = go;
-        handlers.Clear();
-        foreach (var c in go.Components)
-            if (c is IPointerHandler h && c.IsActiveAndEnabled) handlers.Add(h);
+        CollectHandlers(go);
         foreach (var h in handlers) h.OnPointerDown();
     }
 
@@ -104,9 +102,21 @@ public sealed class TouchDispatcher
             var go = pressedObject;
             pressedObject = null;
             if (go.IsDestroyed) return;
-            foreach (var c in go.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) h.OnPointerUp();
+            // Each asked as it comes: an earlier handler may switch a later one off.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) h.OnPointerUp();
         }
+    }
+
+    // Indexed, here and at the release: an enumerator over the read-only view of the components
+    // would be boxed at every tap.
+    private void CollectHandlers(GameObject go)
+    {
+        handlers.Clear();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) handlers.Add(h);
     }
 
     /// <summary>

@@ -24,13 +24,31 @@ public sealed class SignalBus
 
     public void Unsubscribe<T>(object owner, Action<T> handler)
     {
-        if (subs.TryGetValue(typeof(T), out var list))
-            RemoveWhere(list, s => ReferenceEquals(s.Owner, owner) && s.Handler.Equals(handler));
+        if (!subs.TryGetValue(typeof(T), out var list)) return;
+        // By reference, in a loop: a predicate over the owner and handler would be a new closure each time.
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (ReferenceEquals(s.Owner, owner) && s.Handler.Equals(handler)) s.Removed = true;
+            else list[kept++] = s;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     public void UnsubscribeAll(object owner)
     {
-        foreach (var list in subs.Values) RemoveWhere(list, s => ReferenceEquals(s.Owner, owner));
+        foreach (var list in subs.Values)
+        {
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i];
+                if (ReferenceEquals(s.Owner, owner)) s.Removed = true;
+                else list[kept++] = s;
+            }
+            list.RemoveRange(kept, list.Count - kept);
+        }
     }
 
     public void UnsubscribeWhere(Func<object, bool> ownerMatches)
@@ -46,8 +64,20 @@ public sealed class SignalBus
         // Handlers may subscribe or unsubscribe while the signal is being delivered: newcomers
         // hear the next one, and a handler removed meanwhile (its owner destroyed by an earlier
         // handler) is not called on a dead object.
-        foreach (var s in list.ToArray())
-            if (!s.Removed) ((Action<T>)s.Handler)(signal);
+        // The snapshot is a rented array, given back afterwards: a copy per signal would be garbage.
+        int n = list.Count;
+        var snapshot = System.Buffers.ArrayPool<Subscription>.Shared.Rent(n);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (!snapshot[i].Removed) ((Action<T>)snapshot[i].Handler)(signal);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Subscription>.Shared.Return(snapshot);
+        }
     }
 
     private static void RemoveWhere(List<Subscription> list, Predicate<Subscription> match)

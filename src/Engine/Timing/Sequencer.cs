@@ -5,8 +5,9 @@ namespace Engine;
 /// <summary>A running timed sequence. Stop it through its owner or the sequencer.</summary>
 public sealed class SequenceHandle
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly RoutineStack stack = new();
     internal Wait? wait;
+    internal SequenceHandle? waitFor;
     internal bool waitFrame;
     internal long waitFrameStart;
 
@@ -14,6 +15,38 @@ public sealed class SequenceHandle
 
     public object Owner { get; }
     public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>
+/// The routines of one sequence, innermost on top. Most sequences never nest, so the first
+/// routine lives in a field and the stack for nested ones is made only when one is run.
+/// </summary>
+internal sealed class RoutineStack
+{
+    private IEnumerator? first;
+    private Stack<IEnumerator>? nested;
+
+    public int Count => first == null ? 0 : 1 + (nested?.Count ?? 0);
+
+    public void Push(IEnumerator routine)
+    {
+        if (first == null) first = routine;
+        else (nested ??= new()).Push(routine);
+    }
+
+    public IEnumerator Peek() => nested is { Count: > 0 } ? nested.Peek() : first!;
+
+    public void Pop()
+    {
+        if (nested is { Count: > 0 }) nested.Pop();
+        else first = null;
+    }
+
+    public void Clear()
+    {
+        first = null;
+        nested?.Clear();
+    }
 }
 
 /// <summary>
@@ -67,6 +100,7 @@ public sealed class Sequencer
             var h = running[i];
             if (!h.IsRunning) continue;
             if (h.waitFrame) { if (host.FrameCount <= h.waitFrameStart) continue; }
+            else if (h.waitFor != null) { if (h.waitFor.IsRunning) continue; }
             else if (h.wait != null && !h.wait.IsDone(host)) continue;
             Advance(h);
         }
@@ -76,6 +110,7 @@ public sealed class Sequencer
     private void Advance(SequenceHandle h)
     {
         h.wait = null;
+        h.waitFor = null;
         h.waitFrame = false;
         while (h.IsRunning && h.stack.Count > 0)
         {
@@ -105,7 +140,8 @@ public sealed class Sequencer
                     h.stack.Push(nested);
                     continue;
                 case SequenceHandle other:
-                    h.wait = Wait.Until(() => !other.IsRunning);
+                    // Kept as the handle itself: a closure over it would be made on every resume.
+                    h.waitFor = other;
                     return;
                 default:
                     h.waitFrame = true;

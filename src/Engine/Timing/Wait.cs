@@ -19,6 +19,12 @@ public abstract class Wait
     public static Wait For(IAsyncOperation operation) => new ConditionWait(() => operation.IsDone, true);
     public static Wait For(Task task) => new ConditionWait(() => task.IsCompleted, true);
 
+    /// <summary>
+    /// One wait a sequence yields again and again (<c>yield return timer.After(0.3)</c>), so a
+    /// loop that waits makes nothing. A timer serves one sequence at a time.
+    /// </summary>
+    public static WaitTimer Timer() => new();
+
     private sealed class SecondsWait(double seconds) : Wait
     {
         private double start;
@@ -38,6 +44,19 @@ public abstract class Wait
         internal override void Begin(GameHost host) { }
         internal override bool IsDone(GameHost host) => condition() == until;
     }
+}
+
+/// <summary>A seconds wait that is set again before each yield; see <see cref="Wait.Timer"/>.</summary>
+public sealed class WaitTimer : Wait
+{
+    private double seconds, start;
+
+    internal WaitTimer() { }
+
+    public WaitTimer After(double value) { seconds = value; return this; }
+
+    internal override void Begin(GameHost host) => start = host.Time;
+    internal override bool IsDone(GameHost host) => host.Time - start >= seconds - Tolerance;
 }
 
 /// <summary>Something that finishes later, such as a download.</summary>

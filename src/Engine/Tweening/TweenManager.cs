@@ -4,22 +4,49 @@ namespace Engine;
 
 /// <summary>
 /// Drives every tween once per frame, after the timed sequences. Tweens keep running while
-/// the game is paused (pausing is a game flag, not a time scale).
+/// the game is paused (pausing is a game flag, not a time scale). Each kind of tween has a
+/// pool: a tween that has ended is recycled at the end of the tween pass, so that no
+/// callback still running can meet its core made again.
 /// </summary>
 public sealed class TweenManager
 {
     private readonly GameHost host;
-    private readonly List<Tween> active = new();
+    private readonly List<TweenCore> active = new();
+    // Taken off the list by KillAll; recycled at the end of the next pass, as the list's are.
+    private readonly List<TweenCore> retired = new();
+    private readonly TweenPool<TransformTween> transforms = new();
+    private readonly TweenPool<UiTween> nodes = new();
+    private readonly TweenPool<DelayTween> delays = new();
+    private readonly TweenPool<SequenceCore> sequences = new();
+    private readonly TweenPool<ValueTween<float>> floats = new();
+    private readonly TweenPool<ValueTween<Vector3>> vector3s = new();
+    private readonly TweenPool<ValueTween<Vector2>> vector2s = new();
+    private readonly TweenPool<ValueTween<Color4>> colours = new();
+    // One pool for each kind of state a delayed call carries, made the first time it is asked for.
+    private readonly Dictionary<Type, ITweenPool> stateCalls = new();
 
     internal TweenManager(GameHost host) { this.host = host; }
 
     public int Count => active.Count;
 
-    public T Add<T>(T tween) where T : Tween
+    /// <summary>Tweens made and waiting in the pools for their next use.</summary>
+    public int Pooled => transforms.Idle + nodes.Idle + delays.Idle + sequences.Idle + floats.Idle + vector3s.Idle + vector2s.Idle + colours.Idle + StateCallsIdle;
+
+    private int StateCallsIdle
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in stateCalls.Values) n += pool.Idle;
+            return n;
+        }
+    }
+
+    private Tween Add(TweenCore tween)
     {
         tween.createdFrame = host.FrameCount;
         active.Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     internal void Tick(float dt)
@@ -34,7 +61,26 @@ public sealed class TweenManager
             if (t.createdFrame == host.FrameCount) continue;
             t.Advance(dt);
         }
-        active.RemoveAll(static t => t.inSequence || !t.IsActive);
+        Sweep();
+    }
+
+    // Tweens taken into a sequence leave the list (the sequence drives and recycles them); ended
+    // ones are recycled. All leave first, so that a sequence recycling its tweens cannot leave
+    // one of them on the list.
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.inSequence) continue;
+            if (!t.IsActive) { retired.Add(t); continue; }
+            active[kept++] = t;
+        }
+        active.RemoveRange(kept, active.Count - kept);
+        for (int i = 0; i < retired.Count; i++)
+            if (!retired[i].inSequence) retired[i].Recycle();
+        retired.Clear();
     }
 
     /// <summary>Kills every tween on <paramref name="target"/> (a scene object, a transform or a UI node).</summary>
@@ -63,15 +109,22 @@ public sealed class TweenManager
 
     public int KillById(object id, bool complete = false)
     {
-        int k = 0;
-        foreach (var t in active.ToArray())
+        int k = 0, n = active.Count;
+        for (int i = 0; i < n && i < active.Count; i++)
+        {
+            var t = active[i];
             if (t.IsActive && !t.inSequence && Equals(t.Id, id)) { t.Kill(complete); k++; }
+        }
         return k;
     }
 
     public void KillAll()
     {
-        foreach (var t in active) t.Kill();
+        foreach (var t in active)
+        {
+            t.Kill();
+            if (!t.inSequence) retired.Add(t);
+        }
         active.Clear();
     }
 
@@ -85,30 +138,69 @@ public sealed class TweenManager
             if (t.IsActive && !t.inSequence && BelongsTo(t, scene)) t.Kill();
     }
 
-    private static bool BelongsTo(Tween t, Scene scene) =>
-        GameHost.BelongsTo(t.Target, scene) ||
-        t.Target == null && t is TweenSequence seq && seq.Holds(inner => BelongsTo(inner, scene));
+    private static bool BelongsTo(TweenCore t, Scene scene) =>
+        GameHost.BelongsTo(t.Target, scene) || t.Target == null && t is SequenceCore seq && seq.Animates(scene);
 
-    public TweenSequence Sequence(object? target = null) => Add(new TweenSequence(target));
+    public TweenSequence Sequence(object? target = null)
+    {
+        var s = sequences.Take();
+        s.Init(target);
+        Add(s);
+        return new TweenSequence(s);
+    }
 
     public Tween DelayedCall(float seconds, Action action, object? target = null)
     {
-        var t = new ValueTween<float>(target, () => 0f, _ => { }, 0f, seconds, static (a, _, _) => a);
-        t.SetEase(Ease.Linear).OnComplete(action);
+        var t = delays.Take();
+        t.Init(target, seconds);
+        t.AddOnComplete(action);
+        return Add(t);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>.
+    /// Given a static lambda, nothing is made: the values it needs travel in the state.
+    /// </summary>
+    public Tween DelayedCall<TState>(float seconds, Action<TState> action, TState state, object? target = null)
+    {
+        if (!stateCalls.TryGetValue(typeof(TState), out var pool)) stateCalls[typeof(TState)] = pool = new TweenPool<StateCallTween<TState>>();
+        var t = ((TweenPool<StateCallTween<TState>>)pool).Take();
+        t.Init(target, seconds, action, state);
+        return Add(t);
+    }
+
+    internal Tween Motion(Transform transform, TransformMotion motion, Vector3 end, float duration, float power = 0f, int jumps = 1, bool local = false)
+    {
+        var t = transforms.Take();
+        t.Init(transform, motion, end, duration, power, jumps, local);
+        return Add(t);
+    }
+
+    internal Tween Change(UiNode node, UiChange change, Vector2 end, float duration)
+    {
+        var t = nodes.Take();
+        t.Init(node, change, end, duration);
         return Add(t);
     }
 
     public Tween To(Func<float> get, Action<float> set, float end, float duration, object? target = null) =>
-        Add(new ValueTween<float>(target, get, set, end, duration, Lerp.Float));
+        Value(floats, target, get, set, end, duration, Lerp.Float);
 
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector3>(target, get, set, end, duration, Lerp.Vec3));
+        Value(vector3s, target, get, set, end, duration, Lerp.Vec3);
 
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector2>(target, get, set, end, duration, Lerp.Vec2));
+        Value(vector2s, target, get, set, end, duration, Lerp.Vec2);
 
     public Tween To(Func<Color4> get, Action<Color4> set, Color4 end, float duration, object? target = null) =>
-        Add(new ValueTween<Color4>(target, get, set, end, duration, static (a, b, t) => Color4.Lerp(a, b, t)));
+        Value(colours, target, get, set, end, duration, Lerp.Colour);
+
+    private Tween Value<T>(TweenPool<ValueTween<T>> pool, object? target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        var t = pool.Take();
+        t.Init(target, get, set, end, duration, lerp);
+        return Add(t);
+    }
 }
 
 /// <summary>Unclamped interpolation, so that Back and Elastic curves overshoot.</summary>
@@ -117,4 +209,5 @@ internal static class Lerp
     public static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
     public static readonly Func<Vector3, Vector3, float, Vector3> Vec3 = static (a, b, t) => a + (b - a) * t;
     public static readonly Func<Vector2, Vector2, float, Vector2> Vec2 = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Color4, Color4, float, Color4> Colour = static (a, b, t) => Color4.Lerp(a, b, t);
 }

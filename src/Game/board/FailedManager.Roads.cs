@@ -60,7 +60,12 @@ public sealed partial class FailedManager
     private void MakeRoadPool()
     {
         while (poolMatchRoad.Count < maxRoad) AddNewMatchRoad();
+        int cells = LongestRoadCells;
+        foreach (var road in poolMatchRoad) road.Reserve(cells);
     }
+
+    /// <summary>Cells of the longest road this board can draw (a red one of five segments).</summary>
+    public static int LongestRoadCells => MaxSteps(LevelStaticData.MapX, LevelStaticData.MapY, 5) + 1;
 
     /// <summary>Fills the piece pools for this board. They only ever grow; pieces already made are kept.</summary>
     private void MakePiecePools()

@@ -5,8 +5,8 @@ using Kesto;
 /// <summary>
 /// Every visible movement of a piece. Scales are always factors of the piece's fitted scale
 /// (<see cref="initLocalscaleBackup"/>), so no animation lets a model grow out of its cell's
-/// proportions. Delegates handed to tweens are made once per piece: starting an animation
-/// makes its tweens, but nothing is made while it runs.
+/// proportions. Delegates handed to tweens are made once per piece, with the piece (at the
+/// deal), and the tweens come from the engine's pools: an animation makes nothing.
 /// </summary>
 public sealed partial class Item
 {
@@ -24,6 +24,16 @@ public sealed partial class Item
     private float dropTime;
     private Vector3 shuffleTarget;
     private Action? dropIn, landed, deactivate, settleOnCell;
+
+    // Made with the piece rather than at its first use: a piece bursts once in its life, so a
+    // delegate made then would be garbage made during play.
+    private void MakeAnimationCallbacks()
+    {
+        dropIn ??= DropIn;
+        landed ??= () => appearing = false;
+        deactivate ??= () => GameObject.SetActive(false);
+        settleOnCell ??= SettleOnCell;
+    }
 
     public bool IsAppearing => appearing;
 
@@ -44,12 +54,12 @@ public sealed partial class Item
         appearing = true;
         Transform.ScaleTo(initLocalscaleBackup, AppearGrowTime).SetEase(Ease.InOutQuart);
         Transform.LocalRotateTo(initLocalAnglesBackup, AppearTurnTime).SetEase(Ease.InOutBack)
-            .OnComplete(dropIn ??= DropIn);
+            .OnComplete(dropIn!);
     }
 
     private void DropIn()
     {
-        Transform.LocalMoveYTo(posBackup.Y, dropTime).OnComplete(landed ??= () => appearing = false);
+        Transform.LocalMoveYTo(posBackup.Y, dropTime).OnComplete(landed!);
         angle = initLocalAnglesBackup;
     }
 
@@ -138,7 +148,7 @@ public sealed partial class Item
     /// <summary>A matched piece swells and bursts; any other piece shrinks away.</summary>
     public void Hide()
     {
-        seq?.Kill();
+        seq.Kill();
         var s = Host.Tweens.Sequence(GameObject);
         if (isMatching)
         {
@@ -150,7 +160,7 @@ public sealed partial class Item
         {
             s.Append(Transform.ScaleTo(Vector3.Zero, HideTime));
         }
-        s.AppendCallback(deactivate ??= () => GameObject.SetActive(false));
+        s.AppendCallback(deactivate!);
         seq = s;
     }
 
@@ -255,7 +265,7 @@ public sealed partial class Item
         posBackup = new Vector3(newPosition.X, posBackup.Y, newPosition.Z);
         shuffleTarget = posBackup;
         if (!dataItem.isObstacle) boxCollider.Size = defaultColliderSize;
-        seq?.Kill();
+        seq.Kill();
         if (appearing)
         {
             // A dead board found at the deal is rearranged before anyone has seen it: the piece
@@ -270,7 +280,7 @@ public sealed partial class Item
          .Append(Transform.JumpTo(shuffleTarget, ShuffleJumpPower, 1, ShuffleJumpTime, local: true))
          .AppendInterval(ShuffleSettleWait)
          .Append(Transform.LocalRotateTo(initLocalAnglesBackup, ShuffleSettleTime).SetEase(Ease.OutBack))
-         .AppendCallback(settleOnCell ??= SettleOnCell);
+         .AppendCallback(settleOnCell!);
         seq = s;
     }
 
@@ -287,7 +297,7 @@ public sealed partial class Item
     {
         changeThemeStatus = 1;
         scaleValue = 1f;
-        seq?.Kill();
+        seq.Kill();
         var s = Host.Tweens.Sequence(GameObject);
         s.Append(Transform.LocalRotateBy(new Vector3(0, 180f, 0), ThemeTurnTime))
          .Append(Transform.ScaleTo(Vector3.Zero, ThemeShrinkTime).SetEase(Ease.InBack));

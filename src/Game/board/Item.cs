@@ -52,7 +52,7 @@ public sealed partial class Item : Component, IPointerHandler
     public float scaleValue = 1f;
     /// <summary>The model child's local position, the same raised by <see cref="ModelRaise"/>, and its scale, as <see cref="Init"/> found them.</summary>
     public Vector3 cTransPos, cTransShufflePos, cTransChangeThemePos, cTransBackupScale;
-    public TweenSequence? seq;
+    public TweenSequence seq;
 
     public Coord Coord => coord;
     public bool OnPairing => onPairing;
@@ -83,6 +83,7 @@ public sealed partial class Item : Component, IPointerHandler
 
     public void Init(Coord coord, Vector3 position, bool effect)
     {
+        MakeAnimationCallbacks();
         this.coord = coord;
         posBackup = new Vector3(position.X, dataItem.posY + KestoUtils.plusY, position.Z);
         bool drop = effect && !GameData.isTutorial;

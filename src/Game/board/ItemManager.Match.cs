@@ -20,9 +20,9 @@ public sealed partial class ItemManager
         int roadId = GetAvaiableRoad();
         CheckGift(roadId);
         RemoveSaveCoords(pairCoord1, pairCoord2);
-        var road = new Road();
+        // A slot's record is refilled: the slot is free only once its last road is done with.
+        var road = arrRoad[roadId] ??= new Road();
         road.Init(roadId, road1, matchedCount);
-        arrRoad[roadId] = road;
         CheckRoadReverse();
         ClearPair(true);
         UpdateLevelScore(roadId);
@@ -40,8 +40,8 @@ public sealed partial class ItemManager
     private void ClearPair(bool effectDelay)
     {
         pairCount = 0;
-        // Both pieces keep spinning into their removal.
-        rotItems = new List<Item>();
+        // Both pieces keep spinning into their removal: they are only let go of, not stopped.
+        rotItems.Clear();
         if (effectDelay) effectManager?.ClearPairDelay(pairCoord1, pairCoord2);
         else effectManager?.ClearAll(false);
         HighlightItemsClear();
@@ -83,7 +83,8 @@ public sealed partial class ItemManager
     public void PairEffect(int roadId, Vector3 triggerPos)
     {
         var road = arrRoad[roadId];
-        if (road == null) return;
+        // The slots' records are made at the start, empty until a match fills them.
+        if (road == null || road.RoadPoint.Count == 0) return;
         effectManager?.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
         HideItemWithEffect(road.coordStart);
         HideItemWithEffect(road.coordEnd);

@@ -15,6 +15,9 @@ public sealed partial class ItemManager : Component
     public List<Coord> road1 = new();
     /// <summary>After a match, the same road reversed.</summary>
     public List<Coord> road2 = new();
+    // Where a search writes its road: refilled at each search, since the hint and the game-over
+    // checks search pair after pair and a list for each would be garbage.
+    private readonly List<Coord> foundRoad = new(4);
 
     // ---- Cell predicates -------------------------------------------------------------
 
@@ -79,7 +82,11 @@ public sealed partial class ItemManager : Component
     /// </summary>
     public bool CheckItemsPair(Coord p1, Coord p2, bool returnRoad)
     {
-        if (returnRoad) road1 = new List<Coord>(4);
+        if (returnRoad)
+        {
+            foundRoad.Clear();
+            road1 = foundRoad;
+        }
         if (p1 == p2)
         {
             if (returnRoad) AddRoadPoint(p1, p2);

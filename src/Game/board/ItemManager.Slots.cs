@@ -49,14 +49,17 @@ public sealed partial class ItemManager
     /// <summary>Afterwards road1 runs from the first selected item to the second and road2 the other way.</summary>
     public void CheckRoadReverse()
     {
+        // Filled in place: road2 is this board's own list, never road1's.
+        if (ReferenceEquals(road2, road1)) road2 = new List<Coord>();
+        road2.Clear();
         if (road1.Count > 0 && road1[0] == pairCoord1)
         {
-            ReverseRoad(road1, out road2);
+            for (int i = road1.Count - 1; i >= 0; i--) road2.Add(road1[i]);
         }
         else
         {
-            road2 = road1;
-            ReverseRoad(road2, out road1);
+            road2.AddRange(road1);
+            road1.Reverse();
         }
     }
 }

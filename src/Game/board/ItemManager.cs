@@ -75,6 +75,12 @@ public sealed partial class ItemManager
         isHint = false;
         roadAvai = Enumerable.Repeat(true, maxRoadAtTime).ToArray();
         arrRoad = new Road?[maxRoadAtTime];
+        // Each slot's record is made now and refilled at each match.
+        for (int i = 0; i < maxRoadAtTime; i++)
+        {
+            arrRoad[i] = new Road();
+            arrRoad[i]!.Reserve(FailedManager.LongestRoadCells);
+        }
         arrEarnGift = Enumerable.Repeat(-1, maxRoadAtTime).ToArray();
         failedManager.OnStartGame();
         suggestCount = 0;

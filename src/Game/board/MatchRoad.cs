@@ -44,6 +44,15 @@ public sealed class MatchRoad : Component
 
     private static readonly List<Coord> EmptyPoints = new();
 
+    /// <summary>Room for a drawn road of <paramref name="cells"/> cells and its pieces, before play.</summary>
+    public void Reserve(int cells)
+    {
+        road.Reserve(cells);
+        // A line piece for each cell step and for each half at the ends, and the corners.
+        listTransform.EnsureCapacity(2 * cells + 8);
+        listMesh.EnsureCapacity(2 * cells + 8);
+    }
+
     public void InitRoad(int id, List<Coord> path) => road.Set(id, path);
 
     public void OnUsed() => avaiable = false;

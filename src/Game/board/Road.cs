@@ -23,8 +23,13 @@ public sealed class Road
         bonus = 1;
         this.matchedCount = matchedCount;
         this.id = id;
-        this.road = new List<Coord>(road);
-        GetPath();
+        if (!ReferenceEquals(road, this.road))
+        {
+            this.road.Clear();
+            this.road.AddRange(road);
+        }
+        path.Clear();
+        AddCells(this.road, path);
     }
 
     /// <summary>
@@ -74,6 +79,13 @@ public sealed class Road
             }
         }
         if (road.Count > 0) path.Add(road[^1]);
+    }
+
+    /// <summary>Room for a road of <paramref name="cells"/> cells, made before play so that no match grows the lists.</summary>
+    public void Reserve(int cells)
+    {
+        road.EnsureCapacity(cells);
+        path.EnsureCapacity(cells);
     }
 
     /// <summary>The lucky-star gift doubles the road's score.</summary>

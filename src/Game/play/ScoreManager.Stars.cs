@@ -42,6 +42,9 @@ public sealed partial class ScoreManager
             doubled = effectStarted = false;
             if (marked.GetLength(0) != rowX || marked.GetLength(1) != rowY) marked = new bool[rowX, rowY];
             else Array.Clear(marked);
+            // Room for the longest road, doubled stars and all: no match grows the lists.
+            cells.EnsureCapacity(FailedManager.LongestRoadCells);
+            stars.EnsureCapacity(2 * FailedManager.LongestRoadCells);
             cells.Clear();
             stars.Clear();
         }
@@ -83,13 +86,8 @@ public sealed partial class ScoreManager
         e.doubled = earnGiftStar;
         var mid = KestoUtils.CoordToPos(road[(int)MathF.Floor(road.Count * 0.5f)]);
         foreach (var c in road) AddStar(e, c);
-        StartSequence(PairEffectLater(roadId, mid));
-    }
-
-    private IEnumerator PairEffectLater(int roadId, Vector3 triggerPos)
-    {
-        yield return Wait.Seconds(0.2);
-        itemManager.PairEffect(roadId, triggerPos);
+        // A pooled delayed call with its values as state, rather than a sequence made per match.
+        Host.Tweens.DelayedCall(0.2f, static s => s.score.itemManager.PairEffect(s.roadId, s.mid), (score: this, roadId, mid), this);
     }
 
     /// <summary>A star on a further cell of a connection in progress (a sliding board moves its pieces through it).</summary>
@@ -134,12 +132,12 @@ public sealed partial class ScoreManager
         var e = Find(id);
         if (e == null || e.effectStarted) return;
         e.effectStarted = true;
-        StartSequence(SendHome(e, matchedCount));
+        Host.Tweens.DelayedCall(0.5f, static s => s.score.SendHome(s.e, s.matchedCount), (score: this, e, matchedCount), this);
     }
 
-    private IEnumerator SendHome(Entry e, int matchedCount)
+    // Half a second after the pieces burst the stars fly home; 0.8 s later the road's slot is free.
+    private void SendHome(Entry e, int matchedCount)
     {
-        yield return Wait.Seconds(0.5);
         var target = HeaderStarTarget();
         int n = e.stars.Count;
         for (int i = 0; i < n; i++)
@@ -150,8 +148,8 @@ public sealed partial class ScoreManager
             e.stars[i].MoveToPosition(target);
         }
         itemManager.AfterEffect(matchedCount);
-        yield return Wait.Seconds(0.8);
-        RefreshStars(e.id);
+        // The entry's id as it is then: an entry reset meanwhile frees no other road's slot.
+        Host.Tweens.DelayedCall(0.8f, static s => s.score.RefreshStars(s.e.id), (score: this, e), this);
     }
 
     /// <summary>

@@ -74,6 +74,7 @@ public sealed partial class ScoreManager : Component
         numOfFromTime = 0;
         earnParticleCount = 0;
         ResetStars();
+        MakeDetailTexts();
         ShowScore(false);
     }
 
@@ -82,9 +83,7 @@ public sealed partial class ScoreManager : Component
     {
         if (scoreDetailText != null)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, "+{0}", s);
-            if (bonus > 1) text += string.Format(CultureInfo.InvariantCulture, " x {0}", bonus);
-            scoreDetailText.Text = text;
+            scoreDetailText.Text = DetailText(s, bonus);
             ShowDetail(scoreDetailText);
         }
         levelScore += s * bonus * combo;
@@ -95,6 +94,37 @@ public sealed partial class ScoreManager : Component
     }
 
     public void ResetCombo() => Combo = 1;
+
+    // "+N" and "+N x 2" for every road length a board can have, made at the level's start:
+    // made at each match, they would be garbage while the level plays.
+    private string[] plainDetails = Array.Empty<string>(), doubledDetails = Array.Empty<string>();
+
+    private void MakeDetailTexts()
+    {
+        // A road of three segments on the board and its ring covers at most this many cells.
+        int longest = 3 * (Math.Max(LevelStaticData.RowX, LevelStaticData.RowY) + 2) + 1;
+        if (plainDetails.Length > longest) return;
+        plainDetails = new string[longest + 1];
+        doubledDetails = new string[longest + 1];
+        for (int s = 0; s <= longest; s++)
+        {
+            plainDetails[s] = FormatDetail(s, 1);
+            doubledDetails[s] = FormatDetail(s, 2);
+        }
+    }
+
+    private string DetailText(int s, int bonus)
+    {
+        if (s >= 0 && s < plainDetails.Length && bonus <= 2) return bonus > 1 ? doubledDetails[s] : plainDetails[s];
+        return FormatDetail(s, bonus);
+    }
+
+    private static string FormatDetail(int s, int bonus)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, "+{0}", s);
+        if (bonus > 1) text += string.Format(CultureInfo.InvariantCulture, " x {0}", bonus);
+        return text;
+    }
 
     protected override void Update()
     {
@@ -155,6 +185,8 @@ public sealed partial class ScoreManager : Component
     }
 
     /// <summary>The burst at the counter; it follows the points, so it plays after the text has changed.</summary>
+    private Action? hideEarnParticle;
+
     private void PlayEarnParticle()
     {
         earnParticleCount++;
@@ -164,7 +196,6 @@ public sealed partial class ScoreManager : Component
         earnParticle.Scale = 0.6f;
         earnParticle.Alpha = 0.9f;
         earnParticle.ScaleTo(1.6f, 0.35f).SetEase(Ease.OutCubic);
-        var burst = earnParticle;
-        burst.FadeTo(0f, 0.35f).OnComplete(() => burst.SetActive(false));
+        earnParticle.FadeTo(0f, 0.35f).OnComplete(hideEarnParticle ??= () => earnParticle?.SetActive(false));
     }
 }

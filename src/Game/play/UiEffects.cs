@@ -10,7 +10,10 @@ public static class UiEffects
         if (!IsOnCanvas(node)) return;
         node.KillTweens();
         node.Scale = 1f;
-        node.ScaleTo(1.25f, 0.12f).SetEase(Ease.OutQuad).OnComplete(() => node.ScaleTo(1f, 0.18f).SetEase(Ease.InQuad));
+        // One sequence of pooled tweens: a completion that started the settle would be a closure per change.
+        node.Scene.Host.Tweens.Sequence(node)
+            .Append(node.ScaleTo(1.25f, 0.12f).SetEase(Ease.OutQuad))
+            .Append(node.ScaleTo(1f, 0.18f).SetEase(Ease.InQuad));
     }
 
     /// <summary>A node off the canvas has no host to animate it; it then simply does not move.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Kesto;
 
@@ -87,14 +86,14 @@ public sealed class ThemeManager : Component
         listHightlight.Clear();
     }
 
-    public void ClearPairDelay(Coord pc1, Coord pc2) => StartSequence(ClearPairAfterDelay(pc1, pc2));
-
-    private IEnumerator ClearPairAfterDelay(Coord pc1, Coord pc2)
-    {
-        yield return Wait.Seconds(PairClearDelay);
-        SetTile(pc1);
-        SetTile(pc2);
-    }
+    /// <summary>The matched pair's cells get their tiles back once the pieces are gone.</summary>
+    /// <remarks>A pooled delayed call with the cells as its state: a sequence made at each match would be garbage.</remarks>
+    public void ClearPairDelay(Coord pc1, Coord pc2) =>
+        Host.Tweens.DelayedCall(PairClearDelay, static s =>
+        {
+            s.theme.SetTile(s.pc1);
+            s.theme.SetTile(s.pc2);
+        }, (theme: this, pc1, pc2), this);
 
     private void Paint(int floorX, int floorY, Color4 color)
     {

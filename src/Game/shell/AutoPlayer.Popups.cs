@@ -29,9 +29,9 @@ public sealed partial class AutoPlayer
             if (node is UiButton { ButtonEnabled: true } button && button.ActiveInHierarchy && Settled(button))
             {
                 popupClicks.Add(path!);
-                yield return PressAt(button.Scene.Ui.Scaler.ToPixels(button.Rect.Center));
+                yield return popupPress.At(button.Scene.Ui.Scaler.ToPixels(button.Rect.Center));
                 // The popup closes or changes; look again once it has.
-                yield return Wait.Seconds(PopupBase.HideSeconds);
+                yield return popupWait.After(PopupBase.HideSeconds);
                 continue;
             }
             yield return null;

@@ -62,6 +62,10 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Items on the board when the bot could first tap: with those left at the end, what the matches removed.</summary>
     public int? itemsDealt;
     private double startTime;
+    private readonly List<Coord> savedRoad = new();
+    // Each of the two sequences waits and presses with its own: nothing is made per tap.
+    private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer();
+    private PressRoutine playPress = null!, popupPress = null!;
     private double lastProgress;
     private double? emptySince;
     // One press per dry spell: when it brought nothing, the bot looks harder instead of pressing again.
@@ -71,6 +75,8 @@ public sealed partial class AutoPlayer : Component
 
     protected override void Start()
     {
+        playPress = new PressRoutine(input);
+        popupPress = new PressRoutine(input);
         startTime = Host.Time;
         lastProgress = Host.Time;
         StartSequence(Play());
@@ -89,10 +95,10 @@ public sealed partial class AutoPlayer : Component
                 if (play != null && playedFrom != lobby && Host.App.Find<SceneCurtain>() is not { IsUp: true })
                 {
                     playedFrom = lobby;
-                    yield return PressAt(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
+                    yield return playPress.At(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
                     // A press the lobby did not take (a popup was still opening) is tried again.
                     if (lobby.sceneLoader.loading == null && !lobby.lifePopupManager.IsActive) playedFrom = null;
-                    yield return Wait.Seconds(0.5f);
+                    yield return playWait.After(0.5f);
                 }
                 else yield return null;
                 continue;
@@ -164,20 +170,20 @@ public sealed partial class AutoPlayer : Component
                     output?.WriteLine($"autoplay: stuck after {matches} matches, {im.countItems} items left and no pair can be connected");
                     yield break;
                 }
-                yield return Wait.Seconds(Math.Min(tapInterval, 0.3f));
+                yield return playWait.After(Math.Min(tapInterval, 0.3f));
                 continue;
             }
             lastProgress = Host.Time;
             emptySince = null;
             var (a, b) = pair.Value;
             int before = im.matchedCount;
-            yield return Wait.Seconds(tapInterval);
+            yield return playWait.After(tapInterval);
             // The level may have ended or paused while the bot was thinking: look again.
             if (!CanTap(refs) || im.ItemAt(a) == null || im.ItemAt(b) == null) continue;
-            yield return Tap(refs, a);
-            yield return Wait.Seconds(tapInterval);
+            yield return playPress.At(PixelOf(refs, a));
+            yield return playWait.After(tapInterval);
             if (!CanTap(refs) || im.ItemAt(b) == null) continue;
-            yield return Tap(refs, b);
+            yield return playPress.At(PixelOf(refs, b));
             if (im.matchedCount > before)
             {
                 if (useSolver) SolverMatched(refs, planned ? (a, b) : null, (a, b));
@@ -235,8 +241,6 @@ public sealed partial class AutoPlayer : Component
     private static bool CanTap(GameScene.Refs refs) =>
         !refs.gameManager.IsDestroyed && !refs.gameManager.isGameOver && GameData.isPlaying && !refs.itemManager.winStarted;
 
-    private IEnumerator Tap(GameScene.Refs refs, Coord c) => PressAt(PixelOf(refs, c));
-
     private IEnumerator PressAt(Vector2 pixel)
     {
         input.Override = new PointerSnapshot(pixel, true);
@@ -276,8 +280,11 @@ public sealed partial class AutoPlayer : Component
     private (Coord a, Coord b)? FirstPair(GameScene.Refs refs, int maxRoadPoints)
     {
         var im = refs.itemManager;
-        // The path finder hands its road over in a field the board also uses: it is put back.
+        // The path finder hands its road over in a field (and a list) the board also uses: both
+        // are put back as they were.
         var road = im.road1;
+        savedRoad.Clear();
+        savedRoad.AddRange(road);
         try
         {
             for (int i = 0; i < im.saveItems.Count; i++)
@@ -290,7 +297,12 @@ public sealed partial class AutoPlayer : Component
                 }
             return null;
         }
-        finally { im.road1 = road; }
+        finally
+        {
+            road.Clear();
+            road.AddRange(savedRoad);
+            im.road1 = road;
+        }
     }
 
     /// <summary>A piece whose touch box is off (a grey tutorial piece) ignores taps.</summary>

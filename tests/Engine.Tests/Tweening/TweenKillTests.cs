@@ -65,7 +65,7 @@ public class TweenKillTests
     [Fact]
     public void A_sequence_killed_by_its_own_callback_calls_nothing_after_it()
     {
-        TweenSequence s = null!;
+        TweenSequence s = default;
         s = h.Host.Tweens.Sequence(go)
             .AppendInterval(0.1f)
             .AppendCallback(() => { calls.Add("callback"); s.Kill(); })
