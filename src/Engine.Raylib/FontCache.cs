@@ -60,10 +60,27 @@ internal sealed class FontCache : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// How far from a wanted size a face made already may be for a text that is being scaled
+    /// (a zoom, a pulse, a popup growing in): it is drawn from that face for the moment rather
+    /// than have a face rasterised for every size it passes through.
+    /// </summary>
+    public const float ScalingTolerance = 0.25f;
+
     /// <summary>A face for this pixel size, and the scale to draw it at (1 once the exact size is loaded).</summary>
-    public Face Get(float pixelSize, long frame, out float scale)
+    /// <param name="scaling">The text is drawn scaled (usually for a moment): a near face made already will do.</param>
+    public Face Get(float pixelSize, long frame, out float scale, bool scaling = false)
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        if (scaling && !faces.ContainsKey(size) && faces.Count > 0)
+        {
+            var near = Nearest(size);
+            if (Math.Abs(near.Size - size) <= size * ScalingTolerance)
+            {
+                scale = pixelSize / near.Size;
+                return near;
+            }
+        }
         if (faces.TryGetValue(size, out var face) || faces.Count == 0 || loadedOnFrame != frame)
         {
             face ??= Load(size, frame);

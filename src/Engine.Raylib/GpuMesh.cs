@@ -51,7 +51,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> copies; the shader must be bound.</summary>
-    public void Draw(InstanceData[] data, int count)
+    public void Draw(InstanceData[] data, int count) => Draw(data, 0, count);
+
+    /// <summary>Draws the <paramref name="count"/> copies from <paramref name="start"/> on; the shader must be bound.</summary>
+    public void Draw(InstanceData[] data, int start, int count)
     {
         if (count == 0 || IndexCount == 0) return;
         Rlgl.EnableVertexArray(vao);
@@ -63,7 +66,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             while (cap < count) cap *= 2;
             CreateInstanceBuffer(cap);
         }
-        fixed (InstanceData* d = data) Rlgl.UpdateVertexBuffer(instances, d, count * InstanceData.Stride, 0);
+        fixed (InstanceData* d = &data[start]) Rlgl.UpdateVertexBuffer(instances, d, count * InstanceData.Stride, 0);
         Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
         Rlgl.DisableVertexArray();
     }

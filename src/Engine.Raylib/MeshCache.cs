@@ -1,7 +1,8 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The uploaded meshes by key, with the copies to draw this frame. Everything in the mesh
+/// The uploaded meshes by key, with the copies to draw this frame (counted, then placed in one
+/// array, so that no batch keeps an array of its own that would grow as more copies show up). Everything in the mesh
 /// library is uploaded once at start-up; a key registered later is uploaded the first time it
 /// shows up, and an unknown key is reported once and skipped.
 /// </summary>
@@ -13,23 +14,21 @@ internal sealed class MeshCache : IDisposable
         public GpuMesh Mesh { get; }
         /// <summary>Drawn after the other solid meshes (the floor under them).</summary>
         public bool Underneath;
-        public InstanceData[] Solid = new InstanceData[16];
-        public int SolidCount;
-        public InstanceData[] Clear = new InstanceData[4];
-        public int ClearCount;
-
-        public void Add(in InstanceData d, bool transparent)
-        {
-            if (transparent) Push(ref Clear, ref ClearCount, d);
-            else Push(ref Solid, ref SolidCount, d);
-        }
-
-        private static void Push(ref InstanceData[] list, ref int count, in InstanceData d)
-        {
-            if (count == list.Length) Array.Resize(ref list, list.Length * 2);
-            list[count++] = d;
-        }
+        /// <summary>This frame's solid and see-through copies: ranges of <see cref="Copies"/>.</summary>
+        public int SolidStart, SolidCount, ClearStart, ClearCount;
+        internal int solidFilled, clearFilled;
     }
+
+    /// <summary>
+    /// Copies a board of the heaviest pack needs with its effects at their busiest, and then some:
+    /// the one array of every batch's copies is made this large at start, so play never grows it.
+    /// </summary>
+    public const int ReservedCopies = 2048;
+
+    private InstanceData[] copies = new InstanceData[ReservedCopies];
+
+    /// <summary>Every batch's copies of this frame, batch after batch (see <see cref="Batch.SolidStart"/>).</summary>
+    public InstanceData[] Copies => copies;
 
     private readonly MeshLibrary library;
     private readonly Dictionary<string, Batch> batches = new(StringComparer.Ordinal);
@@ -77,9 +76,39 @@ internal sealed class MeshCache : IDisposable
     {
         for (int i = 0; i < order.Count; i++)
         {
-            order[i].SolidCount = 0;
-            order[i].ClearCount = 0;
+            var b = order[i];
+            b.SolidCount = b.ClearCount = 0;
+            b.solidFilled = b.clearFilled = 0;
         }
+    }
+
+    /// <summary>First pass of a frame's fill: one more copy for <paramref name="batch"/>.</summary>
+    public static void Count(Batch batch, bool transparent)
+    {
+        if (transparent) batch.ClearCount++;
+        else batch.SolidCount++;
+    }
+
+    /// <summary>Between the passes: gives every batch its ranges in the one array of copies.</summary>
+    public void Place()
+    {
+        int at = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var b = order[i];
+            b.SolidStart = at;
+            at += b.SolidCount;
+            b.ClearStart = at;
+            at += b.ClearCount;
+        }
+        if (at > copies.Length) copies = new InstanceData[Math.Max(at, copies.Length * 2)];
+    }
+
+    /// <summary>Second pass: puts a copy counted in the first pass into its batch's range.</summary>
+    public void Put(Batch batch, in InstanceData d, bool transparent)
+    {
+        if (transparent) copies[batch.ClearStart + batch.clearFilled++] = d;
+        else copies[batch.SolidStart + batch.solidFilled++] = d;
     }
 
     public void Dispose()

@@ -53,9 +53,22 @@ internal sealed class RestTracker<TBatch> where TBatch : class
         public long LayerGeneration;
     }
 
-    private readonly Dictionary<MeshRenderer, Slot> slots = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<Slot> spare = new();
-    private Entry[] entries = new Entry[256];
+    /// <summary>
+    /// Renderers made ready for at start: a full board, its floor and every pooled effect, so
+    /// that the first star or spark of a level costs no new bookkeeping while it is played.
+    /// </summary>
+    public const int ReservedRenderers = 1024;
+
+    private readonly Dictionary<MeshRenderer, Slot> slots = new(MeshCache.ReservedCopies, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Slot> spare = MakeSpares();
+    private Entry[] entries = new Entry[MeshCache.ReservedCopies];
+
+    private static Stack<Slot> MakeSpares()
+    {
+        var stack = new Stack<Slot>(ReservedRenderers);
+        for (int i = 0; i < ReservedRenderers; i++) stack.Push(new Slot());
+        return stack;
+    }
     private int count;
     private long frame;
 

@@ -85,12 +85,16 @@ internal sealed class SceneRenderer : IDisposable
         cache.ClearFrame();
         var entries = rest.Entries;
         for (int i = 0; i < entries.Length; i++)
-        {
-            ref readonly var e = ref entries[i];
-            bool inLayer = rest.InLayer(e);
-            if (which == FromLayer.Only ? !inLayer : which == FromLayer.Not && inLayer) continue;
-            e.Batch.Add(e.Data, e.Transparent);
-        }
+            if (Wanted(entries[i], which)) MeshCache.Count(entries[i].Batch, entries[i].Transparent);
+        cache.Place();
+        for (int i = 0; i < entries.Length; i++)
+            if (Wanted(entries[i], which)) cache.Put(entries[i].Batch, entries[i].Data, entries[i].Transparent);
+    }
+
+    private bool Wanted(in RestTracker<MeshCache.Batch>.Entry e, FromLayer which)
+    {
+        bool inLayer = rest.InLayer(e);
+        return which == FromLayer.Only ? inLayer : which == FromLayer.Too || !inLayer;
     }
 
     private void DrawSolid(in Matrix4x4 vp)
@@ -104,9 +108,9 @@ internal sealed class SceneRenderer : IDisposable
         // The pieces first, then the floor under them: the depth test then drops the floor's
         // hidden pixels before they are shaded. The floor is flat, so it is lit per corner.
         shader.Begin(vp);
-        for (int i = 0; i < batches.Count; i++) if (!batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        for (int i = 0; i < batches.Count; i++) if (!batches[i].Underneath) Submit(batches[i], batches[i].SolidStart, batches[i].SolidCount);
         shader.BeginPerCorner(vp);
-        for (int i = 0; i < batches.Count; i++) if (batches[i].Underneath) Submit(batches[i], batches[i].Solid, batches[i].SolidCount);
+        for (int i = 0; i < batches.Count; i++) if (batches[i].Underneath) Submit(batches[i], batches[i].SolidStart, batches[i].SolidCount);
         shader.End();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -120,17 +124,17 @@ internal sealed class SceneRenderer : IDisposable
         var batches = cache.Batches;
         shader.Begin(vp);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < batches.Count; i++) Submit(batches[i], batches[i].Clear, batches[i].ClearCount);
+        for (int i = 0; i < batches.Count; i++) Submit(batches[i], batches[i].ClearStart, batches[i].ClearCount);
         Rlgl.EnableDepthMask();
         shader.End();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
 
-    private void Submit(MeshCache.Batch b, InstanceData[] data, int count)
+    private void Submit(MeshCache.Batch b, int start, int count)
     {
         if (count == 0) return;
-        b.Mesh.Draw(data, count);
+        b.Mesh.Draw(cache.Copies, start, count);
         DrawCalls++;
         Triangles += b.Mesh.TriangleCount * count;
     }

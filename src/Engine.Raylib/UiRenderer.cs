@@ -169,7 +169,8 @@ internal sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(s)) return;
         float pixelSize = FontPixels(text, scale);
         if (pixelSize < 1f) return;
-        var face = fonts.Get(pixelSize, frame, out float k);
+        // A text being scaled (a zoom, a pulse) is drawn from a near face made already.
+        var face = fonts.Get(pixelSize, frame, out float k, scaling: text.EffectiveScale != 1f);
         var metrics = new ScaledMetrics(face, k);
         TextLayout.Layout(s, metrics, px.Width, text.Wrap, lines);
         float lineHeight = metrics.LineHeight;
