@@ -14,8 +14,9 @@ public sealed partial class AutoPlayer
 
     /// <summary>
     /// Seconds of fuse the bot counts per match when it plans for a bomb: a little over what its
-    /// hurried matches take (about 1.5 s on a sliding board, whose slides hold the fuse while the
-    /// wait before each slide does not), so a plan made with it meets the fuse.
+    /// hurried matches take (1.6 s on a sliding board, whose slides hold the fuse while the wait
+    /// before each slide does not; 1.9 s at the usual 0.3 s a tap), so a plan made with it meets
+    /// the fuse.
     /// </summary>
     public float bombSecondsPerMatch = 1.7f;
 
