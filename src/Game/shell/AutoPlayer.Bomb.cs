@@ -33,6 +33,9 @@ public sealed partial class AutoPlayer
     // Which bomb of the level the plan was made for (null: one made without a bomb on the board).
     private int? planBomb;
     private int? bombSeen;
+    // The bomb, and the board, for which no defusing order was found last.
+    private int? bombUnplanned;
+    private SolverBoard? unplannedBoard;
 
     /// <summary>The number of the bomb on the board (1 for the level's first), or null when none is.</summary>
     private static int? OpenBomb(GameScene.Refs refs) =>

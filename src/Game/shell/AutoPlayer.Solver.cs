@@ -60,7 +60,9 @@ public sealed partial class AutoPlayer
             var next = plan[planStep];
             if (!Covered(refs, next.a) && !Covered(refs, next.b)) return next;
         }
-        if (bomb != null && BombPlan(refs, board) is { } defusing)
+        // A board with a bomb that no order was found to defuse is not searched again as it is.
+        bool triedHere = bomb != null && bomb == bombUnplanned && unplannedBoard != null && unplannedBoard.SameAs(board);
+        if (bomb != null && !triedHere && BombPlan(refs, board) is { } defusing)
         {
             unsolvedBoard = null;
             plan = defusing;
@@ -69,6 +71,7 @@ public sealed partial class AutoPlayer
             expected = board;
             return plan[0];
         }
+        if (bomb != null && !triedHere) (bombUnplanned, unplannedBoard) = (bomb, board);
         // A match on a board that no order clears leaves one that no order clears either: it is
         // searched again only when it is not the board foreseen (after a shuffle).
         if (unsolvedBoard != null && unsolvedBoard.SameAs(board)) return null;
