@@ -47,6 +47,7 @@ public static class SoakCommand
         var console = SolveCommand.ConsoleOn(output);
         var clock = Stopwatch.StartNew();
         var verdicts = Play(new SoakRun(SoakRun.DotnetHost(), game, TimeSpan.FromSeconds(o.TimeoutSeconds)), levels, o, console, out var kept);
+        verdicts = verdicts.Select(v => v.Won ? v : SoakRules.WithDeal(v, SolveDeal(v.Level, v.Seed))).ToList();
         double elapsed = clock.Elapsed.TotalSeconds;
 
         console.Write(TableOf(verdicts));
@@ -56,11 +57,28 @@ public static class SoakCommand
                 output.WriteLine($"level {v.Level} seed {v.Seed}: {rule}");
         foreach (var (run, dir) in kept.OrderBy(k => k.Key))
             output.WriteLine($"level {run.Level} seed {run.Seed}: data folder kept at {dir}");
-        var lost = verdicts.Where(v => !v.Won).Select(v => $"{v.Level}/{v.Seed} ({v.Outcome})").ToList();
+        var lost = verdicts.Where(v => !v.Won).Select(v => $"{v.Level}/{v.Seed} ({v.Outcome}, {v.Deal})").ToList();
         output.WriteLine($"lost: {(lost.Count == 0 ? "none" : string.Join(", ", lost))}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{verdicts.Count} runs of levels {levels.First}-{levels.Last}, {verdicts.Count(v => v.Won)} won, {lost.Count} lost, {broken.Count} broke a rule; {elapsed:0} s on {o.Jobs} jobs"));
         return broken.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What the solver says of the deal a fresh start of <paramref name="level"/> with
+    /// <paramref name="seed"/> deals, dealt here as <c>solve</c> deals it; null when none was dealt.
+    /// </summary>
+    private static SolveOutcome? SolveDeal(int level, int seed)
+    {
+        var log = Debug.Sink;
+        // The game's developer log is not this tool's output.
+        Debug.Sink = new DebugLog();
+        try
+        {
+            var board = DealtLevel.Deal(level, seed);
+            return board == null ? null : BoardSolver.Solve(board).Outcome;
+        }
+        finally { Debug.Sink = log; }
     }
 
     /// <summary>Levels in the packed table, as the game counts them.</summary>
@@ -138,7 +156,7 @@ public static class SoakCommand
         foreach (var g in verdicts.GroupBy(v => v.Level))
         {
             var list = g.ToList();
-            var losses = list.Where(v => !v.Won).GroupBy(v => v.Outcome).Select(l => $"{l.Count()} {l.Key}");
+            var losses = list.Where(v => !v.Won).GroupBy(v => (v.Outcome, v.Deal)).Select(l => $"{l.Count()} {l.Key.Outcome} ({l.Key.Deal})");
             t.AddRow(Num(g.Key), Num(list.Count), Num(list.Count(v => v.Won)), Markup.Escape(string.Join(", ", losses)),
                 Range(list.Select(v => (int?)v.Matches)), Range(list.Select(v => v.Coins)), Range(list.Select(v => v.Lives)),
                 list.Max(v => v.Seconds).ToString("0.0", CultureInfo.InvariantCulture),

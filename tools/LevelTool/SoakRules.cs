@@ -18,6 +18,8 @@ public sealed record SoakVerdict(
 {
     public bool Won => Outcome == "won";
     public bool Passed => Broken.Count == 0;
+    /// <summary>For a run not won: what the solver says of its deal ("solvable", "unsolvable", "unknown (budget)"); null until asked.</summary>
+    public string? Deal { get; init; }
 }
 
 /// <summary>
@@ -50,6 +52,28 @@ public static partial class SoakRules
     // What a crash of .NET writes; a line the game logs about a failure it handled says neither.
     [GeneratedRegex(@"Unhandled|exception", RegexOptions.IgnoreCase)]
     private static partial Regex ExceptionText();
+
+    /// <summary>The words for what the solver says of a deal; null: no board was dealt.</summary>
+    public static string DealText(SolveOutcome? deal) => deal switch
+    {
+        SolveOutcome.Solvable => "solvable",
+        SolveOutcome.Unsolvable => "unsolvable",
+        SolveOutcome.Unknown => "unknown (budget)",
+        _ => "unknown (not dealt)",
+    };
+
+    /// <summary>
+    /// A run not won, with what the solver says of the same deal on a fresh start: the bot plays
+    /// the solver's order, so losing a deal that some order clears is a fault of the bot, while a
+    /// loss on a deal no order clears keeps its named reason and passes.
+    /// </summary>
+    public static SoakVerdict WithDeal(SoakVerdict verdict, SolveOutcome? deal)
+    {
+        if (verdict.Won) return verdict;
+        var broken = verdict.Broken.ToList();
+        if (deal == SolveOutcome.Solvable) broken.Add($"lost a solvable deal ({verdict.Outcome})");
+        return verdict with { Broken = broken, Deal = DealText(deal) };
+    }
 
     public static SoakVerdict Check(SoakOutput run)
     {

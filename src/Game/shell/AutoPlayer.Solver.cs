@@ -53,23 +53,30 @@ public sealed partial class AutoPlayer
     {
         var board = SolverBoard.FromGame(refs.itemManager);
         if (board == null) return null;
-        // The order knows nothing of a bomb's fuse: its pair goes first, as a player defuses it.
-        if (refs.itemManager is { onOpenBomb: true, itemGiftBomb.piece: { } bomb } && DefusePair(refs, board, bomb.coord) is { } defuse)
-        {
-            plan = null;
-            expected = null;
-            return defuse;
-        }
-        if (plan != null && expected != null && planStep < plan.Count && expected.SameAs(board))
+        int? bomb = OpenBomb(refs);
+        // A plan made before a bomb came knows nothing of its fuse.
+        if (plan != null && expected != null && planStep < plan.Count && expected.SameAs(board) && (bomb == null || bomb == planBomb))
         {
             var next = plan[planStep];
             if (!Covered(refs, next.a) && !Covered(refs, next.b)) return next;
         }
+        // A board with a bomb that no order was found to defuse is not searched again as it is.
+        bool triedHere = bomb != null && bomb == bombUnplanned && unplannedBoard != null && unplannedBoard.SameAs(board);
+        if (bomb != null && !triedHere && BombPlan(refs, board) is { } defusing)
+        {
+            unsolvedBoard = null;
+            plan = defusing;
+            planStep = 0;
+            planBomb = bomb;
+            expected = board;
+            return plan[0];
+        }
+        if (bomb != null && !triedHere) (bombUnplanned, unplannedBoard) = (bomb, board);
         // A match on a board that no order clears leaves one that no order clears either: it is
         // searched again only when it is not the board foreseen (after a shuffle).
         if (unsolvedBoard != null && unsolvedBoard.SameAs(board)) return null;
         solves++;
-        var result = BoardSolver.Solve(board, BoardSolver.DefaultNodeBudget, (a, b) => !Covered(refs, a) && !Covered(refs, b));
+        var result = BoardSolver.Solve(board, BoardSolver.DefaultNodeBudget, Reachable(refs));
         output?.WriteLine($"solver: {OutcomeText(result.Outcome)} with {board.Count} items left ({result.Nodes} boards searched)");
         if (result.Outcome != SolveOutcome.Solvable)
         {
@@ -82,47 +89,10 @@ public sealed partial class AutoPlayer
         unsolvedBoard = null;
         plan = result.Order;
         planStep = 0;
+        planBomb = bomb;
         expected = board;
         return plan[0];
     }
-
-    /// <summary>
-    /// A connectable pair with the bomb's piece, preferring one after which an order still clears
-    /// the board; null when the bomb's piece cannot be joined yet.
-    /// </summary>
-    private (Coord a, Coord b)? DefusePair(GameScene.Refs refs, SolverBoard board, Coord bomb)
-    {
-        (Coord a, Coord b)? any = null;
-        foreach (var (a, b) in board.ConnectablePairs())
-        {
-            if ((a != bomb && b != bomb) || Covered(refs, a) || Covered(refs, b)) continue;
-            any ??= (a, b);
-            var after = board.Clone();
-            after.Match(a, b);
-            if (after.Count == 0 || StillClears(refs, after)) return (a, b);
-        }
-        if (any != null) return any;
-        // Not joinable yet: a match (and the slide it brings) after which it is, and an order still clears the board.
-        foreach (var (a, b) in board.ConnectablePairs())
-        {
-            if (Covered(refs, a) || Covered(refs, b)) continue;
-            var after = board.Clone();
-            after.Tracked = bomb;
-            after.Match(a, b);
-            if (after.Tracked is { } moved && JoinsPiece(after, moved) && StillClears(refs, after)) return (a, b);
-        }
-        return null;
-    }
-
-    private static bool JoinsPiece(SolverBoard board, Coord piece)
-    {
-        foreach (var (a, b) in board.ConnectablePairs())
-            if (a == piece || b == piece) return true;
-        return false;
-    }
-
-    private bool StillClears(GameScene.Refs refs, SolverBoard board) =>
-        BoardSolver.Solve(board, BoardSolver.DefaultNodeBudget, (x, y) => !Covered(refs, x) && !Covered(refs, y)).Outcome == SolveOutcome.Solvable;
 
     /// <summary>The pair just tapped was matched: the slide to wait for, and the board the order expects next.</summary>
     /// <param name="pair">The pair of the solver's order that was matched, or null for a pair the bot chose itself.</param>
@@ -148,6 +118,9 @@ public sealed partial class AutoPlayer
         expected.Match(pair.Value.a, pair.Value.b);
         planStep++;
     }
+
+    /// <summary>The bot's first match can only take pieces that no button or panel covers.</summary>
+    private Func<Coord, Coord, bool> Reachable(GameScene.Refs refs) => (a, b) => !Covered(refs, a) && !Covered(refs, b);
 
     private static string OutcomeText(SolveOutcome o) => o switch
     {

@@ -134,6 +134,7 @@ public sealed partial class AutoPlayer : Component
             if (!CanTap(refs)) { yield return null; continue; }
             itemsDealt ??= im.saveItems.Count;
             levelPlayed ??= GameData.level;
+            if (useSolver) WatchBomb(refs, false);
             // The tutorial's hand comes first; then the solver's plan, then the bot's own eye.
             var pair = PointedPair(refs);
             bool planned = false;
@@ -177,11 +178,12 @@ public sealed partial class AutoPlayer : Component
             emptySince = null;
             var (a, b) = pair.Value;
             int before = im.matchedCount;
-            yield return playWait.After(tapInterval);
+            float interval = TapInterval(refs);
+            yield return playWait.After(interval);
             // The level may have ended or paused while the bot was thinking: look again.
             if (!CanTap(refs) || im.ItemAt(a) == null || im.ItemAt(b) == null) continue;
             yield return playPress.At(PixelOf(refs, a));
-            yield return playWait.After(tapInterval);
+            yield return playWait.After(interval);
             if (!CanTap(refs) || im.ItemAt(b) == null) continue;
             yield return playPress.At(PixelOf(refs, b));
             if (im.matchedCount > before)
@@ -192,6 +194,7 @@ public sealed partial class AutoPlayer : Component
                 matches++;
                 var road = im.road1;
                 output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
+                if (useSolver) WatchBomb(refs, true);
             }
             else if (im.pairCount == 0) output?.WriteLine($"no match: {a} - {b}");
         }

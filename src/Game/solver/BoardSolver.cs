@@ -11,7 +11,11 @@ public enum SolveOutcome
 
 /// <param name="Order">The pairs to match, in turn (first tapped, second tapped); empty unless solvable.</param>
 /// <param name="Nodes">Boards the search looked at.</param>
-public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(Coord a, Coord b)> Order, int Nodes);
+public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(Coord a, Coord b)> Order, int Nodes)
+{
+    /// <summary>Which match of the order (from 1) takes the board's tracked piece; null when none does.</summary>
+    public int? TrackedMatchedAt { get; init; }
+}
 
 /// <summary>
 /// Finds an order of matches that empties a board without a shuffle: a depth-first search over
@@ -27,7 +31,7 @@ public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(Coord a, C
 /// branches on the pairs of kinds of four. While matches slide, every match moves the whole board
 /// and the search tries each joined pair, those that finish a kind first.
 /// </remarks>
-public sealed class BoardSolver
+public sealed partial class BoardSolver
 {
     /// <summary>Half a second of search on a full board, or a little more: past it the answer is "unknown".</summary>
     public const int DefaultNodeBudget = 100_000;

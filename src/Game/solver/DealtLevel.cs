@@ -26,8 +26,12 @@ public static class DealtLevel
         if (refs == null) return null;
         var im = refs.itemManager;
         Func<bool> ready = () => refs.gameManager.BoardReady && GameData.isPlaying && !im.onMoving;
+        // A fresh start greets a level with a first-use guide (the bomb's, the clock's), which
+        // holds play until the player closes it: it is closed as the player closes it.
+        bool dealt = headless.RunUntil(() => ready() || (refs.gameManager.BoardReady && refs.guideManager.IsShowing), MaxDealSeconds);
+        if (dealt && refs.guideManager.IsShowing) refs.gameManager.CloseGuide();
         // A dead first board is shuffled right after the deal, and the shuffle pauses play: look twice.
-        bool dealt = headless.RunUntil(ready, MaxDealSeconds);
+        dealt = dealt && headless.RunUntil(ready, MaxDealSeconds);
         headless.Step(3);
         dealt = dealt && headless.RunUntil(ready, MaxDealSeconds);
         return dealt ? SolverBoard.FromGame(im) : null;

@@ -69,6 +69,8 @@ public sealed partial class SolverBoard
         hole = o.hole;
         moves = o.moves;
         obstaclesPlaced = o.obstaclesPlaced;
+        obstacleRows = o.obstacleRows;
+        obstacleCols = o.obstacleCols;
         Tracked = o.Tracked;
     }
 
@@ -106,6 +108,7 @@ public sealed partial class SolverBoard
         if (cells[Index(x, y)] != Empty) throw new InvalidOperationException($"({x},{y}) is taken");
         Put(x, y, Blocker);
         obstaclesPlaced++;
+        obstacleRows = obstacleCols = null;
     }
 
     /// <summary>A hole: roads cross it, items never slide into it.</summary>

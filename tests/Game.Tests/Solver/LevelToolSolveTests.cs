@@ -32,6 +32,17 @@ public class LevelToolSolveTests : IDisposable
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10 }, head);
     }
 
+    /// <summary>A fresh start of a level with bombs opens with the bomb's guide, which holds play until closed.</summary>
+    [Theory]
+    [InlineData(84, 4)]
+    [InlineData(199, 1)]
+    public void A_level_that_opens_with_a_guide_is_dealt_all_the_same(int level, int seed)
+    {
+        var board = DealtLevel.Deal(level, seed);
+        Assert.NotNull(board);
+        Assert.True(board.Count > 0);
+    }
+
     [Theory]
     [InlineData("--levels", "5-3")]
     [InlineData("--levels", "x")]

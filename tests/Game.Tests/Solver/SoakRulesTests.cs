@@ -49,6 +49,34 @@ public class SoakRulesTests
         else Assert.Contains(verdict.Broken, b => b.Contains(broken, StringComparison.Ordinal));
     }
 
+    private const string LostToBomb = "autoplay: lost (bomb) after 2 matches in 60.0 s, slides=0 score=14 coins=312 lives=4 hints=3";
+
+    /// <summary>How the run ended, what the solver says of its deal, the words shown for the deal, and the rule broken.</summary>
+    public static TheoryData<string, int?, SolveOutcome?, string?, string?> Deals => new()
+    {
+        { LostToBomb, 1, SolveOutcome.Solvable, "solvable", "lost a solvable deal (bomb)" },
+        { LostToBomb, 1, SolveOutcome.Unsolvable, "unsolvable", null },
+        { "autoplay: lost (no way) after 2 matches in 9.0 s, slides=0 score=14 coins=312 lives=4 hints=3", 1, SolveOutcome.Unsolvable, "unsolvable", null },
+        { LostToBomb, 1, SolveOutcome.Unknown, "unknown (budget)", null },
+        { LostToBomb, 1, null, "unknown (not dealt)", null },
+        // A run that ended in no way at all has broken a rule already; its deal is named as well.
+        { "match 1: (1,1) - (1,2) road", null, SolveOutcome.Solvable, "solvable", "lost a solvable deal (timeout)" },
+        // A win asks nothing of its deal.
+        { Won, 0, SolveOutcome.Solvable, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void A_loss_on_a_deal_some_order_clears_is_broken(string summary, int? exit, SolveOutcome? deal, string? shown, string? broken)
+    {
+        var checkedRun = SoakRules.Check(Run(summary.StartsWith("autoplay:") ? Played(summary) : summary + "\n", exit: exit));
+        var verdict = SoakRules.WithDeal(checkedRun, deal);
+        Assert.Equal(shown, verdict.Deal);
+        var added = verdict.Broken.Except(checkedRun.Broken).ToList();
+        if (broken == null) Assert.Empty(added);
+        else Assert.Equal(broken, Assert.Single(added));
+    }
+
     [Fact]
     public void The_summary_is_read_through_counters_added_later()
     {

@@ -80,7 +80,7 @@ public class SolverTests
         }
     }
 
-    private static SolverBoard RandomBoard(Random rng, int columns, int rows, bool moving)
+    internal static SolverBoard RandomBoard(Random rng, int columns, int rows, bool moving)
     {
         var moves = moving ? Enumerable.Range(0, 3).Select(_ => rng.Next(1, 5)).ToArray() : null;
         var cells = Enumerable.Range(0, columns * rows).OrderBy(_ => rng.Next()).ToList();
@@ -100,7 +100,7 @@ public class SolverTests
     }
 
     /// <summary>Every order of matches, with nothing remembered and nothing pruned.</summary>
-    private static bool ReferenceSolve(SolverBoard board)
+    internal static bool ReferenceSolve(SolverBoard board)
     {
         if (board.Count == 0) return true;
         foreach (var (a, b) in board.ConnectablePairs())
