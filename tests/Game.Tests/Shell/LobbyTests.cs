@@ -31,13 +31,14 @@ public class LobbyTests : FreshGameState
     }
 
     /// <summary>
-    /// The settings fetch ends on a pool thread and reaches the game at its next frame. Headless
-    /// frames outrun a busy machine's pool, so timings wait for it in frames that take no game time.
+    /// The settings fetch and the level table's version check end on pool threads and reach the
+    /// game at a later frame. Headless frames outrun a busy machine's pool, so timings wait for
+    /// both in frames that take no game time.
     /// </summary>
     private void SettingsArrive()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (GameApp.ConfigLoader is { IsLoaded: false } && watch.Elapsed < TimeSpan.FromSeconds(10))
+        while ((GameApp.ConfigLoader is { IsLoaded: false } || Lobby.internetLevelLoading) && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
             game.Host.Frame(0f);
             Thread.Sleep(1);

@@ -79,6 +79,9 @@ public class PopupMendTests : FreshGameState
         var s = new PopupScene();
         GameData.giftUnlockCounter = giftBefore;
         s.Win();
+        // A gift with items to unlock gives them instead of its coins; which it is depends on what
+        // the run unlocked before.
+        if (giftBefore == 100 && s.Refs.generator.dataItems.listNewUnlockItemId.Count > 0) coins -= KestoLibs.Config.CoinBonusOpenGift;
         foreach (var path in clicks)
         {
             s.Click(path);

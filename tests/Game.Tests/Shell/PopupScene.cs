@@ -23,6 +23,9 @@ public sealed class PopupScene
         if (Popups.popupIntro!.IsActive) Popups.HideIntro();
         if (Refs.guideManager.IsShowing) Headless.Click(GuideManager.ClosePath);
         Assert.True(Headless.RunUntil(() => GameData.isPlaying, 5), "play began");
+        // The generator prepares the next level's gift a moment after the deal; a player never wins
+        // before that, and a win in this scene must not race it (how fast the deal settles varies).
+        Headless.Advance(Generator.LookAheadDelay);
     }
 
     public GameScene.Refs Refs => GameScene.Last!;
