@@ -16,7 +16,9 @@ public enum HapticRequest { Init, Pop }
 public sealed class RecordedHaptics : IHapticDevice
 {
     private const int MaxRecorded = 1000;
-    private readonly List<HapticRequest> requests = new();
+    // Room for the whole record at once: grown as pops come, the list would be garbage of the
+    // frames that matched a pair.
+    private readonly List<HapticRequest> requests = new(MaxRecorded);
 
     /// <summary>The first requests in order; the counts go on past the record's end.</summary>
     public IReadOnlyList<HapticRequest> Requests => requests;

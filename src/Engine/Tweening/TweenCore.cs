@@ -183,7 +183,23 @@ internal sealed class TweenPool<T> : ITweenPool where T : TweenCore, new()
 
     public int Idle => idle.Count;
 
-    public T Take() => idle.Count > 0 ? idle.Pop() : new T { pool = this };
+    private int made;
+
+    public T Take() => idle.Count > 0 ? idle.Pop() : Made();
+
+    // The idle stack is grown when a core is made, never when one comes back: a frame that
+    // ends many tweens at once (the deal's) then makes nothing.
+    private T Made()
+    {
+        made++;
+        if (idle.Capacity < made) idle.EnsureCapacity(made);
+        return new T { pool = this };
+    }
 
     public void Return(TweenCore core) => idle.Push((T)core);
+
+    public void Reserve(int count)
+    {
+        while (idle.Count < count) idle.Push(Made());
+    }
 }

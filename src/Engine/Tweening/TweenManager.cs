@@ -46,6 +46,9 @@ public sealed class TweenManager
     {
         tween.createdFrame = host.FrameCount;
         active.Add(tween);
+        // Every tween that ends passes through the retired list: it grows with the list, not
+        // in the frame that ends them all.
+        if (retired.Capacity < active.Capacity) retired.Capacity = active.Capacity;
         return new Tween(tween);
     }
 
@@ -163,11 +166,37 @@ public sealed class TweenManager
     /// </summary>
     public Tween DelayedCall<TState>(float seconds, Action<TState> action, TState state, object? target = null)
     {
-        if (!stateCalls.TryGetValue(typeof(TState), out var pool)) stateCalls[typeof(TState)] = pool = new TweenPool<StateCallTween<TState>>();
-        var t = ((TweenPool<StateCallTween<TState>>)pool).Take();
+        var t = StateCalls<TState>().Take();
         t.Init(target, seconds, action, state);
         return Add(t);
     }
+
+    private TweenPool<StateCallTween<TState>> StateCalls<TState>()
+    {
+        if (!stateCalls.TryGetValue(typeof(TState), out var pool)) stateCalls[typeof(TState)] = pool = new TweenPool<StateCallTween<TState>>();
+        return (TweenPool<StateCallTween<TState>>)pool;
+    }
+
+    /// <summary>
+    /// Makes idle tweens of every kind ahead of play (at least <paramref name="count"/> of each
+    /// waiting), so that the first time that many run at once takes them from the pools.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        transforms.Reserve(count);
+        nodes.Reserve(count);
+        delays.Reserve(count);
+        sequences.Reserve(count);
+        floats.Reserve(count);
+        vector3s.Reserve(count);
+        vector2s.Reserve(count);
+        colours.Reserve(count);
+        active.EnsureCapacity(active.Count + 8 * count);
+        retired.Capacity = Math.Max(retired.Capacity, active.Capacity);
+    }
+
+    /// <summary>Makes idle delayed calls carrying a <typeparamref name="TState"/> ahead of play; see <see cref="Reserve"/>.</summary>
+    public void ReserveDelayedCalls<TState>(int count) => StateCalls<TState>().Reserve(count);
 
     internal Tween Motion(Transform transform, TransformMotion motion, Vector3 end, float duration, float power = 0f, int jumps = 1, bool local = false)
     {

@@ -42,8 +42,10 @@ public readonly struct TweenSequence
 /// <summary>The timeline behind a <see cref="TweenSequence"/>; it owns its tweens and recycles them with itself.</summary>
 internal sealed class SequenceCore : TweenCore
 {
-    private readonly List<(float at, TweenCore tween)> tweens = new();
-    private readonly List<(float at, Action action)> callbacks = new();
+    // Room for the usual few steps from the start: a core made ahead of play (see
+    // TweenManager.Reserve) then makes nothing on its first use either.
+    private readonly List<(float at, TweenCore tween)> tweens = new(4);
+    private readonly List<(float at, Action action)> callbacks = new(2);
     private float lastAppendAt;
     private double lastTime = -1;
 

@@ -152,15 +152,16 @@ public sealed partial class ItemManager
         soundManager?.PauseMusic();
         GameData.OnPauseGame();
         if (GameData.level > 0) gameManager?.BeforeWin();
-        yield return Wait.Seconds(1);
+        var wait = Wait.Timer();
+        yield return wait.After(1);
         int kind = GetRandomParticleFirework();
         if (kind > 1) fireWorkTime += 0.5f;
         cameraManager?.OnWinMoveCamera();
         HideAllObstacles();
-        yield return Wait.Seconds(1);
+        yield return wait.After(1);
         timeManager.OnStartConvertTimeToStar();
         effectManager?.PlayParticlesWin(fireWorkTime, kind);
-        yield return Wait.Seconds(fireWorkTime);
+        yield return wait.After(fireWorkTime);
         gameManager?.OnGameOver(true);
     }
 

@@ -65,7 +65,7 @@ public sealed class MatchParticle : Component
 /// <summary>The pool of removal bursts.</summary>
 public sealed class MatchParticlePool : Component
 {
-    public const int DefaultSize = 8;
+    public const int DefaultSize = 12;
     private EffectPool<MatchParticle>? pool;
 
     protected override void Awake() => pool = new EffectPool<MatchParticle>(() => MatchParticle.Create(Scene, Transform), DefaultSize);

@@ -56,7 +56,7 @@ public sealed class MatchScoreEffect
 /// <summary>The floating score texts, made with the scene and reused.</summary>
 public sealed class MatchScorePool
 {
-    public const int DefaultSize = 6;
+    public const int DefaultSize = 8;
     private readonly UiNode layer;
     private readonly List<MatchScoreEffect> pool = new();
 
@@ -98,7 +98,19 @@ public static class ScoreTexts
         if (made.TryGetValue(key, out var text)) return text;
         text = combo < 2 ? string.Format("+{0}", score) : string.Format("+{0} x {1}", score, combo);
         // Bounded: a level's scores are small numbers, but a runaway caller must not grow it forever.
-        if (made.Count < 4096) made[key] = text;
+        if (made.Count < MaxKept) made[key] = text;
         return text;
+    }
+
+    public const int MaxKept = 4096;
+
+    /// <summary>
+    /// Makes the texts of scores 0 to <paramref name="score"/> with combos 1 to
+    /// <paramref name="combo"/> before play, so that no pair's first showing makes one.
+    /// </summary>
+    public static void Prepare(int score, int combo)
+    {
+        for (int c = 1; c <= combo; c++)
+            for (int s = 0; s <= score; s++) For(s, c);
     }
 }

@@ -18,6 +18,16 @@ public static class ClockText
         return Make(seconds);
     }
 
+    /// <summary>
+    /// Makes the texts from 0 to <paramref name="seconds"/> now, before play: made as the clock
+    /// first shows each second, they would be garbage of the level's frames.
+    /// </summary>
+    public static void Prepare(int seconds)
+    {
+        int last = Math.Min(seconds, cache.Length - 1);
+        for (int s = 0; s <= last; s++) cache[s] ??= Make(s);
+    }
+
     private static string Make(int seconds) =>
         (seconds / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("D2", CultureInfo.InvariantCulture);
 

@@ -64,9 +64,15 @@ public sealed partial class GameManager : Component
         GameData.isLobby = false;
     }
 
+    /// <summary>Idle tweens of each kind made at the level's start.</summary>
+    public const int TweensReserved = 16;
+
     protected override void Start()
     {
         canvasScaler = Const.screenRatio > 2 ? 0f : 1f;
+        // The effects of a busy moment (several roads, their stars and texts) take their tweens
+        // from the pools rather than making them while the level plays.
+        Host.Tweens.Reserve(TweensReserved);
         GameData.OnStartGame();
         GameData.popupOpened = false;
         boardManager.OnStartGame();

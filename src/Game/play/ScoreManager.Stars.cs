@@ -24,7 +24,7 @@ public sealed partial class ScoreManager
 
     private const int EntriesAtStart = 5;
     /// <summary>Stars and sparkles made with the scene: enough for several long roads in flight at once.</summary>
-    public const int StarPoolSize = 64, SparklePoolSize = 128;
+    public const int StarPoolSize = 96, SparklePoolSize = 128;
 
     /// <summary>The stars of one connection in progress.</summary>
     private sealed class Entry
@@ -51,6 +51,21 @@ public sealed partial class ScoreManager
     }
 
     private readonly List<Entry> entries = new();
+
+    /// <summary>Roads and time stars that may be on their way at once, each with its delayed call.</summary>
+    private const int CallsReserved = 8;
+
+    // The states of this file's delayed calls, as they are written there: their first use while
+    // the level plays then takes a pooled call rather than making one.
+    private void ReserveDelayedCalls()
+    {
+        var tweens = Host.Tweens;
+        tweens.ReserveDelayedCalls<(ScoreManager score, int roadId, Vector3 mid)>(CallsReserved);
+        tweens.ReserveDelayedCalls<(ScoreManager score, Entry e, int matchedCount)>(CallsReserved);
+        tweens.ReserveDelayedCalls<(ScoreManager score, Entry e)>(CallsReserved);
+        tweens.ReserveDelayedCalls<(ScoreManager score, UiImage? star, int numTimer)>(CallsReserved);
+    }
+
     private readonly List<UiImage> stars2D = new();
 
     private void ResetStars()
@@ -201,13 +216,6 @@ public sealed partial class ScoreManager
     public void GetFromTime(int numTimer)
     {
         timeSecondsInFlight += numTimer;
-        StartSequence(TimeStar(numTimer));
-    }
-
-    public void GetFromTimeFinish() { }
-
-    private IEnumerator TimeStar(int numTimer)
-    {
         var star = TakeStar2D();
         if (star != null && timerIcon != null && headerStarIcon != null)
         {
@@ -218,7 +226,18 @@ public sealed partial class ScoreManager
                 .Append(star.ScaleTo(1f, 0.1f))
                 .Append(star.AnchorMoveTo(headerStarIcon.Rect.Center, 0.3f).SetEase(Ease.InOutQuad));
         }
-        yield return Wait.Seconds(0.4);
+        // A pooled delayed call rather than a sequence for each star: the stars fly while the
+        // level is still being decided.
+        Host.Tweens.DelayedCall(TimeStarFlight, static s => s.score.TimeStarArrived(s.star, s.numTimer), (score: this, star, numTimer), this);
+    }
+
+    /// <summary>Seconds from a time star's start at the clock to its points in the score.</summary>
+    public const float TimeStarFlight = 0.4f;
+
+    public void GetFromTimeFinish() { }
+
+    private void TimeStarArrived(UiImage? star, int numTimer)
+    {
         star?.SetActive(false);
         timeSecondsInFlight -= numTimer;
         levelScore += (int)MathF.Floor(Config.FinishTimeToStar * numTimer);

@@ -29,7 +29,6 @@ public sealed partial class ScoreManager : Component
     public Color4[] comboColors = { new(0.45f, 0.9f, 1f), new(0.5f, 1f, 0.5f), new(1f, 0.8f, 0.25f), new(1f, 0.4f, 0.8f) };
     public Color4 comboBackDefault = new(1f, 1f, 1f, 0.25f);
 
-    private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
     private static readonly string[] ComboNumbers = { "x1", "x2", "x3", "x4", "x5" };
     private static readonly string[] ComboTexts = { "Combo x2", "Combo x3", "Combo x4", "Combo x5" };
 
@@ -75,6 +74,7 @@ public sealed partial class ScoreManager : Component
         earnParticleCount = 0;
         ResetStars();
         MakeDetailTexts();
+        ReserveDelayedCalls();
         ShowScore(false);
     }
 
@@ -103,6 +103,12 @@ public sealed partial class ScoreManager : Component
     {
         // A road of three segments on the board and its ring covers at most this many cells.
         int longest = 3 * (Math.Max(LevelStaticData.RowX, LevelStaticData.RowY) + 2) + 1;
+        // The floating score of a pair: its cells, doubled by a lucky star, with the combo.
+        ScoreTexts.Prepare(2 * longest, CombosOn ? MaxCombo : 1);
+        // Every pair of the board on a road that long, and the time left turned into points.
+        int pairs = LevelStaticData.MapX * LevelStaticData.MapY / 2;
+        int time = (int)MathF.Ceiling((LevelStaticData.levelConfig?.TimeNum ?? 0) * Config.FinishTimeToStar);
+        ScoreCounterText.Prepare(pairs * longest + time);
         if (plainDetails.Length > longest) return;
         plainDetails = new string[longest + 1];
         doubledDetails = new string[longest + 1];
@@ -171,7 +177,7 @@ public sealed partial class ScoreManager : Component
     private void ShowScore(bool zoom)
     {
         if (scoreText == null) return;
-        scoreText.Text = levelScore.ToString(Const.DefaultNumberFormat, Culture);
+        scoreText.Text = ScoreCounterText.For(levelScore);
         if (zoom) UiEffects.Zoom(scoreText);
     }
 

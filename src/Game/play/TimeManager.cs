@@ -84,6 +84,8 @@ public sealed partial class TimeManager : Component
         {
             timeInt = totalTime = LevelStaticData.levelConfig!.TimeNum;
             timeFloat = timeInt;
+            // A magic clock tops up to the level's time; a continue may give the bonus time instead.
+            ClockText.Prepare(Math.Max(totalTime, Config.TimeUpBonus));
             ShowTime(true);
         }
         clockObject?.SetActive(showTimeObject);
@@ -255,6 +257,8 @@ public sealed partial class TimeManager : Component
     {
         scoreManager?.GetFromTimeStart();
         int step = Math.Clamp((int)MathF.Ceiling(timeFloat / 10f), 5, 20);
+        // One wait for all the steps, not one made at each.
+        var wait = Wait.Timer();
         while (timeInt > 0)
         {
             if (timeInt < step) step = timeInt;
@@ -262,7 +266,7 @@ public sealed partial class TimeManager : Component
             ShowTime(false);
             scoreManager?.GetFromTime(step);
             if (timeInt == 0) scoreManager?.GetFromTimeFinish();
-            yield return Wait.Seconds(0.15);
+            yield return wait.After(0.15);
         }
         winConvertTimeToStar = false;
     }

@@ -65,6 +65,8 @@ public sealed partial class AutoPlayer : Component
     private readonly List<Coord> savedRoad = new();
     // Each of the two sequences waits and presses with its own: nothing is made per tap.
     private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer();
+    // The match lines are written from here rather than made as strings (see BotLine).
+    private readonly BotLine line = new();
     private PressRoutine playPress = null!, popupPress = null!;
     private double lastProgress;
     private double? emptySince;
@@ -192,11 +194,12 @@ public sealed partial class AutoPlayer : Component
                 lastProgress = Host.Time;
                 pressedThisSpell = false;
                 matches++;
-                var road = im.road1;
-                output?.WriteLine($"match {matches}: {a} - {b} road {string.Join(" ", road)} score {refs.scoreManager.levelScore}");
+                if (output != null)
+                    line.Clear().Append("match ").Append(matches).Append(": ").Append(a).Append(" - ").Append(b)
+                        .Append(" road ").AppendJoined(im.road1).Append(" score ").Append(refs.scoreManager.levelScore).WriteLineTo(output);
                 if (useSolver) WatchBomb(refs, true);
             }
-            else if (im.pairCount == 0) output?.WriteLine($"no match: {a} - {b}");
+            else if (im.pairCount == 0 && output != null) line.Clear().Append("no match: ").Append(a).Append(" - ").Append(b).WriteLineTo(output);
         }
     }
 

@@ -187,6 +187,8 @@ public sealed class EffectManager : Component
 
     private IEnumerator Fireworks(List<Firework> list, float timeDelay)
     {
+        // One wait for the whole show: the fireworks go off before the level is decided.
+        var wait = Wait.Timer();
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
@@ -194,9 +196,9 @@ public sealed class EffectManager : Component
             soundManager?.PlaySoundExtend(SoundType.FireWorkPlay);
             f.GetComponent<ParticlesCallback>()?.Rearm();
             f.Play();
-            yield return Wait.Seconds(Rand.Range(MinDelay, MaxDelay));
+            yield return wait.After(Rand.Range(MinDelay, MaxDelay));
         }
-        yield return Wait.Seconds(timeDelay + 0.5f);
+        yield return wait.After(timeDelay + 0.5f);
         particlesWinObj.GameObject.SetActive(false);
     }
 
