@@ -92,6 +92,14 @@ internal sealed class FontCache : IDisposable
         return face;
     }
 
+    /// <summary>Makes the face for this pixel size ahead of its first use, unless a face was made this frame already.</summary>
+    public void Warm(float pixelSize, long frame)
+    {
+        if (pixelSize < 1f || loadedOnFrame == frame) return;
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        if (!faces.ContainsKey(size)) Load(size, frame);
+    }
+
     private Face Load(int size, long frame)
     {
         loadedOnFrame = frame;

@@ -64,6 +64,11 @@ internal sealed class RestingLayer : IDisposable
         if (!Rlgl.FramebufferComplete(framebuffer)) return Fail("its frame buffer is incomplete");
         width = w;
         height = h;
+        // Built and shown once empty (every pixel of it is discarded): the first use of each
+        // drawing call costs the runtime a little memory, better spent now than during play.
+        BeginBuild();
+        EndBuild();
+        Show();
         return true;
     }
 

@@ -51,8 +51,10 @@ internal sealed class SceneRenderer : IDisposable
         rest.BeginFrame(vp, w, h);
         Collect(host.App);
         if (host.Current != null) Collect(host.Current);
-        var use = rest.Decide(UseRestingLayer && layer.Available);
-        if (use != LayerUse.None && !layer.Prepare(w, h)) use = rest.Decide(false);
+        // The layer is made (and remade for a new window size) before it is needed, so that the
+        // frame which first uses it, in the middle of play, makes nothing.
+        bool layerReady = UseRestingLayer && layer.Prepare(w, h);
+        var use = rest.Decide(layerReady);
 
         Rlgl.DrawRenderBatchActive();
         DrawCalls = 0;

@@ -45,9 +45,13 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawNode(UiNode node, float scale, float parentAlpha)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (node.IsDestroyed) return;
         float alpha = parentAlpha * node.Alpha;
-        if (alpha <= 0.003f) return;
+        if (!node.ActiveSelf || alpha <= 0.003f)
+        {
+            WarmFaces(node, scale);
+            return;
+        }
         var px = ToPixels(node.Rect, scale);
         // A node scrolled out of its list's frame costs no drawing (its children may still show).
         if (clip is not { } c || Overlaps(px, c))
@@ -63,6 +67,17 @@ internal sealed class UiRenderer : IDisposable
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, alpha);
         if (node.ClipChildren) SetClip(outer);
+    }
+
+    /// <summary>
+    /// Makes the faces that hidden texts will need when they show (a bomb's countdown, a popup's
+    /// lines), at most one a frame, so a text appearing in play finds its face made already.
+    /// </summary>
+    private void WarmFaces(UiNode node, float scale)
+    {
+        if (node is UiText text) fonts.Warm(text.FontSize * scale, frame);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) WarmFaces(children[i], scale);
     }
 
     private void SetClip(Rectangle? r)
