@@ -29,12 +29,23 @@ public sealed class DataPack
     public int CountUnlock => listUnlockItems.Count;
     public int CountLock => listLockItems.Count;
     public int CoinPrice => coinPrice > 0 ? coinPrice : Config.CoinPerUnlockPack;
-    public string UnlockKey => UnlockFlag.KeyOf(name);
+    /// <summary>Made again only when the name changes, so asking whether a pack is unlocked during play makes nothing.</summary>
+    public string UnlockKey
+    {
+        get
+        {
+            if (!ReferenceEquals(unlockKeyOf, name)) { unlockKey = UnlockFlag.KeyOf(name); unlockKeyOf = name; }
+            return unlockKey!;
+        }
+    }
+
+    private string? unlockKey;
+    private string? unlockKeyOf;
 
     /// <summary>Unlocked from the start or by a stored flag; setting it (with any value) stores the flag.</summary>
     public bool IsUnlocked
     {
-        get => isUnlock || UnlockFlag.Get(name);
+        get => isUnlock || UnlockFlag.GetKey(UnlockKey);
         set => UnlockFlag.Set(name);
     }
 

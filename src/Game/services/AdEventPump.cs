@@ -30,7 +30,15 @@ namespace Kesto
 
         /// <summary>An event handler wrapped so that it always runs on the main loop.</summary>
         public Action Handler(Action work) => () => OnMain(work);
-        public Action<T> Handler<T>(Action<T> work) => arg => OnMain(() => work(arg));
+        public Action<T> Handler<T>(Action<T> work) => arg =>
+        {
+            // An answer on the main loop (the house's, while a level is played) makes no closure.
+            if (Environment.CurrentManagedThreadId == mainThread) Run(work, arg);
+            else PostRun(work, arg);
+        };
+
+        // Apart, so that the closure over the answer is made only when it is posted.
+        private void PostRun<T>(Action<T> work, T arg) => posts.Post(() => Run(work, arg));
 
         public void FireNextFrame<T>(SignalBus? bus, T signal) where T : class
         {
@@ -48,6 +56,12 @@ namespace Kesto
         private static void Run(Action work)
         {
             try { work(); }
+            catch (Exception e) { Engine.Debug.Log("gg: ad event failed: " + e.Message); }
+        }
+
+        private static void Run<T>(Action<T> work, T arg)
+        {
+            try { work(arg); }
             catch (Exception e) { Engine.Debug.Log("gg: ad event failed: " + e.Message); }
         }
     }

@@ -20,20 +20,39 @@ namespace Kesto
         /// <summary>No service (a run without ads): requests build nothing and no ad is ever cached.</summary>
         public INativeAdService? service;
         public Func<bool> reachable = KestoUtils.InternetAvailable;
-        public readonly Queue<INativeAdLoader> cachedNativeAdLoaders = new();
+        public readonly Queue<INativeAdLoader> cachedNativeAdLoaders = new(MaxCachedLoaders + 1);
         /// <summary>Loaded and not shown yet, the newest on top.</summary>
-        public readonly Stack<NativeAd> nativeAds = new();
+        public readonly Stack<NativeAd> nativeAds = new(4);
         public string nativeAdId = "";
         public int nativeAdLoadFailTimes;
 
         private AdEventPump pump = null!;
+        // Made once: a request comes while a level is played.
+        private Action<NativeAd> loaded = null!;
+        private Action<string> failed = null!;
+        private readonly List<WaitingRequest> waiting = new(4);
+        private SequenceHandle? requests;
+        private Wait anyDue = null!;
 
-        protected override void Awake() => pump = new AdEventPump(this);
+        protected override void Awake()
+        {
+            pump = new AdEventPump(this);
+            loaded = pump.Handler<NativeAd>(OnLoaded);
+            failed = pump.Handler<string>(OnFailed);
+            anyDue = Wait.Until(AnyDue);
+        }
 
         public bool NativeAdAvailable => nativeAds.Count > 0;
 
         /// <summary>Asks for one ad after <paramref name="delay"/> seconds.</summary>
-        public void RequestNativeAd(float delay) => StartSequence(Request(delay));
+        public void RequestNativeAd(float delay)
+        {
+            Prepare();
+            if (delay <= 0) { Load(); return; }
+            // The routine may have been stopped from outside; its waiting requests went with it.
+            if (requests == null || !requests.IsRunning) { waiting.Clear(); requests = StartSequence(ServeRequests()); }
+            waiting.Add(new WaitingRequest(Host.Time, delay));
+        }
 
         /// <summary>Takes the newest cached ad (null when none) and asks for another.</summary>
         public NativeAd? GetNativeAd()
@@ -44,13 +63,45 @@ namespace Kesto
 
         private float RoutineDelay => AdRetry.RequestDelay(service == null || !service.NeedsNetwork || Reachable());
 
-        private IEnumerator Request(float delay)
+        /// <summary>
+        /// One routine serves every waiting request, each at the frame its own wait is over, so
+        /// asking for an ad while a level is played starts no sequence and makes no wait.
+        /// </summary>
+        private IEnumerator ServeRequests()
         {
-            if (delay > 0) yield return Wait.Seconds(delay);
-            if (service == null) yield break;
+            while (true)
+            {
+                yield return anyDue;
+                // A load may ask for the next ad; that one is added behind and waits its turn.
+                for (int i = 0; i < waiting.Count;)
+                {
+                    if (!waiting[i].IsDue(Host.Time)) { i++; continue; }
+                    waiting.RemoveAt(i);
+                    Load();
+                }
+            }
+        }
+
+        private bool AnyDue()
+        {
+            for (int i = 0; i < waiting.Count; i++)
+                if (waiting[i].IsDue(Host.Time)) return true;
+            return false;
+        }
+
+        private void Prepare()
+        {
+            if (service == null) return;
+            try { service.Prepare(nativeAdId, loaded, failed); }
+            catch (Exception e) { Engine.Debug.Log("gg: native ads could not get ready: " + e.Message); }
+        }
+
+        private void Load()
+        {
+            if (service == null) return;
             try
             {
-                var loader = service.BuildLoader(nativeAdId, pump.Handler<NativeAd>(OnLoaded), pump.Handler<string>(OnFailed));
+                var loader = service.BuildLoader(nativeAdId, loaded, failed);
                 cachedNativeAdLoaders.Enqueue(loader);
                 while (cachedNativeAdLoaders.Count > MaxCachedLoaders) cachedNativeAdLoaders.Dequeue();
                 loader.Load(Config.TestDeviceIds ?? Array.Empty<string>());
@@ -60,6 +111,11 @@ namespace Kesto
                 Engine.Debug.Log("gg: RequestNativeAd failed: " + e.Message);
                 pump.FireNextFrame(signalBus, new Signals.LogException("RequestNativeAd"));
             }
+        }
+
+        private readonly record struct WaitingRequest(double Asked, double Delay)
+        {
+            public bool IsDue(double now) => now - Asked >= Delay - Wait.Tolerance;
         }
 
         private void OnLoaded(NativeAd ad)

@@ -38,6 +38,12 @@ namespace Kesto
 
         /// <summary>A loader for one ad of <paramref name="unitId"/>; exactly one of the handlers answers, on any thread.</summary>
         INativeAdLoader BuildLoader(string unitId, Action<NativeAd> loaded, Action<string> failed);
+
+        /// <summary>
+        /// Told when a load is asked for, before its wait: a network may make ready then what its
+        /// loads will need, so a load during a level makes nothing. Shows nothing and loads nothing.
+        /// </summary>
+        void Prepare(string unitId, Action<NativeAd> loaded, Action<string> failed) { }
     }
 
     public interface INativeAdLoader

@@ -15,17 +15,34 @@ namespace Kesto
     public class NativeAd
     {
         /// <summary>Picture names as the UI draws them ("pack:3", "item:12"), or null when the ad has none.</summary>
-        public string? Icon { get; init; }
+        public string? Icon { get => icon; init => icon = value; }
         public string AdChoicesLogo { get; init; } = "info";
-        public string Headline { get; init; } = "";
+        public string Headline { get => headline; init => headline = value; }
         public string CallToAction { get; init; } = "";
-        public string? Body { get; init; }
+        public string? Body { get => body; init => body = value; }
         public string? Advertiser { get; init; }
-        public IReadOnlyList<NativeAdImage> Images { get; init; } = Array.Empty<NativeAdImage>();
+        public IReadOnlyList<NativeAdImage> Images { get => images; init => images = value; }
         /// <summary>From 0 to 5; anything else (or none) shows no stars.</summary>
         public double? StarRating { get; init; }
         /// <summary>"Google Play", "App Store", or another name that shows no store mark.</summary>
         public string? Store { get; init; }
+
+        private string? icon;
+        private string headline = "";
+        private string? body;
+        private IReadOnlyList<NativeAdImage> images = Array.Empty<NativeAdImage>();
+
+        /// <summary>
+        /// For a network that makes its ads ahead and learns what one shows only when it is
+        /// loaded; called once, before the ad is handed out.
+        /// </summary>
+        private protected void Show(string? icon, string headline, string? body, IReadOnlyList<NativeAdImage> images)
+        {
+            this.icon = icon;
+            this.headline = headline;
+            this.body = body;
+            this.images = images;
+        }
 
         private readonly Dictionary<NativeAdElement, UiNode> registered = new();
         public IReadOnlyDictionary<NativeAdElement, UiNode> Registered => registered;
