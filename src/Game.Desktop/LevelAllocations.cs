@@ -36,8 +36,10 @@ internal sealed class LevelAllocations
     public void AfterFrame(GameHost host)
     {
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
-        // A frame that changed the scene belongs to no level's play.
+        // A frame that changed the scene belongs to no level's play; one in which the level was
+        // decided (its last match starting the win show, its loss) belongs to the level's end.
         if (host.Current != scene) return;
+        if (phase == Phase.Play && Decided(host)) phase = Phase.End;
         switch (phase)
         {
             case Phase.FirstSecond: firstSecondBytes += used; firstSecondFrames++; break;
