@@ -65,8 +65,8 @@ public sealed partial class AutoPlayer : Component
     private readonly List<Coord> savedRoad = new();
     // Each of the two sequences waits and presses with its own: nothing is made per tap.
     private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer();
-    // The match lines are written from here rather than made as strings (see BotLine).
-    private readonly BotLine line = new();
+    // The match lines are put together here rather than made as strings (see BotLineText).
+    private readonly System.Text.StringBuilder line = new(128);
     private PressRoutine playPress = null!, popupPress = null!;
     private double lastProgress;
     private double? emptySince;
@@ -194,12 +194,11 @@ public sealed partial class AutoPlayer : Component
                 lastProgress = Host.Time;
                 pressedThisSpell = false;
                 matches++;
-                if (output != null)
-                    line.Clear().Append("match ").Append(matches).Append(": ").Append(a).Append(" - ").Append(b)
-                        .Append(" road ").AppendJoined(im.road1).Append(" score ").Append(refs.scoreManager.levelScore).WriteLineTo(output);
+                output?.WriteLine(line.Clear().Append("match ").Append(matches).Append(": ").AppendCell(a).Append(" - ").AppendCell(b)
+                    .Append(" road ").AppendCells(im.road1).Append(" score ").Append(refs.scoreManager.levelScore));
                 if (useSolver) WatchBomb(refs, true);
             }
-            else if (im.pairCount == 0 && output != null) line.Clear().Append("no match: ").Append(a).Append(" - ").Append(b).WriteLineTo(output);
+            else if (im.pairCount == 0 && output != null) output.WriteLine(line.Clear().Append("no match: ").AppendCell(a).Append(" - ").AppendCell(b));
         }
     }
 

@@ -1,6 +1,8 @@
+using System.Text;
+
 namespace Game.Tests.Shell;
 
-// The soak reads the bot's lines: the buffer must write what the interpolated string wrote.
+// The soak reads the bot's lines: the kept builder must write what the interpolated string wrote.
 public class BotLineTests
 {
     public static TheoryData<int, int[], int> Lines => new()
@@ -23,10 +25,10 @@ public class BotLineTests
         expected.WriteLine($"no match: {a} - {b}");
 
         var written = new StringWriter();
-        var line = new BotLine();
-        line.Clear().Append("match ").Append(n).Append(": ").Append(a).Append(" - ").Append(b)
-            .Append(" road ").AppendJoined(road).Append(" score ").Append(score).WriteLineTo(written);
-        line.Clear().Append("no match: ").Append(a).Append(" - ").Append(b).WriteLineTo(written);
+        var line = new StringBuilder(128);
+        written.WriteLine(line.Clear().Append("match ").Append(n).Append(": ").AppendCell(a).Append(" - ").AppendCell(b)
+            .Append(" road ").AppendCells(road).Append(" score ").Append(score));
+        written.WriteLine(line.Clear().Append("no match: ").AppendCell(a).Append(" - ").AppendCell(b));
 
         Assert.Equal(expected.ToString(), written.ToString());
     }
@@ -36,7 +38,7 @@ public class BotLineTests
     {
         var text = new string('x', 1000);
         var written = new StringWriter();
-        new BotLine().Clear().Append(text).Append(42).WriteLineTo(written);
+        written.WriteLine(new StringBuilder(128).Append(text).Append(42));
         Assert.Equal(text + "42" + written.NewLine, written.ToString());
     }
 }
