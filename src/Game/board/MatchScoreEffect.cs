@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -96,7 +97,9 @@ public static class ScoreTexts
         if (combo < 2) combo = 1;
         long key = ((long)score << 32) | (uint)combo;
         if (made.TryGetValue(key, out var text)) return text;
-        text = combo < 2 ? string.Format("+{0}", score) : string.Format("+{0} x {1}", score, combo);
+        text = combo < 2
+            ? string.Format(CultureInfo.InvariantCulture, "+{0}", score)
+            : string.Format(CultureInfo.InvariantCulture, "+{0} x {1}", score, combo);
         // Bounded: a level's scores are small numbers, but a runaway caller must not grow it forever.
         if (made.Count < MaxKept) made[key] = text;
         return text;

@@ -83,7 +83,7 @@ public sealed partial class ScoreManager : Component
     {
         if (scoreDetailText != null)
         {
-            scoreDetailText.Text = DetailText(s, bonus);
+            scoreDetailText.Text = ScoreTexts.For(s, bonus);
             ShowDetail(scoreDetailText);
         }
         levelScore += s * bonus * combo;
@@ -95,41 +95,20 @@ public sealed partial class ScoreManager : Component
 
     public void ResetCombo() => Combo = 1;
 
-    // "+N" and "+N x 2" for every road length a board can have, made at the level's start:
-    // made at each match, they would be garbage while the level plays.
-    private string[] plainDetails = Array.Empty<string>(), doubledDetails = Array.Empty<string>();
-
+    // The "+N" (and "+N x 2" with a lucky star) texts for every road length a board can have,
+    // and the counter's texts, made at the level's start: made at each match, they would be
+    // garbage while the level plays.
     private void MakeDetailTexts()
     {
         // A road of three segments on the board and its ring covers at most this many cells.
         int longest = 3 * (Math.Max(LevelStaticData.RowX, LevelStaticData.RowY) + 2) + 1;
-        // The floating score of a pair: its cells, doubled by a lucky star, with the combo.
-        ScoreTexts.Prepare(2 * longest, CombosOn ? MaxCombo : 1);
+        // The floating score of a pair: its cells, doubled by a lucky star, with the combo; the
+        // detail line under the counter: the cells, with the star's bonus.
+        ScoreTexts.Prepare(2 * longest, Math.Max(CombosOn ? MaxCombo : 1, 2));
         // Every pair of the board on a road that long, and the time left turned into points.
         int pairs = LevelStaticData.MapX * LevelStaticData.MapY / 2;
         int time = (int)MathF.Ceiling((LevelStaticData.levelConfig?.TimeNum ?? 0) * Config.FinishTimeToStar);
         ScoreCounterText.Prepare(pairs * longest + time);
-        if (plainDetails.Length > longest) return;
-        plainDetails = new string[longest + 1];
-        doubledDetails = new string[longest + 1];
-        for (int s = 0; s <= longest; s++)
-        {
-            plainDetails[s] = FormatDetail(s, 1);
-            doubledDetails[s] = FormatDetail(s, 2);
-        }
-    }
-
-    private string DetailText(int s, int bonus)
-    {
-        if (s >= 0 && s < plainDetails.Length && bonus <= 2) return bonus > 1 ? doubledDetails[s] : plainDetails[s];
-        return FormatDetail(s, bonus);
-    }
-
-    private static string FormatDetail(int s, int bonus)
-    {
-        var text = string.Format(CultureInfo.InvariantCulture, "+{0}", s);
-        if (bonus > 1) text += string.Format(CultureInfo.InvariantCulture, " x {0}", bonus);
-        return text;
     }
 
     protected override void Update()
