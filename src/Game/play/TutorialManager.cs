@@ -45,7 +45,10 @@ public sealed class TutorialManager : Component
         hand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
         hand.SetActive(false);
         var skip = ui.Add(new UiButton(SkipLabel, "skip tutorial") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.27f, 0.48f, 0.95f), CornerRadius = 18 });
-        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(PowerupBar.BottomBand + 20)), new Vector2(140, 56));
+        // In the bottom band, which the tutorial leaves without its power-up bar: above it, the
+        // button covered the end of the lesson's text in the warning strip.
+        const float skipHeight = 56;
+        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(Kesto.BannerSpace.Reserved + (PowerupBar.BandHeight - skipHeight) / 2)), new Vector2(140, skipHeight));
         skip.Label.FontSize = 26;
         skip.OutlineColor = new Color4(1f, 1f, 1f, 0.3f);
         skip.OutlineWidth = 2;
