@@ -66,7 +66,10 @@ public sealed class DebugLogFile : IDisposable
     }
 
     /// <summary>Writes one line; false when the file can no longer be written (a full disk, a lost drive).</summary>
-    public bool Write(string line)
+    public bool Write(string line) => Write(line.AsSpan());
+
+    /// <summary>Writes one line given as characters; see <see cref="Write(string)"/>.</summary>
+    public bool Write(ReadOnlySpan<char> line)
     {
         if (full) return true;
         try

@@ -1,5 +1,5 @@
 /// <summary>A board cell: x is the column, y the row. Playable cells are 1..columns × 1..rows; the ring around them is free.</summary>
-public readonly struct Coord : IEquatable<Coord>
+public readonly struct Coord : IEquatable<Coord>, ISpanFormattable
 {
     public readonly int x;
     public readonly int y;
@@ -12,6 +12,11 @@ public readonly struct Coord : IEquatable<Coord>
     public static bool operator ==(Coord a, Coord b) => a.x == b.x && a.y == b.y;
     public static bool operator !=(Coord a, Coord b) => !(a == b);
     public override string ToString() => $"({x},{y})";
+    public string ToString(string? format, IFormatProvider? provider) => ToString();
+
+    /// <summary>"(x,y)" written in place, so a log line naming a cell makes nothing.</summary>
+    public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+        destination.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"({x},{y})", out charsWritten);
 }
 
 /// <summary>Three integers: a fixed obstacle's cell and kind, or a highlighted floor cell.</summary>
