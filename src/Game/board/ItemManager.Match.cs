@@ -182,6 +182,6 @@ public sealed partial class ItemManager
     public void AfterEffect(int matchCount)
     {
         failedManager.HideRoad(matchCount);
-        if (countItems > 0 && hasMoving && matchCount == matchedCount) StartSequence(WaitToMoveItems(matchCount));
+        if (countItems > 0 && hasMoving && matchCount == matchedCount) WaitToMoveItems(matchCount);
     }
 }

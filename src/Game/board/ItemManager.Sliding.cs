@@ -41,6 +41,7 @@ public sealed partial class ItemManager
         onMoving = false;
         slideCount = 0;
         powerupsHeldForSlide = false;
+        ReserveSlideSteps();
     }
 
     /// <summary>A match has been made: hold the power-ups for its slide, or give back those a cancelled slide held.</summary>
@@ -58,11 +59,53 @@ public sealed partial class ItemManager
         }
     }
 
-    /// <summary>Only the latest sliding match moves the board: an earlier one's wait is cancelled by a later match.</summary>
-    private IEnumerator WaitToMoveItems(int matchCount)
+    // Every step of a slide is a pooled delayed call with the manager and the step's value as its
+    // state, rather than a routine made for each match: a slide makes nothing while the level
+    // plays. The callbacks are made with the manager, as the scene loads: static fields would be
+    // made at their first use, in play.
+    private readonly Action<(ItemManager items, int value, SequenceHandle watch)>
+        moveWaitOver = static s => { if (s.watch.IsRunning) s.items.MoveAfterWait(s.value); },
+        pushStep = static s => { if (s.watch.IsRunning) s.items.PushBoard(); },
+        settleStep = static s => { if (s.watch.IsRunning) s.items.CheckSettled(); },
+        settledStep = static s => { if (s.watch.IsRunning) s.items.OnSettled(); },
+        resumeStep = static s => { if (s.watch.IsRunning) s.items.ResumeAfterSlide(); },
+        endStep = static s => { if (s.watch.IsRunning) s.items.EndSlide(); };
+
+    /// <summary>Waits of quick matches and the step of the slide in progress that may be pending at once.</summary>
+    private const int SlideCallsReserved = 8;
+
+    /// <summary>
+    /// A sequence of this manager that only waits: stopping the manager's sequences (a dead board
+    /// stops whatever it had going) stops it too, and the slide steps scheduled while it ran then
+    /// do nothing. Made at the level's start; made again only for a slide after such a stop.
+    /// </summary>
+    private SequenceHandle? slideWatch;
+    /// <summary>When the board was pushed: a piece gliding longer than that no longer holds the slide up.</summary>
+    private double movedAt;
+
+    private void ReserveSlideSteps()
     {
-        yield return Wait.Seconds(Config.MoveItemsInterval);
-        if (matchCount != matchedCount || countItems <= 0 || winStarted || onMoving) yield break;
+        Host.Tweens.ReserveDelayedCalls<(ItemManager items, int value, SequenceHandle watch)>(SlideCallsReserved);
+        SlideWatch();
+    }
+
+    private SequenceHandle SlideWatch() =>
+        slideWatch is { IsRunning: true } running ? running : slideWatch = StartSequence(WaitingForever());
+
+    private static IEnumerator WaitingForever()
+    {
+        yield return Wait.Seconds(double.PositiveInfinity);
+    }
+
+    private void AfterSlideStep(double seconds, Action<(ItemManager items, int value, SequenceHandle watch)> step, int value = 0) =>
+        Host.Tweens.DelayedCall((float)seconds, step, (items: this, value, watch: SlideWatch()), this);
+
+    /// <summary>Only the latest sliding match moves the board: an earlier one's wait is cancelled by a later match.</summary>
+    private void WaitToMoveItems(int matchCount) => AfterSlideStep(Config.MoveItemsInterval, moveWaitOver, matchCount);
+
+    private void MoveAfterWait(int matchCount)
+    {
+        if (matchCount != matchedCount || countItems <= 0 || winStarted || onMoving) return;
         MoveItems();
     }
 
@@ -72,18 +115,54 @@ public sealed partial class ItemManager
         timeManager.PauseTime(true);
         effectManager?.StartMovingItems();
         if (rotItems.Count > 0) effectManager?.HideBoardHighlight(rotItems[0].coord);
-        StartSequence(MovingItems());
+        RefreshSaveCoords(false);
+        failedManager.HideDefaultRoad();
+        AfterSlideStep(0.1, pushStep);
         if (Const.useObstacleIndented) RefreshObstacles();
     }
 
-    private IEnumerator MovingItems()
+    private void PushBoard()
     {
-        RefreshSaveCoords(false);
-        failedManager.HideDefaultRoad();
-        yield return Wait.Seconds(0.1);
         ApplyMove(MoveCodeAt(currMove));
         slideCount++;
-        yield return AfterMove();
+        movedAt = Host.Time;
+        AfterSlideStep(0.1, settleStep);
+    }
+
+    // Looked at every 0.1 s until the pieces stand still; 0.1 s after that the board counts as settled.
+    private void CheckSettled()
+    {
+        if (!CheckMoveSuccess() && Host.Time - movedAt < MaxSettleSeconds) AfterSlideStep(0.1, settleStep);
+        else AfterSlideStep(0.1, settledStep);
+    }
+
+    private void OnSettled()
+    {
+        RefreshSaveCoords(true);
+        if (Const.pauseOnMoving) AfterSlideStep(0.1, resumeStep);
+        else FinishSlide();
+    }
+
+    private void ResumeAfterSlide()
+    {
+        GameData.OnResumeGame();
+        FinishSlide();
+    }
+
+    private void FinishSlide()
+    {
+        onMoving = false;
+        if (moveCount > 0) currMove = (currMove + 1) % moveCount;
+        timeManager.PauseTime(false);
+        ResetSuggestHint();
+        AfterSlideStep(0.1, endStep);
+    }
+
+    private void EndSlide()
+    {
+        powerupsHeldForSlide = false;
+        powerupManager?.OnEnableAll();
+        CheckShuffleWhenGameOver();
     }
 
     /// <summary>One push of the whole board; the grid changes at once and the pieces glide after it. Other codes move nothing.</summary>
@@ -162,27 +241,5 @@ public sealed partial class ItemManager
             for (int y = 1; y <= mapY; y++)
                 if (HasItemAt(x, y) && items[x, y]!.onLevelMove) return false;
         return true;
-    }
-
-    private IEnumerator AfterMove()
-    {
-        double movedAt = Host.Time;
-        yield return Wait.Seconds(0.1);
-        while (!CheckMoveSuccess() && Host.Time - movedAt < MaxSettleSeconds) yield return Wait.Seconds(0.1);
-        yield return Wait.Seconds(0.1);
-        RefreshSaveCoords(true);
-        if (Const.pauseOnMoving)
-        {
-            yield return Wait.Seconds(0.1);
-            GameData.OnResumeGame();
-        }
-        onMoving = false;
-        if (moveCount > 0) currMove = (currMove + 1) % moveCount;
-        timeManager.PauseTime(false);
-        ResetSuggestHint();
-        yield return Wait.Seconds(0.1);
-        powerupsHeldForSlide = false;
-        powerupManager?.OnEnableAll();
-        CheckShuffleWhenGameOver();
     }
 }

@@ -147,8 +147,12 @@ public sealed partial class ScoreManager
         var e = Find(id);
         if (e == null || e.effectStarted) return;
         e.effectStarted = true;
-        Host.Tweens.DelayedCall(0.5f, static s => s.score.SendHome(s.e, s.matchedCount), (score: this, e, matchedCount), this);
+        Host.Tweens.DelayedCall(0.5f, sendHome, (score: this, e, matchedCount), this);
     }
+
+    // Made with the manager, as the scene loads, rather than at their first use, which falls in play.
+    private readonly Action<(ScoreManager score, Entry e, int matchedCount)> sendHome = static s => s.score.SendHome(s.e, s.matchedCount);
+    private readonly Action<(ScoreManager score, Entry e)> refreshStars = static s => s.score.RefreshStars(s.e.id);
 
     // Half a second after the pieces burst the stars fly home; 0.8 s later the road's slot is free.
     private void SendHome(Entry e, int matchedCount)
@@ -164,7 +168,7 @@ public sealed partial class ScoreManager
         }
         itemManager.AfterEffect(matchedCount);
         // The entry's id as it is then: an entry reset meanwhile frees no other road's slot.
-        Host.Tweens.DelayedCall(0.8f, static s => s.score.RefreshStars(s.e.id), (score: this, e), this);
+        Host.Tweens.DelayedCall(0.8f, refreshStars, (score: this, e), this);
     }
 
     /// <summary>

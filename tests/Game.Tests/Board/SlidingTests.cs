@@ -115,6 +115,24 @@ public class SlidingTests
     }
 
     [Fact]
+    public void A_dead_board_found_while_a_slide_waits_drops_that_slide_and_a_later_match_slides_again()
+    {
+        var b = new BoardHarness(new[] { 1 }, "#..CC", "..BB.", ".AA..");
+        b.Tap(2, 1); b.Tap(3, 1);
+        // The road has gone and the slide waits to start: the dead board stops what the board had going.
+        b.Advance(0.8);
+        b.Items.OnNoWayToConnect();
+        b.Advance(0.7);
+        Assert.Equal(0, b.Items.slideCount);
+        Assert.Equal(new[] { "#..CC", "..BB.", "....." }, b.Layout());
+        b.Tap(3, 2); b.Tap(4, 2);
+        b.Advance(WholeSlide);
+        Assert.Equal(1, b.Items.slideCount);
+        Assert.Equal(new[] { "#CC..", ".....", "....." }, b.Layout());
+        Assert.False(b.Items.onMoving);
+    }
+
+    [Fact]
     public void While_the_board_slides_the_clock_stops_the_power_ups_are_off_and_a_pair_only_moves_the_selection()
     {
         var b = new BoardHarness(new[] { 4 }, "B.B", "###", "AA.");
