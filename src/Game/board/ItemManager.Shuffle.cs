@@ -17,7 +17,7 @@ public sealed partial class ItemManager
     {
         if (countItems <= 0) return;
         DropSelectionAndHints();
-        StartSequence(OnShufflling(effect));
+        StartShuffle(effect);
     }
 
     /// <summary>Before the pieces are moved or remade: no hint, no selection, no widened touch boxes.</summary>
@@ -31,30 +31,88 @@ public sealed partial class ItemManager
         HighlightItemsClear();
     }
 
-    private IEnumerator OnShufflling(bool effect)
+    // The shuffle runs while the level plays, so what it works with is made with the level and
+    // refilled: the ids before the move, the order being tried, and the grid the pieces move to
+    // (the grid they leave is the next shuffle's).
+    private readonly List<int> shuffleOldIds = new();
+    private readonly List<int> shuffleOrder = new();
+    private Item?[,] spareGrid = new Item?[2, 2];
+    // A shuffle's later steps belong to the run they were started in: the end of the level stops
+    // the runs started before it, as it stops the board's routines.
+    private int shuffleRun;
+
+    /// <summary>What a step of the shuffle after its start needs.</summary>
+    private readonly record struct ShuffleStep(ItemManager Board, int Run, bool Effect);
+
+    // Kept in fields made with the board: a lambda written at the call would make its delegate
+    // on its first use, and static fields would be made with the class's first use of one of
+    // them, both in play.
+    private readonly Action<ShuffleStep> afterShuffleMove = static s => s.Board.AfterShuffleMove(s);
+    private readonly Action<ShuffleStep> hideNoMoves = static s => s.Board.HideNoMovesAfterShuffle(s);
+    private readonly Action<ShuffleStep> endShuffle = static s => s.Board.EndShuffle(s);
+
+    /// <summary>Where the level is set up: the shuffle's lists, its spare grid and its delayed calls.</summary>
+    private void PrepareShuffle()
     {
-        if (countItems <= 0 || saveItems.Count == 0) yield break;
+        int cells = (mapX + 2) * (mapY + 2);
+        shuffleOldIds.Clear();
+        shuffleOldIds.EnsureCapacity(cells);
+        shuffleOrder.Clear();
+        shuffleOrder.EnsureCapacity(cells);
+        spareGrid = new Item?[mapX + 2, mapY + 2];
+        WarmShuffleSequences(mapX * mapY + GameManager.TweensReserved);
+        // Two shuffles may overlap (one started as another settles): each holds one step at a time.
+        Host.Tweens.ReserveDelayedCalls<ShuffleStep>(2);
+    }
+
+    /// <summary>
+    /// Every piece jumps to its new cell on a tween sequence of its own: a full board's worth is
+    /// taken and let go now, so that the pool (and the tween list) already hold them when the
+    /// first shuffle comes; the ended ones go back to the pool at the next tween pass.
+    /// </summary>
+    private void WarmShuffleSequences(int count)
+    {
+        for (int i = 0; i < count; i++) Host.Tweens.Sequence().Kill();
+    }
+
+    private void StartShuffle(bool effect)
+    {
+        if (countItems <= 0 || saveItems.Count == 0) return;
         GameData.OnPauseGame();
-        var oldIds = new List<int>(saveIds);
-        var order = FindLiveOrder(oldIds, effect);
+        shuffleOldIds.Clear();
+        shuffleOldIds.AddRange(saveIds);
+        var order = FindLiveOrder(shuffleOldIds, effect);
         if (order == null)
         {
             // The pieces have not moved: the list must go on describing them.
-            saveIds = oldIds;
+            for (int k = 0; k < shuffleOldIds.Count; k++) saveIds[k] = shuffleOldIds[k];
             OnNoWayToConnect();
-            yield break;
+            return;
         }
         if (effect) popupManager?.ShowNoMoves(true);
         MovePieces(order);
         RefreshGiftPosition();
-        yield return Wait.Seconds(0.5);
-        if (effect)
-        {
-            yield return Wait.Seconds(2);
-            popupManager?.ShowNoMoves(false);
-            yield return Wait.Seconds(0.3);
-        }
-        else yield return Wait.Seconds(2.3);
+        Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new ShuffleStep(this, shuffleRun, effect), this);
+    }
+
+    /// <summary>The pieces are on their way: the popup stays 2 s and goes 0.3 s before play resumes; without it, 2.3 s.</summary>
+    private void AfterShuffleMove(ShuffleStep s)
+    {
+        if (s.Run != shuffleRun) return;
+        if (s.Effect) Host.Tweens.DelayedCall(2f, hideNoMoves, s, this);
+        else Host.Tweens.DelayedCall(2.3f, endShuffle, s, this);
+    }
+
+    private void HideNoMovesAfterShuffle(ShuffleStep s)
+    {
+        if (s.Run != shuffleRun) return;
+        popupManager?.ShowNoMoves(false);
+        Host.Tweens.DelayedCall(0.3f, endShuffle, s, this);
+    }
+
+    private void EndShuffle(ShuffleStep s)
+    {
+        if (s.Run != shuffleRun) return;
         GameData.OnResumeGame();
         ResetSuggestHint();
     }
@@ -74,22 +132,25 @@ public sealed partial class ItemManager
         }
         for (int attempt = 0; attempt < MaxShuffleTries; attempt++)
         {
-            var order = KestoUtils.GetListDistinctRand(n, null);
-            if (TryOrder(order, oldIds)) return order;
+            KestoUtils.FillDistinctRand(shuffleOrder, n);
+            if (TryOrder(shuffleOrder, oldIds)) return shuffleOrder;
         }
         return null;
     }
 
     /// <summary>The item now listed at a cell is the one that stood at the cell its entry of the order names.</summary>
-    private bool TryOrder(IReadOnlyList<int> order, List<int> oldIds)
+    private bool TryOrder(List<int> order, List<int> oldIds)
     {
         for (int k = 0; k < order.Count; k++) saveIds[k] = oldIds[order[k]];
         return CheckGameOver() != 0;
     }
 
-    private void MovePieces(IReadOnlyList<int> order)
+    private void MovePieces(List<int> order)
     {
-        var grid = new Item?[items.GetLength(0), items.GetLength(1)];
+        var grid = spareGrid;
+        if (grid.GetLength(0) != items.GetLength(0) || grid.GetLength(1) != items.GetLength(1))
+            grid = new Item?[items.GetLength(0), items.GetLength(1)];
+        else Array.Clear(grid);
         for (int k = 0; k < order.Count; k++)
         {
             var from = saveItems[order[k]];
@@ -105,6 +166,7 @@ public sealed partial class ItemManager
         for (int x = 0; x < items.GetLength(0); x++)
             for (int y = 0; y < items.GetLength(1); y++)
                 if (items[x, y] is { onPairing: true } matched && grid[x, y] == null) grid[x, y] = matched;
+        spareGrid = items;
         items = grid;
     }
 
@@ -112,6 +174,7 @@ public sealed partial class ItemManager
     public void OnNoWayToConnect()
     {
         StopAllSequences();
+        shuffleRun++;
         StartSequence(ShowingNoWayToConnect());
     }
 
