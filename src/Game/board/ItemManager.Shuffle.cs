@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Kesto;
@@ -37,19 +36,22 @@ public sealed partial class ItemManager
     private readonly List<int> shuffleOldIds = new();
     private readonly List<int> shuffleOrder = new();
     private Item?[,] spareGrid = new Item?[2, 2];
-    // A shuffle's later steps belong to the run they were started in: the end of the level stops
-    // the runs started before it, as it stops the board's routines.
-    private int shuffleRun;
+    // The dead board's later steps (a shuffle's, the lost level's) belong to the run they were
+    // started in: giving the level up stops the runs started before, as it stops the board's routines.
+    private int deadBoardRun;
 
-    /// <summary>What a step of the shuffle after its start needs.</summary>
-    private readonly record struct ShuffleStep(ItemManager Board, int Run, bool Effect);
+    /// <summary>What a later step of a shuffle or of the lost level needs; the effect is the shuffle's popup.</summary>
+    private readonly record struct DeadBoardStep(ItemManager Board, int Run, bool Effect);
 
     // Kept in fields made with the board: a lambda written at the call would make its delegate
     // on its first use, and static fields would be made with the class's first use of one of
     // them, both in play.
-    private readonly Action<ShuffleStep> afterShuffleMove = static s => s.Board.AfterShuffleMove(s);
-    private readonly Action<ShuffleStep> hideNoMoves = static s => s.Board.HideNoMovesAfterShuffle(s);
-    private readonly Action<ShuffleStep> endShuffle = static s => s.Board.EndShuffle(s);
+    private readonly Action<DeadBoardStep> afterShuffleMove = static s => s.Board.AfterShuffleMove(s);
+    private readonly Action<DeadBoardStep> hideNoMoves = static s => s.Board.HideNoMovesAfterShuffle(s);
+    private readonly Action<DeadBoardStep> endShuffle = static s => s.Board.EndShuffle(s);
+    private readonly Action<DeadBoardStep> showNoWay = static s => s.Board.OpenNoWayPopup(s);
+    private readonly Action<DeadBoardStep> hideNoWay = static s => s.Board.CloseNoWayPopup(s);
+    private readonly Action<DeadBoardStep> loseForNoWay = static s => s.Board.LoseForNoWay(s);
 
     /// <summary>Where the level is set up: the shuffle's lists, its spare grid and its delayed calls.</summary>
     private void PrepareShuffle()
@@ -61,8 +63,9 @@ public sealed partial class ItemManager
         shuffleOrder.EnsureCapacity(cells);
         spareGrid = new Item?[mapX + 2, mapY + 2];
         WarmShuffleSequences(mapX * mapY + GameManager.TweensReserved);
-        // Two shuffles may overlap (one started as another settles): each holds one step at a time.
-        Host.Tweens.ReserveDelayedCalls<ShuffleStep>(2);
+        // Two shuffles may overlap (one started as another settles), and a lost level's steps
+        // follow a shuffle's: each holds one step at a time.
+        Host.Tweens.ReserveDelayedCalls<DeadBoardStep>(3);
     }
 
     /// <summary>
@@ -92,27 +95,27 @@ public sealed partial class ItemManager
         if (effect) popupManager?.ShowNoMoves(true);
         MovePieces(order);
         RefreshGiftPosition();
-        Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new ShuffleStep(this, shuffleRun, effect), this);
+        Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new DeadBoardStep(this, deadBoardRun, effect), this);
     }
 
     /// <summary>The pieces are on their way: the popup stays 2 s and goes 0.3 s before play resumes; without it, 2.3 s.</summary>
-    private void AfterShuffleMove(ShuffleStep s)
+    private void AfterShuffleMove(DeadBoardStep s)
     {
-        if (s.Run != shuffleRun) return;
+        if (s.Run != deadBoardRun) return;
         if (s.Effect) Host.Tweens.DelayedCall(2f, hideNoMoves, s, this);
         else Host.Tweens.DelayedCall(2.3f, endShuffle, s, this);
     }
 
-    private void HideNoMovesAfterShuffle(ShuffleStep s)
+    private void HideNoMovesAfterShuffle(DeadBoardStep s)
     {
-        if (s.Run != shuffleRun) return;
+        if (s.Run != deadBoardRun) return;
         popupManager?.ShowNoMoves(false);
         Host.Tweens.DelayedCall(0.3f, endShuffle, s, this);
     }
 
-    private void EndShuffle(ShuffleStep s)
+    private void EndShuffle(DeadBoardStep s)
     {
-        if (s.Run != shuffleRun) return;
+        if (s.Run != deadBoardRun) return;
         GameData.OnResumeGame();
         ResetSuggestHint();
     }
@@ -174,19 +177,28 @@ public sealed partial class ItemManager
     public void OnNoWayToConnect()
     {
         StopAllSequences();
-        shuffleRun++;
-        StartSequence(ShowingNoWayToConnect());
+        deadBoardRun++;
+        Host.Tweens.DelayedCall(1f, showNoWay, new DeadBoardStep(this, deadBoardRun, true), this);
     }
 
-    private IEnumerator ShowingNoWayToConnect()
+    private void OpenNoWayPopup(DeadBoardStep s)
     {
-        yield return Wait.Seconds(1);
-        if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) yield break;
+        if (s.Run != deadBoardRun) return;
+        if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) return;
         popupManager?.ShowNoWayToConnect(true);
-        yield return Wait.Seconds(4);
+        Host.Tweens.DelayedCall(4f, hideNoWay, s, this);
+    }
+
+    private void CloseNoWayPopup(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun) return;
         popupManager?.ShowNoWayToConnect(false);
-        yield return Wait.Seconds(0.2);
-        if (countItems <= 0) yield break;
+        Host.Tweens.DelayedCall(0.2f, loseForNoWay, s, this);
+    }
+
+    private void LoseForNoWay(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun || countItems <= 0) return;
         analyticsHelper?.LogFailed(GameData.level, FailedStatus.NoWay);
         gameManager?.OnGameOver(false);
     }

@@ -112,6 +112,23 @@ public class DeadBoardTests
     }
 
     [Fact]
+    public void A_level_given_up_again_is_lost_on_the_later_timeline_only()
+    {
+        var b = Board(DeadSix);
+        b.Items.OnNoWayToConnect();
+        b.Advance(0.5);
+
+        b.Items.OnNoWayToConnect();
+
+        b.Advance(4.8);
+        Assert.False(b.Refs.gameManager.isGameOver);
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        b.Advance(0.5);
+        Assert.True(b.Refs.gameManager.isGameOver);
+        Assert.Single(Debug.Sink.Lines, l => l.Contains("failed_status"));
+    }
+
+    [Fact]
     public void Four_items_take_the_first_fixed_order_that_connects()
     {
         var b = Board(WalledFour);
