@@ -32,12 +32,20 @@ public sealed partial class ItemManager
             if (isAutoHint)
             {
                 CheckItemsPair(pair.Value.a, pair.Value.b, true);
-                roadAutoHint = new List<Coord>(road1);
+                KeepAutoHintRoad();
             }
             GameData.SetHint(pair.Value.a, pair.Value.b);
             return -1;
         }
         return countItems == 0 || saveItems.Count == 0 ? -1 : 0;
+    }
+
+    // The dead-board check runs for every order a shuffle tries: the hint road is refilled, not made.
+    private void KeepAutoHintRoad()
+    {
+        if (ReferenceEquals(roadAutoHint, road1)) return;
+        roadAutoHint.Clear();
+        roadAutoHint.AddRange(road1);
     }
 
     /// <summary>The automatic-hint scan: each entry against the next entry of the same kind only.</summary>
@@ -48,7 +56,7 @@ public sealed partial class ItemManager
         {
             int j = saveIds.IndexOf(saveIds[i], i + 1);
             if (j < 0 || !CheckItemsPair(saveItems[i], saveItems[j], true)) continue;
-            roadAutoHint = new List<Coord>(road1);
+            KeepAutoHintRoad();
             GameData.SetHint(saveItems[i], saveItems[j]);
             if (roadAutoHint.Count < 3) FindAutoHintPairs();
             return true;
@@ -65,7 +73,7 @@ public sealed partial class ItemManager
             {
                 if (saveIds[i] != saveIds[j] || !CheckItemsPair(saveItems[i], saveItems[j], true)) continue;
                 if (road1.Count <= 2) continue;
-                roadAutoHint = new List<Coord>(road1);
+                KeepAutoHintRoad();
                 GameData.SetHint(saveItems[i], saveItems[j]);
                 return;
             }

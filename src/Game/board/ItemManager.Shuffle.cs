@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Kesto;
@@ -17,7 +16,7 @@ public sealed partial class ItemManager
     {
         if (countItems <= 0) return;
         DropSelectionAndHints();
-        StartSequence(OnShufflling(effect));
+        StartShuffle(effect);
     }
 
     /// <summary>Before the pieces are moved or remade: no hint, no selection, no widened touch boxes.</summary>
@@ -31,30 +30,92 @@ public sealed partial class ItemManager
         HighlightItemsClear();
     }
 
-    private IEnumerator OnShufflling(bool effect)
+    // The shuffle runs while the level plays, so what it works with is made with the level and
+    // refilled: the ids before the move, the order being tried, and the grid the pieces move to
+    // (the grid they leave is the next shuffle's).
+    private readonly List<int> shuffleOldIds = new();
+    private readonly List<int> shuffleOrder = new();
+    private Item?[,] spareGrid = new Item?[2, 2];
+    // The dead board's later steps (a shuffle's, the lost level's) belong to the run they were
+    // started in: giving the level up stops the runs started before, as it stops the board's routines.
+    private int deadBoardRun;
+
+    /// <summary>What a later step of a shuffle or of the lost level needs; the effect is the shuffle's popup.</summary>
+    private readonly record struct DeadBoardStep(ItemManager Board, int Run, bool Effect);
+
+    // Kept in fields made with the board: a lambda written at the call would make its delegate
+    // on its first use, and static fields would be made with the class's first use of one of
+    // them, both in play.
+    private readonly Action<DeadBoardStep> afterShuffleMove = static s => s.Board.AfterShuffleMove(s);
+    private readonly Action<DeadBoardStep> hideNoMoves = static s => s.Board.HideNoMovesAfterShuffle(s);
+    private readonly Action<DeadBoardStep> endShuffle = static s => s.Board.EndShuffle(s);
+    private readonly Action<DeadBoardStep> showNoWay = static s => s.Board.OpenNoWayPopup(s);
+    private readonly Action<DeadBoardStep> hideNoWay = static s => s.Board.CloseNoWayPopup(s);
+    private readonly Action<DeadBoardStep> loseForNoWay = static s => s.Board.LoseForNoWay(s);
+
+    /// <summary>Where the level is set up: the shuffle's lists, its spare grid and its delayed calls.</summary>
+    private void PrepareShuffle()
     {
-        if (countItems <= 0 || saveItems.Count == 0) yield break;
+        int cells = (mapX + 2) * (mapY + 2);
+        shuffleOldIds.Clear();
+        shuffleOldIds.EnsureCapacity(cells);
+        shuffleOrder.Clear();
+        shuffleOrder.EnsureCapacity(cells);
+        spareGrid = new Item?[mapX + 2, mapY + 2];
+        WarmShuffleSequences(mapX * mapY + GameManager.TweensReserved);
+        // Two shuffles may overlap (one started as another settles), and a lost level's steps
+        // follow a shuffle's: each holds one step at a time.
+        Host.Tweens.ReserveDelayedCalls<DeadBoardStep>(3);
+    }
+
+    /// <summary>
+    /// Every piece jumps to its new cell on a tween sequence of its own: a full board's worth is
+    /// taken and let go now, so that the pool (and the tween list) already hold them when the
+    /// first shuffle comes; the ended ones go back to the pool at the next tween pass.
+    /// </summary>
+    private void WarmShuffleSequences(int count)
+    {
+        for (int i = 0; i < count; i++) Host.Tweens.Sequence().Kill();
+    }
+
+    private void StartShuffle(bool effect)
+    {
+        if (countItems <= 0 || saveItems.Count == 0) return;
         GameData.OnPauseGame();
-        var oldIds = new List<int>(saveIds);
-        var order = FindLiveOrder(oldIds, effect);
+        shuffleOldIds.Clear();
+        shuffleOldIds.AddRange(saveIds);
+        var order = FindLiveOrder(shuffleOldIds, effect);
         if (order == null)
         {
             // The pieces have not moved: the list must go on describing them.
-            saveIds = oldIds;
+            for (int k = 0; k < shuffleOldIds.Count; k++) saveIds[k] = shuffleOldIds[k];
             OnNoWayToConnect();
-            yield break;
+            return;
         }
         if (effect) popupManager?.ShowNoMoves(true);
         MovePieces(order);
         RefreshGiftPosition();
-        yield return Wait.Seconds(0.5);
-        if (effect)
-        {
-            yield return Wait.Seconds(2);
-            popupManager?.ShowNoMoves(false);
-            yield return Wait.Seconds(0.3);
-        }
-        else yield return Wait.Seconds(2.3);
+        Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new DeadBoardStep(this, deadBoardRun, effect), this);
+    }
+
+    /// <summary>The pieces are on their way: the popup stays 2 s and goes 0.3 s before play resumes; without it, 2.3 s.</summary>
+    private void AfterShuffleMove(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun) return;
+        if (s.Effect) Host.Tweens.DelayedCall(2f, hideNoMoves, s, this);
+        else Host.Tweens.DelayedCall(2.3f, endShuffle, s, this);
+    }
+
+    private void HideNoMovesAfterShuffle(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun) return;
+        popupManager?.ShowNoMoves(false);
+        Host.Tweens.DelayedCall(0.3f, endShuffle, s, this);
+    }
+
+    private void EndShuffle(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun) return;
         GameData.OnResumeGame();
         ResetSuggestHint();
     }
@@ -74,22 +135,25 @@ public sealed partial class ItemManager
         }
         for (int attempt = 0; attempt < MaxShuffleTries; attempt++)
         {
-            var order = KestoUtils.GetListDistinctRand(n, null);
-            if (TryOrder(order, oldIds)) return order;
+            KestoUtils.FillDistinctRand(shuffleOrder, n);
+            if (TryOrder(shuffleOrder, oldIds)) return shuffleOrder;
         }
         return null;
     }
 
     /// <summary>The item now listed at a cell is the one that stood at the cell its entry of the order names.</summary>
-    private bool TryOrder(IReadOnlyList<int> order, List<int> oldIds)
+    private bool TryOrder(List<int> order, List<int> oldIds)
     {
         for (int k = 0; k < order.Count; k++) saveIds[k] = oldIds[order[k]];
         return CheckGameOver() != 0;
     }
 
-    private void MovePieces(IReadOnlyList<int> order)
+    private void MovePieces(List<int> order)
     {
-        var grid = new Item?[items.GetLength(0), items.GetLength(1)];
+        var grid = spareGrid;
+        if (grid.GetLength(0) != items.GetLength(0) || grid.GetLength(1) != items.GetLength(1))
+            grid = new Item?[items.GetLength(0), items.GetLength(1)];
+        else Array.Clear(grid);
         for (int k = 0; k < order.Count; k++)
         {
             var from = saveItems[order[k]];
@@ -105,6 +169,7 @@ public sealed partial class ItemManager
         for (int x = 0; x < items.GetLength(0); x++)
             for (int y = 0; y < items.GetLength(1); y++)
                 if (items[x, y] is { onPairing: true } matched && grid[x, y] == null) grid[x, y] = matched;
+        spareGrid = items;
         items = grid;
     }
 
@@ -112,18 +177,28 @@ public sealed partial class ItemManager
     public void OnNoWayToConnect()
     {
         StopAllSequences();
-        StartSequence(ShowingNoWayToConnect());
+        deadBoardRun++;
+        Host.Tweens.DelayedCall(1f, showNoWay, new DeadBoardStep(this, deadBoardRun, true), this);
     }
 
-    private IEnumerator ShowingNoWayToConnect()
+    private void OpenNoWayPopup(DeadBoardStep s)
     {
-        yield return Wait.Seconds(1);
-        if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) yield break;
+        if (s.Run != deadBoardRun) return;
+        if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) return;
         popupManager?.ShowNoWayToConnect(true);
-        yield return Wait.Seconds(4);
+        Host.Tweens.DelayedCall(4f, hideNoWay, s, this);
+    }
+
+    private void CloseNoWayPopup(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun) return;
         popupManager?.ShowNoWayToConnect(false);
-        yield return Wait.Seconds(0.2);
-        if (countItems <= 0) yield break;
+        Host.Tweens.DelayedCall(0.2f, loseForNoWay, s, this);
+    }
+
+    private void LoseForNoWay(DeadBoardStep s)
+    {
+        if (s.Run != deadBoardRun || countItems <= 0) return;
         analyticsHelper?.LogFailed(GameData.level, FailedStatus.NoWay);
         gameManager?.OnGameOver(false);
     }

@@ -70,7 +70,7 @@ public sealed partial class ItemManager
         saveItems = new List<Coord>();
         saveIds = new List<int>();
         itemsColliderPlus = new List<Coord>();
-        roadAutoHint = new List<Coord>();
+        roadAutoHint = new List<Coord>(4);
         currMove = moveCount = 0;
         isHint = false;
         roadAvai = Enumerable.Repeat(true, maxRoadAtTime).ToArray();
@@ -91,6 +91,7 @@ public sealed partial class ItemManager
         pairCount = 0;
         OnStartSliding();
         if (Const.useObstacleIndented) OnStartIndented();
+        PrepareShuffle();
     }
 
     public void SetMove()

@@ -57,12 +57,28 @@ public static partial class KestoUtils
         {
             for (int v = 0; v < count; v++) list.Add(v);
         }
-        for (int p = m; p < list.Count; p++)
+        ShuffleFrom(list, m);
+        return list;
+    }
+
+    /// <summary>
+    /// Refills <paramref name="list"/> with 0 … count − 1 shuffled, drawing exactly as
+    /// <see cref="GetListDistinctRand"/> does without preferred values; a kept list makes nothing.
+    /// </summary>
+    public static void FillDistinctRand(List<int> list, int count)
+    {
+        list.Clear();
+        for (int v = 0; v < count; v++) list.Add(v);
+        ShuffleFrom(list, 0);
+    }
+
+    private static void ShuffleFrom(List<int> list, int start)
+    {
+        for (int p = start; p < list.Count; p++)
         {
             int q = Rand.Range(p, list.Count);
             (list[p], list[q]) = (list[q], list[p]);
         }
-        return list;
     }
 
     /// <summary>Tall screens match the layout to the width, others to the height.</summary>

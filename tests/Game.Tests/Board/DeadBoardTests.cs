@@ -62,6 +62,73 @@ public class DeadBoardTests
     }
 
     [Fact]
+    public void A_shuffle_after_a_match_leaves_the_matched_cells_empty_and_every_piece_on_its_own_cell()
+    {
+        var b = Board("AB", "BA", "CC");
+        b.Items.OnShuffle(false);
+        b.Advance(3);
+        var (p1, p2) = b.Items.FindConnectablePair()!.Value;
+        b.Tap(p1.x, p1.y);
+        b.Tap(p2.x, p2.y);
+        b.Advance(3.5);
+        Assert.Equal(4, b.Items.countItems);
+
+        b.Items.OnShuffle(false);
+        b.Advance(3);
+
+        Assert.True(GameData.isPlaying);
+        Assert.Null(b.At(p1.x, p1.y));
+        Assert.Null(b.At(p2.x, p2.y));
+        var listed = b.Items.saveItems.ToHashSet();
+        for (int x = 0; x < b.Items.items.GetLength(0); x++)
+            for (int y = 0; y < b.Items.items.GetLength(1); y++)
+            {
+                var piece = b.At(x, y);
+                if (!listed.Contains(new Coord(x, y))) { Assert.Null(piece); continue; }
+                Assert.NotNull(piece);
+                Assert.Equal(new Coord(x, y), piece.coord);
+                Assert.True(piece.GameObject.ActiveSelf);
+            }
+    }
+
+    [Fact]
+    public void A_level_lost_while_a_shuffle_settles_keeps_its_no_way_popup_and_play_stopped()
+    {
+        var b = Board(DeadSix);
+        Assert.Equal(-1, b.Items.CheckShuffleWhenGameOver());
+        b.Advance(0.3);
+
+        b.Items.OnNoWayToConnect();
+
+        b.Advance(1.1);
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        // Past the moments the shuffle would have closed its popup and resumed play.
+        b.Advance(1.6);
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.False(GameData.isPlaying);
+        b.Advance(3);
+        Assert.True(b.Refs.gameManager.isGameOver);
+        Assert.False(b.Refs.gameManager.isWin);
+    }
+
+    [Fact]
+    public void A_level_given_up_again_is_lost_on_the_later_timeline_only()
+    {
+        var b = Board(DeadSix);
+        b.Items.OnNoWayToConnect();
+        b.Advance(0.5);
+
+        b.Items.OnNoWayToConnect();
+
+        b.Advance(4.8);
+        Assert.False(b.Refs.gameManager.isGameOver);
+        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        b.Advance(0.5);
+        Assert.True(b.Refs.gameManager.isGameOver);
+        Assert.Single(Debug.Sink.Lines, l => l.Contains("failed_status"));
+    }
+
+    [Fact]
     public void Four_items_take_the_first_fixed_order_that_connects()
     {
         var b = Board(WalledFour);

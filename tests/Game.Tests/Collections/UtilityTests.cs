@@ -26,6 +26,27 @@ public class UtilityTests : FreshGameState
         Assert.NotEqual(KestoUtils.GetListDistinctRand(20, null), KestoUtils.GetListDistinctRand(20, null));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(60)]
+    public void A_refilled_random_ordering_draws_exactly_as_a_new_one(int count)
+    {
+        Rand.Seed(11);
+        var made = new[] { KestoUtils.GetListDistinctRand(count, null), KestoUtils.GetListDistinctRand(count, null) };
+        int after = Rand.Range(0, 1000);
+
+        Rand.Seed(11);
+        var kept = new List<int> { 9, 9, 9 };
+        foreach (var expected in made)
+        {
+            KestoUtils.FillDistinctRand(kept, count);
+            Assert.Equal(expected, kept);
+        }
+        Assert.Equal(after, Rand.Range(0, 1000));
+    }
+
     [Fact]
     public void A_pool_whose_instances_are_all_in_use_grows_by_one_at_each_get()
     {
