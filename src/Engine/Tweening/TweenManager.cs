@@ -195,6 +195,18 @@ public sealed class TweenManager
         retired.Capacity = Math.Max(retired.Capacity, active.Capacity);
     }
 
+    /// <summary>
+    /// Makes idle sequences ahead of play (at least <paramref name="count"/> waiting), with room
+    /// for them in the running list: for a moment when many objects each start one (a board
+    /// whose every piece jumps).
+    /// </summary>
+    public void ReserveSequences(int count)
+    {
+        sequences.Reserve(count);
+        active.EnsureCapacity(active.Count + count);
+        retired.Capacity = Math.Max(retired.Capacity, active.Capacity);
+    }
+
     /// <summary>Makes idle delayed calls carrying a <typeparamref name="TState"/> ahead of play; see <see cref="Reserve"/>.</summary>
     public void ReserveDelayedCalls<TState>(int count) => StateCalls<TState>().Reserve(count);
 

@@ -62,20 +62,11 @@ public sealed partial class ItemManager
         shuffleOrder.Clear();
         shuffleOrder.EnsureCapacity(cells);
         spareGrid = new Item?[mapX + 2, mapY + 2];
-        WarmShuffleSequences(mapX * mapY + GameManager.TweensReserved);
+        // Every piece jumps to its new cell on a tween sequence of its own.
+        Host.Tweens.ReserveSequences(mapX * mapY + GameManager.TweensReserved);
         // Two shuffles may overlap (one started as another settles), and a lost level's steps
         // follow a shuffle's: each holds one step at a time.
         Host.Tweens.ReserveDelayedCalls<DeadBoardStep>(3);
-    }
-
-    /// <summary>
-    /// Every piece jumps to its new cell on a tween sequence of its own: a full board's worth is
-    /// taken and let go now, so that the pool (and the tween list) already hold them when the
-    /// first shuffle comes; the ended ones go back to the pool at the next tween pass.
-    /// </summary>
-    private void WarmShuffleSequences(int count)
-    {
-        for (int i = 0; i < count; i++) Host.Tweens.Sequence().Kill();
     }
 
     private void StartShuffle(bool effect)
