@@ -64,10 +64,18 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         var world = Position;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPosition) Position = world;
+    }
+
+    // By reference: List.Remove would make the list's equality comparer at the first reparenting
+    // of a run, which comes while a level plays (the first gift or bomb seated on a piece).
+    private void RemoveChild(Transform child)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], child)) { children.RemoveAt(i); return; }
     }
 
     public void Translate(Vector3 by) => localPosition += by;

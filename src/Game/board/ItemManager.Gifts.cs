@@ -163,24 +163,32 @@ public sealed partial class ItemManager
         onOpenBomb = true;
         bombCountdownStarted = false;
         var start = bombStartPoint != null ? bombStartPoint.Position : marker.Transform.Position + new Vector3(0, 4f, 0);
-        marker.FlyIn(start, () => WaitBombStart(marker));
-        StartSequence(BombLandsAtTheLatest(marker));
+        marker.FlyIn(start);
+        // Should its flight be cut short, the fuse still starts when the bomb would have landed.
+        Host.Tweens.DelayedCall(BombFlyInTime, bombLandsAtTheLatest, (manager: this, marker), this);
         timeManager.OnBombShow();
         soundManager?.PlaySoundExtend(SoundType.BombShow);
         Debug.Log("aaa bomb at " + marker.parentCoord);
     }
 
-    private IEnumerator BombLandsAtTheLatest(ItemGiftManager marker)
+    // Held here, made with the board, rather than written in place: a lambda in place makes its
+    // delegate at its first use, which is the first bomb of a level.
+    private readonly Action<(ItemManager manager, ItemGiftManager marker)> bombLandsAtTheLatest =
+        static s => s.manager.OnBombLanded(s.marker);
+    private readonly Action<ItemManager> openBombPopup = static manager => manager.OpenBombPopupNow();
+
+    /// <summary>The bomb's and its popup's delayed calls come from the pools, not made while the level plays.</summary>
+    private void ReserveGiftCalls()
     {
-        yield return Wait.Seconds(BombFlyInTime);
-        WaitBombStart(marker);
+        Host.Tweens.ReserveDelayedCalls<(ItemManager manager, ItemGiftManager marker)>(2);
+        Host.Tweens.ReserveDelayedCalls<ItemManager>(1);
     }
 
     /// <summary>
     /// The bomb has landed: its fuse starts. Play is left as it is: a popup or a guide that
     /// opened while the bomb flew in keeps the game paused, and the fuse waits with the clock.
     /// </summary>
-    private void WaitBombStart(ItemGiftManager marker)
+    public void OnBombLanded(ItemGiftManager marker)
     {
         if (bombCountdownStarted || !onOpenBomb || itemGiftBomb != marker) return;
         bombCountdownStarted = true;
@@ -212,12 +220,11 @@ public sealed partial class ItemManager
             if (explosionAnchor != null) itemGiftBomb.FlyToExplosion(explosionAnchor);
             else itemGiftBomb.PauseParticle();
         }
-        StartSequence(OpenBombPopupLater());
+        Host.Tweens.DelayedCall(BombPopupDelay, openBombPopup, this, this);
     }
 
-    private IEnumerator OpenBombPopupLater()
+    private void OpenBombPopupNow()
     {
-        yield return Wait.Seconds(BombPopupDelay);
         if (gameManager == null) OnBombExplosion();
         else gameManager.OnBombEndTime();
     }

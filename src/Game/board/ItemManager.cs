@@ -83,6 +83,7 @@ public sealed partial class ItemManager
         }
         arrEarnGift = Enumerable.Repeat(-1, maxRoadAtTime).ToArray();
         failedManager.OnStartGame();
+        ReserveGiftCalls();
         suggestCount = 0;
         isAutoHint = Config.AutoHintLevels.Contains(GameData.level);
         hasMoving = false;

@@ -40,6 +40,17 @@ public sealed class ItemGiftManager : Component
 
     private float glowPhase;
     private bool upright = true;
+    // The callbacks its sequences end with, made with the marker: one written where the sequence
+    // is built would be a new closure at every bomb, hide and blast while the level plays.
+    private readonly Action landedCall, releaseCall, pulseCall;
+    private Transform? releaseTo;
+
+    public ItemGiftManager()
+    {
+        landedCall = Landed;
+        releaseCall = ReleaseToPool;
+        pulseCall = Pulse;
+    }
 
     public bool InUse => GameObject.ActiveSelf;
 
@@ -113,17 +124,19 @@ public sealed class ItemGiftManager : Component
 
     /// <summary>
     /// The bomb comes in: from <paramref name="startWorld"/> it grows for 0.2 s, then jumps onto
-    /// its seat over 0.8 s; <paramref name="landed"/> runs when it is there.
+    /// its seat over 0.8 s; when it is there it tells its manager it has landed.
     /// </summary>
-    public void FlyIn(Vector3 startWorld, Action landed)
+    public void FlyIn(Vector3 startWorld)
     {
         childTrans.LocalScale = Vector3.Zero;
         childTrans.Position = startWorld;
         Host.Tweens.Sequence(GameObject)
             .Append(childTrans.ScaleTo(startScale, 0.2f))
             .Append(childTrans.JumpTo(bombChildLocalPos, 1f, 1, 0.8f, local: true))
-            .AppendCallback(landed);
+            .AppendCallback(landedCall);
     }
+
+    private void Landed() => itemManager?.OnBombLanded(this);
 
     /// <summary>"Show": the model pops up to its resting size.</summary>
     public void Show() => childTrans.ScaleTo(startScale, ShowTime).SetEase(Ease.OutBack);
@@ -158,9 +171,15 @@ public sealed class ItemGiftManager : Component
             Release(pool);
             return;
         }
+        releaseTo = pool;
         Host.Tweens.Sequence(GameObject)
             .Append(childTrans.ScaleTo(0f, HideTime).SetEase(Ease.InBack))
-            .AppendCallback(() => Release(pool));
+            .AppendCallback(releaseCall);
+    }
+
+    private void ReleaseToPool()
+    {
+        if (releaseTo != null) Release(releaseTo);
     }
 
     /// <summary>Back in the pool, inactive and ready for its next piece.</summary>
@@ -214,8 +233,10 @@ public sealed class ItemGiftManager : Component
             .Join(childTrans.LocalRotateTo(bombNewRotate, 0.2f))
             .Join(Transform.LocalMoveTo(bombNewPos, 1f).SetEase(Ease.OutCubic))
             .Join(childTrans.LocalMoveTo(Vector3.Zero, 1f).SetEase(Ease.OutCubic))
-            .AppendCallback(() => childTrans.ScaleTo(1.8f, 0.4f).SetLoops(-1, LoopType.Yoyo));
+            .AppendCallback(pulseCall);
     }
+
+    private void Pulse() => childTrans.ScaleTo(1.8f, 0.4f).SetLoops(-1, LoopType.Yoyo);
 
     /// <summary>The glow that comes before the blast.</summary>
     public void PlayBeforeExplosion()

@@ -38,7 +38,10 @@ public sealed partial class TimeManager
 
     private double bombChecksAgainAt = -1;
     private int shownBombSeconds = -1;
-    private static readonly string[] SecondTexts = MakeSecondTexts();
+    // Made when the first level starts, not at the first bomb, which comes while the level plays.
+    private static string[]? secondTexts;
+
+    private static void PrepareBombCounter() => secondTexts ??= MakeSecondTexts();
 
     private static string[] MakeSecondTexts()
     {
@@ -143,7 +146,7 @@ public sealed partial class TimeManager
         int seconds = (int)MathF.Ceiling(itemBombCounter);
         if (seconds == shownBombSeconds || bombText == null) return;
         shownBombSeconds = seconds;
-        bombText.Text = seconds < CachedSeconds ? SecondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+        bombText.Text = secondTexts != null && seconds < CachedSeconds ? secondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Keeps the countdown over the bomb's piece wherever the piece and the camera go.</summary>

@@ -89,7 +89,18 @@ public sealed partial class TimeManager : Component
             ShowTime(true);
         }
         clockObject?.SetActive(showTimeObject);
+        PrepareBombCounter();
+        Host.Tweens.ReserveDelayedCalls<TimeManager>(CallsReserved);
     }
+
+    /// <summary>The warning's steps, a magic clock's detail and its flying clock may all be on their way at once.</summary>
+    private const int CallsReserved = 4;
+
+    // The clock's delayed calls, held here: a lambda written in place makes its delegate at its
+    // first use, while the level plays.
+    private static readonly Action<TimeManager> PlayWarningStep = static tm => tm.PlayWarning();
+    private static readonly Action<TimeManager> HideDetailLater = static tm => tm.HideDetail();
+    private static readonly Action<TimeManager> FlyClockLater = static tm => tm.FlyClock();
 
     /// <summary>The player tapped an item: the countdown starts with the first tap.</summary>
     public void OnStartPlayingLevel()
@@ -137,18 +148,21 @@ public sealed partial class TimeManager : Component
         if (timeInt < TimeMinPlaySound && hasPlaySound)
         {
             hasPlaySound = false;
-            StartSequence(PlayWarning());
+            warningsLeft = NumOfPlaySound;
+            PlayWarning();
         }
         TickBomb(dt);
     }
 
-    private IEnumerator PlayWarning()
+    private int warningsLeft;
+
+    // One warning now and the next a delay later, until all have played.
+    private void PlayWarning()
     {
-        for (int i = 0; i < NumOfPlaySound; i++)
-        {
-            if (i > 0) yield return Wait.Seconds(PlaySoundTimeDelay);
-            soundManager?.PlaySoundExtend(SoundType.TimeOutWarning);
-        }
+        if (warningsLeft <= 0) return;
+        warningsLeft--;
+        soundManager?.PlaySoundExtend(SoundType.TimeOutWarning);
+        if (warningsLeft > 0) Host.Tweens.DelayedCall(PlaySoundTimeDelay, PlayWarningStep, this, this);
     }
 
     // Once per shown second the clock gives the board a chance to place a gift or a bomb.
@@ -186,12 +200,11 @@ public sealed partial class TimeManager : Component
         timeInt = (int)MathF.Ceiling(timeFloat);
         textDetail?.SetActive(true);
         ShowTime(true);
-        StartSequence(HideDetailLater());
+        Host.Tweens.DelayedCall(2f, HideDetailLater, this, this);
     }
 
-    private IEnumerator HideDetailLater()
+    private void HideDetail()
     {
-        yield return Wait.Seconds(2);
         textDetail?.SetActive(false);
         if (textTime != null) UiEffects.Zoom(textTime);
     }
@@ -216,18 +229,24 @@ public sealed partial class TimeManager : Component
         giftTimerClock.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
         giftTimerClock.Scale = 1f;
         giftTimerClock.SetActive(true);
-        StartSequence(FlyClockLater());
+        Host.Tweens.DelayedCall(0.5f, FlyClockLater, this, this);
     }
 
-    private IEnumerator FlyClockLater()
+    private void FlyClock()
     {
-        yield return Wait.Seconds(0.5);
         var icon = giftTimerClock!;
         Host.Tweens.Sequence(icon)
             .Append(icon.AnchorMoveTo(headerClock!.Rect.Center, timeMove).SetEase(Ease.InBack))
             .Append(icon.ScaleTo(scaleValue, timeMove))
-            .AppendCallback(() => icon.SetActive(false));
+            .AppendCallback(hideFlyingClock);
     }
+
+    // Made with the clock: one written where the flight is built would be a closure at every magic clock.
+    private readonly Action hideFlyingClock;
+
+    public TimeManager() { hideFlyingClock = HideFlyingClock; }
+
+    private void HideFlyingClock() => giftTimerClock?.SetActive(false);
 
     // ---- The once-a-day free continue --------------------------------------------------------
 
