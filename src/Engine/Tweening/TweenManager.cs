@@ -23,7 +23,9 @@ public sealed class TweenManager
     private readonly TweenPool<ValueTween<Vector2>> vector2s = new();
     private readonly TweenPool<ValueTween<Color4>> colours = new();
     // One pool for each kind of state a delayed call carries, made the first time it is asked for.
-    private readonly Dictionary<Type, ITweenPool> stateCalls = new();
+    // Room for every kind of state the game reserves at a level's start, so that a kind first used
+    // in play does not grow the table.
+    private readonly Dictionary<Type, ITweenPool> stateCalls = new(32);
 
     internal TweenManager(GameHost host) { this.host = host; }
 

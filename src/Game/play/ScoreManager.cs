@@ -58,6 +58,7 @@ public sealed partial class ScoreManager : Component
 
     protected override void Awake()
     {
+        hideEarnParticle = () => earnParticle?.SetActive(false);
         comboObject?.SetActive(CombosOn);
         // The tutorial has no level number; its box goes with it.
         (levelLabel?.Parent ?? levelLabel)?.SetActive(GameData.level != 0);
@@ -170,6 +171,7 @@ public sealed partial class ScoreManager : Component
     }
 
     /// <summary>The burst at the counter; it follows the points, so it plays after the text has changed.</summary>
+    /// <remarks>Its end is made with the scene, not at the first points in play.</remarks>
     private Action? hideEarnParticle;
 
     private void PlayEarnParticle()
@@ -181,6 +183,6 @@ public sealed partial class ScoreManager : Component
         earnParticle.Scale = 0.6f;
         earnParticle.Alpha = 0.9f;
         earnParticle.ScaleTo(1.6f, 0.35f).SetEase(Ease.OutCubic);
-        earnParticle.FadeTo(0f, 0.35f).OnComplete(hideEarnParticle ??= () => earnParticle?.SetActive(false));
+        earnParticle.FadeTo(0f, 0.35f).OnComplete(hideEarnParticle!);
     }
 }

@@ -31,7 +31,9 @@ public sealed class ThemeManager : Component
         if (boardRender != null) boardRender.Tint = CurrBoardMaterial;
         if (imageBackground != null) imageBackground.Background = CurrTheme.spriteBackground;
         InitTilemap();
-        listHightlight = new List<Coord3>();
+        // Room for a selection, a hint and their neighbours, so that lighting cells in play makes nothing.
+        listHightlight = new List<Coord3>(16);
+        Host.Tweens.ReserveDelayedCalls<(ThemeManager theme, Coord pc1, Coord pc2)>(PairClearsReserved);
     }
 
     public void InitTilemap()
@@ -89,11 +91,17 @@ public sealed class ThemeManager : Component
     /// <summary>The matched pair's cells get their tiles back once the pieces are gone.</summary>
     /// <remarks>A pooled delayed call with the cells as its state: a sequence made at each match would be garbage.</remarks>
     public void ClearPairDelay(Coord pc1, Coord pc2) =>
-        Host.Tweens.DelayedCall(PairClearDelay, static s =>
-        {
-            s.theme.SetTile(s.pc1);
-            s.theme.SetTile(s.pc2);
-        }, (theme: this, pc1, pc2), this);
+        Host.Tweens.DelayedCall(PairClearDelay, clearPair, (theme: this, pc1, pc2), this);
+
+    // Made with the manager and its pool reserved at the level's start: the first match makes nothing.
+    private readonly Action<(ThemeManager theme, Coord pc1, Coord pc2)> clearPair = static s =>
+    {
+        s.theme.SetTile(s.pc1);
+        s.theme.SetTile(s.pc2);
+    };
+
+    /// <summary>Pairs whose tiles may be waiting to come back at once.</summary>
+    private const int PairClearsReserved = 8;
 
     private void Paint(int floorX, int floorY, Color4 color)
     {

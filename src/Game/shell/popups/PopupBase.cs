@@ -89,12 +89,15 @@ public class PopupBase : Component
             panel.FadeTo(0f, HideSeconds).SetEase(Ease.InQuad);
             if (withZoom) panel.ScaleTo(ZoomTo, HideSeconds).SetEase(Ease.InBack);
         }
-        Host.Tweens.DelayedCall(HideSeconds, () =>
-        {
-            closing = false;
-            container.SetActive(false);
-        }, container);
+        Host.Tweens.DelayedCall(HideSeconds, finishHiding, this, container);
     }
+
+    // Made with the popup, not at its first close: a popup may first close while a level plays.
+    private readonly Action<PopupBase> finishHiding = static p =>
+    {
+        p.closing = false;
+        p.container?.SetActive(false);
+    };
 
     /// <summary>Closes at once, without the animation.</summary>
     public void HideNoAnim()
@@ -161,8 +164,14 @@ public class PopupBase : Component
     private bool AnyOtherOpen()
     {
         if (GameObject == null) return false;
-        foreach (var p in Scene.FindAll<PopupBase>()) if (p != this && p.isActive) return true;
-        foreach (var p in Host.App.FindAll<PopupBase>()) if (p != this && p.isActive) return true;
+        return OtherOpenIn(Scene.Components) || OtherOpenIn(Host.App.Components);
+    }
+
+    // Indexed, so that a popup closing in play makes no enumerator.
+    private bool OtherOpenIn(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is PopupBase p && !p.IsDestroyed && p != this && p.isActive) return true;
         return false;
     }
 }
