@@ -158,10 +158,18 @@ public sealed class ItemGiftManager : Component
             Release(pool);
             return;
         }
+        releaseTo = pool;
         Host.Tweens.Sequence(GameObject)
             .Append(childTrans.ScaleTo(0f, HideTime).SetEase(Ease.InBack))
-            .AppendCallback(() => Release(pool));
+            .AppendCallback(releaseAfterHide);
     }
+
+    // The pool of the hide in progress, and its end made once per marker: a closure made at each
+    // hide would be garbage at every gift a match collects.
+    private Transform? releaseTo;
+    private Action releaseAfterHide = null!;
+
+    protected override void Awake() => releaseAfterHide = () => Release(releaseTo!);
 
     /// <summary>Back in the pool, inactive and ready for its next piece.</summary>
     public void Release(Transform pool)

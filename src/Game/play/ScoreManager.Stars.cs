@@ -66,6 +66,15 @@ public sealed partial class ScoreManager
         tweens.ReserveDelayedCalls<(ScoreManager score, UiImage? star, int numTimer)>(CallsReserved);
     }
 
+    // The callbacks of the road's delayed calls, made with the class: a lambda written in place
+    // is made at its first call, which falls in the level's play.
+    private static readonly Action<(ScoreManager score, int roadId, Vector3 mid)> BurstPair =
+        static s => s.score.itemManager.PairEffect(s.roadId, s.mid);
+    private static readonly Action<(ScoreManager score, Entry e, int matchedCount)> SendStarsHome =
+        static s => s.score.SendHome(s.e, s.matchedCount);
+    private static readonly Action<(ScoreManager score, Entry e)> FreeRoadStars =
+        static s => s.score.RefreshStars(s.e.id);
+
     private readonly List<UiImage> stars2D = new();
 
     private void ResetStars()
@@ -102,7 +111,7 @@ public sealed partial class ScoreManager
         var mid = KestoUtils.CoordToPos(road[(int)MathF.Floor(road.Count * 0.5f)]);
         foreach (var c in road) AddStar(e, c);
         // A pooled delayed call with its values as state, rather than a sequence made per match.
-        Host.Tweens.DelayedCall(0.2f, static s => s.score.itemManager.PairEffect(s.roadId, s.mid), (score: this, roadId, mid), this);
+        Host.Tweens.DelayedCall(0.2f, BurstPair, (score: this, roadId, mid), this);
     }
 
     /// <summary>A star on a further cell of a connection in progress (a sliding board moves its pieces through it).</summary>
@@ -147,7 +156,7 @@ public sealed partial class ScoreManager
         var e = Find(id);
         if (e == null || e.effectStarted) return;
         e.effectStarted = true;
-        Host.Tweens.DelayedCall(0.5f, static s => s.score.SendHome(s.e, s.matchedCount), (score: this, e, matchedCount), this);
+        Host.Tweens.DelayedCall(0.5f, SendStarsHome, (score: this, e, matchedCount), this);
     }
 
     // Half a second after the pieces burst the stars fly home; 0.8 s later the road's slot is free.
@@ -164,7 +173,7 @@ public sealed partial class ScoreManager
         }
         itemManager.AfterEffect(matchedCount);
         // The entry's id as it is then: an entry reset meanwhile frees no other road's slot.
-        Host.Tweens.DelayedCall(0.8f, static s => s.score.RefreshStars(s.e.id), (score: this, e), this);
+        Host.Tweens.DelayedCall(0.8f, FreeRoadStars, (score: this, e), this);
     }
 
     /// <summary>

@@ -75,6 +75,7 @@ public sealed partial class ScoreManager : Component
         ResetStars();
         MakeDetailTexts();
         ReserveDelayedCalls();
+        hideEarnParticle ??= () => earnParticle?.SetActive(false);
         ShowScore(false);
     }
 
@@ -170,6 +171,7 @@ public sealed partial class ScoreManager : Component
     }
 
     /// <summary>The burst at the counter; it follows the points, so it plays after the text has changed.</summary>
+    // Made with the level rather than at the first road's stars, which land while it plays.
     private Action? hideEarnParticle;
 
     private void PlayEarnParticle()
