@@ -12,7 +12,8 @@ public sealed class TouchDispatcher
     private readonly GameHost host;
     private UiNode? pressedNode;
     private GameObject? pressedObject;
-    private readonly List<IPointerHandler> handlers = new();
+    // Sized with the host: growing at the first press would make garbage while a level plays.
+    private readonly List<IPointerHandler> handlers = new(4);
     // The list a press began on, where it began, and whether it has become a drag of that list.
     private UiScrollView? dragList;
     private Vector2 dragStart, dragLast;

@@ -4,6 +4,9 @@
 /// </summary>
 public sealed partial class ItemManager
 {
+    // A five-segment road has six points, and its first again at the end.
+    private readonly List<Coord> trimmedRoad = new(8);
+
     public bool CheckBlockFourDirection(Coord p1, Coord p2) => BoxedIn(p1) || BoxedIn(p2);
 
     private bool BoxedIn(Coord p) =>
@@ -24,7 +27,8 @@ public sealed partial class ItemManager
         road1.Add(b);
         for (int dir = 0; dir < 4; dir++)
         {
-            foreach (var c in Ray(b, dir))
+            var (dx, dy) = RayStep(dir);
+            for (var c = new Coord(b.x + dx, b.y + dy); IsRayCell(c); c = new Coord(c.x + dx, c.y + dy))
             {
                 bool ok = dir < 2 ? CheckRectY(c, a, true) : CheckRectX(c, a, true);
                 if (!ok) continue;
@@ -32,7 +36,8 @@ public sealed partial class ItemManager
                 return true;
             }
         }
-        road1 = new List<Coord>();
+        // Emptied in place: a failed tap's search makes no list.
+        road1.Clear();
         return false;
     }
 
@@ -42,36 +47,39 @@ public sealed partial class ItemManager
         road1.Add(b);
         for (int dir = 0; dir < 4; dir++)
         {
-            foreach (var c in Ray(b, dir))
+            var (dx, dy) = RayStep(dir);
+            for (var c = new Coord(b.x + dx, b.y + dy); IsRayCell(c); c = new Coord(c.x + dx, c.y + dy))
             {
                 if (!CheckFourLine(c, a, false)) continue;
                 road1.Add(b);
                 return true;
             }
         }
-        road1 = new List<Coord>();
+        road1.Clear();
         return false;
     }
 
-    /// <summary>The free cells of a ray out of p, nearest first, up to the ring: +y, −y, +x, −x.</summary>
-    private IEnumerable<Coord> Ray(Coord p, int dir)
-    {
-        int dx = dir == 2 ? 1 : dir == 3 ? -1 : 0;
-        int dy = dir == 0 ? 1 : dir == 1 ? -1 : 0;
-        for (int x = p.x + dx, y = p.y + dy; x >= 0 && y >= 0 && x <= mapX + 1 && y <= mapY + 1; x += dx, y += dy)
-        {
-            if (HasObjectAt(x, y)) yield break;
-            yield return new Coord(x, y);
-        }
-    }
+    // A ray's cells, nearest first, are the free ones up to the ring: +y, −y, +x, −x. Walked in
+    // place, since an iterator would be made for every direction of every failed tap.
+    private static (int dx, int dy) RayStep(int dir) =>
+        (dir == 2 ? 1 : dir == 3 ? -1 : 0, dir == 0 ? 1 : dir == 1 ? -1 : 0);
+
+    private bool IsRayCell(Coord c) =>
+        c.x >= 0 && c.y >= 0 && c.x <= mapX + 1 && c.y <= mapY + 1 && !HasObjectAt(c.x, c.y);
 
     /// <summary>
     /// Trims a failure road before it is shown: a list that starts and ends on the same cell
     /// loses its last point when its first two points see each other, its first point otherwise.
     /// </summary>
+    /// <remarks>Filled in a list the board keeps (the shown road copies it): a failed tap makes nothing.</remarks>
     public List<Coord> TrimFailedRoad(List<Coord> road)
     {
-        var r = new List<Coord>(road);
+        var r = trimmedRoad;
+        if (!ReferenceEquals(road, r))
+        {
+            r.Clear();
+            r.AddRange(road);
+        }
         if (r.Count >= 2 && r[0] == r[^1])
         {
             if (r[0] == r[1] || CheckLine(r[0], r[1])) r.RemoveAt(r.Count - 1);

@@ -17,7 +17,8 @@ public sealed partial class ItemManager : Component
     public List<Coord> road2 = new();
     // Where a search writes its road: refilled at each search, since the hint and the game-over
     // checks search pair after pair and a list for each would be garbage.
-    private readonly List<Coord> foundRoad = new(4);
+    // Room for a failed pair's five-segment road too, which the failure checks write there.
+    private readonly List<Coord> foundRoad = new(8);
 
     // ---- Cell predicates -------------------------------------------------------------
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using KestoLibs;
 
@@ -28,6 +27,7 @@ public sealed partial class ItemManager
         tutPairsIndex = 0;
         tutShowEffect = true;
         tutPoint = TutorialPoints(Config.TutorialPairIndex, LevelStaticData.levelConfig?.ListPairsFixed);
+        Host.Tweens.ReserveDelayedCalls<(ItemManager board, bool hasRestore)>(TutorialCallsReserved);
         failedManager.ShowTutorialText(0);
         TutorialStep(0);
         tutorialManager?.StartTutorial();
@@ -95,13 +95,20 @@ public sealed partial class ItemManager
         item.SetColor(Color4.White, false);
     }
 
-    public void StartWaitToNextTutorial(bool hasRestore, float waitTime) => StartSequence(WaitToNextTutorial(hasRestore, waitTime));
+    /// <summary>Steps that may be waiting at once: the matched pair's and a failed pair's.</summary>
+    private const int TutorialCallsReserved = 4;
 
-    public IEnumerator WaitToNextTutorial(bool hasRestore, float waitTime)
+    // A pooled delayed call rather than a routine for each step: the steps come while the board plays.
+    private static readonly Action<(ItemManager board, bool hasRestore)> NextTutorialStep =
+        static s => s.board.NextTutorial(s.hasRestore);
+
+    public void StartWaitToNextTutorial(bool hasRestore, float waitTime) =>
+        Host.Tweens.DelayedCall(waitTime, NextTutorialStep, (board: this, hasRestore), this);
+
+    private void NextTutorial(bool hasRestore)
     {
-        yield return Wait.Seconds(waitTime);
         // Skipped meanwhile: every piece is already free and must stay so.
-        if (!GameData.isTutorial) yield break;
+        if (!GameData.isTutorial) return;
         if (hasRestore && TutorialPair(tutPairsIndex) is { } pair)
         {
             items[pair.from.x, pair.from.y]?.OnTutorial(false);

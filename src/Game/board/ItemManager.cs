@@ -53,7 +53,6 @@ public sealed partial class ItemManager
 
     protected override void Start()
     {
-        rotItems = new List<Item>();
         if (GameData.HapticOn) Vibration.Init();
     }
 
@@ -70,6 +69,10 @@ public sealed partial class ItemManager
         saveItems = new List<Coord>();
         saveIds = new List<int>();
         itemsColliderPlus = new List<Coord>();
+        // The selection's spinning pieces and the reversed road are refilled at every tap: room
+        // for them now rather than at the level's first taps.
+        rotItems.EnsureCapacity(SpinningAtMost);
+        road2.EnsureCapacity(FailedManager.LongestRoadCells);
         roadAutoHint = new List<Coord>(4);
         currMove = moveCount = 0;
         isHint = false;
@@ -106,6 +109,7 @@ public sealed partial class ItemManager
     public void AvaiableToPlay()
     {
         SetMove();
+        itemsColliderPlus.EnsureCapacity(HighlightedAtMost());
         timeMatch = 0;
         if (GameData.isTutorial) StartTutorial();
     }
@@ -212,6 +216,23 @@ public sealed partial class ItemManager
             var sel = items[pairCoord1.x, pairCoord1.y];
             if (sel != null) rotItems.Add(sel);
         }
+    }
+
+    /// <summary>The pieces spinning at once: the selection, its partner and one let go of.</summary>
+    private const int SpinningAtMost = 4;
+
+    // A selection widens the boxes of its kind's other pieces and shrinks those of their eight
+    // neighbours: with the dealt board's largest kind, the most a tap can list.
+    private int HighlightedAtMost()
+    {
+        int most = 0;
+        for (int i = 0; i < saveIds.Count; i++)
+        {
+            int same = 0;
+            for (int j = 0; j < saveIds.Count; j++) if (saveIds[j] == saveIds[i]) same++;
+            most = Math.Max(most, same);
+        }
+        return 9 * most;
     }
 
     /// <summary>Makes the partners of a selected item easier to hit and their neighbours harder.</summary>

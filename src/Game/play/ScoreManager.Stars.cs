@@ -102,7 +102,7 @@ public sealed partial class ScoreManager
         var mid = KestoUtils.CoordToPos(road[(int)MathF.Floor(road.Count * 0.5f)]);
         foreach (var c in road) AddStar(e, c);
         // A pooled delayed call with its values as state, rather than a sequence made per match.
-        Host.Tweens.DelayedCall(0.2f, static s => s.score.itemManager.PairEffect(s.roadId, s.mid), (score: this, roadId, mid), this);
+        Host.Tweens.DelayedCall(0.2f, burstPair, (score: this, roadId, mid), this);
     }
 
     /// <summary>A star on a further cell of a connection in progress (a sliding board moves its pieces through it).</summary>
@@ -150,7 +150,9 @@ public sealed partial class ScoreManager
         Host.Tweens.DelayedCall(0.5f, sendHome, (score: this, e, matchedCount), this);
     }
 
-    // Made with the manager, as the scene loads, rather than at their first use, which falls in play.
+    // The road's steps, made with the manager, as the scene loads, rather than at their first
+    // use, which falls in play.
+    private readonly Action<(ScoreManager score, int roadId, Vector3 mid)> burstPair = static s => s.score.itemManager.PairEffect(s.roadId, s.mid);
     private readonly Action<(ScoreManager score, Entry e, int matchedCount)> sendHome = static s => s.score.SendHome(s.e, s.matchedCount);
     private readonly Action<(ScoreManager score, Entry e)> refreshStars = static s => s.score.RefreshStars(s.e.id);
 

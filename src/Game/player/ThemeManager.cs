@@ -31,9 +31,9 @@ public sealed class ThemeManager : Component
         if (boardRender != null) boardRender.Tint = CurrBoardMaterial;
         if (imageBackground != null) imageBackground.Background = CurrTheme.spriteBackground;
         InitTilemap();
-        // Room for a selection, a hint and their neighbours, so that lighting cells in play makes nothing.
-        listHightlight = new List<Coord3>(16);
-        Host.Tweens.ReserveDelayedCalls<(ThemeManager theme, Coord pc1, Coord pc2)>(PairClearsReserved);
+        // Room for the highlights and the pairs' delayed calls now, not at the first taps.
+        listHightlight = new List<Coord3>(HighlightsReserved);
+        Host.Tweens.ReserveDelayedCalls<(ThemeManager theme, Coord pc1, Coord pc2)>(PairsReserved);
     }
 
     public void InitTilemap()
@@ -91,17 +91,21 @@ public sealed class ThemeManager : Component
     /// <summary>The matched pair's cells get their tiles back once the pieces are gone.</summary>
     /// <remarks>A pooled delayed call with the cells as its state: a sequence made at each match would be garbage.</remarks>
     public void ClearPairDelay(Coord pc1, Coord pc2) =>
-        Host.Tweens.DelayedCall(PairClearDelay, clearPair, (theme: this, pc1, pc2), this);
+        Host.Tweens.DelayedCall(PairClearDelay, RestorePairTiles, (theme: this, pc1, pc2), this);
 
-    // Made with the manager and its pool reserved at the level's start: the first match makes nothing.
-    private readonly Action<(ThemeManager theme, Coord pc1, Coord pc2)> clearPair = static s =>
+    // Made with the class rather than at the first match, which falls in the level's play.
+    private static readonly Action<(ThemeManager theme, Coord pc1, Coord pc2)> RestorePairTiles = static s =>
     {
         s.theme.SetTile(s.pc1);
         s.theme.SetTile(s.pc2);
     };
 
-    /// <summary>Pairs whose tiles may be waiting to come back at once.</summary>
-    private const int PairClearsReserved = 8;
+    // Without a static constructor the class's static fields may be made at their first read,
+    // the level's first match; with one they are made with the first theme, when the scene is built.
+    static ThemeManager() { }
+
+    /// <summary>Pairs whose tiles may be waiting at once, and highlighted cells at once.</summary>
+    private const int PairsReserved = 8, HighlightsReserved = 16;
 
     private void Paint(int floorX, int floorY, Color4 color)
     {

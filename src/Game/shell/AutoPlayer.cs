@@ -62,7 +62,8 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Items on the board when the bot could first tap: with those left at the end, what the matches removed.</summary>
     public int? itemsDealt;
     private double startTime;
-    private readonly List<Coord> savedRoad = new();
+    // Longer than any road the path finder hands over, so that keeping one makes nothing.
+    private readonly List<Coord> savedRoad = new(64);
     // Each of the two sequences waits and presses with its own: nothing is made per tap.
     private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer();
     // The match lines are put together here rather than made as strings (see BotLineText).
@@ -89,6 +90,9 @@ public sealed partial class AutoPlayer : Component
     {
         GameScene.Refs? watched = null;
         AppManager? playedFrom = null;
+        // The sequencer makes its stack for a nested routine (the bot's press) at the first one:
+        // an empty one now makes it before a level plays rather than at the level's first tap.
+        yield return Array.Empty<object>().GetEnumerator();
         while (true)
         {
             if (Host.Current?.Find<AppManager>() is { } lobby)
