@@ -194,6 +194,16 @@ public static class Debug
         line.Clear();
     }
 
+    /// <summary>
+    /// Makes the names of <typeparamref name="TEnum"/>'s values now: the first line that names
+    /// one would otherwise make them, and that line may come while a level plays.
+    /// </summary>
+    public static void PrepareNames<TEnum>() where TEnum : struct, Enum
+    {
+        Span<char> scratch = stackalloc char[64];
+        Enum.TryFormat(default(TEnum), scratch, out _);
+    }
+
     public static void LogWarning(string message) => Sink.Write(message);
     public static void LogError(string message) => Sink.Write(message);
     public static void LogError(ref LogLine line) => Log(ref line);

@@ -48,7 +48,7 @@ public sealed partial class ItemManager
             if (replacement == null)
             {
                 // More kinds than both collections hold: this kind keeps its model.
-                Debug.Log("aaa ChangeTheme: no replacement left for id " + oldId);
+                Debug.Log($"aaa ChangeTheme: no replacement left for id {oldId}");
                 continue;
             }
             if (replacement.isLetterChangeTheme) color = generator.GetRandomLetterColor();

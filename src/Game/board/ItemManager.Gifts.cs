@@ -69,7 +69,7 @@ public sealed partial class ItemManager
         itemGiftManager2 = giftType == GiftType.Timer && p.y >= 0 ? Seat(giftPool.GetTime(), saveItems[p.y], GiftType.Timer) : null;
         onOpenGift = true;
         giftTimeCounter = giftTotalTime;
-        Debug.Log("aaa gift " + giftType + " at " + itemGiftManager1.parentCoord);
+        Debug.Log($"aaa gift {giftType} at {itemGiftManager1.parentCoord}");
     }
 
     private ItemGiftManager Seat(ItemGiftManager marker, Coord cell, GiftType type)
@@ -168,7 +168,7 @@ public sealed partial class ItemManager
         Host.Tweens.DelayedCall(BombFlyInTime, bombLandsAtTheLatest, (manager: this, marker), this);
         timeManager.OnBombShow();
         soundManager?.PlaySoundExtend(SoundType.BombShow);
-        Debug.Log("aaa bomb at " + marker.parentCoord);
+        Debug.Log($"aaa bomb at {marker.parentCoord}");
     }
 
     // Held here, made with the board, rather than written in place: a lambda in place makes its

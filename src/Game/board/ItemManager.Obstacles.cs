@@ -23,7 +23,7 @@ public sealed partial class ItemManager
             if (indented == null)
             {
                 // It still blocks like any other obstacle; it just never sinks.
-                Debug.Log("aaa obstacle indented without ItemIndented at " + coord);
+                Debug.Log($"aaa obstacle indented without ItemIndented at {coord}");
                 return;
             }
             indented.SetPosition(coord);

@@ -98,12 +98,13 @@ public sealed partial class ItemManager
     /// <summary>Steps that may be waiting at once: the matched pair's and a failed pair's.</summary>
     private const int TutorialCallsReserved = 4;
 
-    // A pooled delayed call rather than a routine for each step: the steps come while the board plays.
-    private static readonly Action<(ItemManager board, bool hasRestore)> NextTutorialStep =
+    // A pooled delayed call rather than a routine for each step: the steps come while the board
+    // plays. Made with the board, so its first step makes nothing either.
+    private readonly Action<(ItemManager board, bool hasRestore)> nextTutorialStep =
         static s => s.board.NextTutorial(s.hasRestore);
 
     public void StartWaitToNextTutorial(bool hasRestore, float waitTime) =>
-        Host.Tweens.DelayedCall(waitTime, NextTutorialStep, (board: this, hasRestore), this);
+        Host.Tweens.DelayedCall(waitTime, nextTutorialStep, (board: this, hasRestore), this);
 
     private void NextTutorial(bool hasRestore)
     {

@@ -60,6 +60,8 @@ public sealed partial class ItemManager
 
     public void OnStartGame()
     {
+        // The gift and bomb lines of the developer log come while the level plays.
+        Debug.PrepareNames<GiftType>();
         mapX = LevelStaticData.MapX;
         mapY = LevelStaticData.MapY;
         countItems = countObstacles = matchedCount = 0;
@@ -126,7 +128,7 @@ public sealed partial class ItemManager
     /// <summary>A tap on the piece at <paramref name="coord"/>; returns the selection count after it.</summary>
     public int AddPairItem(Coord coord)
     {
-        if (pairCount != 0 && pairCount != 1) Debug.Log("pairCount = " + pairCount);
+        if (pairCount != 0 && pairCount != 1) Debug.Log($"pairCount = {pairCount}");
         if (!HasItemAt(coord)) return pairCount;
         // The clock starts at the first tap; a tap while the board slides must not end the slide's pause.
         if (!timeManager.sliding && !onMoving) timeManager.OnStartPlayingLevel();

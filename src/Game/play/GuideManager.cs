@@ -59,13 +59,15 @@ public sealed class GuideManager : Component
 
     protected override void Awake()
     {
+        // A guide may first show while the level plays; its log line then names it without making anything.
+        Debug.PrepareNames<GuideType>();
         guideObject?.SetActive(false);
         guideRotateObject?.SetActive(false);
     }
 
     public void ShowGuide(GuideType guideType)
     {
-        Debug.Log("aaa ShowGuide " + guideType);
+        Debug.Log($"aaa ShowGuide {guideType}");
         HideParts();
         shown = guideType;
         string text;

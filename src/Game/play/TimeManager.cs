@@ -96,11 +96,11 @@ public sealed partial class TimeManager : Component
     /// <summary>The warning's steps, a magic clock's detail and its flying clock may all be on their way at once.</summary>
     private const int CallsReserved = 4;
 
-    // The clock's delayed calls, held here: a lambda written in place makes its delegate at its
-    // first use, while the level plays.
-    private static readonly Action<TimeManager> PlayWarningStep = static tm => tm.PlayWarning();
-    private static readonly Action<TimeManager> HideDetailLater = static tm => tm.HideDetail();
-    private static readonly Action<TimeManager> FlyClockLater = static tm => tm.FlyClock();
+    // The clock's delayed calls, made with the manager as the scene loads: a lambda written in
+    // place (or a static field, made at its first read) would make its delegate while the level plays.
+    private readonly Action<TimeManager> playWarningStep = static tm => tm.PlayWarning();
+    private readonly Action<TimeManager> hideDetailLater = static tm => tm.HideDetail();
+    private readonly Action<TimeManager> flyClockLater = static tm => tm.FlyClock();
 
     /// <summary>The player tapped an item: the countdown starts with the first tap.</summary>
     public void OnStartPlayingLevel()
@@ -162,7 +162,7 @@ public sealed partial class TimeManager : Component
         if (warningsLeft <= 0) return;
         warningsLeft--;
         soundManager?.PlaySoundExtend(SoundType.TimeOutWarning);
-        if (warningsLeft > 0) Host.Tweens.DelayedCall(PlaySoundTimeDelay, PlayWarningStep, this, this);
+        if (warningsLeft > 0) Host.Tweens.DelayedCall(PlaySoundTimeDelay, playWarningStep, this, this);
     }
 
     // Once per shown second the clock gives the board a chance to place a gift or a bomb.
@@ -200,7 +200,7 @@ public sealed partial class TimeManager : Component
         timeInt = (int)MathF.Ceiling(timeFloat);
         textDetail?.SetActive(true);
         ShowTime(true);
-        Host.Tweens.DelayedCall(2f, HideDetailLater, this, this);
+        Host.Tweens.DelayedCall(2f, hideDetailLater, this, this);
     }
 
     private void HideDetail()
@@ -229,7 +229,7 @@ public sealed partial class TimeManager : Component
         giftTimerClock.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
         giftTimerClock.Scale = 1f;
         giftTimerClock.SetActive(true);
-        Host.Tweens.DelayedCall(0.5f, FlyClockLater, this, this);
+        Host.Tweens.DelayedCall(0.5f, flyClockLater, this, this);
     }
 
     private void FlyClock()

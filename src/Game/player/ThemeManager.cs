@@ -91,18 +91,14 @@ public sealed class ThemeManager : Component
     /// <summary>The matched pair's cells get their tiles back once the pieces are gone.</summary>
     /// <remarks>A pooled delayed call with the cells as its state: a sequence made at each match would be garbage.</remarks>
     public void ClearPairDelay(Coord pc1, Coord pc2) =>
-        Host.Tweens.DelayedCall(PairClearDelay, RestorePairTiles, (theme: this, pc1, pc2), this);
+        Host.Tweens.DelayedCall(PairClearDelay, restorePairTiles, (theme: this, pc1, pc2), this);
 
-    // Made with the class rather than at the first match, which falls in the level's play.
-    private static readonly Action<(ThemeManager theme, Coord pc1, Coord pc2)> RestorePairTiles = static s =>
+    // Made with the manager rather than at the first match, which falls in the level's play.
+    private readonly Action<(ThemeManager theme, Coord pc1, Coord pc2)> restorePairTiles = static s =>
     {
         s.theme.SetTile(s.pc1);
         s.theme.SetTile(s.pc2);
     };
-
-    // Without a static constructor the class's static fields may be made at their first read,
-    // the level's first match; with one they are made with the first theme, when the scene is built.
-    static ThemeManager() { }
 
     /// <summary>Pairs whose tiles may be waiting at once, and highlighted cells at once.</summary>
     private const int PairsReserved = 8, HighlightsReserved = 16;

@@ -74,6 +74,26 @@ public class DebugLogTests
         }
     }
 
+    private enum Kind { Star, Timer }
+
+    [Fact]
+    public void A_line_naming_an_enum_value_makes_nothing_once_its_names_are_prepared()
+    {
+        var previous = Debug.Sink;
+        try
+        {
+            Debug.Sink = new DebugLog();
+            Debug.Log($"warm {1}");
+            Debug.PrepareNames<Kind>();
+            var kind = Kind.Timer;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Debug.Log($"gift {kind} at {2}");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("gift Timer at 2", Debug.Sink.Lines[^1]);
+        }
+        finally { Debug.Sink = previous; }
+    }
+
     [Fact]
     public void A_line_put_together_while_another_is_keeps_both_whole()
     {
