@@ -37,6 +37,11 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(UiCanvas canvas, long frameNumber)
     {
+        if (!sectorWarm)
+        {
+            sectorWarm = true;
+            DrawSector(Vector2.Zero, 0f, 0f, new Color(0, 0, 0, 0));
+        }
         frame = frameNumber;
         float scale = canvas.Scaler.Scale;
         var children = canvas.Children;
@@ -79,6 +84,17 @@ internal sealed class UiRenderer : IDisposable
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) WarmFaces(children[i], scale);
     }
+
+    private bool sectorWarm;
+
+    /// <summary>
+    /// A radial fill's sector, clockwise from the top. One place calls into the native library
+    /// for it, and the first frame calls it once invisibly: the first pass through a native call
+    /// makes a few managed bytes, which would otherwise fall on the frame a bomb's fuse first shows.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DrawSector(Vector2 centre, float radius, float endAngle, Color c) =>
+        Raylib.DrawCircleSector(centre, radius, -90f, endAngle, 48, c);
 
     private void SetClip(Rectangle? r)
     {
@@ -125,7 +141,7 @@ internal sealed class UiRenderer : IDisposable
         {
             var centre = new Vector2(px.X + px.Width / 2, px.Y + px.Height / 2);
             float radius = MathF.Min(px.Width, px.Height) / 2;
-            Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * Math.Clamp(image.FillAmount, 0f, 1f), 48, c);
+            DrawSector(centre, radius, -90f + 360f * Math.Clamp(image.FillAmount, 0f, 1f), c);
         }
         else
         {

@@ -30,7 +30,25 @@ public ref struct LogLine
     }
 
     public void AppendLiteral(string value) => inner.AppendLiteral(value);
-    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    /// <remarks>
+    /// A value that formats itself into a span (a number, a cell) is written through a stack
+    /// buffer here, compiled at once with full optimisation: the handler of the runtime runs
+    /// unoptimised for the few lines a level logs and would box such a value to ask it.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AppendFormatted<T>(T value)
+    {
+        if (typeof(T).IsValueType && !typeof(T).IsEnum && value is ISpanFormattable)
+        {
+            Span<char> formatted = stackalloc char[64];
+            if (((ISpanFormattable)value).TryFormat(formatted, out int written, default, CultureInfo.InvariantCulture))
+            {
+                inner.AppendFormatted((ReadOnlySpan<char>)formatted[..written]);
+                return;
+            }
+        }
+        inner.AppendFormatted(value);
+    }
     public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
     public void AppendFormatted<T>(T value, int alignment) => inner.AppendFormatted(value, alignment);
     public void AppendFormatted(ReadOnlySpan<char> value) => inner.AppendFormatted(value);

@@ -76,6 +76,30 @@ public class DebugLogTests
 
     private enum Kind { Star, Timer }
 
+    private readonly struct Cell(int x, int y) : ISpanFormattable
+    {
+        public string ToString(string? format, IFormatProvider? provider) => $"({x},{y})";
+        public bool TryFormat(Span<char> destination, out int written, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+            destination.TryWrite(provider, $"({x},{y})", out written);
+    }
+
+    [Fact]
+    public void A_line_naming_a_value_that_formats_itself_boxes_nothing_even_when_logged_only_a_few_times()
+    {
+        var previous = Debug.Sink;
+        try
+        {
+            Debug.Sink = new DebugLog();
+            Debug.Log($"warm {1}");
+            var cell = new Cell(3, 7);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Debug.Log($"bomb at {cell}");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("bomb at (3,7)", Debug.Sink.Lines[^1]);
+        }
+        finally { Debug.Sink = previous; }
+    }
+
     [Fact]
     public void A_line_naming_an_enum_value_makes_nothing_once_its_names_are_prepared()
     {

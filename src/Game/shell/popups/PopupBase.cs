@@ -45,6 +45,13 @@ public class PopupBase : Component
         return container;
     }
 
+    /// <summary>Popups whose close may be under way at once.</summary>
+    private const int ClosingReserved = 8;
+
+    // A popup may first close while a level plays (the no-more-moves notice): its delayed call
+    // then comes from a pool made with the scene.
+    protected override void Awake() => Host.Tweens.ReserveDelayedCalls<PopupBase>(ClosingReserved);
+
     /// <summary>Opens (true) or closes (false) the popup with its animation.</summary>
     public void Show(bool show = true)
     {
