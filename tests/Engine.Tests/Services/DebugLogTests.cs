@@ -3,8 +3,17 @@ using Xunit;
 
 namespace Engine.Tests.Services;
 
-public class DebugLogTests
+/// <summary>The developer log's lines in memory, and lines logged while a level plays making nothing.</summary>
+[Collection("Process-wide services")]
+public sealed class DebugLogTests : IDisposable
 {
+    // The process-wide log is swapped for a fresh one for each test.
+    private readonly DebugLog previous = Debug.Sink;
+
+    public DebugLogTests() => Debug.Sink = new DebugLog();
+
+    public void Dispose() => Debug.Sink = previous;
+
     [Fact]
     public void Lines_come_back_word_for_word_oldest_first_and_the_oldest_go_past_the_line_capacity()
     {
@@ -51,11 +60,9 @@ public class DebugLogTests
     [Fact]
     public void An_interpolated_line_is_written_with_the_invariant_culture_and_makes_nothing_once_warm()
     {
-        var previous = Debug.Sink;
         var previousCulture = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
-            Debug.Sink = new DebugLog();
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
             int count = 3;
             double seconds = 1.5;
@@ -67,11 +74,7 @@ public class DebugLogTests
             Assert.Equal("bomb 3 at 1.5", Debug.Sink.Lines[0]);
             Assert.Equal("bomb 99 at 1.5", Debug.Sink.Lines[^1]);
         }
-        finally
-        {
-            Debug.Sink = previous;
-            System.Globalization.CultureInfo.CurrentCulture = previousCulture;
-        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = previousCulture; }
     }
 
     private enum Kind { Star, Timer }
@@ -86,49 +89,31 @@ public class DebugLogTests
     [Fact]
     public void A_line_naming_a_value_that_formats_itself_boxes_nothing_even_when_logged_only_a_few_times()
     {
-        var previous = Debug.Sink;
-        try
-        {
-            Debug.Sink = new DebugLog();
-            Debug.Log($"warm {1}");
-            var cell = new Cell(3, 7);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Debug.Log($"bomb at {cell}");
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal("bomb at (3,7)", Debug.Sink.Lines[^1]);
-        }
-        finally { Debug.Sink = previous; }
+        Debug.Log($"warm {1}");
+        var cell = new Cell(3, 7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Debug.Log($"bomb at {cell}");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("bomb at (3,7)", Debug.Sink.Lines[^1]);
     }
 
     [Fact]
     public void A_line_naming_an_enum_value_makes_nothing_once_its_names_are_prepared()
     {
-        var previous = Debug.Sink;
-        try
-        {
-            Debug.Sink = new DebugLog();
-            Debug.Log($"warm {1}");
-            Debug.PrepareNames<Kind>();
-            var kind = Kind.Timer;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Debug.Log($"gift {kind} at {2}");
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal("gift Timer at 2", Debug.Sink.Lines[^1]);
-        }
-        finally { Debug.Sink = previous; }
+        Debug.Log($"warm {1}");
+        Debug.PrepareNames<Kind>();
+        var kind = Kind.Timer;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Debug.Log($"gift {kind} at {2}");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("gift Timer at 2", Debug.Sink.Lines[^1]);
     }
 
     [Fact]
     public void A_line_put_together_while_another_is_keeps_both_whole()
     {
-        var previous = Debug.Sink;
-        try
-        {
-            Debug.Sink = new DebugLog();
-            Debug.Log($"outer {new LogsWhenFormatted()} end");
-            Assert.Equal(new[] { "inner 7", "outer logged end" }, Debug.Sink.Lines);
-        }
-        finally { Debug.Sink = previous; }
+        Debug.Log($"outer {new LogsWhenFormatted()} end");
+        Assert.Equal(new[] { "inner 7", "outer logged end" }, Debug.Sink.Lines);
     }
 
     private readonly struct LogsWhenFormatted
