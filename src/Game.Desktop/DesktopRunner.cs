@@ -101,6 +101,15 @@ public static class DesktopRunner
         GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
         var bot = host.App.Find<AutoPlayer>();
+        // What the bot's lines below are about. Written before the first frame, it is also the
+        // process's first write to its output, which sets the console up; the bot's first match
+        // would otherwise pay for that while the level plays.
+        if (bot != null)
+        {
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            string level = game.Level?.ToString(invariant) ?? "(from the lobby)", seed = game.Seed?.ToString(invariant) ?? "(drawn)";
+            output.WriteLine(FormattableString.Invariant($"window: {window.Width}x{window.Height}, autoplay of level {level}, seed {seed}"));
+        }
         var timing = new StartupTiming(host);
         var allocs = options.AllocReport ? new LevelAllocations() : null;
         long frame = 0;
