@@ -29,12 +29,24 @@ public class MemoryPreferenceStore : IPreferenceStore
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value) => values[key] = Boxed(value);
     public void SetFloat(string key, float value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value ?? "";
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public virtual void Save() => SaveCount++;
+
+    // Flags and small counters are set while a level plays: their boxes are made once.
+    private static readonly object[] SmallInts = MakeSmallInts(256);
+
+    private static object Boxed(int value) => (uint)value < (uint)SmallInts.Length ? SmallInts[value] : value;
+
+    private static object[] MakeSmallInts(int count)
+    {
+        var boxes = new object[count];
+        for (int i = 0; i < count; i++) boxes[i] = i;
+        return boxes;
+    }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values);
 }

@@ -174,8 +174,9 @@ public sealed partial class GameManager : Component
         adsManager?.HideBanner();
         GameData.isPlaying = false;
         if (cameraManager != null) cameraManager.onGuideRotate = true;
+        // Writing the save file makes garbage while the level plays; the mark reaches the file with
+        // the level's other changes when the scene is left or the game closes (OnDestroy).
         Prefs.Store.SetInt(Keys.ShowGuideRotate, 1);
-        Prefs.Store.Save();
         guideManager?.ShowGuideRotate();
     }
 

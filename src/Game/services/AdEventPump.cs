@@ -25,8 +25,11 @@ namespace Kesto
         public void OnMain(Action work)
         {
             if (Environment.CurrentManagedThreadId == mainThread) Run(work);
-            else posts.Post(() => Run(work));
+            else PostRun(work);
         }
+
+        // Apart: a closure over a parameter is made on entry to its method, even when not posted.
+        private void PostRun(Action work) => posts.Post(() => Run(work));
 
         /// <summary>An event handler wrapped so that it always runs on the main loop.</summary>
         public Action Handler(Action work) => () => OnMain(work);

@@ -170,21 +170,21 @@ namespace Kesto
         {
             bannerWanted = true;
             StopBannerRetry();
-            Try("load banner", service.LoadBanner);
+            Try("load banner", LoadBannerOf, service);
         }
 
         public void HideBanner()
         {
             bannerWanted = false;
             StopBannerRetry();
-            Try("destroy banner", service.DestroyBanner);
+            Try("destroy banner", DestroyBannerOf, service);
         }
 
         private void OnBannerLoaded()
         {
             bannerAdLoadFailTimes = 0;
             // A load that lands after the banner was hidden (the lobby has none) is taken down again.
-            if (!bannerWanted) Try("destroy banner", service.DestroyBanner);
+            if (!bannerWanted) Try("destroy banner", DestroyBannerOf, service);
         }
 
         private void OnBannerLoadFailed(string why)
@@ -202,7 +202,7 @@ namespace Kesto
             yield return Wait.Seconds(delay);
             BannerRetryAt = null;
             bannerRetry = null;
-            if (bannerWanted) Try("load banner", service.LoadBanner);
+            if (bannerWanted) Try("load banner", LoadBannerOf, service);
         }
 
         private void StopBannerRetry()
@@ -225,9 +225,15 @@ namespace Kesto
             }
         }
 
-        private static bool Try(string what, Action call)
+        // The banner comes and goes while a level plays (a guide hides it): its calls are made once
+        // rather than a delegate of the network's method at every call.
+        private static readonly Action<IAdMediation> LoadBannerOf = s => s.LoadBanner(), DestroyBannerOf = s => s.DestroyBanner();
+
+        private static bool Try(string what, Action call) => Try(what, static c => c(), call);
+
+        private static bool Try<T>(string what, Action<T> call, T arg)
         {
-            try { call(); return true; }
+            try { call(arg); return true; }
             catch (Exception e)
             {
                 Engine.Debug.Log($"gg: ad network failed to {what}: {e.Message}");

@@ -65,7 +65,8 @@ public sealed partial class AutoPlayer : Component
     // Longer than any road the path finder hands over, so that keeping one makes nothing.
     private readonly List<Coord> savedRoad = new(64);
     // Each of the two sequences waits and presses with its own: nothing is made per tap.
-    private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer();
+    private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer(), turnWait = Wait.Timer();
+    private IEnumerator? turnCamera;
     // The match lines are put together here rather than made as strings (see BotLineText).
     private readonly System.Text.StringBuilder line = new(128);
     private PressRoutine playPress = null!, popupPress = null!;
@@ -116,6 +117,8 @@ public sealed partial class AutoPlayer : Component
                 if (!finished) Finish(watched);
                 yield break;
             }
+            // The turn the rotation guide asks for is made as a level appears, not when the guide shows.
+            if (refs != null && refs != watched) turnCamera = TurnCamera(refs);
             watched = refs;
             if (HouseAdOpen) { yield return CloseHouseAd(); continue; }
             if (refs == null || refs.gameManager.IsDestroyed) { yield return null; continue; }
@@ -134,7 +137,8 @@ public sealed partial class AutoPlayer : Component
             }
             if (refs.guideManager.IsRotateShowing)
             {
-                yield return TurnCamera(refs);
+                yield return turnCamera ?? TurnCamera(refs);
+                turnCamera = null;
                 continue;
             }
             if (!CanTap(refs)) { yield return null; continue; }
@@ -230,12 +234,12 @@ public sealed partial class AutoPlayer : Component
     /// <summary>The rotation guide closes on a real turn of the camera: a slow drag across the middle of the window.</summary>
     private IEnumerator TurnCamera(GameScene.Refs refs)
     {
-        yield return Wait.Seconds(tapInterval);
+        yield return turnWait.After(tapInterval);
         var from = new Vector2(Host.ScreenWidth * 0.3f, Host.ScreenHeight * 0.3f);
         input.Override = new PointerSnapshot(from, true);
         yield return null;
         // Held still past the hold time first, as a finger would, so the drag is a turn.
-        yield return Wait.Seconds(Const.TimeHoldToRotate + 0.05f);
+        yield return turnWait.After(Const.TimeHoldToRotate + 0.05f);
         for (int i = 1; i <= 20; i++)
         {
             input.Override = new PointerSnapshot(from + new Vector2(i * Host.ScreenWidth * 0.02f, 0), true);

@@ -102,12 +102,16 @@ public class RotateGuideTests : HeardGameState
         Assert.True(guides.rotateShown);
         Assert.True(b.Refs.cameraManager.onGuideRotate);
         Assert.False(GameData.isPlaying);
-        Assert.Equal(1, Store.WrittenValue(Keys.ShowGuideRotate));
+        Assert.Equal(1, Store.GetInt(Keys.ShowGuideRotate));
 
         b.Refs.gameManager.CloseGuideRotate();
         Assert.False(guides.rotateShown);
         Assert.False(b.Refs.cameraManager.onGuideRotate);
         Assert.True(GameData.isPlaying);
+
+        // The file is written with the level's other changes as the game closes, not while it plays.
+        b.Headless.Host.Shutdown();
+        Assert.Equal(1, Store.WrittenValue(Keys.ShowGuideRotate));
     }
 }
 

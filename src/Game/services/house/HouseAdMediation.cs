@@ -102,11 +102,16 @@ namespace Kesto
                 BannerLoadFailed?.Invoke("the ads are not started yet");
                 return;
             }
+            // The banner is first loaded as a level starts and may come back while it plays (a guide
+            // hides it): every collection's creative is made here, the later loads only pick one.
+            creatives.Prepare(Ignore);
             if (!banner.IsShown) banner.Show(creatives.Next());
             BannerLoaded?.Invoke();
         }
 
         public void DestroyBanner() => banner.Hide();
+
+        private static readonly Action<HouseCreative> Ignore = _ => { };
 
         // The video plays on while the app runs, never while it is paused.
         protected override void Update()

@@ -46,7 +46,7 @@ namespace Kesto
         public void Show(HouseCreative creative)
         {
             picture.Icon = creative.Picture;
-            line.Text = "Play " + creative.Name;
+            line.Text = creative.BannerLine;
             root.SetActive(true);
         }
 

@@ -5,6 +5,9 @@ namespace Kesto
     {
         public const int ItemsShown = 4;
 
+        /// <summary>The banner's line, made with the creative: the banner comes back while a level plays.</summary>
+        public string BannerLine { get; } = "Play " + Name;
+
         /// <summary>For a catalogue without usable packs (a damaged document): the game itself.</summary>
         public static readonly HouseCreative Fallback = new("Zumari 3D", "star", "Connect identical items with up to three straight lines", Array.Empty<string>());
 
