@@ -305,20 +305,20 @@ public sealed partial class Item
     }
 
     /// <summary>
-    /// Takes the model and data of a replacement piece, which is only a template: it stands on
-    /// no cell and is thrown away afterwards. The piece waits above its cell, turned away, for
-    /// its appear effect.
+    /// Takes the model and data of another kind, its model child as a newly made piece has it
+    /// (no piece is made for it: that would allocate while the level plays). The piece waits
+    /// above its cell, turned away, for its appear effect.
     /// </summary>
-    public void ReInitNewMesh(Item newItem)
+    public void ReInitNewMesh(DataItem data, bool isLetter)
     {
-        dataItem = newItem.dataItem;
-        meshRender.Mesh = newItem.meshRender.Mesh;
-        meshRender.Tint = newItem.meshRender.Tint;
-        meshRender.Grey = newItem.meshRender.Grey;
-        cTrans.LocalPosition = newItem.cTrans.LocalPosition;
-        cTrans.LocalEulerAngles = newItem.cTrans.LocalEulerAngles;
-        cTrans.LocalScale = newItem.cTrans.LocalScale;
-        isLetterChangeTheme = newItem.isLetterChangeTheme;
+        dataItem = data;
+        meshRender.Mesh = data.prefabObject;
+        meshRender.Tint = Color4.White;
+        meshRender.Grey = false;
+        cTrans.LocalPosition = Vector3.Zero;
+        cTrans.LocalEulerAngles = Vector3.Zero;
+        cTrans.LocalScale = Vector3.One;
+        isLetterChangeTheme = isLetter;
         // The template's scale fitted to the cell, as at the deal: a wide new model would
         // otherwise reach into its neighbours.
         initLocalscaleBackup = FittedScale();

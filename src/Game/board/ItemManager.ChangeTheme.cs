@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 /// <summary>The change-of-collection power-up: every item of the board turns into one of another collection.</summary>
@@ -13,22 +12,52 @@ public sealed partial class ItemManager
         generator?.GetRandomPackOnChangeTheme();
         // The selection's partners were found by the old kind: the player picks again.
         DropSelectionAndHints();
-        StartSequence(ChangeThemeProcess());
+        // The old models turn away and shrink (1 s), the new ones come in, settle on the list
+        // (0.2 s), appear (0.2 s) and play resumes 0.5 s later.
+        foreach (var c in saveItems) items[c.x, c.y]?.StartChangeTheme();
+        AfterSlideStep(1, themeReplaceStep);
     }
 
-    private IEnumerator ChangeThemeProcess()
+    // The steps are pooled delayed calls, as the slide's are, on the manager's waiting sequence:
+    // a dead board that stops the manager's sequences stops the change too.
+    private readonly Action<(ItemManager items, int value, SequenceHandle watch)>
+        themeReplaceStep = static s => { if (s.watch.IsRunning) s.items.ReplaceKindsStep(); },
+        themeRelistStep = static s => { if (s.watch.IsRunning) s.items.RelistAfterChangeTheme(); },
+        themeAppearStep = static s => { if (s.watch.IsRunning) s.items.AppearAfterChangeTheme(); },
+        themeFinishStep = static s => { if (s.watch.IsRunning) s.items.FinishChangeThemeStep(); };
+
+    /// <summary>The change of collection holds one step at a time.</summary>
+    private const int ThemeCallsReserved = 1;
+
+    private void ReplaceKindsStep()
     {
-        foreach (var c in saveItems) items[c.x, c.y]?.StartChangeTheme();
-        yield return Wait.Seconds(1);
         ReplaceKinds();
-        yield return Wait.Seconds(0.2);
+        AfterSlideStep(0.2, themeRelistStep);
+    }
+
+    private void RelistAfterChangeTheme()
+    {
         RefreshSaveCoords(false);
-        yield return Wait.Seconds(0.2);
+        AfterSlideStep(0.2, themeAppearStep);
+    }
+
+    private void AppearAfterChangeTheme()
+    {
         foreach (var c in saveItems) items[c.x, c.y]?.StopChangeTheme();
-        yield return Wait.Seconds(0.5);
+        AfterSlideStep(0.5, themeFinishStep);
+    }
+
+    private void FinishChangeThemeStep()
+    {
         foreach (var c in saveItems) items[c.x, c.y]?.FinishChangeTheme();
         gameManager?.FinishChangeTheme();
     }
+
+    /// <summary>The old kinds already given a replacement; refilled at each change.</summary>
+    private readonly HashSet<int> replacedKinds = new();
+
+    /// <summary>Where the level is set up: room for every kind the board can hold.</summary>
+    private void PrepareChangeTheme() => replacedKinds.EnsureCapacity(mapX * mapY);
 
     /// <summary>
     /// Kinds in order of first appearance in the item list, each to a replacement of its own:
@@ -39,29 +68,29 @@ public sealed partial class ItemManager
     {
         if (generator == null) return;
         var color = Color4.White;
-        var done = new HashSet<int>();
+        var done = replacedKinds;
+        done.Clear();
         for (int i = 0; i < saveIds.Count; i++)
         {
             int oldId = saveIds[i];
             if (!done.Add(oldId)) continue;
-            var replacement = generator.GetRandomItemOnChangeTheme();
+            var replacement = generator.GetRandomItemOnChangeTheme(out bool isLetter);
             if (replacement == null)
             {
                 // More kinds than both collections hold: this kind keeps its model.
                 Debug.Log($"aaa ChangeTheme: no replacement left for id {oldId}");
                 continue;
             }
-            if (replacement.isLetterChangeTheme) color = generator.GetRandomLetterColor();
+            if (isLetter) color = generator.GetRandomLetterColor();
             // The list still holds the old kinds until it is rebuilt, so pieces already changed are not picked again.
             for (int k = i; k < saveIds.Count; k++)
             {
                 if (saveIds[k] != oldId) continue;
                 var piece = items[saveItems[k].x, saveItems[k].y];
                 if (piece == null) continue;
-                piece.ReInitNewMesh(replacement);
-                if (replacement.isLetterChangeTheme) piece.SetColor(color, false);
+                piece.ReInitNewMesh(replacement, isLetter);
+                if (isLetter) piece.SetColor(color, false);
             }
-            replacement.GameObject.Destroy();
         }
     }
 }

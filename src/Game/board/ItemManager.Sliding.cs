@@ -76,8 +76,8 @@ public sealed partial class ItemManager
 
     /// <summary>
     /// A sequence of this manager that only waits: stopping the manager's sequences (a dead board
-    /// stops whatever it had going) stops it too, and the slide steps scheduled while it ran then
-    /// do nothing. Made at the level's start; made again only for a slide after such a stop.
+    /// stops whatever it had going) stops it too, and the slide's and the change of collection's
+    /// steps scheduled while it ran then do nothing. Made at the level's start; made again only for a slide after such a stop.
     /// </summary>
     private SequenceHandle? slideWatch;
     /// <summary>When the board was pushed: a piece gliding longer than that no longer holds the slide up.</summary>
@@ -85,7 +85,7 @@ public sealed partial class ItemManager
 
     private void ReserveSlideSteps()
     {
-        Host.Tweens.ReserveDelayedCalls<(ItemManager items, int value, SequenceHandle watch)>(SlideCallsReserved);
+        Host.Tweens.ReserveDelayedCalls<(ItemManager items, int value, SequenceHandle watch)>(SlideCallsReserved + ThemeCallsReserved);
         SlideWatch();
     }
 

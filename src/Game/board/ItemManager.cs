@@ -98,6 +98,7 @@ public sealed partial class ItemManager
         OnStartSliding();
         if (Const.useObstacleIndented) OnStartIndented();
         PrepareShuffle();
+        PrepareChangeTheme();
     }
 
     public void SetMove()

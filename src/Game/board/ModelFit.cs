@@ -26,6 +26,12 @@ public static class ModelFit
         return Scale(reach * templateScale);
     }
 
+    /// <summary>
+    /// Room for the fits of <paramref name="models"/> more models, made as a level starts: a
+    /// change of collection asks for the fits of a whole other pack while the level plays.
+    /// </summary>
+    public static void ReserveFor(int models) => cache.EnsureCapacity(cache.Count + models);
+
     /// <summary>The factor that brings a footprint reaching this far from the centre back inside the cell.</summary>
     public static float Scale(float reach) => reach > HalfCell ? HalfCell / reach : 1f;
 

@@ -16,19 +16,41 @@ public sealed partial class Generator
     public void GetRandomPackOnChangeTheme()
     {
         dataItems.GetRandomPackForChangeTheme();
-        listRandIdForChange = Enumerable.Range(0, dataItems.CurrPack?.CountUnlock ?? 0).ToList();
-        listRandLetterForChange = Enumerable.Range(0, lettersPack.CountUnlock).ToList();
+        FillIndices(listRandIdForChange, dataItems.CurrPack?.CountUnlock ?? 0);
+        FillIndices(listRandLetterForChange, lettersPack.CountUnlock);
     }
 
-    /// <summary>A new piece for the change of collection: every item of the new pack once, then letters.</summary>
-    public Item? GetRandomItemOnChangeTheme()
+    /// <summary>
+    /// Room in the change of collection's bags for the largest pack, made as the level starts:
+    /// the change refills them while the level plays.
+    /// </summary>
+    private void ReserveChangeThemeBags()
     {
+        int most = lettersPack.CountUnlock;
+        foreach (var pack in dataItems.ListUnlockPacks) most = Math.Max(most, pack.CountUnlock);
+        listRandIdForChange.EnsureCapacity(most);
+        listRandLetterForChange.EnsureCapacity(lettersPack.CountUnlock);
+        ModelFit.ReserveFor(most + lettersPack.CountUnlock);
+    }
+
+    private static void FillIndices(List<int> bag, int count)
+    {
+        bag.Clear();
+        for (int i = 0; i < count; i++) bag.Add(i);
+    }
+
+    /// <summary>
+    /// The kind of a new piece for the change of collection: every item of the new pack once,
+    /// then letters; null when both are used up.
+    /// </summary>
+    public DataItem? GetRandomItemOnChangeTheme(out bool isLetter)
+    {
+        isLetter = false;
         if (listRandIdForChange.Count > 0 && dataItems.CurrPack is { } pack)
-            return Item.Create(Scene, itemManager.parentTrans, pack.ListUnlockItems[TakeRandom(listRandIdForChange)]);
+            return pack.ListUnlockItems[TakeRandom(listRandIdForChange)];
         if (listRandLetterForChange.Count == 0) return null;
-        var letter = Item.Create(Scene, itemManager.parentTrans, lettersPack.ListUnlockItems[TakeRandom(listRandLetterForChange)]);
-        letter.isLetterChangeTheme = true;
-        return letter;
+        isLetter = true;
+        return lettersPack.ListUnlockItems[TakeRandom(listRandLetterForChange)];
     }
 
     public Color4 GetRandomLetterColor() => lettersColor.Count > 0 ? lettersColor[Rand.Range(0, lettersColor.Count)] : Color4.White;

@@ -63,6 +63,7 @@ public sealed partial class Generator : Component
     public void OnStartGame()
     {
         if (!Prepare()) return;
+        ReserveChangeThemeBags();
         StartSequence(GenerateItems());
         dataItems.SaveCurrentPack();
     }

@@ -14,9 +14,20 @@ public sealed partial class GameManager
             () => itemManager.OnShuffle(false), powerupManager.RefreshShuffle);
 
     public void OnChangeTheme(bool withWarning) =>
-        UsePowerup(withWarning, GameData.changeThemeCount, Config.CoinPerChangeTheme, PowerupChangeTheme, SoundType.PowerBomb, GameData.UsedChangeTheme,
-            // The buttons go off before the change starts: a change that ends at once hands them back itself.
-            () => { GameData.isPlaying = false; powerupManager.OnDisableAll(); itemManager.OnChangeTheme(); }, powerupManager.RefreshChangeTheme);
+        UsePowerup(withWarning, GameData.changeThemeCount, Config.CoinPerChangeTheme, PowerupChangeTheme, SoundType.PowerBomb,
+            usedChangeTheme, startChangeTheme, refreshChangeTheme);
+
+    // The change of collection's steps are made with the manager, not at each press: a press
+    // while the level plays then makes nothing.
+    private readonly Action usedChangeTheme = GameData.UsedChangeTheme;
+    private readonly Action startChangeTheme, refreshChangeTheme;
+
+    public GameManager()
+    {
+        // The buttons go off before the change starts: a change that ends at once hands them back itself.
+        startChangeTheme = () => { GameData.isPlaying = false; powerupManager.OnDisableAll(); itemManager.OnChangeTheme(); };
+        refreshChangeTheme = () => powerupManager.RefreshChangeTheme();
+    }
 
     private void UsePowerup(bool withWarning, int count, int price, string name, SoundType sound, Action useOne, Action act, Action refresh)
     {

@@ -16,7 +16,7 @@ public sealed partial class ItemAssets
             if (nextUnlockCount + (cur?.CountUnlock ?? 0) < pairsNum) nextUnlockCount = 0;
         }
         else nextUnlockCount = Math.Min(unlockNum, listUnlockPacks[nextPackId].CountLock);
-        listNewUnlockItemId = new List<int>();
+        ClearNewUnlockIds();
         if (nextUnlockCount > 0 && NextPack is { } next) listNewUnlockItemId = next.FindRandomLockForGift(nextUnlockCount);
     }
 
@@ -31,8 +31,16 @@ public sealed partial class ItemAssets
     public void ClearListNewUnlock()
     {
         nextUnlockCount = 0;
-        listNewUnlockItemId = new List<int>();
-        listNewUnlockItemIndex = new List<int>();
+        ClearNewUnlockIds();
+        if (listNewUnlockItemIndex.Count > 0) listNewUnlockItemIndex = new List<int>();
+    }
+
+    // The end of a change of collection chooses the next level's pack again while the level
+    // plays: an empty list is kept rather than made anew. A filled one is replaced, not cleared,
+    // as it may have been handed out.
+    private void ClearNewUnlockIds()
+    {
+        if (listNewUnlockItemId.Count > 0) listNewUnlockItemId = new List<int>();
     }
 
     public void ClearNextLevelData() => ClearListNewUnlock();

@@ -142,8 +142,12 @@ public sealed partial class ItemAssets
         if (listPackIdForChangeTheme.Count == 0) InitPackForChangeTheme();
     }
 
-    public void InitPackForChangeTheme() =>
-        listPackIdForChangeTheme = Enumerable.Range(0, listUnlockPacks.Count).ToList();
+    /// <summary>Refilled in place: a change of collection while the level plays may empty and refill it.</summary>
+    public void InitPackForChangeTheme()
+    {
+        listPackIdForChangeTheme.Clear();
+        for (int i = 0; i < listUnlockPacks.Count; i++) listPackIdForChangeTheme.Add(i);
+    }
 
     public void GetRandomPackForChangeTheme()
     {

@@ -111,5 +111,28 @@ public class ChangeThemeTests
         Assert.Equal(1, b.Items.matchedCount);
     }
 
+    // A dead board stops whatever the board had going (its sequences): a change caught in its
+    // turn-away swaps nothing afterwards and does not resume play behind the lost level's popup.
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(1.1)]
+    [InlineData(1.5)]
+    public void Stopping_the_boards_sequences_stops_the_change_where_it_is(double stoppedAt)
+    {
+        var b = Board(6, out _, out _);
+        GameData.isPlaying = false;
+        b.Items.OnChangeTheme();
+        b.Advance(stoppedAt);
+        var kinds = b.Items.saveItems.Select(c => b.At(c.x, c.y)!.dataItem.Id).ToList();
+        var statuses = b.Items.saveItems.Select(c => b.At(c.x, c.y)!.changeThemeStatus).ToList();
+
+        b.Items.StopAllSequences();
+        b.Advance(WholeChange);
+
+        Assert.Equal(kinds, b.Items.saveItems.Select(c => b.At(c.x, c.y)!.dataItem.Id));
+        Assert.Equal(statuses, b.Items.saveItems.Select(c => b.At(c.x, c.y)!.changeThemeStatus));
+        Assert.False(GameData.isPlaying);
+    }
+
     private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
 }

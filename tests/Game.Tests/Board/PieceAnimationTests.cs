@@ -238,9 +238,7 @@ public class PieceAnimationTests
         p.StartChangeTheme();
         Assert.Equal(1, p.changeThemeStatus);
         b.Advance(1);
-        var template = Item.Create(b.Items.Scene, b.Items.parentTrans, new DataItem(9, "Wide", wide) { posY = 0.15f, scale = 1.2f });
-        p.ReInitNewMesh(template);
-        template.GameObject.Destroy();
+        p.ReInitNewMesh(new DataItem(9, "Wide", wide) { posY = 0.15f, scale = 1.2f }, isLetter: false);
         p.StopChangeTheme();
         Assert.Equal(2, p.changeThemeStatus);
         b.Advance(2);

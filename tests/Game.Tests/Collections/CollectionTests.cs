@@ -213,10 +213,11 @@ public class CollectionTests : GenerationFixture
         var gen = GameScene.Last!.generator;
         gen.GetRandomPackOnChangeTheme();
         var pack = Catalogue.CurrPack!;
-        var handed = new List<Item>();
-        for (int i = 0; i < pack.CountUnlock + 3; i++) handed.Add(gen.GetRandomItemOnChangeTheme()!);
-        Assert.Equal(pack.listUnlockItems.Select(i => i.Id).OrderBy(i => i), handed.Take(pack.CountUnlock).Select(i => i.dataItem.Id).OrderBy(i => i));
-        Assert.All(handed.Skip(pack.CountUnlock), i => Assert.True(i.isLetterChangeTheme));
+        var handed = new List<(DataItem Data, bool IsLetter)>();
+        for (int i = 0; i < pack.CountUnlock + 3; i++) handed.Add((gen.GetRandomItemOnChangeTheme(out bool isLetter)!, isLetter));
+        Assert.Equal(pack.listUnlockItems.Select(i => i.Id).OrderBy(i => i), handed.Take(pack.CountUnlock).Select(i => i.Data.Id).OrderBy(i => i));
+        Assert.All(handed.Take(pack.CountUnlock), i => Assert.False(i.IsLetter));
+        Assert.All(handed.Skip(pack.CountUnlock), i => Assert.True(i.IsLetter && gen.lettersPack.listUnlockItems.Contains(i.Data)));
         Assert.Contains(gen.GetRandomLetterColor(), gen.lettersColor);
     }
 
