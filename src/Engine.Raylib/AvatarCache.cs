@@ -30,19 +30,25 @@ internal sealed class AvatarCache : IDisposable
     private readonly LitShader shader;
     // By the icon text as the UI spells it, so a lookup costs no string work; several icons
     // ("item:Burger", "item:3") share the one picture of their model.
-    private readonly Dictionary<string, Picture?> byIcon = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Picture> byModel = new(StringComparer.Ordinal);
-    private readonly Queue<Picture> queue = new();
+    // Sized for every picture the game can ask for, and a picture for every model made with the
+    // first pass: an icon first shown while a level plays (a banner's pack) then costs a lookup.
+    private const int IconsReserved = 512;
+    private readonly Dictionary<string, Picture?> byIcon = new(IconsReserved, StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> byModel = new(IconsReserved, StringComparer.Ordinal);
+    private readonly Queue<Picture> queue = new(IconsReserved);
+    private bool modelsKnown;
     // Live pictures of models on a turntable, by icon: each is drawn again before every frame
     // that follows one which showed it, and let go once nothing has shown it for a while.
-    private readonly Dictionary<string, Turning> turning = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Turning> turning = new(TurningReserved, StringComparer.Ordinal);
+    // Let-go turntables wait here for the next picture to turn: one shown in play makes nothing.
+    private readonly Stack<Turning> spareTurning = new(TurningReserved);
+    private const int TurningReserved = 16;
     private readonly List<string> idleTurning = new();
     private long drawPass;
 
     private sealed class Turning
     {
-        public Turning(Picture model) { Model = model; }
-        public Picture Model { get; }
+        public Picture Model = null!;
         public RenderTexture2D Target;
         public bool HasTarget, Drawn;
         public float Yaw;
@@ -58,6 +64,7 @@ internal sealed class AvatarCache : IDisposable
         this.library = library;
         this.meshes = meshes;
         this.shader = shader;
+        for (int i = 0; i < TurningReserved; i++) spareTurning.Push(new Turning());
     }
 
     /// <summary>
@@ -172,7 +179,8 @@ internal sealed class AvatarCache : IDisposable
                 byIcon[icon] = picture;
             }
             if (picture == null) return false;
-            live = new Turning(picture);
+            live = spareTurning.Count > 0 ? spareTurning.Pop() : new Turning();
+            live.Model = picture;
             turning[icon] = live;
         }
         live.Yaw = yaw;
@@ -185,6 +193,11 @@ internal sealed class AvatarCache : IDisposable
     /// <summary>Draws up to <see cref="PerFrame"/> queued pictures and every turning one in use; call outside any other drawing.</summary>
     public void DrawQueued()
     {
+        if (!modelsKnown)
+        {
+            modelsKnown = true;
+            foreach (var model in library.Keys) if (!byModel.ContainsKey(model)) byModel[model] = new Picture(model);
+        }
         drawPass++;
         DrawTurning();
         for (int n = 0; n < PerFrame && queue.Count > 0; n++)
@@ -218,8 +231,14 @@ internal sealed class AvatarCache : IDisposable
         }
         foreach (var icon in idleTurning)
         {
-            if (turning[icon].HasTarget) Raylib.UnloadRenderTexture(turning[icon].Target);
+            var idle = turning[icon];
+            if (idle.HasTarget) Raylib.UnloadRenderTexture(idle.Target);
             turning.Remove(icon);
+            idle.HasTarget = idle.Drawn = false;
+            idle.Target = default;
+            idle.Yaw = 0;
+            idle.LastAsked = 0;
+            spareTurning.Push(idle);
         }
     }
 
@@ -273,6 +292,7 @@ internal sealed class AvatarCache : IDisposable
     /// colour already multiplied by coverage (it was drawn over a clear background), so it is
     /// blended that way, which keeps the edges free of dark fringes when it is scaled down.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Texture2D texture, Rectangle px, Color tint)
     {
         float s = MathF.Min(px.Width, px.Height);

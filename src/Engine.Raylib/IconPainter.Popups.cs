@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -6,6 +7,7 @@ namespace Engine.RaylibBackend;
 /// <summary>The popups' pictures: video, home, replay, play, bomb and a raised thumb.</summary>
 internal static partial class IconPainter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool DrawPopupIcon(string name, Vector2 o, float s, Color c)
     {
         switch (name)
@@ -18,6 +20,7 @@ internal static partial class IconPainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Home(Vector2 o, float s, Color c)
     {
         Tri(P(o, s, 0.5f, 0.1f), P(o, s, 0.06f, 0.5f), P(o, s, 0.94f, 0.5f), c);
@@ -26,6 +29,7 @@ internal static partial class IconPainter
     }
 
     /// <summary>Three quarters of a ring with an arrow head: go round again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Replay(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.52f);
@@ -34,6 +38,7 @@ internal static partial class IconPainter
         Tri(tip + new Vector2(s * 0.2f, s * 0.02f), tip + new Vector2(-s * 0.14f, -s * 0.16f), tip + new Vector2(-s * 0.04f, s * 0.2f), c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bomb(Vector2 o, float s, Color c)
     {
         Raylib.DrawCircleV(P(o, s, 0.45f, 0.6f), s * 0.34f, c);
@@ -44,6 +49,7 @@ internal static partial class IconPainter
     }
 
     /// <summary>A raised thumb: a fist with the thumb up, and a cuff.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Thumb(Vector2 o, float s, Color c)
     {
         Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.46f, s * 0.18f, s * 0.44f), Colors.Scale(c, 0.8f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -6,6 +7,7 @@ namespace Engine.RaylibBackend;
 /// <summary>The game's small pictures, drawn from shapes in the rectangle they are given.</summary>
 internal static partial class IconPainter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(string name, Rectangle r, Color c)
     {
         float s = MathF.Min(r.Width, r.Height);
@@ -47,7 +49,29 @@ internal static partial class IconPainter
         }
     }
 
+    // Every name the two switches know, and one they do not (the plain disc).
+    private static readonly string[] Names =
+    {
+        "video", "star", "clock", "heart", "coin", "bulb", "shuffle", "swap", "pause", "lock", "gift", "palette",
+        "close", "info", "hand", "hand up", "play", "gear", "help", "sound", "music", "vibrate", "chest", "cart",
+        "back", "next", "home", "replay", "bomb", "thumb", "",
+    };
+
+    /// <summary>
+    /// Draws every picture once, invisibly and in no space, in the first frame. With the drawing
+    /// methods compiled once at full optimisation (no later recompiling), that first pass through
+    /// each native call is the one that makes its few managed bytes, not the frame a picture first
+    /// shows while a level plays (the rotation guide's arrows).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void WarmAll()
+    {
+        var none = new Color(0, 0, 0, 0);
+        foreach (var name in Names) Draw(name, new Rectangle(0, 0, 0, 0), none);
+    }
+
     /// <summary>A filled triangle in whichever order raylib wants it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -61,6 +85,7 @@ internal static partial class IconPainter
     /// A pointing hand with a dark edge so that it reads over any board: the index finger points
     /// down (its tip at 40 % across, at the bottom edge), or up when <paramref name="up"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Hand(Vector2 o, float s, Color c, bool up)
     {
         var edge = new Color(40, 40, 55, (int)c.A);
@@ -85,12 +110,14 @@ internal static partial class IconPainter
     }
 
     /// <summary>A rewarded video: a screen with a play mark cut into it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Video(Vector2 o, float s, Color c)
     {
         Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.08f, o.Y + s * 0.2f, s * 0.84f, s * 0.6f), 0.3f, 8, c);
         Tri(P(o, s, 0.41f, 0.34f), P(o, s, 0.41f, 0.66f), P(o, s, 0.67f, 0.5f), Colors.Scale(c, 0.4f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Cross(Vector2 o, float s, Color c)
     {
         float w = s * 0.16f;
@@ -98,6 +125,7 @@ internal static partial class IconPainter
         Raylib.DrawLineEx(P(o, s, 0.82f, 0.18f), P(o, s, 0.18f, 0.82f), w, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Star(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.53f);
@@ -117,6 +145,7 @@ internal static partial class IconPainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Clock(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.5f);
@@ -129,6 +158,7 @@ internal static partial class IconPainter
     }
 
     /// <summary>A ringed "i": the mark an ad carries for what it is and who shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Info(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.5f);
@@ -137,6 +167,7 @@ internal static partial class IconPainter
         Raylib.DrawLineEx(P(o, s, 0.5f, 0.42f), P(o, s, 0.5f, 0.72f), s * 0.12f, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Heart(Vector2 o, float s, Color c)
     {
         Raylib.DrawCircleV(P(o, s, 0.3f, 0.36f), s * 0.22f, c);
@@ -146,6 +177,7 @@ internal static partial class IconPainter
         Raylib.DrawCircleV(P(o, s, 0.28f, 0.3f), s * 0.06f, new Color(255, 255, 255, (int)(c.A * 0.6f)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Coin(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.5f);
@@ -155,6 +187,7 @@ internal static partial class IconPainter
         Raylib.DrawRectangleRounded(new Rectangle(centre.X - s * 0.05f, centre.Y - s * 0.2f, s * 0.1f, s * 0.4f), 1f, 6, Colors.Scale(c, 0.8f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Bulb(Vector2 o, float s, Color c)
     {
         Raylib.DrawCircleV(P(o, s, 0.5f, 0.4f), s * 0.3f, c);
@@ -165,6 +198,7 @@ internal static partial class IconPainter
         Raylib.DrawCircleV(P(o, s, 0.4f, 0.32f), s * 0.07f, new Color(255, 255, 255, (int)(c.A * 0.7f)));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Arrow(Vector2 from, Vector2 to, float s, Color c)
     {
         var d = Vector2.Normalize(to - from);
@@ -174,24 +208,28 @@ internal static partial class IconPainter
         Tri(to, shaftEnd + n * s * 0.14f, shaftEnd - n * s * 0.14f, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shuffle(Vector2 o, float s, Color c)
     {
         Arrow(P(o, s, 0.1f, 0.75f), P(o, s, 0.9f, 0.25f), s, c);
         Arrow(P(o, s, 0.1f, 0.25f), P(o, s, 0.9f, 0.75f), s, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Swap(Vector2 o, float s, Color c)
     {
         Arrow(P(o, s, 0.12f, 0.32f), P(o, s, 0.9f, 0.32f), s, c);
         Arrow(P(o, s, 0.88f, 0.68f), P(o, s, 0.1f, 0.68f), s, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Pause(Vector2 o, float s, Color c)
     {
         Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.22f, o.Y + s * 0.16f, s * 0.2f, s * 0.68f), 0.5f, 6, c);
         Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.58f, o.Y + s * 0.16f, s * 0.2f, s * 0.68f), 0.5f, 6, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Lock(Vector2 o, float s, Color c)
     {
         Raylib.DrawRing(P(o, s, 0.5f, 0.42f), s * 0.16f, s * 0.25f, 180, 360, 24, Colors.Scale(c, 0.85f));
@@ -203,6 +241,7 @@ internal static partial class IconPainter
         Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.47f, o.Y + s * 0.64f, s * 0.06f, s * 0.14f), hole);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Gift(Vector2 o, float s, Color c)
     {
         var ribbon = new Color(255, 236, 150, (int)c.A);
@@ -214,6 +253,7 @@ internal static partial class IconPainter
     }
 
     /// <summary>A painter's palette: a board with a thumb hole and four dabs of paint.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Palette(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.52f);
@@ -226,10 +266,12 @@ internal static partial class IconPainter
         Raylib.DrawCircleV(P(o, s, 0.36f, 0.68f), s * 0.09f, new Color(70, 140, 240, a));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Play(Vector2 o, float s, Color c) =>
         Tri(P(o, s, 0.28f, 0.16f), P(o, s, 0.28f, 0.84f), P(o, s, 0.86f, 0.5f), c);
 
     /// <summary>A cog: a disc with eight teeth and a hole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Gear(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.5f);
@@ -244,6 +286,7 @@ internal static partial class IconPainter
     }
 
     /// <summary>A question mark: a hook of ring and stem over a dot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Help(Vector2 o, float s, Color c)
     {
         float w = s * 0.13f;
@@ -252,6 +295,7 @@ internal static partial class IconPainter
         Raylib.DrawCircleV(P(o, s, 0.5f, 0.82f), w * 0.75f, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Speaker(Vector2 o, float s, Color c)
     {
         Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.1f, o.Y + s * 0.36f, s * 0.18f, s * 0.28f), c);
@@ -261,6 +305,7 @@ internal static partial class IconPainter
         Raylib.DrawRing(P(o, s, 0.52f, 0.5f), s * 0.3f, s * 0.36f, -50, 50, 12, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Note(Vector2 o, float s, Color c)
     {
         Raylib.DrawEllipse((int)(o.X + s * 0.3f), (int)(o.Y + s * 0.74f), s * 0.16f, s * 0.12f, c);
@@ -270,6 +315,7 @@ internal static partial class IconPainter
         Raylib.DrawLineEx(P(o, s, 0.43f, 0.22f), P(o, s, 0.85f, 0.12f), s * 0.14f, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Phone(Vector2 o, float s, Color c)
     {
         Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.32f, o.Y + s * 0.1f, s * 0.36f, s * 0.8f), 0.3f, 6, c);
@@ -280,6 +326,7 @@ internal static partial class IconPainter
         Raylib.DrawLineEx(P(o, s, 0.94f, 0.38f), P(o, s, 0.94f, 0.62f), s * 0.05f, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Chest(Vector2 o, float s, Color c)
     {
         var dark = Colors.Scale(c, 0.7f);
@@ -289,6 +336,7 @@ internal static partial class IconPainter
         Raylib.DrawRectangleRounded(new Rectangle(o.X + s * 0.42f, o.Y + s * 0.4f, s * 0.16f, s * 0.2f), 0.3f, 4, new Color(255, 236, 150, (int)c.A));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Cart(Vector2 o, float s, Color c)
     {
         float w = s * 0.08f;

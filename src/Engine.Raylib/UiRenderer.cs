@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -37,10 +38,13 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(UiCanvas canvas, long frameNumber)
     {
-        if (!sectorWarm)
+        if (!nativeCallsWarm)
         {
-            sectorWarm = true;
+            nativeCallsWarm = true;
             DrawSector(Vector2.Zero, 0f, 0f, new Color(0, 0, 0, 0));
+            IconPainter.WarmAll();
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            AvatarCache.Draw(white, new Rectangle(0, 0, 0, 0), new Color(0, 0, 0, 0));
         }
         frame = frameNumber;
         float scale = canvas.Scaler.Scale;
@@ -85,14 +89,19 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) WarmFaces(children[i], scale);
     }
 
-    private bool sectorWarm;
+    private bool nativeCallsWarm;
 
     /// <summary>
-    /// A radial fill's sector, clockwise from the top. One place calls into the native library
-    /// for it, and the first frame calls it once invisibly: the first pass through a native call
-    /// makes a few managed bytes, which would otherwise fall on the frame a bomb's fuse first shows.
+    /// A radial fill's sector, clockwise from the top, from one place.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    /// <remarks>
+    /// The first pass through each native call of a compiled method makes a few managed bytes,
+    /// and a method the runtime compiles again (faster, once it is hot) starts over. So the UI's
+    /// drawing methods are compiled once at full optimisation, and the first frame passes through
+    /// their rarer calls invisibly (this sector, every picture, a model's picture): a bomb's fuse
+    /// or a guide's arrows showing first while a level plays then make nothing.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private static void DrawSector(Vector2 centre, float radius, float endAngle, Color c) =>
         Raylib.DrawCircleSector(centre, radius, -90f, endAngle, 48, c);
 
@@ -115,6 +124,7 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(x, y, MathF.Max(0, r - x), MathF.Max(0, bottom - y));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawImage(UiImage image, Rectangle px, float scale, float alpha)
     {
         var color = image.Color;
@@ -174,6 +184,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawIcon(string icon, Rectangle px, Color c)
     {
         if (AvatarCache.IsAvatar(icon) && avatars.TryGet(icon, out var picture)) AvatarCache.Draw(picture, px, c);
@@ -194,6 +205,7 @@ internal sealed class UiRenderer : IDisposable
         return Math.Clamp(2f * radiusPixels / shorter, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawText(UiText text, Rectangle px, float scale, float alpha)
     {
         var s = text.Text;

@@ -134,14 +134,16 @@ public sealed partial class ItemManager
     {
         if (pairCount == 1) effectManager?.ClearAll(false);
         isHint = true;
-        ForEachHintPiece(p => p.OnHint(true));
+        HintPiece(GameData.HintP1)?.OnHint(true);
+        HintPiece(GameData.HintP2)?.OnHint(true);
         powerupManager?.OnChangeHintLockStatus();
     }
 
     public void OnHintAuto()
     {
         isHint = true;
-        ForEachHintPiece(p => p.OnHint(false));
+        HintPiece(GameData.HintP1)?.OnHint(false);
+        HintPiece(GameData.HintP2)?.OnHint(false);
     }
 
     /// <summary>The hint pair may have been matched since it was found: only pieces still in play clear.</summary>
@@ -149,15 +151,16 @@ public sealed partial class ItemManager
     {
         if (!isHint) return;
         isHint = false;
-        ForEachHintPiece(p => p.ClearHint());
+        HintPiece(GameData.HintP1)?.ClearHint();
+        HintPiece(GameData.HintP2)?.ClearHint();
     }
 
-    /// <summary>The saved hint cells may come from another board (a larger one, or none yet): cells off this grid are skipped.</summary>
-    private void ForEachHintPiece(Action<Item> action)
-    {
-        if (IsOnGrid(GameData.HintP1) && HasItemAt(GameData.HintP1)) action(items[GameData.HintP1.x, GameData.HintP1.y]!);
-        if (IsOnGrid(GameData.HintP2) && HasItemAt(GameData.HintP2)) action(items[GameData.HintP2.x, GameData.HintP2.y]!);
-    }
+    /// <summary>
+    /// The piece at a saved hint cell, or null: the cells may come from another board (a larger
+    /// one, or none yet), and cells off this grid are skipped. Asked for directly rather than
+    /// through a callback, whose delegate the first hint of play would make.
+    /// </summary>
+    private Item? HintPiece(Coord c) => IsOnGrid(c) && HasItemAt(c) ? items[c.x, c.y] : null;
 
     private bool IsOnGrid(Coord c) => c.x >= 0 && c.y >= 0 && c.x < items.GetLength(0) && c.y < items.GetLength(1);
 

@@ -80,14 +80,24 @@ public sealed partial class ItemAssets
         InitPackForChangeTheme();
     }
 
-    public DataPack? GetPackById(int id) => packs.Find(p => p.id == id);
+    // Looked up with plain loops: a lambda over the id would make a closure at every call, and
+    // packs are looked up while a level plays (a pack's picture, a gift).
+    public DataPack? GetPackById(int id)
+    {
+        foreach (var p in packs) if (p.id == id) return p;
+        return null;
+    }
 
-    public int GetObstacleIndexById(int id) => listUnlockObstacles.FindIndex(o => o.Id == id);
+    public int GetObstacleIndexById(int id)
+    {
+        for (int i = 0; i < listUnlockObstacles.Count; i++) if (listUnlockObstacles[i].Id == id) return i;
+        return -1;
+    }
 
     public int GetObstacleIndexWithType(int type)
     {
-        int i = listUnlockObstacles.FindIndex(o => o.obstacleType == type);
-        return i >= 0 ? i : 0;
+        for (int i = 0; i < listUnlockObstacles.Count; i++) if (listUnlockObstacles[i].obstacleType == type) return i;
+        return 0;
     }
 
     public void InitTutorialItems()
