@@ -78,7 +78,15 @@ public sealed class ThemeManager : Component
     public void ChangeHightlight(Coord oldCoord, Coord newCoord)
     {
         var old = new Coord3(oldCoord.x - 1, oldCoord.y - 1, 0);
-        if (listHightlight.Remove(old)) SetTile(old);
+        // Found by hand: the list's own Remove makes its equality comparer the first time, and
+        // the first time is a slide that moves the selection while the level plays.
+        int at = -1;
+        for (int i = 0; i < listHightlight.Count && at < 0; i++) if (listHightlight[i] == old) at = i;
+        if (at >= 0)
+        {
+            listHightlight.RemoveAt(at);
+            SetTile(old);
+        }
         SetHightlight(newCoord);
     }
 
