@@ -40,15 +40,14 @@ internal sealed class AvatarCache : IDisposable
     // Live pictures of models on a turntable, by icon: each is drawn again before every frame
     // that follows one which showed it, and let go once nothing has shown it for a while.
     private readonly Dictionary<string, Turning> turning = new(TurningReserved, StringComparer.Ordinal);
-    // Let-go turntables wait here for the next picture to turn: one shown in play makes nothing.
-    private readonly Stack<Turning> spareTurning = new(TurningReserved);
     private const int TurningReserved = 16;
     private readonly List<string> idleTurning = new();
     private long drawPass;
 
     private sealed class Turning
     {
-        public Picture Model = null!;
+        public Turning(Picture model) { Model = model; }
+        public Picture Model { get; }
         public RenderTexture2D Target;
         public bool HasTarget, Drawn;
         public float Yaw;
@@ -64,7 +63,6 @@ internal sealed class AvatarCache : IDisposable
         this.library = library;
         this.meshes = meshes;
         this.shader = shader;
-        for (int i = 0; i < TurningReserved; i++) spareTurning.Push(new Turning());
     }
 
     /// <summary>
@@ -179,8 +177,7 @@ internal sealed class AvatarCache : IDisposable
                 byIcon[icon] = picture;
             }
             if (picture == null) return false;
-            live = spareTurning.Count > 0 ? spareTurning.Pop() : new Turning();
-            live.Model = picture;
+            live = new Turning(picture);
             turning[icon] = live;
         }
         live.Yaw = yaw;
@@ -231,14 +228,8 @@ internal sealed class AvatarCache : IDisposable
         }
         foreach (var icon in idleTurning)
         {
-            var idle = turning[icon];
-            if (idle.HasTarget) Raylib.UnloadRenderTexture(idle.Target);
+            if (turning[icon].HasTarget) Raylib.UnloadRenderTexture(turning[icon].Target);
             turning.Remove(icon);
-            idle.HasTarget = idle.Drawn = false;
-            idle.Target = default;
-            idle.Yaw = 0;
-            idle.LastAsked = 0;
-            spareTurning.Push(idle);
         }
     }
 

@@ -86,26 +86,29 @@ public sealed class DebugLogTests : IDisposable
             destination.TryWrite(provider, $"({x},{y})", out written);
     }
 
+    // Bytes one logging call makes once the log and its line buffer exist (the first line makes them).
+    private static long BytesMadeByLogging(Action log)
+    {
+        Debug.Log($"warm {1}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void A_line_naming_a_value_that_formats_itself_boxes_nothing_even_when_logged_only_a_few_times()
     {
-        Debug.Log($"warm {1}");
         var cell = new Cell(3, 7);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Debug.Log($"bomb at {cell}");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, BytesMadeByLogging(() => Debug.Log($"bomb at {cell}")));
         Assert.Equal("bomb at (3,7)", Debug.Sink.Lines[^1]);
     }
 
     [Fact]
     public void A_line_naming_an_enum_value_makes_nothing_once_its_names_are_prepared()
     {
-        Debug.Log($"warm {1}");
         Debug.PrepareNames<Kind>();
         var kind = Kind.Timer;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Debug.Log($"gift {kind} at {2}");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, BytesMadeByLogging(() => Debug.Log($"gift {kind} at {2}")));
         Assert.Equal("gift Timer at 2", Debug.Sink.Lines[^1]);
     }
 
