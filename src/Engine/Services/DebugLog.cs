@@ -198,11 +198,7 @@ public static class Debug
     /// Makes the names of <typeparamref name="TEnum"/>'s values now: the first line that names
     /// one would otherwise make them, and that line may come while a level plays.
     /// </summary>
-    public static void PrepareNames<TEnum>() where TEnum : struct, Enum
-    {
-        Span<char> scratch = stackalloc char[64];
-        Enum.TryFormat(default(TEnum), scratch, out _);
-    }
+    public static void PrepareNames<TEnum>() where TEnum : struct, Enum => EnumNames<TEnum>.Prepare();
 
     public static void LogWarning(string message) => Sink.Write(message);
     public static void LogError(string message) => Sink.Write(message);

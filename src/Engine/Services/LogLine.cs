@@ -38,6 +38,11 @@ public ref struct LogLine
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AppendFormatted<T>(T value)
     {
+        if (typeof(T).IsEnum && EnumNames<T>.NameOf(value) is { } name)
+        {
+            inner.AppendFormatted(name);
+            return;
+        }
         if (typeof(T).IsValueType && !typeof(T).IsEnum && value is ISpanFormattable)
         {
             Span<char> formatted = stackalloc char[64];

@@ -5,7 +5,7 @@ namespace Engine.Tests.Services;
 
 // The saved game is the player's: these cases pin down that no damaged file is ever written over
 // and that a file with one bad value still gives everything else.
-[Collection("Process-wide services")]
+[Collection(ProcessWideServices.Name)]
 public sealed class DamagedPreferenceFileTests : IDisposable
 {
     private const string Stamp = "20261223-221500";

@@ -4,7 +4,7 @@ using Xunit;
 namespace Engine.Tests.Services;
 
 /// <summary>The developer log's lines in memory, and lines logged while a level plays making nothing.</summary>
-[Collection("Process-wide services")]
+[Collection(ProcessWideServices.Name)]
 public sealed class DebugLogTests : IDisposable
 {
     // The process-wide log is swapped for a fresh one for each test.
@@ -107,6 +107,9 @@ public sealed class DebugLogTests : IDisposable
     public void A_line_naming_an_enum_value_makes_nothing_once_its_names_are_prepared()
     {
         Debug.PrepareNames<Kind>();
+        // The runtime's own cache of enum names may go with any collection; the prepared ones stay.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var kind = Kind.Timer;
         Assert.Equal(0, BytesMadeByLogging(() => Debug.Log($"gift {kind} at {2}")));
         Assert.Equal("gift Timer at 2", Debug.Sink.Lines[^1]);

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Services;
 
 /// <summary>The desktop's analytics file: one JSON line per event, two files of at most 1 MB, never a throw.</summary>
-[Collection("Process-wide services")]
+[Collection(ProcessWideServices.Name)]
 public sealed class JsonLinesAnalyticsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("z3d-analytics-").FullName;

@@ -4,7 +4,7 @@ using Engine;
 namespace Engine.Tests.Services;
 
 // These tests swap the process-wide log, clock and queue, so they take turns.
-[Collection("Process-wide services")]
+[Collection(ProcessWideServices.Name)]
 public sealed class RemoteConfigServiceTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("z3d-rc-").FullName;
