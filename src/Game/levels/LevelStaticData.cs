@@ -29,6 +29,10 @@ public static class LevelStaticData
     public static Vector2[,] cameraParam = new Vector2[9, 14];
     public const int RandIndex = 50;
     public static int lastLevelIndex = -1;
+    /// <summary>The level <see cref="levelNext"/> was chosen for, and its table index when it came from past the end (else -1).</summary>
+    public static int levelNextFor = -1, levelNextIndex = -1;
+    // The level past the end of the table being played, and the table index it plays.
+    private static int pickedFor = -1, pickedIndex = -1;
     public static readonly List<List<int>> ListArrayFours = BuildArrayFours();
 
     public static bool IsLoaded => isLoaded;
@@ -62,12 +66,17 @@ public static class LevelStaticData
     public static void LoadCurrentLevelConfig(int _mapX, int _mapY)
     {
         if (levelsConfig == null) LoadLevelsData();
-        var table = levelsConfig!.ListLevelData;
+        int level = GameData.level;
         LevelData chosen;
-        if (nextOk && levelNext != null) chosen = levelNext;
-        else if (lastLevelIndex >= 0 && lastLevelIndex < table.Count) chosen = table[lastLevelIndex];
-        else chosen = FindById(GameData.level) ?? table[GetRandomLevel(GameData.level)];
-        levelConfig = Playable(chosen, GameData.level);
+        // The record chosen in advance serves only the level it was chosen for, right after a
+        // win. Every other start (a replay, the lobby, the level list) takes the level asked for.
+        if (nextOk && levelNext != null && levelNextFor == level)
+        {
+            chosen = levelNext;
+            if (levelNextIndex >= 0) (pickedFor, pickedIndex) = (level, levelNextIndex);
+        }
+        else chosen = RecordFor(level);
+        levelConfig = Playable(chosen, level);
         InitMapHole();
         nextOk = false;
     }
@@ -75,8 +84,26 @@ public static class LevelStaticData
     public static int GetNextLevelPairs(int nextLevelId)
     {
         if (levelsConfig == null) LoadLevelsData();
-        levelNext = Playable(FindById(nextLevelId) ?? levelsConfig!.ListLevelData[GetRandomLevel(nextLevelId)], nextLevelId);
+        var record = FindById(nextLevelId);
+        levelNextIndex = -1;
+        if (record == null)
+        {
+            levelNextIndex = GetRandomLevel(nextLevelId);
+            record = levelsConfig!.ListLevelData[levelNextIndex];
+        }
+        levelNext = Playable(record, nextLevelId);
+        levelNextFor = nextLevelId;
         return levelNext.PairsTotalNum;
+    }
+
+    // A level of the table by its id; past the end, the record the replay window gives it, kept
+    // for that level so that playing it again deals the same record (one slot in 51 is drawn at random).
+    private static LevelData RecordFor(int level)
+    {
+        if (FindById(level) is { } record) return record;
+        var table = levelsConfig!.ListLevelData;
+        if (pickedFor != level || pickedIndex < 0 || pickedIndex >= table.Count) (pickedFor, pickedIndex) = (level, GetRandomLevel(level));
+        return table[pickedIndex];
     }
 
     /// <summary>The table index played for a level id that has no record: the last fifty levels replayed in a cycle.</summary>
@@ -148,7 +175,7 @@ public static class LevelStaticData
         isLoaded = nextOk = false;
         countTotalLevelConfig = 0;
         firstLevelStar = firstLevelClock = firstLevelBomb = 1000;
-        lastLevelIndex = -1;
+        lastLevelIndex = levelNextFor = levelNextIndex = pickedFor = pickedIndex = -1;
         mapHole = new int[MaxColumns + 2, MaxRows + 2];
     }
 

@@ -182,6 +182,8 @@ public sealed partial class GameManager : Component
 
     public void HideGuideHand() => guideManager?.HideGuideHand();
 
+    public void NudgeGuideRotate() => guideManager?.NudgeGuideRotate();
+
     public void CloseGuideRotate()
     {
         if (cameraManager != null) cameraManager.onGuideRotate = false;

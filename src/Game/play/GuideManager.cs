@@ -5,8 +5,9 @@ using Engine;
 /// The first-use guides: a dimmed overlay with one sentence, a copy of the control it is about
 /// lifted above the dimming, and a hand that keeps nudging towards that control. Any press on the
 /// overlay is its close control (<see cref="GameManager.CloseGuide"/>), which also carries out
-/// what the guide pointed at. The camera-rotation guide is a hand swinging across the board; it
-/// lets presses through, because a turn of the camera is what closes it.
+/// what the guide pointed at. The camera-rotation guide is a panel under the board that says
+/// what to do, with a hand swinging over arrows; play waits until the camera has been turned,
+/// and a press that does not turn it makes the sentence pulse.
 /// </summary>
 public sealed class GuideManager : Component
 {
@@ -15,6 +16,7 @@ public sealed class GuideManager : Component
     public const string textGuideShuffle = "Use Shuffle to reorder all pairs";
     public const string textGuideChangeTheme = "Use Theme to change current collection";
     public const string textGuideBomb = "Defuse the bomb before it explodes";
+    public const string textGuideRotate = "Drag sideways to turn the board";
 
     /// <summary>Names a bot or a test finds the controls by, under the scene's UI.</summary>
     public const string OverlayName = "guide", CloseName = "guide close", RotateName = "guide rotate";
@@ -29,6 +31,7 @@ public sealed class GuideManager : Component
     public UiNode bombProgessObj = null!, bombCopyObj = null!;
     public UiNode objGuideHint = null!, objGuideShuffle = null!, objGuideChangeTheme = null!, objGuideTime = null!, objGuideBomb = null!;
     public UiNode guideRotateObject = null!;
+    public UiText textGuideRotateLine = null!;
     public UiImage guideHandObject = null!;
     public UiAnimator animHandRotate = new();
 
@@ -166,6 +169,15 @@ public sealed class GuideManager : Component
 
     public void HideGuideHand() => guideHandObject.SetActive(false);
 
+    /// <summary>A press while the rotation guide waits did not turn the board: the sentence pulses and the hand shows the move again.</summary>
+    public void NudgeGuideRotate()
+    {
+        if (!IsRotateShowing) return;
+        UiEffects.Zoom(textGuideRotateLine);
+        guideHandObject.SetActive(true);
+        rotateSwing = 0;
+    }
+
     public void HideGuideRotate()
     {
         rotateShown = false;
@@ -175,12 +187,16 @@ public sealed class GuideManager : Component
     protected override void Update()
     {
         if (!animHandRotate.enabled || !IsRotateShowing) return;
-        // A finger swiping across the board and back, two seconds a round.
+        // A finger swiping sideways over the arrows and back, two seconds a round.
         rotateSwing += Host.DeltaTime;
-        guideHandObject.AnchoredPosition = new Vector2(120f * MathF.Sin(rotateSwing * MathF.PI), 40f);
+        guideHandObject.AnchoredPosition = new Vector2(120f * MathF.Sin(rotateSwing * MathF.PI), RotateHandY);
     }
 
     // ---- Building ------------------------------------------------------------------------------------
+
+    /// <summary>The rotation guide's panel: from the power-up buttons' foot to just under the board.</summary>
+    public static float RotatePanelHeight => PowerupBar.BandHeight - 20f + CameraFraming.WarningStrip + 4f;
+    private const float RotateHandY = 118f;
 
     /// <summary>Builds the overlay and the rotation guide on <paramref name="ui"/> for <paramref name="guides"/>.</summary>
     public static void Build(UiNode ui, GuideManager guides)
@@ -209,11 +225,15 @@ public sealed class GuideManager : Component
         guides.transHand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
         guides.guideObject = root;
 
-        var rotate = ui.Add(new UiNode(RotateName) { Stretch = Axes.Both });
+        // Under the board, over the power-up buttons, which wait with the level: it covers no piece.
+        var rotate = ui.Add(new PopupPanel(RotateName, new Vector2(460, RotatePanelHeight)) { Dock = Dock.None, Interactable = true, Color = PopupStyle.PanelColor.WithAlpha(1f) });
+        rotate.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - Kesto.BannerSpace.Reserved), rotate.Size);
+        guides.textGuideRotateLine = rotate.Add(new PopupText(textGuideRotate, "guide rotate text", new Vector2(430, 44)) { FontSize = 28 });
+        guides.textGuideRotateLine.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(430, 44), new Vector2(0.5f, 0.5f));
         var swipe = rotate.Add(new UiImage("guide rotate arrows") { Shape = UiShape.Icon, Icon = "swap", Color = GameHeader.Gold });
-        swipe.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(120, 80));
+        swipe.Place(new Vector2(0.5f, 0f), new Vector2(0, 112), new Vector2(120, 64), new Vector2(0.5f, 0.5f));
         guides.guideHandObject = rotate.Add(new UiImage("guide rotate hand") { Shape = UiShape.Icon, Icon = "hand up", Color = Color4.White });
-        guides.guideHandObject.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(96, 96), new Vector2(0.4f, 0.03f));
+        guides.guideHandObject.Place(new Vector2(0.5f, 0f), new Vector2(0, RotateHandY), new Vector2(72, 72), new Vector2(0.4f, 0.03f));
         guides.guideRotateObject = rotate;
         guides.animHandRotate.On("Move", () => { guides.animHandRotate.enabled = true; guides.rotateSwing = 0; });
     }

@@ -218,7 +218,12 @@ public sealed class CameraManager : Component
         hasRotate = false;
         currMin = beforeX - rangeToMinX;
         currMax = currMin + (maxXAngle - minXAngle);
-        if (rotated && onGuideRotate) gameManager?.CloseGuideRotate();
+        if (onGuideRotate)
+        {
+            // Play waits for a turn: a press that did not turn the board is told what to do.
+            if (rotated) gameManager?.CloseGuideRotate();
+            else gameManager?.NudgeGuideRotate();
+        }
         rotated = false;
     }
 

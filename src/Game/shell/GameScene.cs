@@ -106,12 +106,12 @@ public static class GameScene
         var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
         warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, WarningHeight - 4));
         warning.SetActive(false);
+        var notices = managers.AddComponent<NoticeBanner>();
+        BuildPlayNotice(ui, notices, warning);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
-        var notices = managers.AddComponent<NoticeBanner>();
-        BuildNoticeBanner(ui, notices);
         PopupLayers.BuildOverlay(ui, popups);
         TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
@@ -193,12 +193,35 @@ public static class GameScene
         PowerupWarningPopup.Build(managers, ui, popups);
     }
 
-    /// <summary>The banner under the header for messages about the saved game; a click closes it.</summary>
+    /// <summary>
+    /// The level's banner for messages about the saved game: in the warning's strip, clear of the
+    /// board, the counters and the buttons, under every popup. It waits while the warning or a
+    /// tutorial line has the strip and while the level is not in play (a guide, a popup, its end).
+    /// </summary>
+    private static void BuildPlayNotice(UiNode ui, NoticeBanner banner, UiNode warning)
+    {
+        var panel = ui.Add(new UiImage("notice") { Shape = UiShape.RoundedRect, Color = NoticeColor, CornerRadius = 14, Interactable = true });
+        // From just above the buttons to just under the board: the strip's whole height.
+        panel.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom + 4), new Vector2(460, CameraFraming.WarningStrip + 4));
+        panel.OutlineColor = NoticeOutline;
+        panel.OutlineWidth = 2;
+        var text = panel.Add(new UiText("", "notice text") { FontSize = 18, Wrap = true, Stretch = Axes.Both, Margin = new UiInsets(12, 2, 30, 2) });
+        var close = panel.Add(new UiImage("notice close") { Shape = UiShape.Icon, Icon = "close", Color = NoticeOutline });
+        close.Place(new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(18, 18), new Vector2(1f, 0.5f));
+        banner.panel = panel;
+        banner.text = text;
+        banner.widest = 760f;
+        banner.holdWhile = () => warning.ActiveSelf || !GameData.isPlaying;
+    }
+
+    private static readonly Color4 NoticeColor = new(0.2f, 0.16f, 0.06f, 0.94f), NoticeOutline = new(1f, 0.8f, 0.3f);
+
+    /// <summary>The lobby's banner under its header for messages about the saved game; a click closes it.</summary>
     internal static void BuildNoticeBanner(UiNode ui, NoticeBanner banner)
     {
-        var panel = ui.Add(new UiImage("notice") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.16f, 0.06f, 0.94f), CornerRadius = 18, Interactable = true });
+        var panel = ui.Add(new UiImage("notice") { Shape = UiShape.RoundedRect, Color = NoticeColor, CornerRadius = 18, Interactable = true });
         panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(460, 180));
-        panel.OutlineColor = new Color4(1f, 0.8f, 0.3f);
+        panel.OutlineColor = NoticeOutline;
         panel.OutlineWidth = 2;
         var text = panel.Add(new UiText("", "notice text") { FontSize = 20, Wrap = true });
         text.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(436, 136));

@@ -21,6 +21,9 @@ public static class StartupNotices
         all.Add(text);
     }
 
+    /// <summary>The oldest notice not yet shown, or null; it stays unshown.</summary>
+    public static string? Next => HasUnshown ? all[shown] : null;
+
     /// <summary>The oldest notice not yet shown, now counted as shown.</summary>
     public static bool TryTakeNext(out string text)
     {

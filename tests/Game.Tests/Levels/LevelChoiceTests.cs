@@ -90,30 +90,50 @@ public class LevelChoiceTests : FreshGameState
         LoadTable(200);
         Played(37);
         LevelStaticData.GetNextLevelPairs(38);
+        var chosen = LevelStaticData.levelNext;
         LevelStaticData.OnLevelWin();
-        // The chosen record wins even if the level number says otherwise.
-        Assert.Equal(38, Played(99));
+
+        Assert.Equal(38, Played(38));
+        Assert.Same(chosen, LevelStaticData.levelConfig);
         Assert.False(LevelStaticData.nextOk);
     }
 
-    [Fact]
-    public void Past_the_end_the_mapped_record_is_played_and_a_replay_takes_the_next_one_chosen()
+    [Theory]
+    // level played, won it, level started next → the record it plays. During each level the
+    // record of the level after it is chosen in advance; it serves only that level after a win.
+    [InlineData(37, false, 37, 37)]     // a replay after a loss
+    [InlineData(199, false, 199, 199)]  // a replay after a loss on the last level (the look-ahead chose 149)
+    [InlineData(199, false, 37, 37)]    // the level list after a loss on the last level
+    [InlineData(200, false, 200, 149)]  // a replay past the end plays its own record, not the next one's (150)
+    [InlineData(200, false, 12, 12)]    // the level list after a loss past the end
+    [InlineData(37, true, 12, 12)]      // the level list after a win
+    [InlineData(199, true, 200, 149)]   // past the end after a win on the last level
+    public void A_start_plays_the_level_asked_for_and_the_look_ahead_only_the_next_level_after_a_win(int played, bool won, int next, int record)
     {
         LoadTable(200);
+        Played(played);
+        LevelStaticData.GetNextLevelPairs(played + 1);
+        if (won) LevelStaticData.OnLevelWin();
 
-        Assert.Equal(149, Played(200));
-        LevelStaticData.GetNextLevelPairs(201);
-        Assert.Equal(150, Played(200));
+        Assert.Equal(record, Played(next));
     }
 
     [Fact]
-    public void On_the_last_level_a_replay_after_a_loss_plays_the_record_chosen_for_the_following_id()
+    public void A_level_past_the_end_that_draws_its_record_plays_the_same_record_again_after_a_loss()
     {
         LoadTable(200);
+        Played(250);
+        // Level 251 draws one of the records from 50 on; the look-ahead during it draws for 252.
+        LevelStaticData.GetNextLevelPairs(251);
+        int drawn = LevelStaticData.levelNext!.Id;
+        LevelStaticData.OnLevelWin();
+        Assert.Equal(drawn, Played(251));
 
-        Assert.Equal(199, Played(199));
-        LevelStaticData.GetNextLevelPairs(200);
-        Assert.Equal(149, Played(199));
+        for (int replay = 0; replay < 20; replay++)
+        {
+            LevelStaticData.GetNextLevelPairs(252);
+            Assert.Equal(drawn, Played(251));
+        }
     }
 
     [Fact]

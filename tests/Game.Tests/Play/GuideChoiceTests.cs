@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Tests.Player;
 
@@ -111,5 +112,60 @@ public class GuideChoiceTests : FreshGameState
         Assert.False(guides.IsRotateShowing);
         Assert.True(GameData.isPlaying);
         Assert.False(game.HasShowGuideRotate);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(480, 960)]
+    public void The_rotation_guide_says_what_to_do_clear_of_the_pieces_and_a_tap_on_a_pair_points_to_it(int width, int height)
+    {
+        Store.SetInt(Keys.ShowGuideHint, 1);
+        var run = new LevelRun(1, 5, autoplay: false, width: width, height: height);
+        run.WaitForPlay();
+        // The camera has settled from its opening swing.
+        run.Headless.Advance(2);
+        var game = run.Game;
+        var guides = run.Refs.guideManager;
+        var im = run.Refs.itemManager;
+        game.ShowGuideRotate();
+        run.Headless.Step();
+        run.Headless.Host.ArrangeUi();
+
+        Assert.True(guides.textGuideRotateLine.ActiveInHierarchy);
+        Assert.Equal("Drag sideways to turn the board", guides.textGuideRotateLine.Text);
+        var ui = run.Refs.camera.Scene.Ui;
+        var panel = guides.guideRotateObject.Rect;
+        Vector2 Pixel(Coord c) => run.Refs.camera.WorldToScreen(im.ItemAt(c)!.Transform.Position + new Vector3(0, 0.05f, 0), width, height);
+        foreach (var c in im.saveItems)
+            Assert.False(panel.Contains(ui.Scaler.ToCanvas(Pixel(c))), $"the guide covers the piece at ({c.x},{c.y})");
+        Assert.True(panel.Y > ui.Find("header/coins")!.Rect.Y, "the panel is below the header");
+
+        // A pair that could be joined does not play while the guide waits: the sentence pulses instead.
+        var (a, b) = im.FindConnectablePair()!.Value;
+        int matched = im.matchedCount;
+        run.Headless.TapScreen(Pixel(a));
+        run.Headless.Step(3);
+        Assert.True(guides.textGuideRotateLine.Scale > 1f, "the sentence pulses");
+        Assert.True(guides.guideHandObject.ActiveSelf, "the hand shows the move again");
+        run.Headless.Advance(0.5);
+        Assert.Equal(1f, guides.textGuideRotateLine.Scale);
+        run.Headless.TapScreen(Pixel(b));
+        Assert.Equal((matched, 0), (im.matchedCount, im.pairCount));
+        Assert.True(guides.IsRotateShowing);
+        Assert.False(GameData.isPlaying);
+
+        // A drag sideways turns the board and lets play go on: the same pair now matches.
+        var from = new Vector2(width * 0.3f, height * 0.4f);
+        run.Headless.PointerDown(from);
+        run.Headless.Advance(0.3);
+        for (int i = 1; i <= 20; i++) run.Headless.Feed(new PointerSnapshot(from + new Vector2(i * width * 0.02f, 0), true));
+        run.Headless.PointerUp(from + new Vector2(width * 0.4f, 0));
+        Assert.False(guides.IsRotateShowing);
+        Assert.True(GameData.isPlaying);
+        run.Headless.Advance(1);
+        run.Headless.TapScreen(Pixel(a));
+        run.Headless.TapScreen(Pixel(b));
+        Assert.Equal(matched + 1, im.matchedCount);
     }
 }

@@ -5,12 +5,13 @@ namespace Game.Tests.Play;
 /// <summary>The game as the desktop starts it, on a headless host: a level of the table, optionally with the bot.</summary>
 public sealed class LevelRun
 {
-    public HeadlessHost Headless { get; } = new();
+    public HeadlessHost Headless { get; }
     public StringWriter Out { get; } = new();
     public AutoPlayer? Bot { get; }
 
-    public LevelRun(int level, int seed, bool autoplay = true, float tapInterval = 0.05f)
+    public LevelRun(int level, int seed, bool autoplay = true, float tapInterval = 0.05f, int width = 540, int height = 960)
     {
+        Headless = new HeadlessHost(width, height);
         GameApp.Configure(Headless.Host, new GameOptions { Level = level, Seed = seed, Autoplay = autoplay, AutoplayTapInterval = tapInterval, Out = Out });
         Bot = Headless.Host.App.Find<AutoPlayer>();
     }

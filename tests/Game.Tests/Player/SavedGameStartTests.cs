@@ -22,6 +22,8 @@ public class SavedGameStartTests : FreshGameState
         base.Dispose();
     }
 
+    // Straight into the level of the save, often the tutorial, whose lesson line has the notice's
+    // strip: what the player is told may still wait there (the banner's own tests show it on screen).
     private HeadlessHost Start(string dataDir)
     {
         var headless = new HeadlessHost();
@@ -42,7 +44,7 @@ public class SavedGameStartTests : FreshGameState
         game.Step(2);
 
         Assert.IsType<MemoryPreferenceStore>(Prefs.Store);
-        string shown = GameScene.Last!.noticeBanner.ShownText!;
+        string shown = GameScene.Last!.noticeBanner.Notice!;
         Assert.Contains("will not be kept", shown);
         Assert.Contains(file, shown);
         Assert.Equal("mine", File.ReadAllText(file));
@@ -77,7 +79,7 @@ public class SavedGameStartTests : FreshGameState
 
         Assert.True(level == GameData.level, name);
         var store = Assert.IsType<FilePreferenceStore>(Prefs.Store);
-        string? shown = GameScene.Last!.noticeBanner.ShownText;
+        string? shown = GameScene.Last!.noticeBanner.Notice;
         if (told.Length == 0) { Assert.Null(shown); return; }
         Assert.Contains(told, shown);
         foreach (var kept in store.Unreadable)
@@ -101,6 +103,26 @@ public class SavedGameStartTests : FreshGameState
         game.Step();
 
         Assert.Single(StartupNotices.All, n => n.Contains("could not be saved"));
-        Assert.Contains("could not be saved", GameScene.Last!.noticeBanner.ShownText);
+        Assert.Contains("could not be saved", GameScene.Last!.noticeBanner.Notice);
+    }
+
+    [Fact]
+    public void The_bot_never_sticks_on_level_2_with_an_unusable_data_folder()
+    {
+        // The notice of the unusable folder is up for the first seconds of the level, as the command
+        // line plays it. A banner over the top row stuck the bot on seed 52.
+        string file = Path.Combine(root, "not-a-folder");
+        File.WriteAllText(file, "");
+        var stuck = new List<int>();
+        for (int seed = 41; seed <= 80; seed++)
+        {
+            ResetRecords();
+            var output = new StringWriter();
+            int code = HeadlessRunner.Run(new GameOptions { Persistent = true, DataDir = file, Level = 1, Seed = seed, Autoplay = true, Out = output });
+            Assert.Contains("will not be kept", StartupNotices.All[0]);
+            if (code == 3) stuck.Add(seed);
+            Assert.True(code is 0 or 3, $"seed {seed}: {output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]}");
+        }
+        Assert.Empty(stuck);
     }
 }

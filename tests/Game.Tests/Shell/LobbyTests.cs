@@ -165,6 +165,60 @@ public class LobbyTests : FreshGameState
     }
 
     [Fact]
+    public void After_a_loss_on_the_last_level_a_replay_plays_it_again_and_the_level_list_starts_the_level_picked()
+    {
+        Store.SetInt(Keys.Level, 199);
+        Store.SetInt(Keys.LevelListReached, 199);
+        Const.useLobbyLevelList = true;
+        try
+        {
+            SecondLaunch();
+            UntilLobby();
+            game.Click("lobby/content/play");
+            PlaysRecord(199);
+            // During the level the record of the level after it was chosen in advance: past the end, 149.
+            Assert.Equal(149, LevelStaticData.levelNext!.Id);
+
+            LoseAnd("replay");
+            PlaysRecord(199);
+
+            LoseAnd("home");
+            Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby && Lobby.LobbyShown, 10), "back in the lobby");
+            game.Advance(SceneLoader.CurtainTime + 0.5);
+            game.Click(Lobby.lobbyLevelListButton!);
+            var list = Lobby.popupLevelList!;
+            game.Advance(LevelListPopup.BuildDelay + PopupBase.ShowSeconds);
+            var cell = list.rows[37 / list.numOfColumn].items[37 % list.numOfColumn];
+            list.contentRectTrans.ScrollTo(cell.Rect.Y - list.contentRectTrans.Rect.Y + list.contentRectTrans.Offset);
+            game.Click(cell);
+            PlaysRecord(37);
+        }
+        finally { Const.useLobbyLevelList = false; }
+    }
+
+    private void PlaysRecord(int id)
+    {
+        Assert.True(game.RunUntil(() => InLevel && GameScene.Last!.gameManager.BoardReady, 10), "the level began");
+        // Past the curtain of the scene change and the generator's look-ahead, a second after the deal.
+        game.Advance(SceneLoader.CurtainTime + 1.5);
+        // The last level has bombs: its guide greets the first start.
+        if (GameScene.Last!.guideManager.IsShowing) game.Click(GuideManager.ClosePath);
+        Assert.False(GameScene.Last!.guideManager.IsShowing);
+        Assert.Equal(id, LevelStaticData.levelConfig!.Id);
+    }
+
+    // The level is lost, and the lose popup's button is pressed.
+    private void LoseAnd(string button)
+    {
+        var level = GameScene.Last!;
+        level.gameManager.OnGameOver(false);
+        Assert.True(game.RunUntil(() => level.popupManager.popupLose!.IsActive, 5), "the lose popup opened");
+        game.Advance(PopupBase.ShowSeconds);
+        game.Click("lose popup/panel/buttons/" + button);
+        Assert.True(game.RunUntil(() => GameScene.Last != level || game.Host.Current?.Name == Const.SceneLobby, 10), "the level was left");
+    }
+
+    [Fact]
     public void Back_from_a_level_opens_the_lobby_at_once_with_the_next_level_number()
     {
         SecondLaunch();
