@@ -250,6 +250,25 @@ public sealed partial class PopupManager : Component
         SetInteractable(butPause, true);
     }
 
+    /// <summary>
+    /// The back key in a level: the popup on top that has a close or a dismiss control closes as
+    /// that control would (the lives popup, the power-up warning, the rate popup, the new pack's
+    /// announcement, a gift introduction, and the pause, which resumes play). False when none of
+    /// them is open: the popups that ask for a choice with a cost or a loss (time up, the bomb,
+    /// win, lose) are answered by their buttons only.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (lifePopupManager is { IsActive: true } lives) lives.OnClose();
+        else if (OnShowingWarning) ShowPWWarning(false);
+        else if (popupRate is { IsActive: true }) HideRate();
+        else if (popupPackUnlock is { IsActive: true }) OnShowPackUnlock(false);
+        else if (popupIntro is { IsActive: true }) HideIntro();
+        else if (popupPause is { IsActive: true }) gameManager?.OnResumeGame();
+        else return false;
+        return true;
+    }
+
     /// <summary>Replay or home from the pause; with lives in force the lives warning asks first.</summary>
     public void OnPauseLeave(bool replay)
     {
