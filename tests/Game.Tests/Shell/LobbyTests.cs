@@ -187,8 +187,7 @@ public class LobbyTests : FreshGameState
     [InlineData(1, true, 1)]
     public void Play_with_lives_in_force_starts_the_level_without_taking_a_life_or_shows_out_of_lives(int lives, bool plays, int livesAfter)
     {
-        Store.SetInt(Keys.LifeNum, lives);
-        Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+        HoldLives(lives);
         SecondLaunch();
         UntilLobby();
         Assert.True(Const.useLife);
@@ -202,6 +201,35 @@ public class LobbyTests : FreshGameState
         Assert.True(Lobby.lifePopupManager.IsActive);
         Assert.Equal(LifePopupManager.TextTitleNoLives, Lobby.lifePopupManager.textTitleCountdown!.Text);
         Assert.Null(game.Host.PendingScene);
+    }
+
+    /// <summary>The saved lives, with the wait for the next one starting now.</summary>
+    private void HoldLives(int lives)
+    {
+        Store.SetInt(Keys.LifeNum, lives);
+        Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Out_of_lives_a_refill_short_of_coins_opens_the_coin_shop_and_its_free_coins_refill_and_play()
+    {
+        HoldLives(0);
+        Store.SetInt(Keys.Coin, 249);
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/play");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.lifePopupManager.IsActive);
+
+        game.Click("lives popup/panel/countdown/refill");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.popupShop.IsActive, "the coin shop opened");
+        // Over the lives popup: its free coins can be taken and it can be closed.
+        game.Click("shop popup/panel/content/offers/free gift/claim");
+        game.Click("shop popup/panel/close");
+
+        Assert.Equal((Const.MaxLife, 49), (game.Host.App.Find<GameTime>()!.lifeCounter, Store.GetInt(Keys.Coin)));
+        Assert.True(game.RunUntil(() => InLevel, 2), "the refill went on into the level");
     }
 
     [Fact]
