@@ -91,7 +91,8 @@ public sealed partial class PopupManager : Component
     protected override void Start()
     {
         if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
-        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = "+" + Config.CoinPerDefuseBomb;
+        // A price on a coin button, as every other cost is shown: a "+" would read as coins won.
+        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = Config.CoinPerDefuseBomb.ToString(Const.DefaultNumberFormat, Culture);
         butWarningShop?.SetActive(showCoinShop != null);
         giftHeight = giftImage?.Size.Y ?? 0f;
         var signals = Host.Signals;

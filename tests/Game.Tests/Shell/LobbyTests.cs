@@ -232,6 +232,69 @@ public class LobbyTests : FreshGameState
         Assert.True(game.RunUntil(() => InLevel, 2), "the refill went on into the level");
     }
 
+    private const string PacksCard = "packs shop popup/panel/content/packs/pack ";
+
+    private void OpenPacks()
+    {
+        game.Click("lobby/content/bottom/packs");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.popupPacks.IsActive);
+    }
+
+    [Fact]
+    public void Every_locked_pack_costs_the_remote_pack_price_shown_on_its_card()
+    {
+        // Toys' own entry in the catalogue once asked 450; the setting is the price of every pack.
+        settings.Values["CoinPerUnlockPack"] = "333";
+        Store.SetInt(Keys.Coin, 1000);
+        ItemCatalogue.Reset();
+        SecondLaunch();
+        UntilLobby();
+        SettingsArrive();
+        OpenPacks();
+        var locked = ItemCatalogue.Items.listLockPacks;
+        Assert.NotEmpty(locked);
+        foreach (var pack in locked)
+            Assert.Equal("333", ((PopupButton)game.FindUi(PacksCard + pack.id + "/locked/price/unlock")).Label.Text);
+        var toys = locked.Single(p => p.name == "Toys");
+
+        game.Click(PacksCard + toys.id + "/locked/price/unlock");
+
+        Assert.Equal(1000 - 333, Store.GetInt(Keys.Coin));
+        Assert.True(toys.IsUnlocked);
+        ItemCatalogue.Reset();
+    }
+
+    [Fact]
+    public void A_locked_pack_s_card_and_its_house_ad_name_the_level_the_lobby_shows_when_the_pack_is_free()
+    {
+        Store.SetInt(Keys.Level, 5);
+        ItemCatalogue.Reset();
+        SecondLaunch();
+        UntilLobby();
+        OpenPacks();
+        var pack = ItemCatalogue.Items.listLockPacks[0];
+        int onCard = LevelIn(((UiText)game.FindUi(PacksCard + pack.id + "/locked/level/unlock level")).Text);
+        Assert.Equal(onCard, LevelIn(Kesto.HouseCreative.Of(pack).Tagline));
+
+        // The lobby again at each stored level, until the pack has unlocked: there it shows the card's level.
+        for (int stored = onCard - 3; ; stored++)
+        {
+            Assert.True(stored <= onCard + 1, "the pack unlocked by the card's level");
+            Store.SetInt(Keys.Level, stored);
+            ItemCatalogue.Reset();
+            SecondLaunch();
+            UntilLobby();
+            if (!ItemCatalogue.Items.listUnlockPacks.Any(p => p.id == pack.id)) continue;
+            Assert.Equal(onCard, LevelIn(Lobby.textLevelNum.Text));
+            break;
+        }
+        ItemCatalogue.Reset();
+    }
+
+    private static int LevelIn(string text) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"level (\d+)", System.Text.RegularExpressions.RegexOptions.IgnoreCase).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void Settings_rows_flip_and_save_each_switch_and_the_haptic_row_comes_back_to_on()
     {
