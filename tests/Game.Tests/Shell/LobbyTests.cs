@@ -245,12 +245,19 @@ public class LobbyTests : FreshGameState
     public void Every_locked_pack_costs_the_remote_pack_price_shown_on_its_card()
     {
         // Toys' own entry in the catalogue once asked 450; the setting is the price of every pack.
-        settings.Values["CoinPerUnlockPack"] = "333";
+        // The setting comes after the lobby has laid out its pack list, as over a slow network.
+        var late = new TaskCompletionSource();
+        settings.FetchOutcome = () => late.Task;
         Store.SetInt(Keys.Coin, 1000);
         ItemCatalogue.Reset();
         SecondLaunch();
+        game.Step(2);
+        Assert.NotEmpty(Lobby.popupPacks.listPack);
+        settings.Values["CoinPerUnlockPack"] = "333";
+        late.SetResult();
         UntilLobby();
         SettingsArrive();
+        Assert.Equal(333, Config.CoinPerUnlockPack);
         OpenPacks();
         var locked = ItemCatalogue.Items.listLockPacks;
         Assert.NotEmpty(locked);
