@@ -100,6 +100,17 @@ public sealed partial class GameManager
         soundManager?.UnPauseMusic();
     }
 
+    /// <summary>
+    /// The lives warning that the pause's replay or home opened was closed without its action:
+    /// the level stays paused under the pause popup, from which the player resumes or leaves.
+    /// </summary>
+    public void OnBackToPause()
+    {
+        if (isGameOver) return;
+        GameData.isPlaying = false;
+        popupManager?.ShowPause(true);
+    }
+
     public void OnReplyFromPause()
     {
         if (Const.useLife && lifePopupManager != null) lifePopupManager.ShowWarning(true);

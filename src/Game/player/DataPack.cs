@@ -15,8 +15,6 @@ public sealed class DataPack
     public bool isUnlock;
     public int unlockInLevel;
     public string avatar = "";
-    /// <summary>Coins the pack shop asks; 0 means the configured price.</summary>
-    public int coinPrice;
     public List<DataItem> items = new();
     public List<DataItem> listUnlockItems = new();
     public List<DataItem> listLockItems = new();
@@ -28,7 +26,17 @@ public sealed class DataPack
     public int CountTotal => items.Count;
     public int CountUnlock => listUnlockItems.Count;
     public int CountLock => listLockItems.Count;
-    public int CoinPrice => coinPrice > 0 ? coinPrice : Config.CoinPerUnlockPack;
+    /// <summary>
+    /// Coins the pack shop asks for a locked pack: the same configured price for every pack, which
+    /// the remote settings may change, so the shop card, the house ads and the charge all read it here.
+    /// </summary>
+    public int CoinPrice => Config.CoinPerUnlockPack;
+    /// <summary>
+    /// The level number, as the player sees it, from which the pack is free: it unlocks at the win
+    /// that makes <see cref="unlockInLevel"/> the stored level, so the first level played with it
+    /// is the next one shown.
+    /// </summary>
+    public int UnlockLevelShown => GameData.ShownLevel(unlockInLevel);
     /// <summary>Made again only when the name changes, so asking whether a pack is unlocked during play makes nothing.</summary>
     public string UnlockKey
     {

@@ -43,7 +43,9 @@ public static class GameData
     public static string? WaitPowerup => waitPowerup;
     public static int TimeUpCount => timeUpCount;
     public static int Level => level;
-    public static int LevelDisplay => level + 1;
+    public static int LevelDisplay => ShownLevel(level);
+    /// <summary>The number the player sees for stored level <paramref name="storedLevel"/> (stored from 0, the tutorial).</summary>
+    public static int ShownLevel(int storedLevel) => storedLevel + 1;
     public static int GiftUnlockCounter => giftUnlockCounter;
     public static int WinLevelCountInterstitial => winLevelCountInterstitial;
     public static bool HintStatus => hintStatus;

@@ -67,7 +67,6 @@ public static partial class ItemCatalogue
         isUsed = p.Used,
         isUnlock = p.Preset,
         unlockInLevel = p.UnlockLevel,
-        coinPrice = p.CoinPrice,
         avatar = p.Avatar ?? p.Name,
         items = p.Items.Select(i => ToItem(i, false, 0)).ToList(),
     };
@@ -121,7 +120,6 @@ public static partial class ItemCatalogue
         public bool Used { get; set; } = true;
         public bool Preset { get; set; }
         public int UnlockLevel { get; set; }
-        public int CoinPrice { get; set; }
         public string? Avatar { get; set; }
         public List<ItemEntry> Items { get; set; } = new();
     }

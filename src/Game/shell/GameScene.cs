@@ -118,6 +118,7 @@ public static class GameScene
         // Last, so the coin shop covers whichever popup sent the player to it.
         refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
         popups.showCoinShop = () => refs.shopPopup.Show();
+        lives.openCoinShop = popups.showCoinShop;
         refs.shopPopup.warningShowTemporary = popups.WarningShowTemporary;
 
         gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;

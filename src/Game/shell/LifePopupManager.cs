@@ -234,7 +234,10 @@ public sealed class LifePopupManager : Component
         lifeManager?.SetLifeText();
     }
 
-    /// <summary>The close button: out of lives in the game scene there is no level to go back to, so it goes to the lobby.</summary>
+    /// <summary>
+    /// The close button: out of lives in the game scene there is no level to go back to, so it
+    /// goes to the lobby; the warning, which the pause opened, goes back to the pause.
+    /// </summary>
     public void OnClose()
     {
         if (isCountdown)
@@ -247,6 +250,7 @@ public sealed class LifePopupManager : Component
             }
         }
         popupBase?.Show(false);
+        if (!isCountdown) gameManager?.OnBackToPause();
     }
 
     private void LoadScene(string name)

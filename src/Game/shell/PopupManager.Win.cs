@@ -188,14 +188,15 @@ public sealed partial class PopupManager
         {
             giftFill = MathF.Max(fillAmount, giftFill - GiftFillSpeed * GameHost.FixedStep);
             ApplyGiftFill();
-            if (tmpCoin1 < coinScore) tmpCoin1++;
+            // The count ends on what the claim pays: the score's coins and the time's.
+            if (tmpCoin1 < coinTotal) tmpCoin1++;
             tmpGiftPercent = (int)MathF.Ceiling((1f - giftFill) * 100f);
             SetCoinText(tmpCoin1);
             SetPercent(tmpGiftPercent);
             return;
         }
         giftProgess = false;
-        SetCoinText(coinScore);
+        SetCoinText(coinTotal);
         SetPercent(GameData.giftUnlockCounter);
     }
 

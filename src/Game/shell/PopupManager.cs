@@ -91,7 +91,8 @@ public sealed partial class PopupManager : Component
     protected override void Start()
     {
         if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
-        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = "+" + Config.CoinPerDefuseBomb;
+        // A price on a coin button, as every other cost is shown: a "+" would read as coins won.
+        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = Config.CoinPerDefuseBomb.ToString(Const.DefaultNumberFormat, Culture);
         butWarningShop?.SetActive(showCoinShop != null);
         giftHeight = giftImage?.Size.Y ?? 0f;
         var signals = Host.Signals;
@@ -248,6 +249,25 @@ public sealed partial class PopupManager : Component
         popupPause?.HideNoAnim();
         ShowBackground(false);
         SetInteractable(butPause, true);
+    }
+
+    /// <summary>
+    /// The back key in a level: the popup on top that has a close or a dismiss control closes as
+    /// that control would (the lives popup, the power-up warning, the rate popup, the new pack's
+    /// announcement, a gift introduction, and the pause, which resumes play). False when none of
+    /// them is open: the popups that ask for a choice with a cost or a loss (time up, the bomb,
+    /// win, lose) are answered by their buttons only.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (lifePopupManager is { IsActive: true } lives) lives.OnClose();
+        else if (OnShowingWarning) ShowPWWarning(false);
+        else if (popupRate is { IsActive: true }) HideRate();
+        else if (popupPackUnlock is { IsActive: true }) OnShowPackUnlock(false);
+        else if (popupIntro is { IsActive: true }) HideIntro();
+        else if (popupPause is { IsActive: true }) gameManager?.OnResumeGame();
+        else return false;
+        return true;
     }
 
     /// <summary>Replay or home from the pause; with lives in force the lives warning asks first.</summary>

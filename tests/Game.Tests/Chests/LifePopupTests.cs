@@ -69,6 +69,38 @@ public class LifePopupTests : FreshGameState
     }
 
     [Theory]
+    // coins held → after the shop's free gift and its close: the lives refilled and the level loads again
+    [InlineData(249, true)]
+    [InlineData(0, false)]
+    public void Out_of_lives_in_a_level_a_refill_short_of_coins_opens_the_coin_shop_over_it(int coins, bool refilled)
+    {
+        var run = Start(1, coins);
+        var popup = Popup(run);
+        run.Headless.Advance(1);
+        run.Headless.Click("pause button");
+        run.Headless.Advance(PopupBase.ShowSeconds);
+        run.Headless.Click("pause popup/panel/buttons/replay");
+        run.Headless.Advance(PopupBase.ShowSeconds);
+        run.Headless.Click("lives popup/panel/warning/action");
+        run.Headless.Advance(PopupBase.ShowSeconds);
+        Assert.Equal((0, LifePopupManager.TextTitleNoLives), (Keeper(run).lifeCounter, popup.textTitleCountdown!.Text));
+
+        run.Headless.Click("lives popup/panel/countdown/refill");
+        run.Headless.Advance(PopupBase.ShowSeconds);
+        Assert.True(run.Refs.shopPopup.IsActive, "the coin shop opened");
+        // Drawn over the lives popup: the player can take its free coins and close it.
+        run.Headless.Click("shop popup/panel/content/offers/free gift/claim");
+        run.Headless.Click("shop popup/panel/close");
+        run.Headless.Advance(PopupBase.ShowSeconds);
+
+        Assert.False(run.Refs.shopPopup.IsActive);
+        Assert.Equal(refilled ? (Const.MaxLife, coins + 50 - 250) : (0, coins + 50), (Keeper(run).lifeCounter, run.Refs.wallet.coin));
+        Assert.Equal(refilled ? Const.SceneGame : null, run.Refs.sceneLoader.loading);
+        // Still short, the lives popup is back on top with its refill and its way to the lobby.
+        if (!refilled) Assert.True(popup.IsActive && popup.countdownPanel!.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(true, "Replay")]
     [InlineData(false, "Quit")]
     public void The_warning_names_its_action_and_confirming_costs_one_life(bool replay, string label)

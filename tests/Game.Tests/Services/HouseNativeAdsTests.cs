@@ -9,7 +9,8 @@ public class HouseNativeAdsTests : FreshGameState
 {
     private static DataPack Pack(int id, string name, bool unlocked, int items = 5, bool used = true)
     {
-        var pack = new DataPack { id = id, name = name, isUnlock = unlocked, isUsed = used, unlockInLevel = 0, coinPrice = 300 };
+        KestoLibs.Config.CoinPerUnlockPack = 300;
+        var pack = new DataPack { id = id, name = name, isUnlock = unlocked, isUsed = used, unlockInLevel = 0 };
         for (int i = 0; i < items; i++) pack.items.Add(new DataItem(0, $"{name} {i}", $"m{i}"));
         pack.Prepare();
         return pack;

@@ -79,7 +79,8 @@ public class LevelPopupTests : FreshGameState
         GameData.isPlaying = false;
         game.OnBombEndTime();
         s.Settle();
-        Assert.Equal("+250", s.Popups.textBuyCoinPerBomb!.Text);
+        // A cost, shown as a price on the coin button.
+        Assert.Equal("250", s.Popups.textBuyCoinPerBomb!.Text);
 
         s.Click("bomb popup/panel/buttons/" + button);
         // A bomb that goes off first blows the board away.

@@ -241,8 +241,7 @@ public class LobbyTests : FreshGameState
     [InlineData(1, true, 1)]
     public void Play_with_lives_in_force_starts_the_level_without_taking_a_life_or_shows_out_of_lives(int lives, bool plays, int livesAfter)
     {
-        Store.SetInt(Keys.LifeNum, lives);
-        Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+        HoldLives(lives);
         SecondLaunch();
         UntilLobby();
         Assert.True(Const.useLife);
@@ -257,6 +256,105 @@ public class LobbyTests : FreshGameState
         Assert.Equal(LifePopupManager.TextTitleNoLives, Lobby.lifePopupManager.textTitleCountdown!.Text);
         Assert.Null(game.Host.PendingScene);
     }
+
+    /// <summary>The saved lives, with the wait for the next one starting now.</summary>
+    private void HoldLives(int lives)
+    {
+        Store.SetInt(Keys.LifeNum, lives);
+        Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Out_of_lives_a_refill_short_of_coins_opens_the_coin_shop_and_its_free_coins_refill_and_play()
+    {
+        HoldLives(0);
+        Store.SetInt(Keys.Coin, 249);
+        SecondLaunch();
+        UntilLobby();
+        game.Click("lobby/content/play");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.lifePopupManager.IsActive);
+
+        game.Click("lives popup/panel/countdown/refill");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.popupShop.IsActive, "the coin shop opened");
+        // Over the lives popup: its free coins can be taken and it can be closed.
+        game.Click("shop popup/panel/content/offers/free gift/claim");
+        game.Click("shop popup/panel/close");
+
+        Assert.Equal((Const.MaxLife, 49), (game.Host.App.Find<GameTime>()!.lifeCounter, Store.GetInt(Keys.Coin)));
+        Assert.True(game.RunUntil(() => InLevel, 2), "the refill went on into the level");
+    }
+
+    private const string PacksCard = "packs shop popup/panel/content/packs/pack ";
+
+    private void OpenPacks()
+    {
+        game.Click("lobby/content/bottom/packs");
+        game.Advance(PopupBase.ShowSeconds);
+        Assert.True(Lobby.popupPacks.IsActive);
+    }
+
+    [Fact]
+    public void Every_locked_pack_costs_the_remote_pack_price_shown_on_its_card()
+    {
+        // Toys' own entry in the catalogue once asked 450; the setting is the price of every pack.
+        // The setting comes after the lobby has laid out its pack list, as over a slow network.
+        var late = new TaskCompletionSource();
+        settings.FetchOutcome = () => late.Task;
+        Store.SetInt(Keys.Coin, 1000);
+        ItemCatalogue.Reset();
+        SecondLaunch();
+        game.Step(2);
+        Assert.NotEmpty(Lobby.popupPacks.listPack);
+        settings.Values["CoinPerUnlockPack"] = "333";
+        late.SetResult();
+        UntilLobby();
+        SettingsArrive();
+        Assert.Equal(333, Config.CoinPerUnlockPack);
+        OpenPacks();
+        var locked = ItemCatalogue.Items.listLockPacks;
+        Assert.NotEmpty(locked);
+        foreach (var pack in locked)
+            Assert.Equal("333", ((PopupButton)game.FindUi(PacksCard + pack.id + "/locked/price/unlock")).Label.Text);
+        var toys = locked.Single(p => p.name == "Toys");
+
+        game.Click(PacksCard + toys.id + "/locked/price/unlock");
+
+        Assert.Equal(1000 - 333, Store.GetInt(Keys.Coin));
+        Assert.True(toys.IsUnlocked);
+        ItemCatalogue.Reset();
+    }
+
+    [Fact]
+    public void A_locked_pack_s_card_and_its_house_ad_name_the_level_the_lobby_shows_when_the_pack_is_free()
+    {
+        Store.SetInt(Keys.Level, 5);
+        ItemCatalogue.Reset();
+        SecondLaunch();
+        UntilLobby();
+        OpenPacks();
+        var pack = ItemCatalogue.Items.listLockPacks[0];
+        int onCard = LevelIn(((UiText)game.FindUi(PacksCard + pack.id + "/locked/level/unlock level")).Text);
+        Assert.Equal(onCard, LevelIn(Kesto.HouseCreative.Of(pack).Tagline));
+
+        // The lobby again at each stored level, until the pack has unlocked: there it shows the card's level.
+        for (int stored = onCard - 3; ; stored++)
+        {
+            Assert.True(stored <= onCard + 1, "the pack unlocked by the card's level");
+            Store.SetInt(Keys.Level, stored);
+            ItemCatalogue.Reset();
+            SecondLaunch();
+            UntilLobby();
+            if (!ItemCatalogue.Items.listUnlockPacks.Any(p => p.id == pack.id)) continue;
+            Assert.Equal(onCard, LevelIn(Lobby.textLevelNum.Text));
+            break;
+        }
+        ItemCatalogue.Reset();
+    }
+
+    private static int LevelIn(string text) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"level (\d+)", System.Text.RegularExpressions.RegexOptions.IgnoreCase).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void Settings_rows_flip_and_save_each_switch_and_the_haptic_row_comes_back_to_on()

@@ -122,6 +122,7 @@ public class WinPopupTests : FreshGameState
         s.Popups.InitGiftFill();
         GameData.giftUnlockCounter = 100;
         s.Refs.scoreManager.levelScore = 1234;
+        s.Refs.timeManager.timeInt = 7;
         s.Refs.gameManager.OnGameOver(true);
 
         s.Headless.Advance(PopupManager.GiftBarDelay + 0.2);
@@ -132,7 +133,8 @@ public class WinPopupTests : FreshGameState
         Assert.False(s.Popups.giftProgess);
         Assert.Equal(0f, s.Popups.GiftFill, 3);
         Assert.Equal("100%", s.Popups.giftTextPercent!.Text);
-        Assert.Equal("+124", s.Popups.textCoinScore!.Text);
+        // 124 for the score and 1 for the time: the coins the claim pays.
+        Assert.Equal("+125", s.Popups.textCoinScore!.Text);
         Assert.True(s.Popups.butOpenGift!.ActiveInHierarchy);
         Assert.False(s.Popups.butClaimX2!.ActiveInHierarchy);
     }

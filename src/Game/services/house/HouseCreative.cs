@@ -15,7 +15,7 @@ namespace Kesto
         {
             string tagline = pack.IsUnlocked
                 ? $"{pack.CountTotal} items to connect: play them now"
-                : pack.unlockInLevel > 0 ? $"{pack.CountTotal} new items, free from level {pack.unlockInLevel + 1}"
+                : pack.unlockInLevel > 0 ? $"{pack.CountTotal} new items, free from level {pack.UnlockLevelShown}"
                 : $"{pack.CountTotal} new items for {pack.CoinPrice:N0} coins";
             var items = pack.items.Take(ItemsShown).Select(i => "item:" + i.Id).ToList();
             return new HouseCreative(pack.name, "pack:" + pack.id, tagline, items);

@@ -31,14 +31,16 @@ public static class LobbyScene
         var items = ItemCatalogue.Items;
         SettingsPopup.Build(lobby, ui, app);
         HelpPopup.Build(lobby, ui, app);
+        // Under the coin shop, which a refill without the coins opens over it.
+        lives.gameTime = services.gameTime;
+        lives.BuildPopup(ui);
         app.popupShop = ShopPopup.Build(lobby, ui, wallet);
         app.popupShop.Closed += app.CheckAllPopupClose;
         // The packs shop builds the items shop too and brings the coin shop over both.
         app.popupPacks = PackshopPopup.Build(lobby, ui, wallet, items, app.popupShop);
         app.popupPacks.Closed += app.CheckAllPopupClose;
         app.popupLevelList = LevelListPopup.Build(lobby, ui, app.OnPlayClick);
-        lives.gameTime = services.gameTime;
-        lives.BuildPopup(ui);
+        lives.openCoinShop = () => app.popupShop.Show();
         lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = services.soundManager;
         lives.lifeManager = lifeView; lives.playClicked = () => app.playClicked;
         GameScene.BuildNoticeBanner(ui, notices);

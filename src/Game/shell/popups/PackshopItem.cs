@@ -97,6 +97,9 @@ public sealed class PackshopItem : UiImage
         butUnlock.Clicked += OnUnlockPack;
     }
 
+    /// <summary>The coins the unlock button charges.</summary>
+    public void ShowPrice(int price) => textCoin.Text = price.ToString(Const.DefaultNumberFormat, Culture);
+
     public void SetPackId(int pid)
     {
         pID = pid;

@@ -79,7 +79,7 @@ public sealed class PackshopPopup : PopupBase
         listPack.Clear();
         contentRectTrans.ScrollToTop();
         foreach (var pack in dataItems.listUnlockPacks) Add(pack).Show(true, pack.CountTotal, pack.CountUnlock, 0);
-        foreach (var pack in dataItems.listLockPacks) Add(pack).Show(false, 0, 0, pack.unlockInLevel);
+        foreach (var pack in dataItems.listLockPacks) Add(pack).Show(false, 0, 0, pack.UnlockLevelShown);
         packItemParentTrans.Add(new UiImage("coming soon")
         {
             Shape = UiShape.RoundedRect, CornerRadius = 22, Color = new Color4(1f, 1f, 1f, 0.04f), OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
@@ -105,6 +105,10 @@ public sealed class PackshopPopup : PopupBase
     public new void Show(bool show = true)
     {
         if (!show) { Hide(); return; }
+        // The list is made as the lobby starts, maybe before the remote settings came with
+        // another price: each opening shows the price an unlock charges now.
+        foreach (var entry in listPack)
+            if (dataItems.GetPackById(entry.pID) is { } pack) entry.ShowPrice(pack.CoinPrice);
         base.Show(true);
     }
 

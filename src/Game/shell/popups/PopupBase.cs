@@ -27,6 +27,8 @@ public class PopupBase : Component
     private bool isActive;
     /// <summary>The hide animation runs; the root goes inactive when it ends.</summary>
     private bool closing;
+    /// <summary>Open, but hidden by <see cref="ShowTemporary"/> while another popup covers it.</summary>
+    private bool covered;
 
     /// <summary>The popup counts as open (also while hidden by <see cref="ShowTemporary"/>).</summary>
     public bool IsActive => isActive;
@@ -62,6 +64,7 @@ public class PopupBase : Component
         }
         bool alreadyUp = isActive && container is { ActiveSelf: true } && !closing;
         isActive = true;
+        covered = false;
         GameData.OnPopupOpen(true);
         if (alreadyUp || container == null) return;
         KillTweens();
@@ -86,6 +89,7 @@ public class PopupBase : Component
     {
         bool wasOpen = isActive;
         isActive = false;
+        covered = false;
         if (wasOpen) GameData.OnPopupOpen(AnyOtherOpen());
         if (container == null || !container.ActiveSelf || closing) return;
         KillTweens();
@@ -111,6 +115,7 @@ public class PopupBase : Component
     {
         bool wasOpen = isActive;
         isActive = false;
+        covered = false;
         if (wasOpen) GameData.OnPopupOpen(AnyOtherOpen());
         KillTweens();
         closing = false;
@@ -120,9 +125,15 @@ public class PopupBase : Component
     /// <summary>
     /// Hides or shows the root without changing the open state (another popup covers this one
     /// for a while): a popup hidden this way still counts as open, and comes back fully drawn.
+    /// Only an open popup is hidden, and only one hidden this way comes back: a popup that was
+    /// closed when the cover came, or was closed under it, stays closed when the cover goes.
+    /// Brought back while closed, it would show buttons that no longer act and block the level.
     /// </summary>
     public void ShowTemporary(bool show)
     {
+        bool acts = show ? covered : isActive && container is { ActiveSelf: true } && !closing;
+        if (!acts) return;
+        covered = !show;
         KillTweens();
         closing = false;
         if (backdrop != null) backdrop.Alpha = 1f;

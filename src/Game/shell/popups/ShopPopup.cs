@@ -132,8 +132,8 @@ public sealed class ShopPopup : PopupBase
         }
         if (!GameData.isLobby) CheckPopupPowerupWarning(false);
         coinEarn = 0;
-        coinsPerHourlyText.Text = Count(Config.FreeCoinsBonus);
-        coinsPerRewardText.Text = Count(Config.CoinPerReward);
+        coinsPerHourlyText.Text = Gain(Config.FreeCoinsBonus);
+        coinsPerRewardText.Text = Gain(Config.CoinPerReward);
         giftBodyText.Text = string.Format(Culture, TextGiftBody, Config.FreeCoinsIntervalInMinutes);
         freeAdsButton.ButtonEnabled = adsManager?.RewardAdAvailable ?? true;
         countdown = false;
@@ -226,5 +226,6 @@ public sealed class ShopPopup : PopupBase
     /// <summary>The power-up warning of a level hides while the shop covers it and comes back after.</summary>
     public void CheckPopupPowerupWarning(bool show) => warningShowTemporary?.Invoke(show);
 
-    private static string Count(int n) => n.ToString(Const.DefaultNumberFormat, Culture);
+    /// <summary>Coins the player gets, with their sign: "+50".</summary>
+    private static string Gain(int n) => "+" + n.ToString(Const.DefaultNumberFormat, Culture);
 }
