@@ -7,6 +7,9 @@ namespace Desktop;
 /// <summary>Opens the window (or not, for headless runs) and runs what the command line asked for.</summary>
 public static class DesktopRunner
 {
+    /// <summary>The exit code of a start that asked for a window and could not have one.</summary>
+    public const int NoWindowExitCode = 3;
+
     // The icon is drawn off screen; the window only holds the GL context.
     private const int AvatarIconWindow = 256;
 
@@ -41,8 +44,8 @@ public static class DesktopRunner
         if (DisplayCheck.MissingDisplay() is { } missing)
         {
             Console.Error.WriteLine(missing);
-            Engine.Debug.Log("desktop: no display, so no window");
-            return 3;
+            Engine.Debug.Log("desktop: " + missing);
+            return NoWindowExitCode;
         }
         // The model catalogue is made while the window opens: both are on the way to the first frame.
         var meshes = Task.Run(() => ModelCatalogue.RegisterAll(MeshLibrary.Shared));
@@ -58,12 +61,15 @@ public static class DesktopRunner
             {
                 // Timings want every frame drawn as soon as possible.
                 TargetFps = bench || options.VSync ? 0 : 60,
+                // Called from inside the window library, which cannot go on: the process ends after it.
+                Failed = failure => WindowFailed(failure),
+                FailedExitCode = NoWindowExitCode,
             });
         }
-        catch (InvalidOperationException e)
+        catch (WindowOpenException e)
         {
-            Console.Error.WriteLine($"zumari3d: {e.Message} Use --headless to run without one.");
-            return 3;
+            WindowFailed(e.Failure);
+            return NoWindowExitCode;
         }
         meshes.Wait();
         using (window)
@@ -89,6 +95,15 @@ public static class DesktopRunner
                 Engine.Audio.Current = previousAudio;
             }
         }
+    }
+
+    /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
+    private static void WindowFailed(WindowOpenFailure failure)
+    {
+        string line = DisplayCheck.CannotOpen(failure);
+        Console.Error.WriteLine(line);
+        Engine.Debug.Log("desktop: " + line);
+        Engine.Debug.Sink.CloseFile();
     }
 
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
