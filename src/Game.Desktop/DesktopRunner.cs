@@ -13,8 +13,20 @@ public static class DesktopRunner
     // The icon is drawn off screen; the window only holds the GL context.
     private const int AvatarIconWindow = 256;
 
+    /// <summary>The exit code of a start refused because another run has its data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     public static int Run(DesktopOptions options)
     {
+        AppPaths.SetDataFolder(options.DataDir);
+        // Taken before anything is written (the log included): a start that is refused leaves the
+        // folder as the running game has it.
+        using var folderLock = DataFolderLock.TryTake(AppPaths.EnsureDataFolder());
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.AlreadyRunning(AppPaths.DataFolder));
+            return AlreadyRunningExitCode;
+        }
         DesktopLog.Start(options, Engine.Debug.Sink, Console.Error);
         // A crash leaves its reason in the log file rather than on a terminal that may be gone.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Engine.Debug.Log($"desktop: crashed: {e.ExceptionObject}");
@@ -38,7 +50,12 @@ public static class DesktopRunner
             return 2;
         }
         if (options.Headless)
-            return options.Frames is { } n ? HeadlessRunner.Run(game, n) : HeadlessRunner.Run(game);
+        {
+            using var signals = StopSignals.Listen();
+            int code = options.Frames is { } n ? HeadlessRunner.Run(game, n, () => signals.Requested) : HeadlessRunner.Run(game, stopRequested: () => signals.Requested);
+            signals.Done();
+            return signals.ExitCode ?? code;
+        }
 
         // Checked before the window library is touched: without a display it crashes the process.
         if (DisplayCheck.MissingDisplay() is { } missing)
@@ -128,7 +145,8 @@ public static class DesktopRunner
         var timing = new StartupTiming(host);
         var allocs = options.AllocReport ? new LevelAllocations() : null;
         long frame = 0;
-        while (!window.ShouldClose)
+        using var signals = StopSignals.Listen();
+        while (!window.ShouldClose && !signals.Requested)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
             if (window.BackPressed) BackKey.Press(host);
@@ -149,8 +167,10 @@ public static class DesktopRunner
             }
         }
         allocs?.Report(Console.Out);
-        // However the window closed, what the player did is kept.
+        // However the window closed, or whatever asked the game to quit, what the player did is kept.
         GameApp.Shutdown(host);
+        signals.Done();
+        if (signals.ExitCode is { } stopped) return stopped;
         if (options.ScreenshotPath != null)
         {
             if (renderer.LastCaptureSaved != true)

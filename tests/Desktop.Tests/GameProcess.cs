@@ -84,13 +84,16 @@ internal static class GameProcess
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        // A test run never touches the player's own saved game.
+        // A test run never touches the player's own saved game, nor another run's: one game at a
+        // time may use a data folder, and tests run side by side.
+        string? scratch = null;
         if (!args.Contains("--data-dir"))
         {
+            scratch = Path.Combine(Path.GetTempPath(), $"zumari3d-tests-{Environment.ProcessId}-{Guid.NewGuid():N}");
             psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "zumari3d-tests-" + Environment.ProcessId));
+            psi.ArgumentList.Add(scratch);
         }
-        return new Running(Process.Start(psi)!);
+        return new Running(Process.Start(psi)!, scratch);
     }
 
     /// <summary>A started game: what it printed so far, line by line, and its end.</summary>
@@ -99,9 +102,12 @@ internal static class GameProcess
         private readonly System.Text.StringBuilder output = new(), error = new();
         private readonly object gate = new();
 
-        public Running(Process process)
+        private readonly string? scratchFolder;
+
+        public Running(Process process, string? scratchFolder = null)
         {
             Process = process;
+            this.scratchFolder = scratchFolder;
             process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) output.AppendLine(e.Data); };
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) error.AppendLine(e.Data); };
             process.BeginOutputReadLine();
@@ -139,8 +145,18 @@ internal static class GameProcess
 
         public void Dispose()
         {
-            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit();
+            }
             Process.Dispose();
+            try
+            {
+                if (scratchFolder != null && Directory.Exists(scratchFolder)) Directory.Delete(scratchFolder, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 
