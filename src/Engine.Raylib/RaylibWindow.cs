@@ -7,6 +7,14 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
 {
     /// <summary>Frames per second to hold to when the display's sync does not; 0 runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Told why, when the window library cannot open the window. It is called from inside the
+    /// library, which cannot go on: after it the process ends with <see cref="FailedExitCode"/>.
+    /// </summary>
+    public Action<WindowOpenFailure>? Failed { get; init; }
+
+    public int FailedExitCode { get; init; } = 1;
 }
 
 /// <summary>
@@ -24,8 +32,16 @@ public sealed class RaylibWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        WindowOpening.Begin(settings.Failed, settings.FailedExitCode);
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            WindowOpening.End();
+        }
+        if (!Raylib.IsWindowReady()) throw new WindowOpenException(WindowOpening.LastError);
         open = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -49,4 +65,10 @@ public sealed class RaylibWindow : IDisposable
         open = false;
         Raylib.CloseWindow();
     }
+}
+
+/// <summary>The window library came back without a window (rather than failing inside).</summary>
+public sealed class WindowOpenException(WindowOpenFailure failure) : InvalidOperationException("The window could not be opened.")
+{
+    public WindowOpenFailure Failure { get; } = failure;
 }

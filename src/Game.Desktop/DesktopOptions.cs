@@ -113,7 +113,8 @@ public sealed record DesktopOptions
         size.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string>();
-            if (text != null && !TryParseSize(text, out _, out _)) r.AddError($"--size must be WIDTHxHEIGHT with both at least 64, not '{text}'.");
+            if (text != null && !TryParseSize(text, out _, out _))
+                r.AddError($"--size must be WIDTHxHEIGHT with each from {MinSide} to {MaxSide} pixels, not '{text}'.");
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen (borderless)." };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display between frames (the default)." };
@@ -122,21 +123,22 @@ public sealed record DesktopOptions
         var drawAll = new Option<bool>("--draw-every-frame") { Description = "Draw every piece every frame instead of keeping the resting board in a layer (to compare, or when a drawing fault is suspected)." };
         var dataDir = NotEmpty(new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" });
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
-        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" };
-        var gallery = new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" };
+        var screenshot = NotEmpty(new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" });
+        var gallery = NotEmpty(new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" });
         var icon = NotEmpty(new Option<string>("--icon") { Description = "Write the application icon, a 256 x 256 picture of one of the game's models, to a PNG, then quit.", HelpName = "PATH" });
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var autoplayDelay = new Option<double?>("--autoplay-delay") { Description = "Seconds of game time the bot waits before each tap (default 0.3).", HelpName = "SECONDS" };
-        autoplayDelay.Validators.Add(r =>
+        autoplayDelay.CustomParser = r =>
         {
-            // The parser reports text that is not a number; this catches the numbers that make no pace.
-            foreach (var token in r.Tokens)
-                if (double.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && !(v >= 0 && v <= MaxAutoplayDelay))
-                    r.AddError($"--autoplay-delay must be between 0 and {MaxAutoplayDelay} seconds, not {token.Value}.");
-        });
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0 && v <= MaxAutoplayDelay) return v;
+            // Text that is no number and numbers that make no pace get the same sentence, with the range.
+            r.AddError($"--autoplay-delay must be a number of seconds from 0 to {MaxAutoplayDelay}, not '{text}'.");
+            return null;
+        };
         var autoplaySolver = new Option<bool>("--autoplay-solver") { Description = "The bot plays an order of matches that the solver found to clear the board, and solves again after a shuffle." };
         var autoplayPowerups = new Option<bool>("--autoplay-powerups") { Description = "The bot presses Hint after two seconds without a pair it can see, and Shuffle on a dead board, paying as a player would." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var seed = Between(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, int.MinValue);
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
         var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
         var levelServer = new Option<string>(LevelServer.CommandLineOption) { Description = "Base address of a level server holding zumari3d_version.txt and zumari3d_all_of_levels.txt (https, or http on a loopback host).", HelpName = "URL" };
@@ -235,17 +237,28 @@ public sealed record DesktopOptions
 
     private static Option<int?> Positive(Option<int?> option) => AtLeast(option, 1);
 
-    private static Option<int?> AtLeast(Option<int?> option, int min)
+    private static Option<int?> AtLeast(Option<int?> option, int min) => Between(option, min);
+
+    /// <summary>
+    /// A whole number from <paramref name="min"/> up. Read here rather than by the parser, whose
+    /// own message for text or a number past 32 bits names a .NET type instead of the range.
+    /// </summary>
+    private static Option<int?> Between(Option<int?> option, int min, int max = int.MaxValue)
     {
-        option.Validators.Add(r =>
+        option.CustomParser = r =>
         {
-            // A value that is not a number is reported by the parser itself.
-            foreach (var token in r.Tokens)
-                if (int.TryParse(token.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v < min)
-                    r.AddError($"{option.Name} must be at least {min}, not {v}.");
-        });
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+            r.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long small) && small < min
+                ? $"{option.Name} must be at least {min}, not {text}."
+                : $"{option.Name} must be a whole number from {min} to {max}, not '{text}'.");
+            return null;
+        };
         return option;
     }
+
+    /// <summary>The smallest and largest side of the window, in pixels.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
 
     public static bool TryParseSize(string text, out int width, out int height)
     {
@@ -254,6 +267,6 @@ public sealed record DesktopOptions
         return parts.Length == 2 &&
                int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+               width >= MinSide && height >= MinSide && width <= MaxSide && height <= MaxSide;
     }
 }

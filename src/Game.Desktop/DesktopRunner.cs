@@ -7,11 +7,26 @@ namespace Desktop;
 /// <summary>Opens the window (or not, for headless runs) and runs what the command line asked for.</summary>
 public static class DesktopRunner
 {
+    /// <summary>The exit code of a start that asked for a window and could not have one.</summary>
+    public const int NoWindowExitCode = 3;
+
     // The icon is drawn off screen; the window only holds the GL context.
     private const int AvatarIconWindow = 256;
 
+    /// <summary>The exit code of a start refused because another run has its data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     public static int Run(DesktopOptions options)
     {
+        AppPaths.SetDataFolder(options.DataDir);
+        // Taken before anything is written (the log included): a start that is refused leaves the
+        // folder as the running game has it.
+        using var folderLock = DataFolderLock.TryTake(AppPaths.EnsureDataFolder());
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.AlreadyRunning(AppPaths.DataFolder));
+            return AlreadyRunningExitCode;
+        }
         DesktopLog.Start(options, Engine.Debug.Sink, Console.Error);
         // A crash leaves its reason in the log file rather than on a terminal that may be gone.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Engine.Debug.Log($"desktop: crashed: {e.ExceptionObject}");
@@ -35,14 +50,19 @@ public static class DesktopRunner
             return 2;
         }
         if (options.Headless)
-            return options.Frames is { } n ? HeadlessRunner.Run(game, n) : HeadlessRunner.Run(game);
+        {
+            using var signals = StopSignals.Listen();
+            int code = options.Frames is { } n ? HeadlessRunner.Run(game, n, () => signals.Requested) : HeadlessRunner.Run(game, stopRequested: () => signals.Requested);
+            signals.Done();
+            return signals.ExitCode ?? code;
+        }
 
         // Checked before the window library is touched: without a display it crashes the process.
         if (DisplayCheck.MissingDisplay() is { } missing)
         {
             Console.Error.WriteLine(missing);
-            Engine.Debug.Log("desktop: no display, so no window");
-            return 3;
+            Engine.Debug.Log("desktop: " + missing);
+            return NoWindowExitCode;
         }
         // The model catalogue is made while the window opens: both are on the way to the first frame.
         var meshes = Task.Run(() => ModelCatalogue.RegisterAll(MeshLibrary.Shared));
@@ -58,12 +78,15 @@ public static class DesktopRunner
             {
                 // Timings want every frame drawn as soon as possible.
                 TargetFps = bench || options.VSync ? 0 : 60,
+                // Called from inside the window library, which cannot go on: the process ends after it.
+                Failed = failure => WindowFailed(failure),
+                FailedExitCode = NoWindowExitCode,
             });
         }
-        catch (InvalidOperationException e)
+        catch (WindowOpenException e)
         {
-            Console.Error.WriteLine($"zumari3d: {e.Message} Use --headless to run without one.");
-            return 3;
+            WindowFailed(e.Failure);
+            return NoWindowExitCode;
         }
         meshes.Wait();
         using (window)
@@ -91,6 +114,15 @@ public static class DesktopRunner
         }
     }
 
+    /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
+    private static void WindowFailed(WindowOpenFailure failure)
+    {
+        string line = DisplayCheck.CannotOpen(failure);
+        Console.Error.WriteLine(line);
+        Engine.Debug.Log("desktop: " + line);
+        Engine.Debug.Sink.CloseFile();
+    }
+
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
         var output = Console.Out;
@@ -113,7 +145,8 @@ public static class DesktopRunner
         var timing = new StartupTiming(host);
         var allocs = options.AllocReport ? new LevelAllocations() : null;
         long frame = 0;
-        while (!window.ShouldClose)
+        using var signals = StopSignals.Listen();
+        while (!window.ShouldClose && !signals.Requested)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
             if (window.BackPressed) BackKey.Press(host);
@@ -134,8 +167,10 @@ public static class DesktopRunner
             }
         }
         allocs?.Report(Console.Out);
-        // However the window closed, what the player did is kept.
+        // However the window closed, or whatever asked the game to quit, what the player did is kept.
         GameApp.Shutdown(host);
+        signals.Done();
+        if (signals.ExitCode is { } stopped) return stopped;
         if (options.ScreenshotPath != null)
         {
             if (renderer.LastCaptureSaved != true)

@@ -137,6 +137,8 @@ public class DesktopOptionsTests
     [InlineData("--level-server", "http://levels.example.org/")]
     [InlineData("--level-server", "file:///tmp/levels/")]
     [InlineData("--popup", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--gallery", " ")]
     [InlineData("--startup-report", "--headless")]
     [InlineData("--startup-report", "--level=3")]
     [InlineData("--startup-report", "--sample")]
@@ -147,6 +149,28 @@ public class DesktopOptionsTests
         var err = new StringWriter();
         Assert.NotEqual(0, parsed.Print(TextWriter.Null, err));
         Assert.NotEmpty(err.ToString());
+    }
+
+    /// <summary>Each refusal says what the option takes, both ends of its range, in words rather than a .NET type.</summary>
+    [Theory]
+    [InlineData("--level", "2147483648", "--level must be a whole number from 0 to 2147483647, not '2147483648'.")]
+    [InlineData("--level", "three", "--level must be a whole number from 0 to 2147483647, not 'three'.")]
+    [InlineData("--level", "-1", "--level must be at least 0, not -1.")]
+    [InlineData("--seed", "99999999999", "--seed must be a whole number from -2147483648 to 2147483647, not '99999999999'.")]
+    [InlineData("--frames", "1.5", "--frames must be a whole number from 1 to 2147483647, not '1.5'.")]
+    [InlineData("--bench-frames", "0", "--bench-frames must be at least 1, not 0.")]
+    [InlineData("--size", "20000x20000", "--size must be WIDTHxHEIGHT with each from 64 to 16384 pixels, not '20000x20000'.")]
+    [InlineData("--size", "63x100", "--size must be WIDTHxHEIGHT with each from 64 to 16384 pixels, not '63x100'.")]
+    [InlineData("--autoplay-delay", "soon", "--autoplay-delay must be a number of seconds from 0 to 3600, not 'soon'.")]
+    [InlineData("--autoplay-delay", "1e9", "--autoplay-delay must be a number of seconds from 0 to 3600, not '1e9'.")]
+    public void A_value_out_of_range_is_refused_with_the_range_it_must_be_in(string option, string value, string message)
+    {
+        var parsed = DesktopOptions.Parse(new[] { "--autoplay", option, value });
+        Assert.Null(parsed.Options);
+        var err = new StringWriter();
+        Assert.NotEqual(0, parsed.Print(TextWriter.Null, err));
+        Assert.Equal(message, err.ToString().Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("System.", err.ToString());
     }
 
     [Theory]

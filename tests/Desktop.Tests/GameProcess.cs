@@ -30,12 +30,23 @@ internal static class GameProcess
         return dll;
     }
 
-    public static Result Run(params string[] args) => Run(withDisplay: true, args);
+    public static Result Run(params string[] args) => RunToEnd(withDisplay: true, null, args);
 
     /// <summary>Runs the game with no display in its environment, as on a server or in a bare container.</summary>
-    public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, args);
+    public static Result RunWithoutDisplay(params string[] args) => RunToEnd(withDisplay: false, null, args);
 
-    private static Result Run(bool withDisplay, string[] args)
+    /// <summary>Runs the game with a display and these variables set (null removes one); a DISPLAY given is used as it is.</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunToEnd(withDisplay: true, environment, args);
+
+    private static Result RunToEnd(bool withDisplay, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    {
+        using var game = Start(withDisplay, environment, args);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller waits for it or ends it.</summary>
+    public static Running Start(bool withDisplay, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = GameDll();
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -52,7 +63,7 @@ internal static class GameProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        else if (haveDisplay)
+        else if (haveDisplay || environment?.ContainsKey("DISPLAY") == true)
         {
             psi.FileName = "dotnet";
         }
@@ -66,23 +77,87 @@ internal static class GameProcess
             psi.ArgumentList.Add("-screen 0 1600x1200x24");
             psi.ArgumentList.Add("dotnet");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        // A test run never touches the player's own saved game.
+        // A test run never touches the player's own saved game, nor another run's: one game at a
+        // time may use a data folder, and tests run side by side.
+        string? scratch = null;
         if (!args.Contains("--data-dir"))
         {
+            scratch = Path.Combine(Path.GetTempPath(), $"zumari3d-tests-{Environment.ProcessId}-{Guid.NewGuid():N}");
             psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "zumari3d-tests-" + Environment.ProcessId));
+            psi.ArgumentList.Add(scratch);
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        return new Running(Process.Start(psi)!, scratch);
+    }
+
+    /// <summary>A started game: what it printed so far, line by line, and its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly System.Text.StringBuilder output = new(), error = new();
+        private readonly object gate = new();
+
+        private readonly string? scratchFolder;
+
+        public Running(Process process, string? scratchFolder = null)
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not quit within two minutes.");
+            Process = process;
+            this.scratchFolder = scratchFolder;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) output.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) error.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+
+        public Process Process { get; }
+
+        public string Output { get { lock (gate) return output.ToString(); } }
+
+        /// <summary>Waits until a line of standard output starts with <paramref name="prefix"/>; false when the game ended or the time ran out first.</summary>
+        public bool WaitForLine(string prefix, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < until)
+            {
+                if (Output.Split('\n').Any(l => l.StartsWith(prefix, StringComparison.Ordinal))) return true;
+                if (Process.HasExited) return false;
+                Thread.Sleep(20);
+            }
+            return false;
+        }
+
+        public Result WaitForExit()
+        {
+            if (!Process.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail("The game did not quit within two minutes.");
+            }
+            // The last lines are read once the streams end.
+            Process.WaitForExit();
+            lock (gate) return new Result(Process.ExitCode, output.ToString(), error.ToString());
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit();
+            }
+            Process.Dispose();
+            try
+            {
+                if (scratchFolder != null && Directory.Exists(scratchFolder)) Directory.Delete(scratchFolder, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static string? FindOnPath(string name)

@@ -23,6 +23,27 @@ public class StartWithoutDisplayTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
+    /// <summary>
+    /// Displays that cannot be used, each as a machine really has it: a display that does not
+    /// answer, a Wayland desktop without X, a driver whose OpenGL is older than the renderer's.
+    /// The window library fails inside its own start on each; the game says what is missing.
+    /// </summary>
+    [LinuxTheory]
+    [InlineData("DISPLAY=:987", "display :987")]
+    [InlineData("DISPLAY=|WAYLAND_DISPLAY=wayland-0", "WAYLAND_DISPLAY")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE=2.1", "OpenGL 3.3")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE=3.2", "OpenGL 3.3")]
+    public void A_display_or_OpenGL_that_cannot_be_used_ends_the_start_with_one_line_naming_it(string environment, string named)
+    {
+        var variables = environment.Split('|').Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1].Length > 0 ? v[1] : null);
+        var run = GameProcess.RunWith(variables, "--frames", "5", "--no-audio", "--data-dir", dataDir);
+        Assert.True(run.ExitCode == DesktopRunner.NoWindowExitCode, run.Explain());
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(named, line);
+        Assert.Contains("--headless", line);
+        Assert.Contains(line.Trim(), File.ReadAllText(Path.Combine(dataDir, DesktopLog.FileName)));
+    }
+
     [Fact]
     public void Version_prints_the_version_built_into_the_game_and_the_title_shows_it()
     {

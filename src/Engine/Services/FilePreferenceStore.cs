@@ -10,12 +10,15 @@ namespace Engine;
 /// a crash at any moment leaves the old or the new store, never a mixture.
 /// A file that cannot be read whole is never written over: it is moved aside under a name that
 /// says so (<see cref="KeptAside"/>), and the backup is tried next. If even the move fails, the
-/// store stops saving for this run rather than risk the player's file. Loading never throws.
+/// store stops saving for this run rather than risk the player's file. A file read with some of
+/// its values lost is copied first (<see cref="DamagedSuffix"/>). Loading never throws.
 /// </summary>
 public class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
     public const string UnreadableSuffix = ".unreadable-";
+    /// <summary>The copy of a file that was read with some of its values lost.</summary>
+    public const string DamagedSuffix = ".damaged-";
 
     /// <summary>Far above any real store (a few kilobytes), far below what could hurt to read.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
@@ -168,6 +171,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
         if (outcome == BoundedFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
         {
             foreach (var repair in repairs) Debug.LogError($"prefs: {path}: {repair}");
+            if (repairs.Exists(r => r.Lost)) KeepCopy(path, bytes);
             return outcome;
         }
         Debug.LogError($"prefs: {path} unreadable ({why})");
@@ -175,13 +179,43 @@ public class FilePreferenceStore : MemoryPreferenceStore
         return BoundedFile.Outcome.Refused;
     }
 
+    /// <summary>
+    /// A file read with values lost is copied as it was, byte for byte: the saves that follow
+    /// replace it, then its backup, and the player's original would be gone with the second.
+    /// </summary>
+    private void KeepCopy(string path, byte[] bytes)
+    {
+        if (NotKeptReason != null) return;   // nothing will be written over it
+        string copy = FreeName(path, DamagedSuffix);
+        try
+        {
+            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            Debug.LogError($"prefs: values of {path} were lost; kept it as it was in {copy}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"prefs: could not keep a copy of {path} in {copy}: {Reason(e)}");
+        }
+    }
+
+    /// <summary>A name beside <paramref name="path"/> that says what it is and when, not yet taken.</summary>
+    private static string FreeName(string path, string suffix)
+    {
+        string stamp = Clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = path + suffix + stamp;
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{path}{suffix}{stamp}-{n}";
+        return name;
+    }
+
     /// <summary>Moves an unreadable file out of the way of the next save, under a name that says what it is and when.</summary>
     private string? KeepAside(string path)
     {
         if (NotKeptReason != null) return null;   // nothing will be written over it
-        string stamp = Clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + UnreadableSuffix + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}{UnreadableSuffix}{stamp}-{n}";
+        string aside = FreeName(path, UnreadableSuffix);
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, aside);

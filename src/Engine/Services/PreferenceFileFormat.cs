@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The JSON layout of the preference file: {"version":1,"int":{…},"float":{…},"string":{…}}.
 /// Reading is forgiving where a value can still be trusted: a byte-order mark, a value of the
-/// wrong type or out of range costs only that key, and bytes after the closing brace are ignored.
+/// wrong type or out of range, or text that is not valid Unicode costs only that key, and bytes
+/// after the closing brace are ignored.
 /// A document that is not one of ours, or is cut short, is refused as a whole so that the caller
 /// can keep the file aside instead of guessing.
 /// </summary>
@@ -76,7 +77,8 @@ internal static class PreferenceFileFormat
         bool sawVersion = false;
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string section = reader.GetString()!;
+            // A name that is not valid Unicode is no section of ours: skipped like any unknown one.
+            string section = TextOrNull(ref reader) ?? "";
             Next(ref reader);
             switch (section)
             {
@@ -108,8 +110,14 @@ internal static class PreferenceFileFormat
         }
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string key = reader.GetString()!;
+            string? key = TextOrNull(ref reader);
             Next(ref reader);
+            if (key == null)
+            {
+                repairs.Add(new(section, "a key that is not valid Unicode, dropped with its value", Lost: true));
+                SkipValue(ref reader);
+                continue;
+            }
             object? value = read(ref reader, out string? note);
             if (note != null) repairs.Add(new(key, note, Lost: value == null));
             if (value != null) into[key] = value;
@@ -128,13 +136,43 @@ internal static class PreferenceFileFormat
                 int clamped = l < 0 ? int.MinValue : int.MaxValue;
                 note = $"{l} does not fit, read as {clamped}";
                 return clamped;
-            case JsonTokenType.String when int.TryParse(reader.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int fromText):
-                note = "a number written as text, read as the number";
-                return fromText;
+            // 57.0, 5.7e1 and 1e3 are whole numbers too, as another writer may put them.
+            case JsonTokenType.Number when reader.TryGetDouble(out double real) && IsWhole(real):
+                return WholeFromReal(real, "written as a real", out note);
+            case JsonTokenType.String when TextOrNull(ref reader) is { } text:
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int fromText))
+                {
+                    note = "a number written as text, read as the number";
+                    return fromText;
+                }
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double realText) && IsWhole(realText))
+                    return WholeFromReal(realText, "written as text", out note);
+                goto default;
             default:
                 note = $"{Describe(ref reader)} where a whole number belongs, dropped";
                 return null;
         }
+    }
+
+    private static bool IsWhole(double value) => double.IsFinite(value) && Math.Floor(value) == value;
+
+    /// <summary>A whole number that came as a real: the number, clamped to 32 bits as a long one is.</summary>
+    private static int WholeFromReal(double value, string how, out string note)
+    {
+        int read = value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;
+        note = read == value ? $"a whole number {how}, read as {read}" : $"{value.ToString("R", CultureInfo.InvariantCulture)} does not fit, read as {read}";
+        return read;
+    }
+
+    /// <summary>
+    /// The text under the reader, or null when its escapes make no Unicode (a lone surrogate such
+    /// as "\ud800"): well-formed JSON that only this value spoils. Bytes that are not UTF-8 at all
+    /// are damage to the file itself, which is refused whole.
+    /// </summary>
+    private static string? TextOrNull(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) when (!reader.HasValueSequence && System.Text.Unicode.Utf8.IsValid(reader.ValueSpan)) { return null; }
     }
 
     private static object? ReadFloat(ref Utf8JsonReader reader, out string? note)
@@ -142,7 +180,7 @@ internal static class PreferenceFileFormat
         note = null;
         if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f)) return f;
         if (reader.TokenType == JsonTokenType.String
-            && float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float fromText)) return fromText;
+            && float.TryParse(TextOrNull(ref reader), NumberStyles.Float, CultureInfo.InvariantCulture, out float fromText)) return fromText;
         note = $"{Describe(ref reader)} where a number belongs, dropped";
         return null;
     }
@@ -150,7 +188,12 @@ internal static class PreferenceFileFormat
     private static object? ReadString(ref Utf8JsonReader reader, out string? note)
     {
         note = null;
-        if (reader.TokenType == JsonTokenType.String) return reader.GetString()!;
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            if (TextOrNull(ref reader) is { } text) return text;
+            note = "text that is not valid Unicode, dropped";
+            return null;
+        }
         if (reader.TokenType == JsonTokenType.Number)
         {
             note = "a number where text belongs, read as its digits";
@@ -165,7 +208,7 @@ internal static class PreferenceFileFormat
         JsonTokenType.Null => "null",
         JsonTokenType.True or JsonTokenType.False => "true/false",
         JsonTokenType.Number => "a fraction or a number too large",
-        JsonTokenType.String => "text",
+        JsonTokenType.String => TextOrNull(ref reader) == null ? "text that is not valid Unicode" : "text",
         JsonTokenType.StartObject => "an object",
         JsonTokenType.StartArray => "a list",
         _ => reader.TokenType.ToString(),

@@ -26,23 +26,29 @@ public static partial class KestoUtils
     }
 
     /// <summary>
-    /// The rate button's store page. The store id comes from the remote settings, so it is only
-    /// used when it looks like a package name. The link is a phone store's own ("market://"),
-    /// which a desktop has nothing to open with, so here it is logged and nothing is started;
-    /// <see cref="StoreLinkStartInfo"/> is how it would be opened, as one argument, never
-    /// through a shell.
+    /// The page the rate button opens on a desktop: an https address of the game's own page, or
+    /// empty when this build has none, and then the rate popup is not offered at all. (The phone
+    /// store's link, <see cref="StoreLinkPrefix"/>, is nothing a desktop can open.)
     /// </summary>
+    public static string RatePage = "";
+
+    /// <summary>The rate page when it is an https address that may be opened, else null.</summary>
+    public static Uri? RatePageAddress =>
+        Uri.TryCreate(RatePage?.Trim(), UriKind.Absolute, out var page) && SystemPageOpener.IsOpenable(page) ? page : null;
+
+    /// <summary>The rate button: the game's page, opened by the system's opener (a failure to open is only logged).</summary>
     public static void RateGame()
     {
-        if (StoreLinkStartInfo(Config.AndroidAppID) == null)
+        if (RatePageAddress is not { } page)
         {
-            Debug.Log("aaa RateGame: store id rejected");
+            Debug.Log("aaa RateGame: no page to rate the game on");
             return;
         }
-        Debug.Log("aaa RateGame: no store on this machine for " + StoreLinkPrefix + Config.AndroidAppID);
+        Debug.Log("aaa RateGame: opening " + page.AbsoluteUri);
+        SystemPageOpener.Current.Open(page);
     }
 
-    /// <summary>How the store link is opened on this machine, or null when the id is not a plain package name.</summary>
+    /// <summary>How the phone store's link would be opened on this machine, or null when the id is not a plain package name.</summary>
     public static ProcessStartInfo? StoreLinkStartInfo(string? storeId)
     {
         if (string.IsNullOrEmpty(storeId) || !StoreIdPattern.IsMatch(storeId)) return null;

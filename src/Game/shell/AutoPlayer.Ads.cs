@@ -14,7 +14,7 @@ public sealed partial class AutoPlayer
             : house.interstitial.IsOpen ? (house.interstitial.CanClose ? house.interstitial.close : null)
             : house.rewarded.IsOpen && house.rewarded.Finished ? house.rewarded.close : null;
         if (close == null) { yield return null; yield break; }
-        yield return Wait.Seconds(tapInterval);
+        yield return Pace(adWait, tapInterval);
         yield return PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
         output?.WriteLine("ad closed");
     }

@@ -65,7 +65,7 @@ public sealed partial class AutoPlayer : Component
     // Longer than any road the path finder hands over, so that keeping one makes nothing.
     private readonly List<Coord> savedRoad = new(64);
     // Each of the two sequences waits and presses with its own: nothing is made per tap.
-    private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer(), turnWait = Wait.Timer();
+    private readonly WaitTimer playWait = Wait.Timer(), popupWait = Wait.Timer(), turnWait = Wait.Timer(), guideWait = Wait.Timer(), adWait = Wait.Timer();
     private IEnumerator? turnCamera;
     // The match lines are put together here rather than made as strings (see BotLineText).
     private readonly System.Text.StringBuilder line = new(128);
@@ -181,7 +181,7 @@ public sealed partial class AutoPlayer : Component
                     output?.WriteLine($"autoplay: stuck after {matches} matches, {im.countItems} items left and no pair can be connected");
                     yield break;
                 }
-                yield return playWait.After(Math.Min(tapInterval, 0.3f));
+                yield return Pace(playWait, Math.Min(tapInterval, 0.3f));
                 continue;
             }
             lastProgress = Host.Time;
@@ -189,11 +189,11 @@ public sealed partial class AutoPlayer : Component
             var (a, b) = pair.Value;
             int before = im.matchedCount;
             float interval = TapInterval(refs);
-            yield return playWait.After(interval);
+            yield return Pace(playWait, interval);
             // The level may have ended or paused while the bot was thinking: look again.
             if (!CanTap(refs) || im.ItemAt(a) == null || im.ItemAt(b) == null) continue;
             yield return playPress.At(PixelOf(refs, a));
-            yield return playWait.After(interval);
+            yield return Pace(playWait, interval);
             if (!CanTap(refs) || im.ItemAt(b) == null) continue;
             yield return playPress.At(PixelOf(refs, b));
             if (im.matchedCount > before)
@@ -223,7 +223,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>A guide is read, then closed by a press on its close control, found by its name.</summary>
     private IEnumerator CloseGuide(GameScene.Refs refs)
     {
-        yield return Wait.Seconds(tapInterval);
+        yield return Pace(guideWait, tapInterval);
         var close = refs.camera.Scene.Ui.Find(GuideManager.ClosePath);
         if (close == null || !refs.guideManager.IsShowing) yield break;
         var shown = refs.guideManager.shown;
@@ -234,7 +234,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>The rotation guide closes on a real turn of the camera: a slow drag across the middle of the window.</summary>
     private IEnumerator TurnCamera(GameScene.Refs refs)
     {
-        yield return turnWait.After(tapInterval);
+        yield return Pace(turnWait, tapInterval);
         var from = new Vector2(Host.ScreenWidth * 0.3f, Host.ScreenHeight * 0.3f);
         input.Override = new PointerSnapshot(from, true);
         yield return null;
@@ -250,6 +250,13 @@ public sealed partial class AutoPlayer : Component
         input.Override = null;
         output?.WriteLine(refs.guideManager.IsRotateShowing ? "guide rotation still open" : "guide rotation closed");
     }
+
+    /// <summary>
+    /// The wait before a tap, and never less than a frame: a zero wait is over as soon as it begins,
+    /// so a bot told to wait 0 s would go round its loop within one frame for as long as nothing
+    /// can be tapped, and the frame would never end.
+    /// </summary>
+    private static object? Pace(WaitTimer timer, double seconds) => seconds > Wait.Tolerance ? timer.After(seconds) : null;
 
     private static bool CanTap(GameScene.Refs refs) =>
         !refs.gameManager.IsDestroyed && !refs.gameManager.isGameOver && GameData.isPlaying && !refs.itemManager.winStarted;

@@ -4,13 +4,20 @@ using Engine;
 public static class HeadlessRunner
 {
     /// <summary>Plays until the level ends (autoplay) or the frame limit; returns 0 on a win or a finished run.</summary>
-    public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10)
+    /// <param name="stopRequested">Asked before each frame; when it says so, the run saves as a closed window does and ends.</param>
+    public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10, Func<bool>? stopRequested = null)
     {
         var host = new GameHost();
         GameApp.Configure(host, options);
         var bot = host.App.Find<AutoPlayer>();
         for (int i = 0; i < maxFrames; i++)
         {
+            if (stopRequested?.Invoke() == true)
+            {
+                GameApp.Shutdown(host);
+                if (bot != null) options.Out?.WriteLine("autoplay: stopped by a request to quit");
+                return 0;
+            }
             host.Frame(1f / 60f);
             if (bot != null && bot.finished)
             {

@@ -463,9 +463,13 @@ public sealed partial class PopupManager
 
     // ---- Rate -----------------------------------------------------------------------------------------------
 
-    /// <summary>At most once a day, on the days the player wins a lot or right after the second level, until they rate.</summary>
+    /// <summary>
+    /// At most once a day, on the days the player wins a lot or right after the second level, until
+    /// they rate; never when there is no page to rate the game on (its button would do nothing).
+    /// </summary>
     public bool RateCanShow()
     {
+        if (KestoUtils.RatePageAddress == null) return false;
         if (Prefs.Store.HasKey(Keys.Rated) || !GameData.RateCanShow) return false;
         return Prefs.Store.GetString(Keys.ShowRatePopupDay, "") != Today();
     }

@@ -105,6 +105,12 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         { "a fraction", Doc("\"Level\":57,\"HintNum\":2.5"), 57, -1, "HintNum" },
         { "an object", Doc("\"Level\":{\"a\":[1,2]},\"HintNum\":4"), -1, 4, "Level" },
         { "beyond 32 bits", Doc("\"Level\":99999999999,\"HintNum\":-99999999999"), int.MaxValue, int.MinValue, null },
+        { "a whole number written as a real", Doc("\"Level\":57.0,\"HintNum\":4"), 57, 4, null },
+        { "whole numbers with exponents", Doc("\"Level\":5.7e1,\"HintNum\":1e3"), 57, 1000, null },
+        { "a real beyond 32 bits", Doc("\"Level\":1e12,\"HintNum\":-5e20"), int.MaxValue, int.MinValue, null },
+        { "a whole real written as text", Doc("\"Level\":\"57.0\",\"HintNum\":4"), 57, 4, null },
+        { "a lone surrogate escape", Doc("\"Level\":\"\\ud800\",\"HintNum\":4"), -1, 4, "Level" },
+        { "a lone surrogate escape in a key", Doc("\"\\udc00x\":1,\"Level\":57,\"HintNum\":4"), 57, 4, "int" },
     };
 
     [Theory]
@@ -121,6 +127,50 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         Assert.Empty(store.Unreadable);
         Assert.Equal(lostKey, store.Repairs.SingleOrDefault(r => r.Lost)?.Key);
         Assert.False(File.Exists(AsidePath));
+    }
+
+    [Fact]
+    public void Text_that_is_not_valid_Unicode_costs_only_its_key()
+    {
+        Files(Encoding.UTF8.GetBytes("""{"version":1,"int":{"Level":57},"float":{"\udfff":1.5,"Volume":0.5},"string":{"Name":"a\ud800b","WinLevelDay":"20261223"}}"""), backup: null);
+
+        var store = new FilePreferenceStore(PrefsPath);
+
+        Assert.Equal(PreferenceSource.File, store.LoadedFrom);
+        Assert.Equal((57, 0.5f, "20261223"), (store.GetInt("Level"), store.GetFloat("Volume"), store.GetString("WinLevelDay")));
+        Assert.False(store.HasKey("Name"));
+        Assert.Equal(2, store.Repairs.Count(r => r.Lost));
+    }
+
+    [Fact]
+    public void A_file_read_with_a_value_lost_is_kept_byte_for_byte_past_the_saves_that_follow()
+    {
+        byte[] original = Doc("\"Level\":57,\"HintNum\":\"\\ud800\"");
+        Files(original, Doc("\"Level\":20"));
+        string copy = PrefsPath + FilePreferenceStore.DamagedSuffix + Stamp;
+
+        var store = new FilePreferenceStore(PrefsPath);
+        Assert.Equal(57, store.GetInt("Level"));
+        // Each save replaces the file and makes the one before the backup: by the second, the
+        // original bytes would be in neither.
+        store.SetInt("HintNum", 3);
+        store.Save();
+        store.Save();
+        store.Save();
+
+        Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Contains(log.Lines, l => l.Contains("were lost") && l.Contains(copy));
+        Assert.Equal(3, new FilePreferenceStore(PrefsPath).GetInt("HintNum"));
+    }
+
+    [Fact]
+    public void A_file_read_without_loss_is_not_copied()
+    {
+        Files(Doc("\"Level\":57.0,\"HintNum\":\"4\""), backup: null);
+
+        new FilePreferenceStore(PrefsPath).Save();
+
+        Assert.Empty(Directory.GetFiles(folder, "*" + FilePreferenceStore.DamagedSuffix + "*"));
     }
 
     [Fact]

@@ -84,12 +84,7 @@ public class UtilityTests : FreshGameState
     [InlineData("../../etc", false)]
     public void The_store_link_is_built_only_from_a_plain_store_id_and_never_through_a_shell(string id, bool opens)
     {
-        Config.AndroidAppID = id;
-        KestoUtils.RateGame();
-
         string link = "market://details?id=" + id;
-        // A desktop has no store for the phone's link: the rate button logs it and starts nothing.
-        Assert.Contains(opens ? "aaa RateGame: no store on this machine for " + link : "aaa RateGame: store id rejected", Log.Lines);
         var psi = KestoUtils.StoreLinkStartInfo(id);
         Assert.Equal(opens, psi != null);
         if (psi == null) return;
@@ -99,6 +94,24 @@ public class UtilityTests : FreshGameState
             Assert.False(psi.UseShellExecute);
             Assert.Equal(new[] { link }, psi.ArgumentList);
         }
+    }
+
+    [Theory]
+    [InlineData("https://zumari3d.example/rate", true)]
+    [InlineData("https://zumari3d.example/a page?x=1&y=\"2\";rm -rf ~", true)]
+    [InlineData("http://zumari3d.example/rate", false)]
+    [InlineData("file:///tmp/x", false)]
+    [InlineData("https://", false)]
+    public void A_page_is_handed_to_the_system_s_opener_as_one_argument_and_only_over_https(string address, bool opens)
+    {
+        Uri.TryCreate(address, UriKind.Absolute, out var page);
+        var psi = page == null ? null : SystemPageOpener.StartInfo(page);
+        Assert.Equal(opens, psi != null);
+        if (psi == null) return;
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", psi.FileName);
+        Assert.Equal(new[] { page!.AbsoluteUri }, psi.ArgumentList);
+        Assert.Equal("", psi.Arguments);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kesto;
 using Engine;
 using Game.Tests.Player;
 
@@ -143,8 +144,25 @@ public class LevelPopupTests : FreshGameState
         Assert.False(s.Popups.popupIntro!.IsActive);
     }
 
+    /// <summary>Pages the rate button may be given: only an https one is opened, and only then is the popup offered.</summary>
+    private sealed class RecordedPageOpener : IPageOpener
+    {
+        public readonly List<Uri> Opened = new();
+        public bool Open(Uri page) { Opened.Add(page); return true; }
+    }
+
+    private static void WithRatePage(string page, Action<RecordedPageOpener> test)
+    {
+        var opener = new RecordedPageOpener();
+        var (previousPage, previousOpener) = (KestoUtils.RatePage, SystemPageOpener.Current);
+        KestoUtils.RatePage = page;
+        SystemPageOpener.Current = opener;
+        try { test(opener); }
+        finally { (KestoUtils.RatePage, SystemPageOpener.Current) = (previousPage, previousOpener); }
+    }
+
     [Fact]
-    public void The_rate_popup_turns_its_page_rates_once_and_logs_the_store_link()
+    public void The_rate_popup_turns_its_page_rates_once_and_opens_the_game_s_page() => WithRatePage("https://zumari3d.example/rate?from=game", opener =>
     {
         var s = new PopupScene();
         Assert.False(s.Popups.RateCanShow());
@@ -160,11 +178,29 @@ public class LevelPopupTests : FreshGameState
 
         Assert.False(s.Popups.popupRate!.IsActive);
         Assert.Equal(1, Store.GetInt(Keys.Rated));
-        Assert.Contains("aaa RateGame: no store on this machine for market://details?id=" + KestoLibs.Config.AndroidAppID, Log.Lines);
+        Assert.Equal(new[] { new Uri("https://zumari3d.example/rate?from=game") }, opener.Opened);
         // Another day: rated players are not asked again.
         Clock.Advance(TimeSpan.FromDays(1));
         Assert.False(s.Popups.RateCanShow());
-    }
+    });
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("http://zumari3d.example/rate")]
+    [InlineData("market://details?id=com.kestogames.zumari3d")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("https://user:pass@zumari3d.example/")]
+    [InlineData("zumari3d.example/rate")]
+    public void Without_an_https_page_to_rate_on_the_rate_popup_is_never_offered(string page) => WithRatePage(page, opener =>
+    {
+        var s = new PopupScene();
+        GameData.level = 2;
+        Assert.False(s.Popups.RateCanShow());
+        KestoUtils.RateGame();
+        Assert.Empty(opener.Opened);
+    });
 
     [Fact]
     public void A_pack_unlocked_by_the_win_holds_the_win_buttons_until_it_is_closed()
