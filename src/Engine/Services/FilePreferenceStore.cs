@@ -110,7 +110,9 @@ public class FilePreferenceStore : MemoryPreferenceStore
         try
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Whatever has the temporary name is replaced, never written through: a pipe there would block the save.
+            File.Delete(TempPath);
+            using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
@@ -140,16 +142,16 @@ public class FilePreferenceStore : MemoryPreferenceStore
     private void Load()
     {
         var main = TryLoad(FilePath);
-        if (main == BoundedFile.Outcome.Read) { LoadedFrom = PreferenceSource.File; return; }
-        if (main == BoundedFile.Outcome.Refused) Debug.LogError($"prefs: trying the backup {BackupPath}");
+        if (main == OutsideFile.Outcome.Read) { LoadedFrom = PreferenceSource.File; return; }
+        if (main == OutsideFile.Outcome.Refused) Debug.LogError($"prefs: trying the backup {BackupPath}");
         var backup = TryLoad(BackupPath);
-        if (backup == BoundedFile.Outcome.Read)
+        if (backup == OutsideFile.Outcome.Read)
         {
             LoadedFrom = PreferenceSource.Backup;
             Debug.Log($"prefs: loaded the backup {BackupPath}");
             return;
         }
-        if (main == BoundedFile.Outcome.Refused || backup == BoundedFile.Outcome.Refused)
+        if (main == OutsideFile.Outcome.Refused || backup == OutsideFile.Outcome.Refused)
             Debug.LogError("prefs: no readable store is left, starting empty");
         values.Clear();
         LoadedFrom = PreferenceSource.Empty;
@@ -159,20 +161,20 @@ public class FilePreferenceStore : MemoryPreferenceStore
     /// Reads one file into the store. Read: the values are in (perhaps with <see cref="Repairs"/>).
     /// Refused: it could not be read whole and has been kept aside.
     /// </summary>
-    private BoundedFile.Outcome TryLoad(string path)
+    private OutsideFile.Outcome TryLoad(string path)
     {
         values.Clear();
         repairs.Clear();
-        var outcome = BoundedFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why);
-        if (outcome == BoundedFile.Outcome.Absent) return outcome;
-        if (outcome == BoundedFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
+        var outcome = OutsideFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why);
+        if (outcome == OutsideFile.Outcome.Absent) return outcome;
+        if (outcome == OutsideFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
         {
             foreach (var repair in repairs) Debug.LogError($"prefs: {path}: {repair}");
             return outcome;
         }
         Debug.LogError($"prefs: {path} unreadable ({why})");
         unreadable.Add(new UnreadableFile(path, why, KeepAside(path)));
-        return BoundedFile.Outcome.Refused;
+        return OutsideFile.Outcome.Refused;
     }
 
     /// <summary>Moves an unreadable file out of the way of the next save, under a name that says what it is and when.</summary>
@@ -211,7 +213,8 @@ internal static class AtomicFile
     {
         string temp = path + ".tmp";
         byte[] bytes = Encoding.UTF8.GetBytes(text);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        File.Delete(temp);
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes, 0, bytes.Length);
             stream.Flush(flushToDisk: true);
