@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>What a name in the file system stands for, as far as a reader must know before opening it.</summary>
-public enum FileKindOf { Unknown, Regular, Folder, Pipe, CharacterDevice, BlockDevice, Socket }
+internal enum FileKind { Unknown, Regular, Folder, Pipe, CharacterDevice, BlockDevice, Socket }
 
 /// <summary>
 /// Tells a plain file from a pipe, a device or a socket without opening it. .NET has no public
@@ -11,29 +11,29 @@ public enum FileKindOf { Unknown, Regular, Folder, Pipe, CharacterDevice, BlockD
 /// pipe blocks until someone writes to it, and reading a terminal blocks until someone types, so
 /// the question has to be answered from the file system's own record: statx on Linux (its
 /// record has one layout on every processor), the attributes on Windows. Elsewhere the answer
-/// is <see cref="FileKindOf.Unknown"/> and the caller decides from what .NET does know.
+/// is <see cref="FileKind.Unknown"/> and the caller decides from what .NET does know.
 /// </summary>
-public static partial class FileKind
+internal static partial class FileKindProbe
 {
     /// <summary>The kind of what <paramref name="path"/> names, links followed to their end.</summary>
-    public static FileKindOf Of(string path)
+    public static FileKind Of(string path)
     {
-        if (Directory.Exists(path)) return FileKindOf.Folder;
+        if (Directory.Exists(path)) return FileKind.Folder;
         if (OperatingSystem.IsWindows()) return OnWindows(path);
         if (OperatingSystem.IsLinux()) return OnLinux(path);
-        return FileKindOf.Unknown;
+        return FileKind.Unknown;
     }
 
-    private static FileKindOf OnWindows(string path)
+    private static FileKind OnWindows(string path)
     {
         try
         {
             var attributes = File.GetAttributes(path);
-            return (attributes & FileAttributes.Device) != 0 ? FileKindOf.CharacterDevice : FileKindOf.Regular;
+            return (attributes & FileAttributes.Device) != 0 ? FileKind.CharacterDevice : FileKind.Regular;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return FileKindOf.Unknown;
+            return FileKind.Unknown;
         }
     }
 
@@ -46,30 +46,30 @@ public static partial class FileKind
     // Set once the C library turned out not to have statx (an old or unusual one).
     private static volatile bool statxMissing;
 
-    private static unsafe FileKindOf OnLinux(string path)
+    private static unsafe FileKind OnLinux(string path)
     {
-        if (statxMissing) return FileKindOf.Unknown;
+        if (statxMissing) return FileKind.Unknown;
         byte* record = stackalloc byte[StatxSize];
         try
         {
-            if (Statx(AtCurrentFolder, path, 0, StatxType, record) != 0) return FileKindOf.Unknown;
+            if (Statx(AtCurrentFolder, path, 0, StatxType, record) != 0) return FileKind.Unknown;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             statxMissing = true;
-            return FileKindOf.Unknown;
+            return FileKind.Unknown;
         }
-        if ((*(uint*)record & StatxType) == 0) return FileKindOf.Unknown;
+        if ((*(uint*)record & StatxType) == 0) return FileKind.Unknown;
         int mode = *(ushort*)(record + StatxModeOffset);
         return (mode & TypeMask) switch
         {
-            0x8000 => FileKindOf.Regular,
-            0x4000 => FileKindOf.Folder,
-            0x1000 => FileKindOf.Pipe,
-            0x2000 => FileKindOf.CharacterDevice,
-            0x6000 => FileKindOf.BlockDevice,
-            0xC000 => FileKindOf.Socket,
-            _ => FileKindOf.Unknown,
+            0x8000 => FileKind.Regular,
+            0x4000 => FileKind.Folder,
+            0x1000 => FileKind.Pipe,
+            0x2000 => FileKind.CharacterDevice,
+            0x6000 => FileKind.BlockDevice,
+            0xC000 => FileKind.Socket,
+            _ => FileKind.Unknown,
         };
     }
 

@@ -58,8 +58,7 @@ public static class OutsideFile
         return outcome;
     }
 
-    /// <summary>Text from bytes read from outside: UTF-8 unless a byte-order mark says otherwise, the mark left out.</summary>
-    public static string Decode(byte[] bytes)
+    private static string Decode(byte[] bytes)
     {
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
@@ -91,14 +90,14 @@ public static class OutsideFile
         else if (!entry.Exists && !Directory.Exists(path)) return Outcome.Absent;
 
         string prefix = link != null ? "it is a link to " : "it is ";
-        switch (FileKind.Of(target))
+        switch (FileKindProbe.Of(target))
         {
-            case FileKindOf.Regular: open = true; return Outcome.Read;
-            case FileKindOf.Folder: why = prefix + "a folder"; return Outcome.Refused;
-            case FileKindOf.Pipe: why = prefix + "a pipe"; return Outcome.Refused;
-            case FileKindOf.CharacterDevice:
-            case FileKindOf.BlockDevice: why = prefix + "a device"; return Outcome.Refused;
-            case FileKindOf.Socket: why = prefix + "a socket"; return Outcome.Refused;
+            case FileKind.Regular: open = true; return Outcome.Read;
+            case FileKind.Folder: why = prefix + "a folder"; return Outcome.Refused;
+            case FileKind.Pipe: why = prefix + "a pipe"; return Outcome.Refused;
+            case FileKind.CharacterDevice:
+            case FileKind.BlockDevice: why = prefix + "a device"; return Outcome.Refused;
+            case FileKind.Socket: why = prefix + "a socket"; return Outcome.Refused;
             default:
                 // The kind cannot be learnt on this system. Every pipe and device reports a length
                 // of 0, so such a name is taken as an empty file and never opened; one with bytes
