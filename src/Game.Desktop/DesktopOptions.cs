@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine;
 
 namespace Desktop;
 
@@ -140,13 +141,8 @@ public sealed record DesktopOptions
         var autoplayPowerups = new Option<bool>("--autoplay-powerups") { Description = "The bot presses Hint after two seconds without a pair it can see, and Shuffle on a dead board, paying as a player would." };
         var seed = Between(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, int.MinValue);
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
-        var configUrl = new Option<string>("--config-url") { Description = "Address of the remote settings (a JSON object of key and value).", HelpName = "URL" };
-        var levelServer = new Option<string>(LevelServer.CommandLineOption) { Description = "Base address of a level server holding zumari3d_version.txt and zumari3d_all_of_levels.txt (https, or http on a loopback host).", HelpName = "URL" };
-        levelServer.Validators.Add(r =>
-        {
-            var text = r.GetValueOrDefault<string>();
-            if (text != null && LevelServer.WhyRefused(text.Trim(), localAllowed: true, out _) is string why) r.AddError($"--level-server: {why}.");
-        });
+        var configUrl = FetchedFrom(new Option<string>("--config-url") { Description = "Address of the remote settings, a JSON object of key and value (https, or http on a loopback host).", HelpName = "URL" });
+        var levelServer = FetchedFrom(new Option<string>(LevelServer.CommandLineOption) { Description = "Base address of a level server holding zumari3d_version.txt and zumari3d_all_of_levels.txt (https, or http on a loopback host).", HelpName = "URL" });
         var levelList = new Option<bool>("--level-list") { Description = "The lobby offers a grid of every level reached, to start any of them." };
         var sample = new Option<bool>("--sample") { Description = "Play the built-in 8 x 13 sample board of the tutorial foods." };
         var bench = Positive(new Option<int?>("--bench-frames") { Description = "Time N frames of a full board and of an empty one, print the figures, quit.", HelpName = "N" });
@@ -231,6 +227,17 @@ public sealed record DesktopOptions
         {
             foreach (var token in r.Tokens)
                 if (string.IsNullOrWhiteSpace(token.Value)) r.AddError($"{option.Name} needs a name, not an empty one.");
+        });
+        return option;
+    }
+
+    /// <summary>An address something is downloaded from: https, or plain http on a loopback host.</summary>
+    private static Option<string> FetchedFrom(Option<string> option)
+    {
+        option.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>();
+            if (text != null && FetchAddress.WhyRefused(text.Trim(), localAllowed: true, out _) is string why) r.AddError($"{option.Name}: {why}.");
         });
         return option;
     }

@@ -136,6 +136,8 @@ public class DesktopOptionsTests
     [InlineData("--log", "")]
     [InlineData("--level-server", "http://levels.example.org/")]
     [InlineData("--level-server", "file:///tmp/levels/")]
+    [InlineData("--config-url", "http://config.example.org/c.json")]
+    [InlineData("--config-url", "ftp://config.example.org/c.json")]
     [InlineData("--popup", "")]
     [InlineData("--screenshot", "")]
     [InlineData("--gallery", " ")]

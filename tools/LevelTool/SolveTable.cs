@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 /// <summary>One level's line of the solve table: what its deals are like and how the solver fared.</summary>
 public sealed record SolveRow(
@@ -18,7 +19,7 @@ public static class SolveTable
 {
     public const string Header = "level,deals,solvable,unsolvable,unknown,solvable_share,median_ms,max_ms,random_cleared,random_orders,difficulty,seconds_per_pair,obstacles,moves,items";
     /// <summary>A table file larger than this is not a table this tool wrote.</summary>
-    public const long MaxFileSize = 16 * 1024 * 1024;
+    public const int MaxFileSize = 16 * 1024 * 1024;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -36,18 +37,10 @@ public static class SolveTable
     public static List<SolveRow>? Read(string path, out string? error)
     {
         error = null;
-        string text;
-        try
+        switch (OutsideFile.TryReadText(path, MaxFileSize, out string text, out string why))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { error = $"{path}: no such file"; return null; }
-            if (info.Length > MaxFileSize) { error = $"{path}: {info.Length} bytes, more than a solve table can be ({MaxFileSize})"; return null; }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{path}: {e.Message}";
-            return null;
+            case OutsideFile.Outcome.Absent: error = $"{path}: no such file"; return null;
+            case OutsideFile.Outcome.Refused: error = $"{path}: {why}, not a solve table"; return null;
         }
         var lines = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
         if (lines.Count == 0 || lines[0] != Header) { error = $"{path}: not a table written by LevelTool solve (its first line is not the header)"; return null; }

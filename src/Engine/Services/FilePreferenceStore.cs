@@ -113,7 +113,9 @@ public class FilePreferenceStore : MemoryPreferenceStore
         try
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Whatever has the temporary name is replaced, never written through: a pipe there would block the save.
+            File.Delete(TempPath);
+            using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
@@ -143,16 +145,16 @@ public class FilePreferenceStore : MemoryPreferenceStore
     private void Load()
     {
         var main = TryLoad(FilePath);
-        if (main == BoundedFile.Outcome.Read) { LoadedFrom = PreferenceSource.File; return; }
-        if (main == BoundedFile.Outcome.Refused) Debug.LogError($"prefs: trying the backup {BackupPath}");
+        if (main == OutsideFile.Outcome.Read) { LoadedFrom = PreferenceSource.File; return; }
+        if (main == OutsideFile.Outcome.Refused) Debug.LogError($"prefs: trying the backup {BackupPath}");
         var backup = TryLoad(BackupPath);
-        if (backup == BoundedFile.Outcome.Read)
+        if (backup == OutsideFile.Outcome.Read)
         {
             LoadedFrom = PreferenceSource.Backup;
             Debug.Log($"prefs: loaded the backup {BackupPath}");
             return;
         }
-        if (main == BoundedFile.Outcome.Refused || backup == BoundedFile.Outcome.Refused)
+        if (main == OutsideFile.Outcome.Refused || backup == OutsideFile.Outcome.Refused)
             Debug.LogError("prefs: no readable store is left, starting empty");
         values.Clear();
         LoadedFrom = PreferenceSource.Empty;
@@ -162,13 +164,13 @@ public class FilePreferenceStore : MemoryPreferenceStore
     /// Reads one file into the store. Read: the values are in (perhaps with <see cref="Repairs"/>).
     /// Refused: it could not be read whole and has been kept aside.
     /// </summary>
-    private BoundedFile.Outcome TryLoad(string path)
+    private OutsideFile.Outcome TryLoad(string path)
     {
         values.Clear();
         repairs.Clear();
-        var outcome = BoundedFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why);
-        if (outcome == BoundedFile.Outcome.Absent) return outcome;
-        if (outcome == BoundedFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
+        var outcome = OutsideFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why);
+        if (outcome == OutsideFile.Outcome.Absent) return outcome;
+        if (outcome == OutsideFile.Outcome.Read && PreferenceFileFormat.TryRead(bytes, values, repairs, out why))
         {
             foreach (var repair in repairs) Debug.LogError($"prefs: {path}: {repair}");
             if (repairs.Exists(r => r.Lost)) KeepCopy(path, bytes);
@@ -176,7 +178,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
         Debug.LogError($"prefs: {path} unreadable ({why})");
         unreadable.Add(new UnreadableFile(path, why, KeepAside(path)));
-        return BoundedFile.Outcome.Refused;
+        return OutsideFile.Outcome.Refused;
     }
 
     /// <summary>
@@ -245,7 +247,8 @@ internal static class AtomicFile
     {
         string temp = path + ".tmp";
         byte[] bytes = Encoding.UTF8.GetBytes(text);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        File.Delete(temp);
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes, 0, bytes.Length);
             stream.Flush(flushToDisk: true);

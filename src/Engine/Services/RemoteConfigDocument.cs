@@ -12,7 +12,8 @@ public static class RemoteConfigDocument
     /// <summary>The settings of a downloaded document; throws <see cref="JsonException"/> or <see cref="FormatException"/> when it is not one.</summary>
     public static Dictionary<string, string> Parse(string json)
     {
-        try { return ParseObject(json); }
+        // A byte-order mark is how some editors and servers start UTF-8 text; it is not part of the JSON.
+        try { return ParseObject(WithoutByteOrderMark(json)); }
         catch (InvalidOperationException e)
         {
             // The reader takes an escape such as "\ud800" (half a character) as valid JSON and only
@@ -42,6 +43,8 @@ public static class RemoteConfigDocument
         return values;
     }
 
+    private static string WithoutByteOrderMark(string text) => text.StartsWith('\uFEFF') ? text[1..] : text;
+
     /// <summary>The cache file's text: the values with the time they were fetched.</summary>
     public static string ToCache(IReadOnlyDictionary<string, string> values, DateTime fetchTimeUtc)
     {
@@ -64,7 +67,7 @@ public static class RemoteConfigDocument
         fetchTimeUtc = DateTime.MinValue;
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(text));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
             if (!root.TryGetProperty("fetchTime", out var t) || t.ValueKind != JsonValueKind.String) return false;

@@ -144,14 +144,14 @@ public sealed class RemoteConfigService : IRemoteConfigService
         try
         {
             // Only a plain file of a sane size: a pipe or a device in its place would stall the start.
-            var outcome = BoundedFile.TryRead(cachePath, MaxCacheBytes, out byte[] bytes, out string why);
-            if (outcome == BoundedFile.Outcome.Absent) return;
-            if (outcome == BoundedFile.Outcome.Refused)
+            var outcome = OutsideFile.TryReadText(cachePath, MaxCacheBytes, out string text, out string why);
+            if (outcome == OutsideFile.Outcome.Absent) return;
+            if (outcome == OutsideFile.Outcome.Refused)
             {
                 Debug.LogError($"remote config: ignoring the unreadable cache {cachePath} ({why})");
                 return;
             }
-            if (RemoteConfigDocument.TryFromCache(System.Text.Encoding.UTF8.GetString(bytes), out var values, out var at))
+            if (RemoteConfigDocument.TryFromCache(text, out var values, out var at))
             {
                 cached = values;
                 cachedFetchTime = at;

@@ -14,7 +14,7 @@ public static class RemoteConfigSettings
     /// <summary>Seconds one fetch may take before it counts as failed.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
-    /// <summary>The configured address, or null when none is set or the setting is not an http(s) address.</summary>
+    /// <summary>The configured address, or null when none is set or it is not https (or http to this machine).</summary>
     public static Uri? ResolveAddress(IReadOnlyList<string> args, string? configFolder = null)
     {
         string? text = AppPaths.OptionValue(args, CommandLineOption);
@@ -31,34 +31,23 @@ public static class RemoteConfigSettings
         }
         if (string.IsNullOrWhiteSpace(text)) return null;
 
-        if (TryParseAddress(text.Trim(), out var uri)) return uri;
-        Debug.LogError($"remote config: ignoring the address from the {source}, it is not an http(s) address");
+        // The settings decide prices and the tutorial: the same rule as the level server's.
+        if (FetchAddress.WhyRefused(text.Trim(), localAllowed: true, out var uri) is not string why) return uri;
+        Debug.LogError($"remote config: ignoring the address from the {source}: {why}");
         return null;
     }
 
-    public static bool TryParseAddress(string text, out Uri? uri)
-    {
-        uri = null;
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var u)) return false;
-        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
-        if (string.IsNullOrEmpty(u.Host)) return false;
-        uri = u;
-        return true;
-    }
+    /// <summary>An address and a few comment lines; anything longer is not a settings file.</summary>
+    public const int MaxSettingsFileBytes = 64 * 1024;
 
     private static string? ReadSettingsFile(string path)
     {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            // The first non-empty line; a settings file may carry comments after it.
-            foreach (string line in File.ReadLines(path))
-                if (!string.IsNullOrWhiteSpace(line) && !line.TrimStart().StartsWith('#')) return line.Trim();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"remote config: cannot read {path}: {e.Message}");
-        }
+        var outcome = OutsideFile.TryReadText(path, MaxSettingsFileBytes, out string text, out string why);
+        if (outcome == OutsideFile.Outcome.Refused) Debug.LogError($"remote config: cannot read {path}: {why}");
+        if (outcome != OutsideFile.Outcome.Read) return null;
+        // The first non-empty line; a settings file may carry comments after it.
+        foreach (string line in text.Split('\n'))
+            if (!string.IsNullOrWhiteSpace(line) && !line.TrimStart().StartsWith('#')) return line.Trim();
         return null;
     }
 }

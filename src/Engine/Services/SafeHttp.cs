@@ -27,10 +27,11 @@ public static class SafeHttp
     public static HttpClient NewClient() =>
         new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
-    /// <summary>The first answer that is not a redirect (its headers only; the caller reads and disposes it).</summary>
-    /// <param name="refuseTarget">The caller's own rule for where a redirect may go: null to follow it, else the reason not to.</param>
-    public static async Task<HttpResponseMessage> GetAsync(HttpClient client, Uri address, string? accept, CancellationToken cancel,
-        Func<Uri, string?>? refuseTarget = null)
+    /// <summary>
+    /// The first answer that is not a redirect (its headers only; the caller reads and disposes it).
+    /// Each redirect must meet the rule the first address met (<see cref="FetchAddress"/>).
+    /// </summary>
+    public static async Task<HttpResponseMessage> GetAsync(HttpClient client, Uri address, string? accept, CancellationToken cancel)
     {
         Uri current = address;
         for (int hops = 0; ; hops++)
@@ -43,7 +44,7 @@ public static class SafeHttp
             {
                 if (hops == MaxRedirects) throw new HttpFetchException($"more than {MaxRedirects} redirects");
                 current = RedirectTarget(current, response);
-                if (refuseTarget?.Invoke(current) is string why) throw new HttpFetchException($"bad redirect: HTTP {(int)response.StatusCode} to {why}");
+                if (FetchAddress.WhyRefusedRedirect(current) is string why) throw new HttpFetchException($"bad redirect: HTTP {(int)response.StatusCode} to {why}");
             }
         }
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Engine;
 using Debug = Engine.Debug;
 
@@ -29,6 +28,14 @@ public sealed class ConfigLevelLoader
 
     /// <summary>A version file holds one integer; anything longer is not one.</summary>
     public const int MaxVersionBytes = 64;
+
+    /// <summary>
+    /// The highest table version taken from a server or a save. Versions count published tables
+    /// (the packed one is 2), so a table a day for a thousand years stays far below; a value
+    /// near the top of the integers (2147483647) is a broken or hostile answer, and once saved no
+    /// later table could ever count as newer.
+    /// </summary>
+    public const int MaxVersion = 1_000_000;
 
     /// <summary>Appended to a file's name while it is downloaded.</summary>
     public const string PartSuffix = ".part";
@@ -87,6 +94,12 @@ public sealed class ConfigLevelLoader
             return;
         }
         int saved = GameData.LevelDownloadedVersion;
+        if (saved < 0 || saved > MaxVersion)
+        {
+            // Saved before versions were checked: the next table the server publishes replaces it.
+            Debug.LogError($"aaa START GAME saved level version {saved} is outside 0..{MaxVersion}, taken as none");
+            saved = 0;
+        }
         var task = Task.Run(() => CheckVersion(saved));
         checking = task;
         task.ContinueOnMainThread(FinishOnce);
@@ -228,16 +241,18 @@ public sealed class ConfigLevelLoader
 
     private string[]? ReadStoredCopy()
     {
-        if (!File.Exists(LevelFile))
+        var outcome = LevelDocumentFile.TryRead(LevelFile, out string text, out string why);
+        if (outcome == OutsideFile.Outcome.Absent)
         {
             Debug.Log($"aaa START GAME read levels: no stored copy at {LevelFile}");
             return null;
         }
         string[] sections = Array.Empty<string>();
-        string? text = LevelDocumentFile.Read(LevelFile, out string? error);
-        string? why = text == null ? error : DownloadedLevelTable.WhyRefused(text, out sections);
-        if (why == null) return sections;
-        Debug.LogError($"aaa START GAME read levels: {why}");
+        string? refused = outcome == OutsideFile.Outcome.Refused
+            ? $"cannot read {LevelFile}: {why}; playing the packed levels"
+            : DownloadedLevelTable.WhyRefused(text, out sections);
+        if (refused == null) return sections;
+        Debug.LogError($"aaa START GAME read levels: {refused}");
         return null;
     }
 
@@ -267,7 +282,7 @@ public sealed class ConfigLevelLoader
         using var cts = new CancellationTokenSource(requestTimeout);
         try
         {
-            using var response = await SafeHttp.GetAsync(client, LevelServer.FileAddress(server!, name), null, cts.Token, LevelServer.RefuseRedirect).ConfigureAwait(false);
+            using var response = await SafeHttp.GetAsync(client, LevelServer.FileAddress(server!, name), null, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return $"HTTP {(int)response.StatusCode}";
             // A leftover of an earlier run (or anything else under that name) is replaced, never written through.
             File.Delete(path);
@@ -288,21 +303,20 @@ public sealed class ConfigLevelLoader
     private static bool ReadVersion(string path, out int version, out string? why)
     {
         version = 0;
-        try
+        switch (OutsideFile.TryReadText(path, MaxVersionBytes, out string text, out string problem))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { why = $"no version file at {path}"; return false; }
-            if (info.Length > MaxVersionBytes) { why = $"the version file is larger than {MaxVersionBytes} bytes"; return false; }
-            string text = File.ReadAllText(path, Encoding.UTF8).Trim();
-            if (LevelNumbers.TryInt(text, out version) && version >= 0) { why = null; return true; }
-            why = $"the version '{text}' is not an integer of 0 or more";
-            return false;
+            case OutsideFile.Outcome.Absent: why = $"no version file at {path}"; return false;
+            case OutsideFile.Outcome.Refused: why = $"the version file {path} cannot be read: {problem}"; return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = e.Message;
-            return false;
-        }
+        text = text.Trim();
+        bool isInteger = LevelNumbers.TryInt(text, out version);
+        if (isInteger && version >= 0 && version <= MaxVersion) { why = null; return true; }
+        // The server's text goes into the log: one line, escaped, however it was sent.
+        why = isInteger && version > MaxVersion
+            ? $"the version {version} is above {MaxVersion}, the highest a level table may have"
+            : $"the version '{LogText.Quote(text)}' is not an integer of 0 or more";
+        version = 0;
+        return false;
     }
 
     // The folder must exist and take a new file: otherwise a download could never be stored.

@@ -67,7 +67,7 @@ public class LevelData
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
         {
-            Debug.LogError($"aaa SetGeneralValue: {Field(fields, 0, "")}:{e.Message}");
+            Debug.LogError($"aaa SetGeneralValue: {LogText.Quote(Field(fields, 0, ""))}:{e.Message}");
             return false;
         }
     }
@@ -134,7 +134,7 @@ public class LevelData
             }
             catch (Exception e) when (e is FormatException or ArgumentException)
             {
-                Debug.LogError($"aaa SetPairsFixed: {fields[i]}: {e.Message}");
+                Debug.LogError($"aaa SetPairsFixed: {LogText.Quote(fields[i])}: {e.Message}");
                 LevelsData.ReportDrop(fields[i], $"level {id}: group dropped, {e.Message}");
             }
         }
@@ -175,7 +175,7 @@ public class LevelData
                 continue;
             }
             string message = LevelNumbers.NotAnInteger(bad);
-            Debug.LogError($"{logPrefix}: {fields[i]}: {message}");
+            Debug.LogError($"{logPrefix}: {LogText.Quote(fields[i])}: {message}");
             LevelsData.ReportDrop(fields[i], $"level {id}: {what} dropped, {message}");
         }
         return list;

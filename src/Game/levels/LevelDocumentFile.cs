@@ -1,43 +1,26 @@
-using System.Text;
+using Engine;
 
 /// <summary>
 /// Reads a level document from a file outside the game (a path given by hand, a downloaded
-/// copy) without trusting its size: no more than <see cref="LevelsData.MaxDocumentSize"/> bytes
-/// are kept, so a huge or endless file ends in a message instead of filling memory.
+/// copy) through <see cref="OutsideFile"/>: only a plain file, and no more than
+/// <see cref="LevelsData.MaxDocumentSize"/> bytes, so a pipe, a device or a huge file ends in a
+/// message instead of a hang or a full memory.
 /// </summary>
 public static class LevelDocumentFile
 {
     /// <summary>The document's text, or null with the reason it cannot be read.</summary>
     public static string? Read(string path, out string? error)
     {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Devices and pipes have no length, so the cap is also kept while reading.
-            if (stream.CanSeek && stream.Length > LevelsData.MaxDocumentSize) return TooLarge(path, out error);
-            var bytes = new MemoryStream();
-            var chunk = new byte[81920];
-            int n;
-            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-            {
-                if (bytes.Length + n > LevelsData.MaxDocumentSize) return TooLarge(path, out error);
-                bytes.Write(chunk, 0, n);
-            }
-            bytes.Position = 0;
-            using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            error = null;
-            return reader.ReadToEnd();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read {path}: {e.Message}";
-            return null;
-        }
+        var outcome = TryRead(path, out string text, out string why);
+        error = outcome == OutsideFile.Outcome.Read ? null : $"cannot read {path}: {why}";
+        return error == null ? text : null;
     }
 
-    private static string? TooLarge(string path, out string error)
+    /// <summary>As <see cref="Read"/>, telling a missing file from one that cannot be read.</summary>
+    public static OutsideFile.Outcome TryRead(string path, out string text, out string why)
     {
-        error = $"{path} is larger than {LevelsData.MaxDocumentSize} bytes, the most a level document may have";
-        return null;
+        var outcome = OutsideFile.TryReadText(path, LevelsData.MaxDocumentSize, out text, out why);
+        if (outcome == OutsideFile.Outcome.Absent) why = "there is no such file";
+        return outcome;
     }
 }

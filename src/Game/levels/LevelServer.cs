@@ -1,4 +1,3 @@
-using System.Net;
 using Engine;
 using KestoLibs;
 
@@ -7,6 +6,7 @@ using KestoLibs;
 /// they may only set to an https address. A developer's own server (--level-server, or the
 /// environment) may also be plain http, but only on this machine: whatever answers there is read
 /// as the level table, so an unprotected address elsewhere would let anyone on the way rewrite it.
+/// The remote settings' own address follows the same rule (<see cref="FetchAddress"/>).
 /// </summary>
 public static class LevelServer
 {
@@ -41,28 +41,10 @@ public static class LevelServer
         return remote;
     }
 
-    /// <summary>Why the address is not one the levels may come from, or null with the address.</summary>
-    public static string? WhyRefused(string text, bool localAllowed, out Uri? address)
-    {
-        address = null;
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) return $"'{text}' is not an address";
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return $"a {uri.Scheme}: address, only https is used";
-        if (string.IsNullOrEmpty(uri.Host)) return $"'{text}' is not an address";
-        if (!string.IsNullOrEmpty(uri.UserInfo)) return "an address with a user name or password";
-        if (uri.Scheme == Uri.UriSchemeHttps) { address = uri; return null; }
-        if (!localAllowed) return "a plain http address, only https is used";
-        if (!IsLoopback(uri)) return "a plain http address off this machine, only https is used (http only on a loopback host)";
-        address = uri;
-        return null;
-    }
+    /// <summary>Why the address is not one the levels may come from, or null with the address (the rule of <see cref="FetchAddress"/>).</summary>
+    public static string? WhyRefused(string text, bool localAllowed, out Uri? address) =>
+        FetchAddress.WhyRefused(text, localAllowed, out address);
 
     /// <summary>The address of one of the two level files: its name appended to the base as written.</summary>
     public static Uri FileAddress(Uri server, string name) => new(server.AbsoluteUri + name);
-
-    /// <summary>Refuses a redirect that would leave the rules the base address had to meet.</summary>
-    public static string? RefuseRedirect(Uri target) =>
-        target.Scheme == Uri.UriSchemeHttp && !IsLoopback(target) ? "plain http off this machine" : null;
-
-    private static bool IsLoopback(Uri uri) =>
-        uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
 }

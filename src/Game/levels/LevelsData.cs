@@ -312,7 +312,7 @@ public class LevelsData
                 yield return (entry, fields);
                 continue;
             }
-            Debug.LogError(string.Format(logFormat, perEntry ? entry.ToString() : section) + ": the entry has no field");
+            Debug.LogError(string.Format(logFormat, LogText.Quote(perEntry ? entry.ToString() : section)) + ": the entry has no field");
             Skipped(entry.ToString(), "no field");
         }
     }
@@ -320,8 +320,9 @@ public class LevelsData
     private LevelData? Find(int id) => firstById.GetValueOrDefault(id);
 
     /// <summary>
-    /// Drops records that would index outside the board or the camera table, and levels on which
-    /// no pair can be dealt (they could never be won); the tutorial falls back to the built-in one.
+    /// Drops records that would index outside the board or the camera table, levels on which no
+    /// pair can be dealt and levels with a cell the fixed obstacles wall in (they could never be
+    /// won); the tutorial falls back to the built-in one.
     /// </summary>
     private void FinishLoad()
     {
@@ -330,7 +331,8 @@ public class LevelsData
         for (int i = listLevelData.Count - 1; i >= 0; i--)
         {
             var record = listLevelData[i];
-            string? why = record.CheckPlayable() ?? (record.Id > 0 ? LevelDeal.WhyNoPair(record, asTutorial: false) : null);
+            string? why = record.CheckPlayable()
+                ?? (record.Id > 0 ? LevelDeal.WhyNoPair(record, asTutorial: false) ?? LevelReach.WhyWalledIn(record) : null);
             if (why == null) continue;
             rejected.Add(record);
             Debug.LogError($"aaa level {record.Id} rejected: {why}");

@@ -20,7 +20,7 @@ public sealed partial class ConfigLoader
     {
         var v = service.GetValue(key);
         if (!Defined(key, v)) return;
-        if (!v.TryGetLong(out long l)) { Kept(key, $"value '{v.StringValue}' is not an integer"); return; }
+        if (!v.TryGetLong(out long l)) { Kept(key, $"value '{LogText.Quote(v.StringValue)}' is not an integer"); return; }
         if (l < min || l > max) { Kept(key, $"value {l} is outside {min}..{max}"); return; }
         set((int)l);
     }
@@ -34,7 +34,7 @@ public sealed partial class ConfigLoader
     {
         var v = service.GetValue(key);
         if (!Defined(key, v)) return;
-        if (!v.TryGetLong(out long l)) { Kept(key, $"value '{v.StringValue}' is not an integer"); return; }
+        if (!v.TryGetLong(out long l)) { Kept(key, $"value '{LogText.Quote(v.StringValue)}' is not an integer"); return; }
         set(l == 1 ? 1 : 0);
     }
 
@@ -48,9 +48,12 @@ public sealed partial class ConfigLoader
         value = 0;
         var v = service.GetValue(key);
         if (!Defined(key, v)) return false;
-        if (!v.TryGetDouble(out double d) || !double.IsFinite(d)) { Kept(key, $"value '{v.StringValue}' is not a number"); return false; }
-        if (d < min || d > max) { Kept(key, $"value {Text(d)} is outside {Text(min)}..{Text(max)}"); return false; }
-        value = (float)d;
+        if (!v.TryGetDouble(out double d) || !double.IsFinite(d)) { Kept(key, $"value '{LogText.Quote(v.StringValue)}' is not a number"); return false; }
+        // Compared as the float it becomes: 0.1 as a double is a hair below the float 0.1f, so a
+        // bound of 0.1f would refuse the very value it names.
+        float f = (float)d;
+        if (f < min || f > max) { Kept(key, $"value {Text(d)} is outside {Text(min)}..{Text(max)}"); return false; }
+        value = f;
         return true;
     }
 
@@ -114,6 +117,8 @@ public sealed partial class ConfigLoader
         if (why == null && tutorial != null)
             foreach (int step in pairIndex)
                 if (step < 1 || step > tutorial.PairsFixedNum) { why = $"step {step} names no fixed pair of {tutorial.PairsFixedNum}"; break; }
+        // The script must play its own board through with the board's roads, as a player following the hand would.
+        if (why == null && tutorial != null) why = TutorialPlaythrough.WhyNotPlayable(tutorial, pairIndex);
 
         if (why != null)
         {
@@ -129,9 +134,9 @@ public sealed partial class ConfigLoader
     {
         var v = service.GetValue(UrlHost);
         if (!Defined(UrlHost, v)) return;
-        // The level files are downloaded from here and read as the level table: only a server we can authenticate.
-        if (!Uri.TryCreate(v.StringValue.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
-            || string.IsNullOrEmpty(uri.Host) || !string.IsNullOrEmpty(uri.UserInfo))
+        // The level files are downloaded from here and read as the level table: only a server we
+        // can authenticate, and never this machine's plain http on a download's word.
+        if (FetchAddress.WhyRefused(v.StringValue.Trim(), localAllowed: false, out _) != null)
         {
             Kept(UrlHost, "value is not an https address");
             return;
@@ -147,7 +152,7 @@ public sealed partial class ConfigLoader
         {
             if (!int.TryParse(parts[i].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i]))
             {
-                why = $"piece '{parts[i]}' is not an integer";
+                why = $"piece '{LogText.Quote(parts[i])}' is not an integer";
                 values = Array.Empty<int>();
                 return false;
             }
@@ -171,7 +176,10 @@ public sealed partial class ConfigLoader
 
     private static void Kept(string key, string why) => Debug.LogError($"gg: remote key {key} rejected: {why}, keeping {Current(key)}");
 
-    private static string Current(string key)
+    // The value may have come from a download: quoted for the log.
+    private static string Current(string key) => LogText.Quote(CurrentText(key));
+
+    private static string CurrentText(string key)
     {
         object? value = typeof(Config).GetField(key)?.GetValue(null);
         return value switch

@@ -34,9 +34,22 @@ public sealed class RemoteConfigSettingsTests : IDisposable
     [InlineData("ftp://example.org/c.json")]
     [InlineData("/etc/passwd")]
     [InlineData("not an address")]
+    // The settings set prices and the tutorial: plain http only on this machine, as for the level server.
+    [InlineData("http://config.example.org/c.json")]
+    [InlineData("http://192.168.1.10/c.json")]
+    [InlineData("https://me:secret@config.example.org/c.json")]
     public void Only_http_addresses_are_taken(string text)
     {
         Assert.Null(RemoteConfigSettings.ResolveAddress(new[] { "--config-url", text }, folder));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8000/c.json")]
+    [InlineData("http://localhost:8000/c.json")]
+    [InlineData("http://[::1]:8000/c.json")]
+    public void Plain_http_on_this_machine_is_taken(string text)
+    {
+        Assert.Equal(new Uri(text), RemoteConfigSettings.ResolveAddress(new[] { "--config-url", text }, folder));
     }
 
     [Fact]

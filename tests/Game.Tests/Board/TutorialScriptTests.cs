@@ -172,6 +172,31 @@ public class TutorialScriptTests : FreshGameState
     [InlineData("""{ "TutorialMapInfo": "0;4;3;3;0;20;", "TutorialPairFixed": "0;1,1_2,1;3,1_4,1;1,2_4,2;", "TutorialPairIndex": "1,2,3" }""", 4, 3)]
     public void The_bot_plays_a_fitting_remote_tutorial_and_the_built_in_one_in_place_of_a_bad_one(string remote, int columns, int matches)
     {
+        var lines = PlayTutorialWithRemote(remote);
+
+        Assert.Equal(columns, LevelStaticData.levelsConfig!.ListLevelData[0].MapSize.x);
+        Assert.StartsWith($"autoplay: won after {matches} matches", lines[^2]);
+        Assert.Equal("autoplay: on to level 1 (shown as 2)", lines[^1]);
+    }
+
+    [Fact]
+    public void A_remote_script_whose_step_cannot_be_connected_is_rejected_and_the_built_in_tutorial_is_won()
+    {
+        // The blocked pair first: the guidance would end at the first tap and the lessons never be shown.
+        var lines = PlayTutorialWithRemote("""{ "TutorialPairIndex": "6,1,2,3,4,5,6" }""");
+
+        Assert.Contains("gg: remote tutorial keys rejected (step 1 (pair 6) cannot be connected after the steps before it), keeping the built-in tutorial", Log.Lines);
+        Assert.Equal(new[] { 1, 2, 3, 6, 4, 5, 6 }, Config.TutorialPairIndex);
+        string Pair(Coord[] p) => $"{p[0]} - {p[1]}";
+        Assert.Equal(new[] { "match 1: " + Pair(Pair1), "match 2: " + Pair(Pair2), "match 3: " + Pair(Pair3), "no match: " + Pair(Pair6) },
+            lines.Where(l => l.StartsWith("match ", StringComparison.Ordinal) || l.StartsWith("no match", StringComparison.Ordinal))
+                .Take(4).Select(l => l.Split(" road ")[0]).ToArray());
+        Assert.StartsWith("autoplay: won after 6 matches", lines[^2]);
+    }
+
+    /// <summary>The tutorial played by the bot in a fresh data folder with these remote settings; the lines it printed.</summary>
+    private static string[] PlayTutorialWithRemote(string remote)
+    {
         using var server = LoopbackConfigServer.Json(remote);
         var folder = Directory.CreateTempSubdirectory("z3d-tut-").FullName;
         try
@@ -182,11 +207,8 @@ public class TutorialScriptTests : FreshGameState
                 Persistent = true, DataDir = folder, Seed = 3, Level = 0, Autoplay = true, AutoplayTapInterval = 0.05f, Out = output,
                 Args = new[] { "--config-url", server.Address.AbsoluteUri },
             });
-            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Equal(0, code);
-            Assert.Equal(columns, LevelStaticData.levelsConfig!.ListLevelData[0].MapSize.x);
-            Assert.StartsWith($"autoplay: won after {matches} matches", lines[^2]);
-            Assert.Equal("autoplay: on to level 1 (shown as 2)", lines[^1]);
+            return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         }
         finally
         {

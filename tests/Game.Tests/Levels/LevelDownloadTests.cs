@@ -29,6 +29,15 @@ public class LevelDownloadTests : FreshGameState
     private static readonly string TableA = WithLevel3("3;6;6;9;0;6.2;");
     private static readonly string TableB = WithLevel3("3;5;4;5;0;6.2;");
 
+    // Table B with cell (2,2) of level 3 walled in by four fixed obstacles: that level could never be won.
+    private static string WalledIn(string table)
+    {
+        string[] sections = table.Split('@');
+        sections[0] = sections[0].Replace("3;5;4;5;0;6.2;|", "3;5;4;5;4;6.2;|");
+        sections[3] += "|3;1,2,1;3,2,1;2,1,1;2,3,1";
+        return string.Join("@", sections);
+    }
+
     private string Stored => Path.Combine(folder, Const.LocalLevelFolder, Const.UrlLevelData);
     private string StoredVersion => Path.Combine(folder, Const.LocalLevelFolder, Const.UrlVersion);
 
@@ -165,6 +174,7 @@ public class LevelDownloadTests : FreshGameState
         { "truncated", null },
         { "dies", null },
         { "redirected off the machine", "bad redirect: HTTP 302 to plain http off this machine" },
+        { "walled in", "refused, 1 entries skipped or rejected, the first [table] rejected: cell (2,2) is walled in by fixed obstacles: no road from the ring reaches it: level 3" },
     };
 
     private static Task BadLevels(string kind, HttpListenerContext ctx) => kind switch
@@ -181,6 +191,7 @@ public class LevelDownloadTests : FreshGameState
         "truncated" => Send(ctx, TableB.Length, announce: true, finish: false),
         "dies" => Send(ctx, TableB.Length, announce: false, finish: false),
         "redirected off the machine" => Redirect(ctx, "http://levels.example.org/" + Const.UrlLevelData),
+        "walled in" => LoopbackConfigServer.Reply(ctx, 200, WalledIn(TableB)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -259,6 +270,10 @@ public class LevelDownloadTests : FreshGameState
     [Theory]
     [InlineData("<html>maintenance</html>", "aaa START GAME version download: refused, the version '<html>maintenance</html>' is not an integer of 0 or more")]
     [InlineData("-4", "aaa START GAME version download: refused, the version '-4' is not an integer of 0 or more")]
+    // So high that no later table could ever count as newer once it was saved.
+    [InlineData("2147483647", "aaa START GAME version download: refused, the version 2147483647 is above 1000000, the highest a level table may have")]
+    // A line break in the served text must not make a log line of its own.
+    [InlineData("7\naaa START GAME level read okie", "aaa START GAME version download: refused, the version '7\\naaa START GAME level read okie' is not an integer of 0 or more")]
     public void A_garbled_version_keeps_the_last_good_one(string version, string line)
     {
         AfterAFirstDownloadOfTableA();
@@ -267,9 +282,24 @@ public class LevelDownloadTests : FreshGameState
         var loader = Run(garbled);
 
         Assert.Contains(line, Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains('\n'));
         Assert.Equal("5", File.ReadAllText(StoredVersion));
         Assert.Equal((5, false), (loader.newVersion, loader.hasDownloadLevel));
         Assert.Equal(1, LevelRequests); // the first start's only
+    }
+
+    [Fact]
+    public void A_saved_version_above_the_top_gives_way_to_the_next_table_served()
+    {
+        AfterAFirstDownloadOfTableA();
+        GameData.SaveLevelDownloadedVersion(int.MaxValue);
+
+        using var next = Serve(6, TableB);
+        Run(next);
+
+        Assert.Contains($"aaa START GAME saved level version {int.MaxValue} is outside 0..{ConfigLevelLoader.MaxVersion}, taken as none", Log.Lines);
+        Assert.Equal(6, GameData.LevelDownloadedVersion);
+        Assert.Equal(new Coord(5, 4), PlayedLevel3());
     }
 
     [Fact]

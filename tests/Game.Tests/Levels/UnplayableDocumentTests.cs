@@ -26,6 +26,11 @@ public class UnplayableDocumentTests : GenerationFixture
         { "1;4;2;4;0;3;@@0;|1;1,1_2,1_3,1_4,1_1,2;@@@", "[table] rejected: 3 free cells for items, a group of two pairs needs 4: level 1" },
         // The same hole listed six times counts six times against the groups: 3 × 3 asks for none.
         { "1;3;3;4;0;3;@@0;@@1;1,1;1,1;1,1;1,1;1,1;1,1;@", "[table] rejected: the record asks for 0 groups: level 1" },
+        // Cell (2,2) walled in by four fixed obstacles: its piece could never be joined, on any deal.
+        { "1;4;4;4;4;3;|2;4;4;4;0;3;@@0;@1;1,2,1;3,2,1;2,1,1;2,3,1@@", "[table] rejected: cell (2,2) is walled in by fixed obstacles: no road from the ring reaches it: level 1" },
+        // A NUL inside a number, which .NET's own parser would drop from the end of an integer or a real.
+        { "1;4\0;4;4;0;3;|2;4;4;4;0;3;@@0;@@@", "[general] a value does not parse: 1;4\\u0000;4;4;0;3;" },
+        { "1;4;4;4;0;3\0;|2;4;4;4;0;3;@@0;@@@", "[general] a value does not parse: 1;4;4;4;0;3\\u0000;" },
     };
 
     [Theory]

@@ -56,6 +56,11 @@ public class ConfigLoaderTests : FreshGameState
     [InlineData(ConfigLoader.ChestStarOffset, "150,0", "gg: remote key ChestStarOffset rejected: piece 0 is outside 1..10000000, keeping 150,300,400,500,600,700,800")]
     [InlineData(ConfigLoader.UrlHost, "http://levels.example.org/", "gg: remote key UrlHost rejected: value is not an https address, keeping ")]
     [InlineData(ConfigLoader.UrlHost, "file:///etc/", "gg: remote key UrlHost rejected: value is not an https address, keeping ")]
+    // A download may not point the levels at this machine's plain http either.
+    [InlineData(ConfigLoader.UrlHost, "http://127.0.0.1:8000/", "gg: remote key UrlHost rejected: value is not an https address, keeping ")]
+    [InlineData(ConfigLoader.TimeDefaultPerPair, "0.09", "gg: remote key TimeDefaultPerPair rejected: value 0.09 is outside 0.1..60, keeping 2.75")]
+    // The server's text is quoted on one line, however it was sent.
+    [InlineData(ConfigLoader.StartCoin, "12\ngg: Fetched", "gg: remote key StartCoin rejected: value '12\\ngg: Fetched' is not an integer, keeping 300")]
     public void A_bad_value_keeps_the_built_in_one_and_the_copy_goes_on(string key, string value, string line)
     {
         Define((key, value), (ConfigLoader.NumOfLevelsToShowInterstitial, "4"));
@@ -70,6 +75,25 @@ public class ConfigLoaderTests : FreshGameState
         Assert.DoesNotContain("Fetch remote config failed. Do all fields exist online?", Log.Lines);
     }
 
+    // The ends of a range are in it: 0.1 as the server writes it is a hair below the float 0.1.
+    [Theory]
+    [InlineData(ConfigLoader.TimeDefaultPerPair, "0.1", 0.1f)]
+    [InlineData(ConfigLoader.TimeDefaultPerPair, "60", 60f)]
+    [InlineData(ConfigLoader.ComboTimeInterval, "0.1", 0.1f)]
+    [InlineData(ConfigLoader.ComboTimeInterval, "60.0", 60f)]
+    [InlineData(ConfigLoader.GiftStarDuration, "0.5", 0.5f)]
+    public void A_value_at_either_end_of_its_range_is_taken(string key, string value, float expected) => AssertCopied(key, value, expected);
+
+    private void AssertCopied(string key, string value, object expected)
+    {
+        Define((key, value));
+
+        Loaded();
+
+        Assert.Equal(expected, typeof(Config).GetField(key)!.GetValue(null));
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("gg: remote key " + key + " rejected", StringComparison.Ordinal));
+    }
+
     // A switch is on exactly when the server says 1: a 2 (or any other number) turns it off.
     [Theory]
     [InlineData(ConfigLoader.UsedBombItem, "2", 0)]
@@ -80,15 +104,7 @@ public class ConfigLoaderTests : FreshGameState
     [InlineData(ConfigLoader.CameraRotateLeftRight, "7", 0)]
     [InlineData(ConfigLoader.UsedScoreCombo, "1", 1)]
     [InlineData(ConfigLoader.UsedScoreCombo, "2", 0)]
-    public void A_remote_switch_is_on_exactly_when_it_equals_one(string key, string value, int expected)
-    {
-        Define((key, value));
-
-        Loaded();
-
-        Assert.Equal(expected, (int)typeof(Config).GetField(key)!.GetValue(null)!);
-        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("gg: remote key " + key + " rejected", StringComparison.Ordinal));
-    }
+    public void A_remote_switch_is_on_exactly_when_it_equals_one(string key, string value, int expected) => AssertCopied(key, value, expected);
 
     [Fact]
     public void A_key_the_service_does_not_define_keeps_its_built_in_value()
@@ -120,6 +136,12 @@ public class ConfigLoaderTests : FreshGameState
     [InlineData(null, null, "1,x", "piece 'x' is not an integer")]
     [InlineData("0;5;4;", null, null, "the tutorial board does not parse")]
     [InlineData("0;5;9;6;0;20;", "", null, "the tutorial has no fixed pairs")]
+    // The built-in board, with a script that opens on the pair the fourth step is meant to fail on.
+    [InlineData(null, null, "6,1,2,3,4,5,6", "step 1 (pair 6) cannot be connected after the steps before it")]
+    // The same blocked pair offered one step early, where the script means every pair to connect.
+    [InlineData(null, null, "1,2,6,3,4,5,6", "step 3 (pair 6) cannot be connected after the steps before it")]
+    // A script that stops with pairs still on the board.
+    [InlineData(null, null, "1,2,3", "the script leaves 6 pieces on the board")]
     public void A_tutorial_whose_parts_do_not_fit_falls_back_as_a_whole(string? map, string? pairs, string? order, string why)
     {
         if (map != null) Define((ConfigLoader.TutorialMapInfo, map));

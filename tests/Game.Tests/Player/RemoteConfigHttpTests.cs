@@ -124,6 +124,7 @@ public class RemoteConfigHttpTests : FreshGameState
         "to file" => LoopbackConfigServer.Redirect("file:///etc/passwd"),
         "to ftp" => LoopbackConfigServer.Redirect("ftp://127.0.0.1/config.json", 301),
         "to script" => LoopbackConfigServer.Redirect("javascript:alert(1)", 307),
+        "to plain http elsewhere" => LoopbackConfigServer.Redirect("http://config.example.org/config.json"),
         "loop" => LoopbackConfigServer.Redirect("/config.json"),
         "no location" => LoopbackConfigServer.Redirect("", 303),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
@@ -138,6 +139,7 @@ public class RemoteConfigHttpTests : FreshGameState
     [InlineData("to file", "bad redirect: HTTP 302 to a file: address, only http(s) is followed")]
     [InlineData("to ftp", "bad redirect: HTTP 301 to a ftp: address, only http(s) is followed")]
     [InlineData("to script", "bad redirect: HTTP 307 to a javascript: address, only http(s) is followed")]
+    [InlineData("to plain http elsewhere", "bad redirect: HTTP 302 to plain http off this machine")]
     [InlineData("loop", "more than 3 redirects")]
     [InlineData("no location", "bad redirect: HTTP 303 without a readable Location")]
     public void Every_failed_fetch_ends_failed_and_says_why(string kind, string reason)
@@ -158,6 +160,17 @@ public class RemoteConfigHttpTests : FreshGameState
         Assert.True(loader.IsLoaded);
         Assert.Equal(300, Config.StartCoin);
         Assert.False(File.Exists(CachePath));
+    }
+
+    [Fact]
+    public void A_document_that_starts_with_a_byte_order_mark_is_read()
+    {
+        using var server = LoopbackConfigServer.Json("\uFEFF{ \"StartCoin\": 450 }");
+
+        var loader = Run(server);
+
+        Assert.True(loader.IsLoaded);
+        Assert.Equal(450, Config.StartCoin);
     }
 
     [Fact]
