@@ -1,60 +1,50 @@
 using KestoLibs;
 
-/// <summary>The three power-ups: counts are used before coins, and a press without either opens the warning.</summary>
+/// <summary>The power-ups: counts are used before coins, and a press without either opens the warning.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>The power-ups' names (<see cref="Powerup.Name"/>) as the wallet, the analytics and the warning know them.</summary>
     public const string PowerupHint = "Hint", PowerupShuffle = "Shuffle", PowerupChangeTheme = "ChangeTheme";
 
-    public void OnHint(bool withWarning) =>
-        UsePowerup(withWarning, GameData.hintCount, Config.CoinPerHint, PowerupHint, SoundType.PowerHint, GameData.UsedHint,
-            itemManager.OnHint, powerupManager.RefreshHint);
+    public void OnHint(bool withWarning) => UsePowerup(PowerupsType.Hint, withWarning);
 
-    public void OnShuffle(bool withWarning) =>
-        UsePowerup(withWarning, GameData.shuffleCount, Config.CoinPerShuffle, PowerupShuffle, SoundType.PowerShuffle, GameData.UsedShuffle,
-            () => itemManager.OnShuffle(false), powerupManager.RefreshShuffle);
+    public void OnShuffle(bool withWarning) => UsePowerup(PowerupsType.Shuffle, withWarning);
 
-    public void OnChangeTheme(bool withWarning) =>
-        UsePowerup(withWarning, GameData.changeThemeCount, Config.CoinPerChangeTheme, PowerupChangeTheme, SoundType.PowerBomb,
-            usedChangeTheme, startChangeTheme, refreshChangeTheme);
+    public void OnChangeTheme(bool withWarning) => UsePowerup(PowerupsType.ChangeTheme, withWarning);
 
-    // The change of collection's steps are made with the manager, not at each press: a press
-    // while the level plays then makes nothing.
-    private readonly Action usedChangeTheme = GameData.UsedChangeTheme;
-    private readonly Action startChangeTheme, refreshChangeTheme;
-
-    public GameManager()
+    /// <summary>
+    /// A press of a power-up (<paramref name="withWarning"/>), or its retry once coins have come
+    /// (without): it is paid from the stock, else with coins, else the warning opens.
+    /// </summary>
+    public void UsePowerup(PowerupsType type, bool withWarning)
     {
-        // The buttons go off before the change starts: a change that ends at once hands them back itself.
-        startChangeTheme = () => { GameData.isPlaying = false; powerupManager.OnDisableAll(); itemManager.OnChangeTheme(); };
-        refreshChangeTheme = () => powerupManager.RefreshChangeTheme();
-    }
-
-    private void UsePowerup(bool withWarning, int count, int price, string name, SoundType sound, Action useOne, Action act, Action refresh)
-    {
+        var powerup = Powerups.Of(type);
         GameData.WaitPowerupClear();
+        int count = powerup.Stock;
+        int price = powerup.Price;
         bool canPay = count > 0 || (wallet != null && wallet.CanBuy(price));
         if (!canPay)
         {
             if (!withWarning) return;
-            GameData.WaitPowerupSet(name);
+            GameData.WaitPowerupSet(powerup.Name);
             popupManager?.ShowPWWarning(true);
             return;
         }
         // A press while play is paused (a guide, a popup, the shop) is ignored.
         if (withWarning && !GameData.isPlaying) return;
-        soundManager?.PlaySound(sound);
+        soundManager?.PlaySound(powerup.Sound);
         if (count <= 0)
         {
-            if (!wallet!.Buy(name, price)) return;
+            if (!wallet!.Buy(powerup.Name, price)) return;
         }
-        else useOne();
+        else GameData.UseStock(type);
         // The warning resumes play as it closes: it closes before the power-up starts, so a
         // shuffle or a change of collection that pauses play for its animation stays paused.
         if (popupManager != null && popupManager.OnShowingWarning) popupManager.ShowPWWarning(false);
-        act();
-        refresh();
+        powerup.Use(this);
+        powerupManager.Refresh(type);
         powerupManager.ShowSuggest(false);
-        analytics?.LogUsedPowerUp(name);
+        analytics?.LogUsedPowerUp(powerup.Name);
     }
 
     /// <summary>The change of collection has finished: play resumes and the next level's pack is chosen again.</summary>

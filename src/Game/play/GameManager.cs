@@ -106,14 +106,10 @@ public sealed partial class GameManager : Component
     /// <summary>The guide a level start shows, and the key that marks it shown; (None, null) when none.</summary>
     public static (GuideType type, string? key) ChooseGuide(int level, bool hasBomb, Func<string, bool> shown)
     {
-        (GuideType type, string key)? own = level switch
-        {
-            Const.LevelGuideHint => (GuideType.Hint, Keys.ShowGuideHint),
-            Const.LevelGuideTime => (GuideType.Time, Keys.ShowGuideTime),
-            Const.LevelGuideShuffle => (GuideType.Shuffle, Keys.ShowGuideShuffle),
-            Const.LevelGuideChangeTheme => (GuideType.ChangeTheme, Keys.ShowGuideChangeTheme),
-            _ => null,
-        };
+        // A power-up's guide greets the level that opens it.
+        (GuideType type, string key)? own = level == Const.LevelGuideTime ? (GuideType.Time, Keys.ShowGuideTime) : null;
+        foreach (var p in Powerups.All)
+            if (p.UnlockLevel == level) own = (p.Guide, p.GuideKey);
         if (own is { } g && !shown(g.key)) return g;
         if (hasBomb && !shown(Keys.ShowGuideBomb)) return (GuideType.Bomb, Keys.ShowGuideBomb);
         return (GuideType.None, null);
@@ -147,23 +143,8 @@ public sealed partial class GameManager : Component
     public void CloseGuide()
     {
         guideManager?.Hide();
-        switch (guideType)
-        {
-            case GuideType.Time:
-            case GuideType.Bomb:
-                GameData.isPlaying = true;
-                break;
-            case GuideType.Hint:
-                GameData.isPlaying = true;
-                itemManager.OnHint();
-                break;
-            case GuideType.Shuffle:
-                itemManager.OnShuffle(false);
-                break;
-            case GuideType.ChangeTheme:
-                itemManager.OnChangeTheme();
-                break;
-        }
+        if (Powerups.ForGuide(guideType) is { } powerup) (powerup.UseAfterGuide ?? powerup.Use)(this);
+        else if (guideType is GuideType.Time or GuideType.Bomb) GameData.isPlaying = true;
         guideType = GuideType.None;
     }
 

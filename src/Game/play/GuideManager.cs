@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// The first-use guides: a dimmed overlay with one sentence, a copy of the control it is about
-/// lifted above the dimming, and a hand that keeps nudging towards that control. Any press on the
+/// lifted above the dimming, and a hand that keeps nudging towards that control (the power-ups'
+/// guides take their sentence, picture and button from <see cref="Powerups"/>). Any press on the
 /// overlay is its close control (<see cref="GameManager.CloseGuide"/>), which also carries out
 /// what the guide pointed at. The camera-rotation guide is a panel under the board that says
 /// what to do, with a hand swinging over arrows; play waits until the camera has been turned,
@@ -12,9 +13,6 @@ using Engine;
 public sealed class GuideManager : Component
 {
     public const string textGuideTime = "Remove all items before the end of time!";
-    public const string textGuideHint = "Use Hint to suggest a connectable pair";
-    public const string textGuideShuffle = "Use Shuffle to reorder all pairs";
-    public const string textGuideChangeTheme = "Use Theme to change current collection";
     public const string textGuideBomb = "Defuse the bomb before it explodes";
     public const string textGuideRotate = "Drag sideways to turn the board";
 
@@ -29,14 +27,17 @@ public sealed class GuideManager : Component
     public UiText textGuide = null!;
     public UiImage transHand = null!;
     public UiNode bombProgessObj = null!, bombCopyObj = null!;
-    public UiNode objGuideHint = null!, objGuideShuffle = null!, objGuideChangeTheme = null!, objGuideTime = null!, objGuideBomb = null!;
+    public UiNode objGuideTime = null!, objGuideBomb = null!;
+    /// <summary>The lifted copy of each power-up's button, indexed by <see cref="PowerupsType"/>.</summary>
+    public readonly UiNode[] objGuidePowerups = new UiNode[Powerups.All.Count];
     public UiNode guideRotateObject = null!;
     public UiText textGuideRotateLine = null!;
     public UiImage guideHandObject = null!;
     public UiAnimator animHandRotate = new();
 
-    /// <summary>The real controls the copies stand over (wired by the scene set-up).</summary>
-    public UiNode? hintControl, shuffleControl, changeThemeControl, timeControl, bombControl;
+    /// <summary>The real controls the copies stand over (wired by the scene set-up); the power-ups' are their buttons.</summary>
+    public UiNode? timeControl, bombControl;
+    public PowerupManager? powerupManager;
     public TimeManager? timeManager;
 
     // This canvas is 540 units wide, half the layout these figures were first drawn for.
@@ -84,10 +85,12 @@ public sealed class GuideManager : Component
                 bombCopyObj.SetActive(true);
                 bombProgessObj.SetActive(true);
                 break;
-            case GuideType.Hint: text = textGuideHint; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideHint, hintControl); break;
-            case GuideType.Shuffle: text = textGuideShuffle; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideShuffle, shuffleControl); break;
-            case GuideType.ChangeTheme: text = textGuideChangeTheme; textPos = posTextBottom; handUp = false; (spot, spotControl) = (objGuideChangeTheme, changeThemeControl); break;
-            default: return;
+            default:
+                // A power-up's guide points down at its button from the text above the bar.
+                if (Powerups.ForGuide(guideType) is not { } powerup) return;
+                text = powerup.GuideText; textPos = posTextBottom; handUp = false;
+                (spot, spotControl) = (objGuidePowerups[(int)powerup.Type], powerupManager?.Button(powerup.Type)?.button);
+                break;
         }
         textGuide.Text = text;
         transTextPanel.AnchoredPosition = textPos;
@@ -151,7 +154,8 @@ public sealed class GuideManager : Component
 
     private void HideParts()
     {
-        foreach (var o in new[] { objGuideHint, objGuideShuffle, objGuideChangeTheme, objGuideTime, objGuideBomb, bombProgessObj, bombCopyObj, transHand })
+        foreach (var o in objGuidePowerups) o.SetActive(false);
+        foreach (var o in new[] { objGuideTime, objGuideBomb, bombProgessObj, bombCopyObj, transHand })
             o.SetActive(false);
         spot = spotControl = null;
     }
@@ -206,9 +210,8 @@ public sealed class GuideManager : Component
         close.Clicked += () => guides.gameManager.CloseGuide();
 
         guides.objGuideTime = root.Add(Spot("guide time", "clock", new Color4(0.55f, 0.85f, 1f), null));
-        guides.objGuideHint = root.Add(Spot("guide hint", "bulb", new Color4(1f, 0.88f, 0.35f), "Hint"));
-        guides.objGuideShuffle = root.Add(Spot("guide shuffle", "shuffle", new Color4(0.55f, 0.9f, 1f), "Shuffle"));
-        guides.objGuideChangeTheme = root.Add(Spot("guide change theme", "palette", new Color4(1f, 0.62f, 0.85f), "Theme"));
+        foreach (var powerup in Powerups.All)
+            guides.objGuidePowerups[(int)powerup.Type] = root.Add(Spot(SpotName(powerup), powerup.Icon, powerup.IconColor, powerup.Title));
         var bomb = root.Add(new UiImage("guide bomb") { Shape = UiShape.Circle, Color = new Color4(1f, 1f, 1f, 0.18f), OutlineColor = GameHeader.Gold, OutlineWidth = 3 });
         bomb.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.5f, 0.5f));
         guides.objGuideBomb = bomb;
@@ -236,6 +239,18 @@ public sealed class GuideManager : Component
         guides.guideHandObject.Place(new Vector2(0.5f, 0f), new Vector2(0, RotateHandY), new Vector2(72, 72), new Vector2(0.4f, 0.03f));
         guides.guideRotateObject = rotate;
         guides.animHandRotate.On("Move", () => { guides.animHandRotate.enabled = true; guides.rotateSwing = 0; });
+    }
+
+    /// <summary>"guide change theme" for ChangeTheme: the power-up's kind in lower-case words.</summary>
+    public static string SpotName(Powerup powerup)
+    {
+        var name = new System.Text.StringBuilder("guide");
+        foreach (char c in powerup.Type.ToString())
+        {
+            if (char.IsUpper(c)) name.Append(' ');
+            name.Append(char.ToLowerInvariant(c));
+        }
+        return name.ToString();
     }
 
     /// <summary>A lifted copy of a control: a bright frame with the control's picture and, for a button, its title.</summary>

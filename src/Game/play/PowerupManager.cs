@@ -3,9 +3,9 @@ using Engine;
 using KestoLibs;
 
 /// <summary>
-/// The three power-up buttons under the board: each shows its stock, or its price once the
-/// stock is used up, and is greyed while it cannot be pressed. Shuffle and ChangeTheme open
-/// at later levels and show the level that opens them until then. The Hint button nudges the
+/// The power-up buttons under the board, one for each row of <see cref="Powerups"/>: each shows
+/// its stock, or its price once the stock is used up, and is greyed while it cannot be pressed.
+/// A power-up that opens at a later level shows the level that opens it until then. The Hint button nudges the
 /// player after a long idle spell and stays locked while its hint is on the board. A press is
 /// carried out (and paid) by <see cref="GameManager"/>.
 /// </summary>
@@ -24,9 +24,10 @@ public sealed class PowerupManager : Component
     public SignalBus? signalBus;
     public GameManager? gameManager;
     public PopupManager? popupManager;
-    /// <summary>The bar that holds the three buttons.</summary>
+    /// <summary>The bar that holds the buttons.</summary>
     public UiNode? buttonsParent;
-    public PowerupButton? hintButton, shuffleButton, changeThemeButton;
+    /// <summary>The buttons, indexed by <see cref="PowerupsType"/> (built by <see cref="PowerupBar"/>).</summary>
+    public readonly PowerupButton?[] buttons = new PowerupButton?[Powerups.All.Count];
     public PowerupColors colors = PowerupColors.Default;
 
     public bool isLockHint;
@@ -46,38 +47,11 @@ public sealed class PowerupManager : Component
 
     public bool IsLockHint => isLockHint;
 
-    /// <summary>The internal level from which a power-up can be used.</summary>
-    public static int UnlockLevel(PowerupsType type) => type switch
-    {
-        PowerupsType.Shuffle => Const.LevelGuideShuffle,
-        PowerupsType.ChangeTheme => Const.LevelGuideChangeTheme,
-        _ => Const.LevelGuideHint,
-    };
-
-    public static int Stock(PowerupsType type) => type switch
-    {
-        PowerupsType.Shuffle => GameData.shuffleCount,
-        PowerupsType.ChangeTheme => GameData.changeThemeCount,
-        _ => GameData.hintCount,
-    };
-
-    public static int Price(PowerupsType type) => type switch
-    {
-        PowerupsType.Shuffle => Config.CoinPerShuffle,
-        PowerupsType.ChangeTheme => Config.CoinPerChangeTheme,
-        _ => Config.CoinPerHint,
-    };
-
-    public PowerupButton? Button(PowerupsType type) => type switch
-    {
-        PowerupsType.Shuffle => shuffleButton,
-        PowerupsType.ChangeTheme => changeThemeButton,
-        _ => hintButton,
-    };
+    public PowerupButton? Button(PowerupsType type) => buttons[(int)type];
 
     /// <summary>Whether a press of the button would be carried out now.</summary>
     public bool IsUsable(PowerupsType type) =>
-        !hidden && !allDisabled && GameData.isPlaying && GameData.level >= UnlockLevel(type) &&
+        !hidden && !allDisabled && GameData.isPlaying && GameData.level >= Powerups.Of(type).UnlockLevel &&
         !(type == PowerupsType.Hint && isLockHint);
 
     protected override void Awake()
@@ -93,7 +67,7 @@ public sealed class PowerupManager : Component
     {
         signalBus?.Subscribe<Signals.CloseShop>(this, OnCloseShop);
         signalBus?.Subscribe<Signals.RewardItem>(this, OnRewardItem);
-        foreach (var b in Buttons()) b.priceText.Text = Price(b.type).ToString("N0");
+        foreach (var b in Buttons()) b.priceText.Text = Powerups.Of(b.type).Price.ToString("N0");
         isLockHint = false;
     }
 
@@ -120,14 +94,13 @@ public sealed class PowerupManager : Component
 
     public void Refresh()
     {
-        RefreshHint();
-        RefreshShuffle();
-        RefreshChangeTheme();
+        foreach (var b in buttons) Draw(b);
     }
 
-    public void RefreshHint() => Draw(hintButton);
-    public void RefreshShuffle() => Draw(shuffleButton);
-    public void RefreshChangeTheme() => Draw(changeThemeButton);
+    public void Refresh(PowerupsType type) => Draw(Button(type));
+    public void RefreshHint() => Refresh(PowerupsType.Hint);
+    public void RefreshShuffle() => Refresh(PowerupsType.Shuffle);
+    public void RefreshChangeTheme() => Refresh(PowerupsType.ChangeTheme);
 
     public void EnableAll(bool enable)
     {
@@ -162,12 +135,7 @@ public sealed class PowerupManager : Component
     public void OnClick(PowerupsType type)
     {
         if (gameManager == null || !IsUsable(type)) return;
-        switch (type)
-        {
-            case PowerupsType.Hint: gameManager.OnHint(true); break;
-            case PowerupsType.Shuffle: gameManager.OnShuffle(true); break;
-            case PowerupsType.ChangeTheme: gameManager.OnChangeTheme(true); break;
-        }
+        gameManager.UsePowerup(type, true);
         Refresh();
     }
 
@@ -182,14 +150,15 @@ public sealed class PowerupManager : Component
     private void Draw(PowerupButton? b)
     {
         if (b == null) return;
-        int from = UnlockLevel(b.type);
-        bool levelLocked = b.type != PowerupsType.Hint && GameData.level < from;
-        b.Show(Stock(b.type), IsUsable(b.type), levelLocked, from + 1, colors);
+        var powerup = Powerups.Of(b.type);
+        int from = powerup.UnlockLevel;
+        bool levelLocked = powerup.HasLock && GameData.level < from;
+        b.Show(powerup.Stock, IsUsable(b.type), levelLocked, GameData.ShownLevel(from), colors);
     }
 
     private void DrawSuggest()
     {
-        if (hintButton == null) return;
+        if (Button(PowerupsType.Hint) is not { } hintButton) return;
         var button = hintButton.button;
         if (suggestShown)
         {
@@ -237,8 +206,7 @@ public sealed class PowerupManager : Component
 
     private IEnumerable<PowerupButton> Buttons()
     {
-        if (hintButton != null) yield return hintButton;
-        if (shuffleButton != null) yield return shuffleButton;
-        if (changeThemeButton != null) yield return changeThemeButton;
+        foreach (var b in buttons)
+            if (b != null) yield return b;
     }
 }

@@ -17,9 +17,11 @@ public static class GameData
     public static int timeUpCount;
     public static int winLevelCount;
     public static int winLevelCountInterstitial;
-    public static int shuffleCount;
-    public static int hintCount;
-    public static int changeThemeCount;
+    /// <summary>The stock of each power-up, indexed by <see cref="PowerupsType"/>, saved under its row's key.</summary>
+    private static readonly int[] stocks = new int[Powerups.All.Count];
+    public static int shuffleCount { get => stocks[(int)PowerupsType.Shuffle]; set => stocks[(int)PowerupsType.Shuffle] = value; }
+    public static int hintCount { get => stocks[(int)PowerupsType.Hint]; set => stocks[(int)PowerupsType.Hint] = value; }
+    public static int changeThemeCount { get => stocks[(int)PowerupsType.ChangeTheme]; set => stocks[(int)PowerupsType.ChangeTheme] = value; }
     public static string? waitPowerup;
     public static bool isLobby = true;
     public static bool isFirstOpened = true;
@@ -68,9 +70,7 @@ public static class GameData
     {
         if (!isFirstOpened) return;
         level = SavedKeys.ReadInt(Keys.Level, 0);
-        hintCount = SavedKeys.ReadInt(Keys.Hint, Config.StarterHintNum);
-        shuffleCount = SavedKeys.ReadInt(Keys.Shuffle, Config.StarterShuffleNum);
-        changeThemeCount = SavedKeys.ReadInt(Keys.ChangeTheme, Config.StarterChangeThemeNum);
+        foreach (var p in Powerups.All) stocks[(int)p.Type] = SavedKeys.ReadInt(p.StockKey, p.StarterSetting());
         giftUnlockCounter = SavedKeys.ReadInt(Keys.GiftUnlockCounter, 0);
         totalChestsScore = SavedKeys.ReadInt(Keys.ChestsScore, 0);
         winLevelCountInterstitial = SavedKeys.ReadInt(Keys.WinLevelCountInterstitial, 0);
@@ -96,9 +96,7 @@ public static class GameData
     public static void SaveGame()
     {
         Store.SetInt(Keys.Level, level);
-        Store.SetInt(Keys.Hint, hintCount);
-        Store.SetInt(Keys.Shuffle, shuffleCount);
-        Store.SetInt(Keys.ChangeTheme, changeThemeCount);
+        foreach (var p in Powerups.All) Store.SetInt(p.StockKey, stocks[(int)p.Type]);
         Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
         Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
         Store.Save();
@@ -206,27 +204,22 @@ public static class GameData
         SaveGame();
     }
 
-    public static void UsedHint()
+    public static int Stock(PowerupsType type) => stocks[(int)type];
+
+    /// <summary>Takes one from the stock of <paramref name="type"/> and saves it at once.</summary>
+    public static void UseStock(PowerupsType type)
     {
-        hintStatus = false;
-        hintCount = Math.Max(0, hintCount - 1);
-        Store.SetInt(Keys.Hint, hintCount);
+        // A Hint from the stock spends the recorded hint pair (one bought with coins leaves it set).
+        if (type == PowerupsType.Hint) hintStatus = false;
+        int i = (int)type;
+        stocks[i] = Math.Max(0, stocks[i] - 1);
+        Store.SetInt(Powerups.Of(type).StockKey, stocks[i]);
         Store.Save();
     }
 
-    public static void UsedShuffle()
-    {
-        shuffleCount = Math.Max(0, shuffleCount - 1);
-        Store.SetInt(Keys.Shuffle, shuffleCount);
-        Store.Save();
-    }
-
-    public static void UsedChangeTheme()
-    {
-        changeThemeCount = Math.Max(0, changeThemeCount - 1);
-        Store.SetInt(Keys.ChangeTheme, changeThemeCount);
-        Store.Save();
-    }
+    public static void UsedHint() => UseStock(PowerupsType.Hint);
+    public static void UsedShuffle() => UseStock(PowerupsType.Shuffle);
+    public static void UsedChangeTheme() => UseStock(PowerupsType.ChangeTheme);
 
     public static void SetHint(Coord p1, Coord p2)
     {
@@ -252,7 +245,8 @@ public static class GameData
     internal static void ResetForTests()
     {
         level = giftUnlockCounter = pairingCount = timeUpCount = 0;
-        winLevelCount = winLevelCountInterstitial = shuffleCount = hintCount = changeThemeCount = 0;
+        winLevelCount = winLevelCountInterstitial = 0;
+        Array.Clear(stocks);
         totalChestsScore = 0;
         hintStatus = isPlaying = popupOpened = isTutorial = showedThemeNewLabel = winSaved = false;
         hintP1 = hintP2 = default;

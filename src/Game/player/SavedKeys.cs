@@ -27,13 +27,11 @@ public sealed record SavedKey(string Name, SavedKind Kind, Func<object?> Default
 /// </summary>
 public static class SavedKeys
 {
-    public static readonly IReadOnlyList<SavedKey> All = new SavedKey[]
-    {
+    public static readonly IReadOnlyList<SavedKey> All =
+    [
         Int(Keys.Level, () => 0, "GameData", "next level to play") with { Min = 0, Max = SavedLimits.MaxLevel },
         Int(Keys.LevelListReached, () => 0, "LevelListPopup", "furthest level reached, so replaying an earlier one from the level list keeps the later ones open") with { Min = 0, Max = SavedLimits.MaxLevel },
-        Int(Keys.Hint, () => Config.StarterHintNum, "GameData", "Hint count") with { Min = 0, Max = SavedLimits.MaxStock },
-        Int(Keys.Shuffle, () => Config.StarterShuffleNum, "GameData", "Shuffle count") with { Min = 0, Max = SavedLimits.MaxStock },
-        Int(Keys.ChangeTheme, () => Config.StarterChangeThemeNum, "GameData", "change-of-collection count") with { Min = 0, Max = SavedLimits.MaxStock },
+        .. Powerups.All.Select(p => Int(p.StockKey, () => p.StarterSetting(), "GameData", p.Noun + " count") with { Min = 0, Max = SavedLimits.MaxStock }),
         Int(Keys.GiftUnlockCounter, () => 0, "GameData", "gift progress 0-100") with { Min = 0, Max = SavedLimits.MaxGiftPercent },
         Int(Keys.WinLevelCountInterstitial, () => 0, "GameData", "wins since the last interstitial opportunity") with { Min = 0, Max = SavedLimits.MaxWins },
         Int(Keys.WinLevelCount, () => 0, "GameData", "wins on the day in WinLevelDay") with { Min = 0, Max = SavedLimits.MaxWins },
@@ -53,10 +51,8 @@ public static class SavedKeys
         Int(Keys.ChestStarOffsetIndex, () => 0, "ChestsData", "star chests opened so far") with { Min = 0, Max = SavedLimits.MaxScore },
         Int(Keys.ChestStarOpen, () => 0, "ChestsData", "a star chest waits to be claimed") with { Min = 0, Max = 1 },
         Int(Keys.ChestStarOffset, () => null, "ChestsData", "star score of the next star chest (read only, computed when absent)") with { Min = 0, Max = SavedLimits.MaxScore },
-        Mark(Keys.ShowGuideHint, "GameManager", "Hint guide shown"),
+        .. Powerups.All.Select(p => Mark(p.GuideKey, "GameManager", p.Noun + " guide shown")),
         Mark(Keys.ShowGuideTime, "GameManager", "time guide shown"),
-        Mark(Keys.ShowGuideShuffle, "GameManager", "Shuffle guide shown"),
-        Mark(Keys.ShowGuideChangeTheme, "GameManager", "change-of-collection guide shown"),
         Mark(Keys.ShowGuideBomb, "GameManager", "bomb guide shown"),
         Mark(Keys.ShowGuideRotate, "GameManager", "camera-rotation guide shown"),
         Mark(Keys.IntroStar, "PopupManager", "lucky-star introduction shown"),
@@ -69,7 +65,7 @@ public static class SavedKeys
         Int(Keys.Music, () => 1, "SoundManager", "music on") with { Min = 0, Max = 1 },
         Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),
         Str(Keys.TimeUpDate, () => "0", "TimeManager", "day of the level timer's daily check, yyyy-MM-dd UTC"),
-    };
+    ];
 
     public static SavedKey? Find(string name) => All.FirstOrDefault(k => k.Name == name);
 

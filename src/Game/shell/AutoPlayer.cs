@@ -344,7 +344,7 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>The button shows the stock or the price, and the header the coins: a player presses only what they can pay.</summary>
     private static bool CanPay(GameScene.Refs refs, PowerupsType type) =>
-        PowerupManager.Stock(type) > 0 || refs.wallet.CanBuy(PowerupManager.Price(type));
+        Powerups.Of(type) is var powerup && (powerup.Stock > 0 || refs.wallet.CanBuy(powerup.Price));
 
     /// <summary>What the player holds: "coins=N lives=N hints=N".</summary>
     private string Holdings(GameScene.Refs refs)

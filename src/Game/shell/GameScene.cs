@@ -136,7 +136,7 @@ public static class GameScene
         im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
         tut.analytics = KestoLibs.AnalyticsHelper.Shared; tut.itemManager = im; tut.camera = camera;
         guides.timeManager = tm; guides.timeControl = tm.clockObject;
-        guides.hintControl = pm.hintButton?.button; guides.shuffleControl = pm.shuffleButton?.button; guides.changeThemeControl = pm.changeThemeButton?.button;
+        guides.powerupManager = pm;
         im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
         im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
         popups.soundManager = sound; popups.timeManager = tm; popups.dataItems = ItemCatalogue.Items;

@@ -225,15 +225,7 @@ public sealed partial class PopupManager : Component
     }
 
     /// <summary>Coins arrived while the warning was open: the power-up the player wanted is tried again.</summary>
-    public void RetryPowerup()
-    {
-        switch (GameData.waitPowerup)
-        {
-            case GameManager.PowerupHint: gameManager?.OnHint(false); break;
-            case GameManager.PowerupShuffle: gameManager?.OnShuffle(false); break;
-            case GameManager.PowerupChangeTheme: gameManager?.OnChangeTheme(false); break;
-        }
-    }
+    public void RetryPowerup() => PowerupWarningPopup.RetryWaiting(gameManager);
 
     // ---- Pause ----------------------------------------------------------------------------------------
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The bar of the three power-up buttons along the bottom of the game screen, inside the band
+/// The bar of the power-up buttons (one for each row of <see cref="Powerups"/>) along the bottom of the game screen, inside the band
 /// the board leaves free (<see cref="BandHeight"/> canvas units). Sizes are canvas units (540
 /// wide), so the buttons read the same in every window.
 /// </summary>
@@ -10,7 +10,7 @@ public static class PowerupBar
 {
     /// <summary>The height of the strip at the bottom of the screen that belongs to the buttons.</summary>
     public const float BandHeight = 160;
-    /// <summary>Canvas units between the buttons' centres: three buttons and their badges fit the narrowest canvas (480).</summary>
+    /// <summary>Canvas units between the buttons' centres: three buttons and their badges fit the narrowest canvas (480); a fourth would not.</summary>
     public const float ButtonStep = 150;
 
     /// <summary>Canvas units from the window's bottom edge to the top of the band: the band and, under it, the banner's strip.</summary>
@@ -22,20 +22,22 @@ public static class PowerupBar
     /// <summary>Builds the bar under <paramref name="ui"/> and hands its buttons to <paramref name="pm"/>.</summary>
     public static UiImage Build(UiNode ui, PowerupManager pm)
     {
+        int count = Powerups.All.Count;
         var bar = ui.Add(new UiImage("powerups") { Shape = UiShape.RoundedRect, Color = Panel, CornerRadius = 22 });
-        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - Kesto.BannerSpace.Reserved), new Vector2(460, BandHeight - 20));
+        bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - Kesto.BannerSpace.Reserved), new Vector2(count * ButtonStep + 10, BandHeight - 20));
         pm.buttonsParent = bar;
-        pm.hintButton = BuildButton(bar, PowerupsType.Hint, "Hint", "bulb", new Color4(1f, 0.88f, 0.35f), -ButtonStep, withLock: false);
-        pm.shuffleButton = BuildButton(bar, PowerupsType.Shuffle, "Shuffle", "shuffle", new Color4(0.55f, 0.9f, 1f), 0, withLock: true);
-        pm.changeThemeButton = BuildButton(bar, PowerupsType.ChangeTheme, "Theme", "palette", new Color4(1f, 0.62f, 0.85f), ButtonStep, withLock: true);
+        // In the table's order from left to right, about the bar's middle.
+        foreach (var powerup in Powerups.All)
+            pm.buttons[(int)powerup.Type] = BuildButton(bar, powerup, ((int)powerup.Type - (count - 1) / 2f) * ButtonStep);
         return bar;
     }
 
-    private static PowerupButton BuildButton(UiNode bar, PowerupsType type, string title, string iconName, Color4 iconColor, float x, bool withLock)
+    private static PowerupButton BuildButton(UiNode bar, Powerup powerup, float x)
     {
-        string name = "powerup " + type;
-        var b = new PowerupButton { type = type, iconColor = iconColor };
-        b.button = bar.Add(new UiButton(title, name) { Shape = UiShape.RoundedRect, Color = ButtonFace, CornerRadius = 20 });
+        string name = powerup.ButtonName;
+        var iconColor = powerup.IconColor;
+        var b = new PowerupButton { type = powerup.Type, iconColor = iconColor };
+        b.button = bar.Add(new UiButton(powerup.Title, name) { Shape = UiShape.RoundedRect, Color = ButtonFace, CornerRadius = 20 });
         // Pivot in the middle, so that the Hint button's nudge grows evenly about its centre.
         b.button.Place(new Vector2(0.5f, 0f), new Vector2(x, 64), new Vector2(136, 100), new Vector2(0.5f, 0.5f));
         b.button.OutlineColor = PowerupColors.Outline;
@@ -44,10 +46,10 @@ public static class PowerupBar
         b.label.FontSize = 22;
         b.label.Place(new Vector2(0.5f, 0f), new Vector2(0, 57), new Vector2(126, 26), new Vector2(0.5f, 0f));
 
-        b.icon = b.button.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = iconName, Color = iconColor });
+        b.icon = b.button.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = powerup.Icon, Color = iconColor });
         b.icon.Place(new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(54, 54), new Vector2(0.5f, 0f));
 
-        if (withLock)
+        if (powerup.HasLock)
         {
             var lockObject = b.button.Add(new UiNode(name + " lock"));
             lockObject.Place(new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(126, 50), new Vector2(0.5f, 0f));

@@ -18,7 +18,7 @@ public sealed class PowerupButton
     public UiImage price = null!;
     public UiImage priceCoin = null!;
     public UiText priceText = null!;
-    /// <summary>Only Shuffle and ChangeTheme have a lock.</summary>
+    /// <summary>Only a power-up that opens after the first level with buttons has a lock (<see cref="Powerup.HasLock"/>).</summary>
     public UiNode? lockObject;
     public UiText? lockText;
 

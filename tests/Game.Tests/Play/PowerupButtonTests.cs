@@ -10,28 +10,46 @@ namespace Game.Tests.Play;
 /// </summary>
 public class PowerupButtonTests : FreshGameState
 {
+    // Prices no two power-ups share and no default has: a button that showed or charged another
+    // power-up's price, or the built-in one instead of the setting, fails.
+    private const int HintPrice = 1203, ShufflePrice = 1310, ThemePrice = 1417;
+
     public PowerupButtonTests()
     {
         // The first-use guides would pause play (and shuffle for free) on their levels.
         foreach (var key in new[] { Keys.ShowGuideHint, Keys.ShowGuideTime, Keys.ShowGuideShuffle, Keys.ShowGuideChangeTheme, Keys.ShowGuideRotate })
             Store.SetInt(key, 1);
+        // As the remote settings would set them.
+        KestoLibs.Config.CoinPerHint = HintPrice;
+        KestoLibs.Config.CoinPerShuffle = ShufflePrice;
+        KestoLibs.Config.CoinPerChangeTheme = ThemePrice;
     }
+
+    /// <summary>What the player reads on each button, and the key its stock is saved under.</summary>
+    private static (string title, string icon, string price, string stockKey) Looks(PowerupsType type) => type switch
+    {
+        PowerupsType.Hint => ("Hint", "bulb", "1,203", "HintNum"),
+        PowerupsType.Shuffle => ("Shuffle", "shuffle", "1,310", "ShuffleNum"),
+        _ => ("Theme", "palette", "1,417", "ChangeTheme"),
+    };
 
     [Theory]
     // power-up, level, stock, coins → badge (null: price shown), usable, lock label;
     // after a tap: stock, coins, warning open, usable once the effect is over (the hint stays until the next pair)
     [InlineData(PowerupsType.Hint, 4, 2, 0, "2", true, null, 1, 0, false, false)]
     [InlineData(PowerupsType.Hint, 4, 1234, 0, "1,234", true, null, 1233, 0, false, false)]
-    [InlineData(PowerupsType.Hint, 4, 0, 150, null, true, null, 0, 0, false, false)]
-    [InlineData(PowerupsType.Hint, 4, 0, 149, null, true, null, 0, 149, true, true)]
-    [InlineData(PowerupsType.Shuffle, 2, 3, 500, "3", false, "LVL 4", 3, 500, false, false)]
-    [InlineData(PowerupsType.Shuffle, 2, 0, 500, null, false, "LVL 4", 0, 500, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 0, 1203, null, true, null, 0, 0, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 0, 5000, null, true, null, 0, 3797, false, false)]
+    [InlineData(PowerupsType.Hint, 4, 0, 1202, null, true, null, 0, 1202, true, true)]
+    [InlineData(PowerupsType.Shuffle, 2, 3, 5000, "3", false, "LVL 4", 3, 5000, false, false)]
+    [InlineData(PowerupsType.Shuffle, 2, 0, 5000, null, false, "LVL 4", 0, 5000, false, false)]
     [InlineData(PowerupsType.Shuffle, 4, 1, 0, "1", true, null, 0, 0, false, true)]
-    [InlineData(PowerupsType.Shuffle, 4, 0, 175, null, true, null, 0, 0, false, true)]
+    [InlineData(PowerupsType.Shuffle, 4, 0, 5000, null, true, null, 0, 3690, false, true)]
+    [InlineData(PowerupsType.Shuffle, 4, 0, 1309, null, true, null, 0, 1309, true, true)]
     [InlineData(PowerupsType.ChangeTheme, 5, 2, 1000, "2", false, "LVL 7", 2, 1000, false, false)]
     [InlineData(PowerupsType.ChangeTheme, 7, 2, 0, "2", true, null, 1, 0, false, true)]
-    [InlineData(PowerupsType.ChangeTheme, 7, 0, 185, null, true, null, 0, 0, false, true)]
-    [InlineData(PowerupsType.ChangeTheme, 7, 0, 184, null, true, null, 0, 184, true, true)]
+    [InlineData(PowerupsType.ChangeTheme, 7, 0, 5000, null, true, null, 0, 3583, false, true)]
+    [InlineData(PowerupsType.ChangeTheme, 7, 0, 1416, null, true, null, 0, 1416, true, true)]
     public void A_button_shows_its_stock_or_price_and_lock_and_a_tap_spends_the_stock_before_coins(
         PowerupsType type, int level, int stock, int coins, string? badge, bool usable, string? lockLabel,
         int stockAfter, int coinsAfter, bool warning, bool usableLater)
@@ -41,37 +59,42 @@ public class PowerupButtonTests : FreshGameState
         var b = new BoardHarness(level, "AB.", "BA.");
         var ui = b.Refs.camera.Scene.Ui;
         string name = "powerup " + type;
+        var looks = Looks(type);
 
         var button = (UiButton)UiFind.Named(ui, name);
         Assert.True(button.ActiveInHierarchy);
         Assert.Equal(usable, button.ButtonEnabled);
+        Assert.Equal(looks.title, button.Label.Text);
+        var icon = (UiImage)UiFind.Named(ui, name + " icon");
+        Assert.Equal(looks.icon, icon.Icon);
+        Assert.Equal(lockLabel == null, icon.ActiveSelf);
         var badgeNode = (UiImage)UiFind.Named(ui, name + " badge");
         var priceNode = (UiImage)UiFind.Named(ui, name + " price");
         Assert.Equal(badge != null, badgeNode.ActiveSelf);
         Assert.Equal(badge == null, priceNode.ActiveSelf);
+        // Drawn whether shown or not: the price is there to read as soon as the stock runs out.
+        Assert.Equal(looks.price, ((UiText)UiFind.Named(ui, name + " price text")).Text);
         var colors = PowerupColors.Default;
         if (badge != null)
         {
             Assert.Equal(badge, ((UiText)UiFind.Named(ui, name + " badge text")).Text);
             Assert.Equal(usable ? colors.numActive : colors.numDisabled, badgeNode.Color);
         }
-        else
-        {
-            Assert.Equal(PowerupManager.Price(type).ToString("N0"), ((UiText)UiFind.Named(ui, name + " price text")).Text);
-            Assert.Equal(usable ? colors.coinActive : colors.coinDisabled, priceNode.Color);
-        }
+        else Assert.Equal(usable ? colors.coinActive : colors.coinDisabled, priceNode.Color);
         var lockNode = UiFind.Find(ui, name + " lock");
         Assert.Equal(lockLabel != null, lockNode is { ActiveSelf: true });
         if (lockLabel != null) Assert.Equal(lockLabel, ((UiText)UiFind.Named(ui, name + " lock text")).Text);
 
         b.Headless.Click(button);
 
-        Assert.Equal(stockAfter, PowerupManager.Stock(type));
+        if (stockAfter != stock) Assert.Equal(stockAfter, Store.GetInt(looks.stockKey));
         Assert.Equal(coinsAfter, b.Refs.wallet.Coin);
+        bool bought = coinsAfter != coins;
+        Assert.Equal(bought, Log.Contains($"aaa spend_virtual_currency {type} coin {coins - coinsAfter}"));
         Assert.Equal(warning, b.Refs.popupManager.OnShowingWarning);
         b.Headless.Step(1);
-        if (badge != null && stockAfter > 0) Assert.Equal(stockAfter.ToString("N0"), ((UiText)UiFind.Named(ui, name + " badge text")).Text);
-        if (stockAfter == 0) Assert.True(priceNode.ActiveSelf);
+        if (stockAfter > 0) Assert.Equal(stockAfter.ToString("N0"), ((UiText)UiFind.Named(ui, name + " badge text")).Text);
+        Assert.Equal(stockAfter == 0, priceNode.ActiveSelf);
 
         if (warning)
         {
@@ -82,6 +105,8 @@ public class PowerupButtonTests : FreshGameState
         b.Advance(3);
         Assert.Equal(usableLater, button.ButtonEnabled);
         Assert.Equal(usableLater, b.Refs.powerupManager.IsUsable(type));
+        // The header has counted the balance down to what is left.
+        Assert.Equal(coinsAfter.ToString("N0"), ((UiText)UiFind.Named(ui, "coin balance")).Text);
     }
 
     [Fact]
@@ -192,7 +217,7 @@ public class PowerupButtonTests : FreshGameState
     public void A_power_up_that_waited_for_coins_is_used_once_they_arrive(Reward reward)
     {
         GameData.hintCount = 0;
-        Store.SetInt(Keys.Coin, 149);
+        Store.SetInt(Keys.Coin, HintPrice - 1);
         var b = new BoardHarness(4, "AB.", "BA.");
         b.Headless.Click(UiFind.Named(b.Refs.camera.Scene.Ui, "powerup Hint"));
         Assert.True(b.Refs.popupManager.OnShowingWarning);
@@ -205,7 +230,10 @@ public class PowerupButtonTests : FreshGameState
 
         Assert.True(b.Items.isHint);
         Assert.True(b.Refs.powerupManager.isLockHint);
-        Assert.Contains("aaa spend_virtual_currency Hint coin 150", Log.Lines);
+        Assert.Contains("aaa spend_virtual_currency Hint coin 1203", Log.Lines);
+        // The video's signal also pays the wallet its reward.
+        int video = reward == Reward.Video ? KestoLibs.Config.CoinPerReward : 0;
+        Assert.Equal(HintPrice - 1 + 50 + video - HintPrice, b.Refs.wallet.Coin);
         Assert.False(b.Refs.popupManager.OnShowingWarning);
         Assert.Null(GameData.waitPowerup);
         Assert.True(GameData.isPlaying);

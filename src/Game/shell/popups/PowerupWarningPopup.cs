@@ -34,4 +34,13 @@ public sealed class PowerupWarningPopup : PopupBase
         popups.popupPwWarning = popup;
         return popup;
     }
+
+    /// <summary>
+    /// Coins came while the warning was open: the power-up it waits for (named by
+    /// <see cref="GameData.waitPowerup"/>) is asked for again, without a second warning.
+    /// </summary>
+    public static void RetryWaiting(GameManager? game)
+    {
+        if (game != null && Powerups.Named(GameData.waitPowerup) is { } powerup) game.UsePowerup(powerup.Type, withWarning: false);
+    }
 }
