@@ -57,7 +57,7 @@ public sealed partial class ItemManager
             giftType = GiftType.None;
             return;
         }
-        giftTotalTime = giftType == GiftType.Star ? Config.GiftStarDuration : Config.GiftTimerDuration;
+        giftTotalTime = GiftKinds.Of(giftType).Lifetime!();
         AddItemGift(p);
     }
 

@@ -9,28 +9,31 @@ public sealed class GiftPool : Component
     /// <summary>Markers of each kind made up front (a clock needs two).</summary>
     public int size = 2;
     public Camera? camera;
-    public readonly List<ItemGiftManager> stars = new(), clocks = new(), bombs = new();
+    // The markers of each kind (GiftKinds.All), in use or free.
+    private readonly List<ItemGiftManager>[] markers = GiftKinds.All.Select(_ => new List<ItemGiftManager>()).ToArray();
 
     protected override void Awake()
     {
         for (int i = 0; i < size; i++)
-        {
-            Make(GiftType.Star);
-            Make(GiftType.Timer);
-            Make(GiftType.Bomb);
-        }
+            foreach (var kind in GiftKinds.All) Make(kind.Type);
     }
 
     /// <summary>A star marker for a star, a clock marker for anything else.</summary>
     public ItemGiftManager Get(GiftType type) => type == GiftType.Star ? GetStar() : GetTime();
 
-    public ItemGiftManager GetStar() => FirstFree(stars, GiftType.Star);
-    public ItemGiftManager GetTime() => FirstFree(clocks, GiftType.Timer);
-    public ItemGiftManager GetBomb() => FirstFree(bombs, GiftType.Bomb);
+    public ItemGiftManager GetStar() => FirstFree(GiftType.Star);
+    public ItemGiftManager GetTime() => FirstFree(GiftType.Timer);
+    public ItemGiftManager GetBomb() => FirstFree(GiftType.Bomb);
 
-    private ItemGiftManager FirstFree(List<ItemGiftManager> list, GiftType type)
+    /// <summary>The markers of <paramref name="type"/> made so far, in use or free.</summary>
+    public IReadOnlyList<ItemGiftManager> Markers(GiftType type) => ListOf(type);
+
+    private List<ItemGiftManager> ListOf(GiftType type) => markers[(int)type - 1];
+
+    // Walks the list itself (not the read-only view), so that a bomb taken in play makes no enumerator.
+    private ItemGiftManager FirstFree(GiftType type)
     {
-        foreach (var m in list)
+        foreach (var m in ListOf(type))
             if (!m.IsDestroyed && !m.InUse) return m;
         return Make(type);
     }
@@ -39,7 +42,7 @@ public sealed class GiftPool : Component
     {
         var m = ItemGiftManager.Create(Scene, Transform, type);
         m.camera = camera;
-        (type == GiftType.Star ? stars : type == GiftType.Bomb ? bombs : clocks).Add(m);
+        ListOf(type).Add(m);
         return m;
     }
 

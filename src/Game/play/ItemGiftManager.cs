@@ -59,18 +59,14 @@ public sealed class ItemGiftManager : Component
     {
         var go = scene.CreateObject("Gift " + type, parent);
         var child = go.CreateChild("visible");
+        var kind = GiftKinds.Of(type);
         var model = child.AddComponent<MeshRenderer>();
-        model.Mesh = type switch { GiftType.Star => "gift_star", GiftType.Bomb => "gift_bomb", _ => "gift_clock" };
-        model.Emission = type == GiftType.Bomb ? 0.1f : 0.35f;
+        model.Mesh = kind.Mesh;
+        model.Emission = kind.Emission;
         var ring = child.CreateChild("glow");
         var ringRender = ring.AddComponent<MeshRenderer>();
         ringRender.Mesh = "marker";
-        ringRender.Tint = type switch
-        {
-            GiftType.Star => new Color4(1f, 0.85f, 0.2f, 0.85f),
-            GiftType.Bomb => new Color4(1f, 0.3f, 0.2f, 0.85f),
-            _ => new Color4(0.35f, 0.8f, 1f, 0.85f),
-        };
+        ringRender.Tint = kind.Glow;
         ringRender.Emission = 0.8f;
         // Turned to stand in the model's plane, a halo round it.
         ring.Transform.LocalPosition = new Vector3(0, 0, 0.12f);
@@ -78,9 +74,9 @@ public sealed class ItemGiftManager : Component
         ring.Transform.LocalScale = new Vector3(GlowSize);
         var marker = go.AddComponent(new ItemGiftManager
         {
-            type = type, childTrans = child.Transform, particleObj = ring, startScale = type == GiftType.Bomb ? 0.8f : 0.7f,
+            type = type, childTrans = child.Transform, particleObj = ring, startScale = kind.StartScale,
         });
-        if (type == GiftType.Bomb)
+        if (kind.Blasts)
         {
             marker.preExplosion = MakeBlast(child, "before explosion", new Color4(1f, 0.2f, 0.1f, 0.6f), 0.9f);
             marker.explosion = MakeBlast(go, "explosion", new Color4(1f, 0.6f, 0.15f, 0.9f), 0.1f);
