@@ -217,6 +217,26 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         Assert.Equal(0, p.ExitCode);
     }
 
+    [Theory]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_under_the_backup_or_temporary_name_is_kept_aside_and_the_saves_go_on(string suffix)
+    {
+        Files(Doc("\"Level\":20"), backup: null);
+        string inTheWay = PrefsPath + suffix;
+        Directory.CreateDirectory(Path.Combine(inTheWay, "inside"));
+        var store = new FilePreferenceStore(PrefsPath);
+
+        store.SetInt("Level", 21);
+        store.Save();
+        store.SetInt("Level", 22);
+        store.Save();
+
+        Assert.Null(store.SaveFailure);
+        Assert.Equal(22, new FilePreferenceStore(PrefsPath).GetInt("Level"));
+        Assert.True(Directory.Exists(Path.Combine(inTheWay + FilePreferenceStore.UnreadableSuffix + Stamp, "inside")));
+    }
+
     [Fact]
     public void A_failing_save_is_reported_once_and_retried_at_every_save()
     {
