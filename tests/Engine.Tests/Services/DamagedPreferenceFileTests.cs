@@ -111,6 +111,8 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         { "a whole real written as text", Doc("\"Level\":\"57.0\",\"HintNum\":4"), 57, 4, null },
         { "a lone surrogate escape", Doc("\"Level\":\"\\ud800\",\"HintNum\":4"), -1, 4, "Level" },
         { "a lone surrogate escape in a key", Doc("\"\\udc00x\":1,\"Level\":57,\"HintNum\":4"), 57, 4, "int" },
+        { "a value nested deeper than 64 levels", Doc("\"Deep\":" + new string('[', 200) + new string(']', 200) + ",\"Level\":57,\"HintNum\":4"), 57, 4, "Deep" },
+        { "the version written as a real", """{"version":1.0,"int":{"Level":57,"HintNum":4},"string":{"WinLevelDay":"20261223"}}"""u8.ToArray(), 57, 4, null },
     };
 
     [Theory]
