@@ -118,9 +118,7 @@ internal sealed class AvatarCache : IDisposable
             // Render targets are stored bottom row first, and hold colour already multiplied by coverage.
             Raylib.ImageFlipVertical(ref image);
             Unpremultiply(ref image);
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            return Raylib.ExportImage(image, path) ? null : $"'{path}' could not be written";
+            return PngExport.Save(image, path) ? null : $"'{path}' could not be written";
         }
         finally
         {

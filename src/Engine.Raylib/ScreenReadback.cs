@@ -29,12 +29,7 @@ public sealed class ScreenReadback : IDisposable
     }
 
     /// <summary>Writes a PNG; false when the file could not be written.</summary>
-    public bool Save(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return Raylib.ExportImage(image, path);
-    }
+    public bool Save(string path) => PngExport.Save(image, path);
 
     /// <summary>Copies the whole frame into a larger picture at (x, y).</summary>
     public void PasteInto(PictureSheet sheet, int x, int y) => sheet.Paste(image, x, y);
@@ -64,17 +59,35 @@ public sealed class PictureSheet : IDisposable
         Raylib.ImageDraw(ref image, source, new Rectangle(0, 0, source.Width, source.Height),
             new Rectangle(x, y, source.Width, source.Height), Color.White);
 
-    public bool Save(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return Raylib.ExportImage(image, path);
-    }
+    public bool Save(string path) => PngExport.Save(image, path);
 
     public void Dispose()
     {
         if (image.Width == 0) return;
         Raylib.UnloadImage(image);
         image = default;
+    }
+}
+
+/// <summary>Writes a picture to a PNG file named on the command line.</summary>
+internal static class PngExport
+{
+    /// <summary>
+    /// False when the file could not be written, its folder included: a name under a file, or in
+    /// a folder that takes no new folders, is the user's mistake to report, not a crash that ends
+    /// the run before its save.
+    /// </summary>
+    public static bool Save(Image image, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        return Raylib.ExportImage(image, path);
     }
 }

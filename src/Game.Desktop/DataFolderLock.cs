@@ -25,6 +25,7 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        ClearTheName(path);
         // Opened for reading where it cannot be written: the lock is on the open file, not its content.
         foreach (var access in new[] { FileAccess.ReadWrite, FileAccess.Read })
         {
@@ -43,6 +44,35 @@ public sealed class DataFolderLock : IDisposable
             }
         }
         return new DataFolderLock(null);
+    }
+
+    /// <summary>
+    /// The lock file is the game's own: an empty plain file. A folder under its name cannot be
+    /// opened, and a link may lead to one, to itself or to a name outside the data folder that the
+    /// open would create; either way two runs would share the folder unlocked. A link is removed
+    /// (what it leads to is left alone) and a folder is moved aside under a name that says when.
+    /// </summary>
+    private static void ClearTheName(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget != null)
+            {
+                File.Delete(path);
+                Engine.Debug.Log($"desktop: removed the link {path}; the lock is a plain file of its own");
+            }
+            else if (Directory.Exists(path))
+            {
+                string aside = $"{path}.folder-{Engine.Clock.LocalNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+                Directory.Move(path, aside);
+                Engine.Debug.Log($"desktop: moved the folder {path} to {aside}; the lock is a plain file of its own");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another start cleared it first, or the folder takes no changes: the open below says which.
+            Engine.Debug.Log($"desktop: cannot clear {path} for the lock: {e.Message}");
+        }
     }
 
     /// <summary>The open failed because another process has the file locked (and not for any other reason).</summary>

@@ -16,6 +16,9 @@ public static class DesktopRunner
     /// <summary>The exit code of a start refused because another run has its data folder.</summary>
     public const int AlreadyRunningExitCode = 4;
 
+    /// <summary>The exit code of a run whose screenshot, gallery or icon could not be written (apart from the refused start's).</summary>
+    public const int PictureNotWrittenExitCode = 5;
+
     public static int Run(DesktopOptions options)
     {
         AppPaths.SetDataFolder(options.DataDir);
@@ -176,7 +179,7 @@ public static class DesktopRunner
             if (renderer.LastCaptureSaved != true)
             {
                 Console.Error.WriteLine($"zumari3d: could not write the screenshot '{options.ScreenshotPath}'.");
-                return 4;
+                return PictureNotWrittenExitCode;
             }
             Console.Out.WriteLine($"screenshot: {Path.GetFullPath(options.ScreenshotPath)}");
         }

@@ -103,7 +103,7 @@ internal static class Gallery
         if (!sheet.Save(path))
         {
             Console.Error.WriteLine($"zumari3d: could not write the gallery '{path}'.");
-            return 4;
+            return DesktopRunner.PictureNotWrittenExitCode;
         }
         var catalogue = ItemCatalogue.Items;
         Console.Out.WriteLine($"gallery: {layout.Models.Count} models, {catalogue.packs.Count} packs, {ItemCatalogue.Themes.themes.Count} themes, {renderer.AvatarsDrawn} pictures in {Path.GetFullPath(path)}");

@@ -17,7 +17,7 @@ internal static class IconExport
         if (failure != null)
         {
             Console.Error.WriteLine($"zumari3d: could not write the icon: {failure}.");
-            return 4;
+            return DesktopRunner.PictureNotWrittenExitCode;
         }
         output.WriteLine($"icon: {Path.GetFullPath(path)}");
         return 0;

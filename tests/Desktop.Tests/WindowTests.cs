@@ -26,6 +26,21 @@ public class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData("--screenshot", "could not write the screenshot")]
+    [InlineData("--icon", "could not write the icon")]
+    public void A_picture_that_cannot_be_written_is_reported_with_its_own_exit_code_never_a_crash(string option, string message)
+    {
+        // A plain file where the picture's folder should be: no folder can be made there.
+        string notAFolder = Path.GetTempFileName();
+        var run = GameProcess.Run("--frames", "5", option, Path.Combine(notAFolder, "picture.png"), "--no-audio");
+        File.Delete(notAFolder);
+
+        Assert.True(run.ExitCode == DesktopRunner.PictureNotWrittenExitCode, run.Explain());
+        Assert.NotEqual(DesktopRunner.AlreadyRunningExitCode, run.ExitCode);
+        Assert.Contains(message, run.Error);
+    }
+
     [Fact]
     public void The_startup_report_is_one_line_and_the_lobby_comes_after_the_loading_screen_s_second()
     {

@@ -113,6 +113,9 @@ public class FilePreferenceStore : MemoryPreferenceStore
         try
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
+            // A folder under either name would fail every save of the run, which is lost then.
+            MoveFolderAside(TempPath);
+            MoveFolderAside(BackupPath);
             // Whatever has the temporary name is replaced, never written through: a pipe there would block the save.
             File.Delete(TempPath);
             using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -211,6 +214,18 @@ public class FilePreferenceStore : MemoryPreferenceStore
         string name = path + suffix + stamp;
         for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{path}{suffix}{stamp}-{n}";
         return name;
+    }
+
+    /// <summary>
+    /// The temporary file and the backup are the store's own plain files; a folder of that name
+    /// (a link to one is replaced like a file) is kept under a name that says what it is and when.
+    /// </summary>
+    private static void MoveFolderAside(string path)
+    {
+        if (!Directory.Exists(path) || new DirectoryInfo(path).LinkTarget != null) return;
+        string aside = FreeName(path, UnreadableSuffix);
+        Directory.Move(path, aside);
+        Debug.LogError($"prefs: a folder stood at {path}; kept it as {aside} so that the saves can go on");
     }
 
     /// <summary>Moves an unreadable file out of the way of the next save, under a name that says what it is and when.</summary>

@@ -53,7 +53,10 @@ internal static class PreferenceFileFormat
         if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         try
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+            // No depth limit of its own: a value nested past the reader's usual 64 levels is one bad
+            // value, skipped with its key, and a document can nest no deeper than it has bytes.
+            var options = new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = Math.Max(64, bytes.Length) };
+            var reader = new Utf8JsonReader(bytes, options);
             ReadDocument(ref reader, into, repairs);
             // A complete store followed by junk (a crash appending to a file, a copy glued on): the
             // store itself was read whole, so its values stand.
@@ -84,7 +87,8 @@ internal static class PreferenceFileFormat
             {
                 case "version":
                     // A newer game's file is not ours to rewrite.
-                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int version) || version != Version)
+                    // 1.0 is version 1 too, as another writer may put it.
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double version) || version != Version)
                         throw new FormatException("unknown store version");
                     sawVersion = true;
                     break;

@@ -52,7 +52,8 @@ public sealed partial class ConfigLoader
         // Compared as the float it becomes: 0.1 as a double is a hair below the float 0.1f, so a
         // bound of 0.1f would refuse the very value it names.
         float f = (float)d;
-        if (f < min || f > max) { Kept(key, $"value {Text(d)} is outside {Text(min)}..{Text(max)}"); return false; }
+        // The value as it came: rounded, 0.0999 would read as the very bound it falls short of.
+        if (f < min || f > max) { Kept(key, $"value {LogText.Quote(v.StringValue.Trim())} is outside {Text(min)}..{Text(max)}"); return false; }
         value = f;
         return true;
     }

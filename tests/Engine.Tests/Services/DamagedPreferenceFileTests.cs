@@ -111,6 +111,8 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         { "a whole real written as text", Doc("\"Level\":\"57.0\",\"HintNum\":4"), 57, 4, null },
         { "a lone surrogate escape", Doc("\"Level\":\"\\ud800\",\"HintNum\":4"), -1, 4, "Level" },
         { "a lone surrogate escape in a key", Doc("\"\\udc00x\":1,\"Level\":57,\"HintNum\":4"), 57, 4, "int" },
+        { "a value nested deeper than 64 levels", Doc("\"Deep\":" + new string('[', 200) + new string(']', 200) + ",\"Level\":57,\"HintNum\":4"), 57, 4, "Deep" },
+        { "the version written as a real", """{"version":1.0,"int":{"Level":57,"HintNum":4},"string":{"WinLevelDay":"20261223"}}"""u8.ToArray(), 57, 4, null },
     };
 
     [Theory]
@@ -215,6 +217,26 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         using var p = System.Diagnostics.Process.Start("mkfifo", new[] { path })!;
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_under_the_backup_or_temporary_name_is_kept_aside_and_the_saves_go_on(string suffix)
+    {
+        Files(Doc("\"Level\":20"), backup: null);
+        string inTheWay = PrefsPath + suffix;
+        Directory.CreateDirectory(Path.Combine(inTheWay, "inside"));
+        var store = new FilePreferenceStore(PrefsPath);
+
+        store.SetInt("Level", 21);
+        store.Save();
+        store.SetInt("Level", 22);
+        store.Save();
+
+        Assert.Null(store.SaveFailure);
+        Assert.Equal(22, new FilePreferenceStore(PrefsPath).GetInt("Level"));
+        Assert.True(Directory.Exists(Path.Combine(inTheWay + FilePreferenceStore.UnreadableSuffix + Stamp, "inside")));
     }
 
     [Fact]

@@ -59,6 +59,9 @@ public class ConfigLoaderTests : FreshGameState
     // A download may not point the levels at this machine's plain http either.
     [InlineData(ConfigLoader.UrlHost, "http://127.0.0.1:8000/", "gg: remote key UrlHost rejected: value is not an https address, keeping ")]
     [InlineData(ConfigLoader.TimeDefaultPerPair, "0.09", "gg: remote key TimeDefaultPerPair rejected: value 0.09 is outside 0.1..60, keeping 2.75")]
+    // Just outside a bound, the line shows the value as sent rather than rounded onto the bound.
+    [InlineData(ConfigLoader.TimeDefaultPerPair, "0.0999", "gg: remote key TimeDefaultPerPair rejected: value 0.0999 is outside 0.1..60, keeping 2.75")]
+    [InlineData(ConfigLoader.ComboTimeInterval, "60.0001", "gg: remote key ComboTimeInterval rejected: value 60.0001 is outside 0.1..60, keeping 3")]
     // The server's text is quoted on one line, however it was sent.
     [InlineData(ConfigLoader.StartCoin, "12\ngg: Fetched", "gg: remote key StartCoin rejected: value '12\\ngg: Fetched' is not an integer, keeping 300")]
     public void A_bad_value_keeps_the_built_in_one_and_the_copy_goes_on(string key, string value, string line)
