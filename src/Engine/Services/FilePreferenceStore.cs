@@ -16,7 +16,7 @@ namespace Engine;
 public class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
-    public const string UnreadableSuffix = ".unreadable-";
+    public const string UnreadableSuffix = FileAside.UnreadableSuffix;
     /// <summary>The copy of a file that was read with some of its values lost.</summary>
     public const string DamagedSuffix = ".damaged-";
 
@@ -114,8 +114,8 @@ public class FilePreferenceStore : MemoryPreferenceStore
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
             // A folder under either name would fail every save of the run, which is lost then.
-            MoveFolderAside(TempPath);
-            MoveFolderAside(BackupPath);
+            FileAside.MoveFolderAside(TempPath, "prefs: ");
+            FileAside.MoveFolderAside(BackupPath, "prefs: ");
             // Whatever has the temporary name is replaced, never written through: a pipe there would block the save.
             File.Delete(TempPath);
             using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -191,7 +191,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
     private void KeepCopy(string path, byte[] bytes)
     {
         if (NotKeptReason != null) return;   // nothing will be written over it
-        string copy = FreeName(path, DamagedSuffix);
+        string copy = FileAside.FreeName(path, DamagedSuffix);
         try
         {
             using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -207,32 +207,11 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>A name beside <paramref name="path"/> that says what it is and when, not yet taken.</summary>
-    private static string FreeName(string path, string suffix)
-    {
-        string stamp = Clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string name = path + suffix + stamp;
-        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{path}{suffix}{stamp}-{n}";
-        return name;
-    }
-
-    /// <summary>
-    /// The temporary file and the backup are the store's own plain files; a folder of that name
-    /// (a link to one is replaced like a file) is kept under a name that says what it is and when.
-    /// </summary>
-    private static void MoveFolderAside(string path)
-    {
-        if (!Directory.Exists(path) || new DirectoryInfo(path).LinkTarget != null) return;
-        string aside = FreeName(path, UnreadableSuffix);
-        Directory.Move(path, aside);
-        Debug.LogError($"prefs: a folder stood at {path}; kept it as {aside} so that the saves can go on");
-    }
-
     /// <summary>Moves an unreadable file out of the way of the next save, under a name that says what it is and when.</summary>
     private string? KeepAside(string path)
     {
         if (NotKeptReason != null) return null;   // nothing will be written over it
-        string aside = FreeName(path, UnreadableSuffix);
+        string aside = FileAside.FreeName(path, UnreadableSuffix);
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, aside);

@@ -284,7 +284,9 @@ public sealed class ConfigLevelLoader
         {
             using var response = await SafeHttp.GetAsync(client, LevelServer.FileAddress(server!, name), null, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return $"HTTP {(int)response.StatusCode}";
-            // A leftover of an earlier run (or anything else under that name) is replaced, never written through.
+            // A leftover of an earlier run (or anything else under that name) is replaced, never
+            // written through; a folder there is kept aside rather than blocking every download.
+            FileAside.MoveFolderAside(path, "aaa START GAME level download: ");
             File.Delete(path);
             await using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {

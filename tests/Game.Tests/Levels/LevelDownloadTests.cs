@@ -118,6 +118,24 @@ public class LevelDownloadTests : FreshGameState
     }
 
     [Theory]
+    [InlineData(Const.UrlLevelData)]
+    [InlineData(Const.UrlVersion)]
+    public void A_folder_left_under_a_download_name_is_kept_aside_and_the_download_goes_on(string file)
+    {
+        string stuck = Path.Combine(folder, Const.LocalLevelFolder, file + ConfigLevelLoader.PartSuffix);
+        Directory.CreateDirectory(stuck);
+        File.WriteAllText(Path.Combine(stuck, "inside"), "kept");
+        using var server = Serve(5, TableA);
+
+        Run(server);
+
+        Assert.Equal(TableA, File.ReadAllText(Stored));
+        Assert.Equal("5", File.ReadAllText(StoredVersion));
+        string aside = Assert.Single(Directory.GetDirectories(Path.GetDirectoryName(stuck)!, Path.GetFileName(stuck) + FileAside.UnreadableSuffix + "*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
+
+    [Theory]
     [InlineData("2")]   // the packed table's own version
     [InlineData("1")]
     public void A_server_version_not_above_the_packed_one_downloads_nothing(string version)
