@@ -27,6 +27,9 @@ public sealed class DebugLog
     private int[]? lengths;
     private int oldest, count;
     private long written;
+    // Lines kept while no file was open: the next file starts with them, so that what the start
+    // logged before its data folder was known (the folder's lock, say) reaches the file too.
+    private int unfiled;
 
     public DebugLog(int capacity = DefaultCapacity, int charCapacity = DefaultCharCapacity)
     {
@@ -51,7 +54,8 @@ public sealed class DebugLog
         {
             Keep(line);
             // A file that can no longer be written is let go; the lines stay in memory.
-            if (file != null && !file.Write(line)) CloseFileLocked();
+            if (file == null) unfiled++;
+            else if (!file.Write(line)) CloseFileLocked();
         }
         if (Echo) Console.Error.WriteLine(line);
     }
@@ -122,9 +126,23 @@ public sealed class DebugLog
     {
         lock (gate)
         {
+            bool hadFile = file != null;
             CloseFileLocked();
             file = DebugLogFile.TryOpen(path, keepPrevious, limitBytes);
-            return file != null;
+            if (file == null) return false;
+            // Moving from one file to another copies nothing: the old file has those lines.
+            if (!hadFile) WriteUnfiledLocked();
+            unfiled = 0;
+            return true;
+        }
+    }
+
+    private void WriteUnfiledLocked()
+    {
+        for (int i = Math.Max(0, count - unfiled); i < count && file != null; i++)
+        {
+            var (head, tail) = LineAt(i);
+            if (!file.Write(tail.IsEmpty ? head.Span : string.Concat(head.Span, tail.Span))) CloseFileLocked();
         }
     }
 
@@ -170,7 +188,7 @@ public sealed class DebugLog
 
     public void Clear()
     {
-        lock (gate) oldest = count = 0;
+        lock (gate) oldest = count = unfiled = 0;
     }
 }
 

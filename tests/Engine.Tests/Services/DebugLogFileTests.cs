@@ -50,6 +50,22 @@ public class DebugLogFileTests : IDisposable
     }
 
     [Fact]
+    public void Lines_logged_before_the_file_opens_start_it_and_a_move_to_another_file_repeats_nothing()
+    {
+        var log = new DebugLog();
+        log.Write("lock: the data folder is held");
+        Assert.True(log.WriteToFile(Current));
+        log.Write("level 3");
+        string other = Path.Combine(folder, "other.log");
+        Assert.True(log.WriteToFile(other, keepPrevious: false));
+        log.Write("level 4");
+        log.CloseFile();
+
+        Assert.Equal(new[] { "lock: the data folder is held", "level 3" }, File.ReadAllLines(Current));
+        Assert.Equal(new[] { "level 4" }, File.ReadAllLines(other));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_made_leaves_the_log_in_memory()
     {
         // A file where the folder should be: no permission trick, so it fails for root too.
