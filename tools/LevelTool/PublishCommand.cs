@@ -67,10 +67,16 @@ public static class PublishCommand
         string? readError = "the game has no packed level table";
         string? text = o.From == null ? PackedText.Load(LevelsData.filenameAll) : LevelDocumentFile.Read(o.From, out readError);
         if (text == null) { error.WriteLine(readError); return 2; }
-        // The game's developer log is not this tool's output: what matters is reported below.
-        Engine.Debug.Sink = new Engine.DebugLog();
-        string source = o.From ?? "the packed table";
 
+        // The game's developer log is not this tool's output: what matters is reported on the way.
+        var log = Engine.Debug.Sink;
+        Engine.Debug.Sink = new Engine.DebugLog();
+        try { return Publish(text, o.From ?? "the packed table", version, o.Seeds, target, output, error); }
+        finally { Engine.Debug.Sink = log; }
+    }
+
+    private static int Publish(string text, string source, int version, int seeds, PublishTarget target, TextWriter output, TextWriter error)
+    {
         // Exactly the download's check: what it refuses here, every device would refuse.
         if (DownloadedLevelTable.WhyRefused(text, out _) is string refused)
         {
@@ -80,7 +86,7 @@ public static class PublishCommand
             return 1;
         }
 
-        var rows = DocumentDeals.Solve(text, Loaded(text).ListLevelData.Count, o.Seeds, output);
+        var rows = DocumentDeals.Solve(text, Loaded(text).ListLevelData.Count, seeds, output);
         var stuck = rows.Where(DocumentDeals.NoSeedClears).ToList();
         foreach (var r in rows.Where(r => !DocumentDeals.NoSeedClears(r) && r.Solvable < r.Deals))
             output.WriteLine($"note: level {r.Level}: {r.Solvable} of {r.Deals} deals cleared without a shuffle ({r.Unsolvable} cannot be, {r.Unknown} not decided)");
