@@ -13,12 +13,16 @@ using KestoLibs;
 //   soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]
 //                plays each level in the built game, one process per run, and checks the rules
 //                every level keeps; exit code 1 when one is broken
+//   publish OUT [--from FILE] [--version N] [--seeds N]
+//                checks a document (the packed table unless --from) as the game's download does,
+//                deals and solves every level, and writes the table, its version and its curve
+//                into OUT for a static web server; exit code 1, and nothing written, when it fails
 // Exit code 2: wrong arguments, or a file that cannot be read, is too large or cannot be written.
 return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | publish OUT [--from FILE] [--version N] [--seeds N]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -35,6 +39,13 @@ public static class LevelToolCommands
             if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
             return SoakCommand.Run(options, output, error);
+        }
+        if (args.Length > 0 && args[0] == "publish")
+        {
+            var options = PublishCommand.Parse(args[1..], out string? bad);
+            if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return PublishCommand.Run(options, output, error);
         }
         if (args.Length > 0 && args[0] == "curve")
         {
