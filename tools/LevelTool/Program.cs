@@ -13,12 +13,15 @@ using KestoLibs;
 //   soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]
 //                plays each level in the built game, one process per run, and checks the rules
 //                every level keeps; exit code 1 when one is broken
+//   hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N]
+//                plays each level with the usual hint and with the smart one, and counts the
+//                shuffles each needed
 // Exit code 2: wrong arguments, or a file that cannot be read, is too large or cannot be written.
 return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -35,6 +38,13 @@ public static class LevelToolCommands
             if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
             return SoakCommand.Run(options, output, error);
+        }
+        if (args.Length > 0 && args[0] == "hints")
+        {
+            var options = HintsCommand.Parse(args[1..], out string? bad);
+            if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return HintsCommand.Run(options, output, error);
         }
         if (args.Length > 0 && args[0] == "curve")
         {

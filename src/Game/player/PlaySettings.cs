@@ -21,6 +21,9 @@ public static class PlaySettings
 
     public static void SmartHintOnOff() => SmartHint = Flip(Keys.SmartHint, SmartHint);
 
+    /// <summary>Both off, as a fresh process starts (tests).</summary>
+    internal static void ResetForTests() => SolvableOnly = SmartHint = false;
+
     private static bool Flip(string key, bool was)
     {
         bool on = !was;

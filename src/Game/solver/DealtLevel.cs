@@ -43,6 +43,7 @@ public static class DealtLevel
     {
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
+        PlaySettings.ResetForTests();
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
         ItemCatalogue.Reset();
