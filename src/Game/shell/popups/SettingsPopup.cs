@@ -6,7 +6,7 @@ public sealed class SettingsPopup : PopupBase
 {
     public const string TextTitle = "SETTINGS";
     public const string TextSound = "Sound", TextMusic = "Music";
-    public const string TextSolvableOnly = "Only boards that can be cleared", TextSmartHint = "Hints that never lead to a dead end";
+    public const string TextSolvableOnly = "Only boards that can be cleared", TextSmartHint = "Hints that never mislead";
 
     public static SettingsPopup Build(GameObject owner, UiNode ui, AppManager app)
     {
