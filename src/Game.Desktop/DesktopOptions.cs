@@ -32,6 +32,10 @@ public sealed record DesktopOptions
     public bool AutoplayPowerups { get; init; }
     /// <summary>The bot plays an order the solver found to clear the board.</summary>
     public bool AutoplaySolver { get; init; }
+    /// <summary>Only boards the solver can clear are dealt in this run (--solvable-only).</summary>
+    public bool SolvableOnly { get; init; }
+    /// <summary>The hint shows a pair after which the board can still be cleared, in this run (--smart-hint).</summary>
+    public bool SmartHint { get; init; }
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public int? BenchFrames { get; init; }
@@ -80,6 +84,8 @@ public sealed record DesktopOptions
         AutoplayTapInterval = AutoplayDelay ?? new GameOptions().AutoplayTapInterval,
         AutoplayPowerups = AutoplayPowerups,
         AutoplaySolver = AutoplaySolver,
+        SolvableOnly = SolvableOnly,
+        SmartHint = SmartHint,
         DataDir = DataDir,
         SampleBoard = Sample,
         // A start without a level to play is a player's: the loading screen, then the lobby.
@@ -139,6 +145,8 @@ public sealed record DesktopOptions
         };
         var autoplaySolver = new Option<bool>("--autoplay-solver") { Description = "The bot plays an order of matches that the solver found to clear the board, and solves again after a shuffle." };
         var autoplayPowerups = new Option<bool>("--autoplay-powerups") { Description = "The bot presses Hint after two seconds without a pair it can see, and Shuffle on a dead board, paying as a player would." };
+        var solvableOnly = new Option<bool>("--solvable-only") { Description = "Deal only boards that some order of matches clears without a shuffle, as the setting does (for this run; nothing is saved)." };
+        var smartHint = new Option<bool>("--smart-hint") { Description = "The hint shows a pair after which the board can still be cleared, as the setting does (for this run; nothing is saved)." };
         var seed = Between(new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" }, int.MinValue);
         var level = AtLeast(new Option<int?>("--level") { Description = "Start on level N of the level table (0 is the tutorial; the player sees N + 1).", HelpName = "N" }, 0);
         var configUrl = FetchedFrom(new Option<string>("--config-url") { Description = "Address of the remote settings, a JSON object of key and value (https, or http on a loopback host).", HelpName = "URL" });
@@ -158,7 +166,7 @@ public sealed record DesktopOptions
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
         };
         root.Validators.Add(r =>
         {
@@ -199,6 +207,8 @@ public sealed record DesktopOptions
             AutoplayDelay = result.GetValue(autoplayDelay) is { } d ? (float)d : null,
             AutoplayPowerups = result.GetValue(autoplayPowerups),
             AutoplaySolver = result.GetValue(autoplaySolver),
+            SolvableOnly = result.GetValue(solvableOnly),
+            SmartHint = result.GetValue(smartHint),
             Seed = result.GetValue(seed),
             Level = result.GetValue(level),
             BenchFrames = result.GetValue(bench),

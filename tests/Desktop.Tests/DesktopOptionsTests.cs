@@ -107,6 +107,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--solvable-only" }, true, false)]
+    [InlineData(new[] { "--headless", "--autoplay", "--smart-hint" }, false, true)]
+    [InlineData(new[] { "--smart-hint", "--solvable-only", "--level", "3" }, true, true)]
+    public void The_play_settings_are_on_for_the_run_only_when_asked(string[] args, bool solvableOnly, bool smartHint)
+    {
+        var o = DesktopOptions.Parse(args).Options!.ToGameOptions(TextWriter.Null);
+        Assert.Equal((solvableOnly, smartHint), (o.SolvableOnly, o.SmartHint));
+    }
+
+    [Theory]
     [InlineData("--autoplay-powerups", "--headless")]
     [InlineData("--autoplay-solver", "--headless")]
     [InlineData("--autoplay-delay", "5")]

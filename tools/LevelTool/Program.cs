@@ -6,7 +6,7 @@ using KestoLibs;
 //   check FILE   every skipped or rejected entry and every way the document cannot be played;
 //                exit code 1 when there is one
 //   stats FILE   one row per level, to read the difficulty curve
-//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]
+//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only]
 //                deals each level as the game does and solves every deal; a table and a CSV
 //   curve --out FILE.png [--from FILE.csv] [--levels A-B]
 //                plots the difficulty curve, from a table of solve or from a quick pass
@@ -17,12 +17,15 @@ using KestoLibs;
 //                checks a document (the packed table unless --from) as the game's download does,
 //                deals and solves every level, and writes the table, its version and its curve
 //                into OUT for a static web server; exit code 1, and nothing written, when it fails
+//   hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N]
+//                plays each level with the usual hint and with the smart one, and counts the
+//                shuffles each needed
 // Exit code 2: wrong arguments, or a file that cannot be read, is too large or cannot be written.
 return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | publish OUT [--from FILE] [--version N] [--seeds N]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N] | publish OUT [--from FILE] [--version N] [--seeds N]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -46,6 +49,13 @@ public static class LevelToolCommands
             if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
             return PublishCommand.Run(options, output, error);
+        }
+        if (args.Length > 0 && args[0] == "hints")
+        {
+            var options = HintsCommand.Parse(args[1..], out string? bad);
+            if (options == null) { error.WriteLine(bad); error.WriteLine(Usage); return 2; }
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(Const.CultureName);
+            return HintsCommand.Run(options, output, error);
         }
         if (args.Length > 0 && args[0] == "curve")
         {

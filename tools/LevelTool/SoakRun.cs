@@ -14,20 +14,26 @@ public sealed class SoakRun
     /// <summary>Where the built game is, from the repository root.</summary>
     public static readonly string GameFromRoot = Path.Combine("src", "Game.Desktop", "bin", "Release", "net10.0", "Zumari3D.dll");
 
+    /// <summary>How the soak's bot plays: the solver's order, with the power-ups.</summary>
+    public static readonly IReadOnlyList<string> SoakBot = ["--autoplay-solver", "--autoplay-powerups"];
+
     private readonly string host, game;
     private readonly TimeSpan limit;
+    private readonly IReadOnlyList<string> bot;
 
-    public SoakRun(string host, string game, TimeSpan limit)
+    /// <param name="bot">The bot's options and the settings of the run (the soak's bot when null).</param>
+    public SoakRun(string host, string game, TimeSpan limit, IReadOnlyList<string>? bot = null)
     {
         this.host = host;
         this.game = game;
         this.limit = limit;
+        this.bot = bot ?? SoakBot;
     }
 
-    /// <summary>The game's command line: only numbers and a folder this tool made go into it.</summary>
-    public static IReadOnlyList<string> Arguments(string game, int level, int seed, string dataDir) =>
+    /// <summary>The game's command line: only numbers, fixed options and a folder this tool made go into it.</summary>
+    public static IReadOnlyList<string> Arguments(string game, int level, int seed, string dataDir, IReadOnlyList<string>? bot = null) =>
     [
-        game, "--headless", "--autoplay", "--autoplay-solver", "--autoplay-powerups",
+        game, "--headless", "--autoplay", .. bot ?? SoakBot,
         "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
         "--data-dir", dataDir,
     ];
@@ -42,7 +48,7 @@ public sealed class SoakRun
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (string a in Arguments(game, level, seed, dataDir)) start.ArgumentList.Add(a);
+        foreach (string a in Arguments(game, level, seed, dataDir, bot)) start.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{host} did not start");
         process.StandardInput.Close();

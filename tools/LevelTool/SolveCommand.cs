@@ -11,7 +11,10 @@ using Spectre.Console;
 /// </summary>
 public static class SolveCommand
 {
-    public sealed record Options(LevelRange Levels, int Seeds, int Orders, string Csv, int Budget);
+    /// <param name="SolvableOnly">Deal as a player with the "only solvable deals" setting on, and report what it cost the level starts.</param>
+    public sealed record Options(LevelRange Levels, int Seeds, int Orders, string Csv, int Budget, bool SolvableOnly = false);
+
+    public const string SolvableOnlyFlag = "--solvable-only";
 
     public const string DefaultCsv = "level-solve.csv";
     public const int MaxSeeds = 10_000, MaxOrders = 100_000;
@@ -19,9 +22,12 @@ public static class SolveCommand
     private sealed record Deal(int Level, int Seed, SolverBoard? Board, LevelData? Record);
     private sealed record Outcome(int Level, SolveOutcome Result, double Ms, int Cleared, SolverBoard? Board, LevelData? Record);
 
-    /// <summary>Reads <c>[--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]</c>; null with a message on a mistake.</summary>
+    /// <summary>Reads <c>[--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only]</c>; null with a message on a mistake.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
+        // The one switch without a value; the rest come in pairs.
+        bool solvableOnly = args.Contains(SolvableOnlyFlag);
+        args = args.Where(a => a != SolvableOnlyFlag).ToList();
         LevelRange? levels = null;
         int seeds = 5, orders = 20, budget = BoardSolver.DefaultNodeBudget;
         string csv = DefaultCsv;
@@ -35,7 +41,7 @@ public static class SolveCommand
             "--csv" => Set(ref csv, value),
             _ => CommandOptions.Unknown(name),
         });
-        return error == null ? new Options(levels ?? new LevelRange(0, 199), seeds, orders, csv, budget) : null;
+        return error == null ? new Options(levels ?? new LevelRange(0, 199), seeds, orders, csv, budget, solvableOnly) : null;
     }
 
     private static string? Set(ref string target, string value)
@@ -46,8 +52,10 @@ public static class SolveCommand
 
     public static int Run(Options o, TextWriter output, TextWriter error)
     {
-        var rows = Compute(o, output);
+        var starts = new List<(int Level, int Seed, SolvableDealReport Report)>();
+        var rows = Compute(o, output, starts);
         ConsoleOn(output).Write(TableOf(rows));
+        if (o.SolvableOnly) foreach (string line in SolvableStarts.Summary(starts)) output.WriteLine(line);
         var unsolvable = rows.Where(r => r.Unsolvable > 0).Select(r => $"{r.Level} ({r.Unsolvable}/{r.Deals})").ToList();
         output.WriteLine($"levels with deals no order clears: {(unsolvable.Count == 0 ? "none" : string.Join(", ", unsolvable))}");
         int deals = rows.Sum(r => r.Deals);
@@ -67,7 +75,8 @@ public static class SolveCommand
     }
 
     /// <summary>The table's rows, with a progress bar on <paramref name="output"/> while it is worked out.</summary>
-    public static List<SolveRow> Compute(Options o, TextWriter output)
+    /// <param name="starts">With <see cref="Options.SolvableOnly"/>: what the check did at each level start that made one.</param>
+    public static List<SolveRow> Compute(Options o, TextWriter output, List<(int Level, int Seed, SolvableDealReport Report)>? starts = null)
     {
         var console = ConsoleOn(output);
         var outcomes = new ConcurrentBag<Outcome>();
@@ -94,7 +103,8 @@ public static class SolveCommand
                         {
                             // The game's developer log is not this tool's output.
                             Engine.Debug.Sink = new Engine.DebugLog();
-                            var board = DealtLevel.Deal(level, seed, out var record);
+                            var board = DealtLevel.Deal(level, seed, out var record, o.SolvableOnly);
+                            if (o.SolvableOnly) TakeStart(starts, level, seed);
                             queue.Add(new Deal(level, seed, board, record));
                             dealing.Increment(1);
                         }
@@ -107,6 +117,13 @@ public static class SolveCommand
                 }
             });
         return outcomes.GroupBy(x => x.Level).OrderBy(g => g.Key).Select(g => RowOf(g, o.Orders)).ToList();
+    }
+
+    // The tutorial's start makes no check: only a report the deal just made is taken.
+    private static void TakeStart(List<(int Level, int Seed, SolvableDealReport Report)>? starts, int level, int seed)
+    {
+        if (SolvableDeal.Last is { } r) starts?.Add((level, seed, r));
+        SolvableDeal.Forget();
     }
 
     /// <summary>Wide enough for the table's columns, also when the output goes to a file.</summary>

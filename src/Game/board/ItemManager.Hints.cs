@@ -132,6 +132,7 @@ public sealed partial class ItemManager
     /// <summary>The Hint power-up: both hint pieces spin and pulse until the next pair is tried.</summary>
     public void OnHint()
     {
+        if (PlaySettings.SmartHint) ChooseSafeHintPair();
         if (pairCount == 1) effectManager?.ClearAll(false);
         isHint = true;
         HintPiece(GameData.HintP1)?.OnHint(true);

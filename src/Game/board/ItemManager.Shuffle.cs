@@ -7,6 +7,8 @@ public sealed partial class ItemManager
 {
     /// <summary>How many random arrangements in a row may be dead before the board is given up.</summary>
     public const int MaxShuffleTries = 100;
+    /// <summary>The developer log's line for each automatic shuffle of a board that play left dead.</summary>
+    public const string DeadBoardShuffledLog = "aaa dead board shuffled";
 
     /// <summary>
     /// Moves the items to a new arrangement with a connectable pair. <paramref name="effect"/>
@@ -83,7 +85,12 @@ public sealed partial class ItemManager
             OnNoWayToConnect();
             return;
         }
-        if (effect) popupManager?.ShowNoMoves(true);
+        if (effect)
+        {
+            // Counted by the tools that compare how often play runs into a dead board.
+            Debug.Log(DeadBoardShuffledLog);
+            popupManager?.ShowNoMoves(true);
+        }
         MovePieces(order);
         RefreshGiftPosition();
         Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new DeadBoardStep(this, deadBoardRun, effect), this);

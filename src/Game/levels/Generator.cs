@@ -94,6 +94,8 @@ public sealed partial class Generator : Component
         if (soundManager != null && soundManager.soundOn == 1) soundManager.PlaySound(SoundType.StartGame);
         RandomItems();
         yield return Wait.Until(() => generateStatus);
+        // The player who asked for boards that can be cleared gets one dealt again until it can.
+        if (PlaySettings.SolvableOnly && !GameData.isTutorial) SolvableDeal.Ensure(itemManager);
         // A dead start board is shuffled before the player sees it.
         itemManager.CheckShuffleWhenStart();
         itemManager.AvaiableToPlay();

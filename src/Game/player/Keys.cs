@@ -4,6 +4,8 @@ public static class Keys
     public const string Level = "Level";
     public const string LevelListReached = "LevelListReached";
     public const string Haptic = "Haptic";
+    public const string SolvableOnly = "SolvableOnly";
+    public const string SmartHint = "SmartHint";
     public const string Hint = "HintNum";
     public const string Rated = "Rated";
     public const string Shuffle = "ShuffleNum";

@@ -61,6 +61,8 @@ public static class SavedKeys
         Str(Keys.ShowRatePopupDay, () => "", "PopupManager", "day the rate popup was last shown, yyyyMMdd local"),
         Int(Keys.PendingWinCoins, () => 0, "WinReward", "coins of a won level not yet taken") with { Min = 0, Max = SavedLimits.MaxCoins },
         Int(Keys.Haptic, () => 1, "AppManager", "vibration setting") with { Min = 0, Max = 1 },
+        Int(Keys.SolvableOnly, () => 0, "PlaySettings", "only boards the solver can clear are dealt") with { Min = 0, Max = 1 },
+        Int(Keys.SmartHint, () => 0, "PlaySettings", "the hint shows a pair after which the board can still be cleared") with { Min = 0, Max = 1 },
         Int(Keys.Sound, () => 1, "SoundManager", "sound effects on") with { Min = 0, Max = 1 },
         Int(Keys.Music, () => 1, "SoundManager", "music on") with { Min = 0, Max = 1 },
         Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),

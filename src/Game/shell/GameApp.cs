@@ -48,6 +48,7 @@ public static class GameApp
         // Coins of a won level the last run ended on without paying (a crash on its popup).
         WinReward.PayLeftover();
         HapticSetting.Load();
+        PlaySettings.Load(options);
         if (!lobby)
         {
             // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.

@@ -13,6 +13,10 @@ public sealed class GameOptions
     public bool AutoplayPowerups { get; set; }
     /// <summary>The bot plays an order the solver found to clear the board (<c>--autoplay-solver</c>).</summary>
     public bool AutoplaySolver { get; set; }
+    /// <summary>Only boards the solver can clear are dealt, for this run (<c>--solvable-only</c>; the saved setting may also ask for it).</summary>
+    public bool SolvableOnly { get; set; }
+    /// <summary>The hint shows a pair after which the board can still be cleared, for this run (<c>--smart-hint</c>).</summary>
+    public bool SmartHint { get; set; }
     /// <summary>The level to start on (the number a player sees, 1 = the first after the tutorial), or null for the saved one.</summary>
     public int? Level { get; set; }
     /// <summary>The lobby offers the grid of levels to start from (<c>--level-list</c>).</summary>

@@ -16,11 +16,12 @@ public static class DealtLevel
     public static SolverBoard? Deal(int level, int seed) => Deal(level, seed, out _);
 
     /// <param name="record">The record the level was played from (null when none was chosen).</param>
-    public static SolverBoard? Deal(int level, int seed, out LevelData? record)
+    /// <param name="solvableOnly">Deal as a player with the "only solvable deals" setting on.</param>
+    public static SolverBoard? Deal(int level, int seed, out LevelData? record, bool solvableOnly = false)
     {
         FreshRecords();
         var headless = new HeadlessHost();
-        GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed });
+        GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed, SolvableOnly = solvableOnly });
         var refs = GameScene.Last;
         record = LevelStaticData.levelConfig;
         if (refs == null) return null;
@@ -42,6 +43,7 @@ public static class DealtLevel
     {
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
+        PlaySettings.ResetForTests();
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
         ItemCatalogue.Reset();

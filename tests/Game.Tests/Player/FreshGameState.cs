@@ -31,6 +31,7 @@ public abstract class FreshGameState : IDisposable
     {
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
+        PlaySettings.ResetForTests();
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
         ChestsData.ResetForTests();

@@ -179,8 +179,10 @@ public class GameDataTests : FreshGameState
         var names = SavedKeys.All.Select(k => k.Name).ToList();
 
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(40, names.Count);
+        Assert.Equal(42, names.Count);
         Assert.Contains(Keys.LevelListReached, names);
+        Assert.Contains(Keys.SolvableOnly, names);
+        Assert.Contains(Keys.SmartHint, names);
         Assert.Contains(Keys.PendingWinCoins, names);
         Assert.Contains(Keys.ShowGuideTime, names);
         Assert.Equal("ShowGuide", Keys.ShowGuideTime);
