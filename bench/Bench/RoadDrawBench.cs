@@ -24,6 +24,8 @@ public class RoadDrawBench
         var host = new HeadlessHost();
         var scene = host.Load("bench", s =>
         {
+            // The roads alone: the rest of the game scene is not built.
+            s.Services.LeaveMissingUnset = true;
             var fm = s.CreateObject("Managers").AddComponent<FailedManager>();
             fm.matchFailedTrans = s.CreateObject("Roads").Transform;
         });

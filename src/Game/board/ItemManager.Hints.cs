@@ -5,8 +5,8 @@ using KestoLibs;
 /// <summary>Dead-board detection and hints: the first connectable pair is the hint pair.</summary>
 public sealed partial class ItemManager
 {
-    public PopupManager? popupManager;
-    public AnalyticsHelper? analyticsHelper;
+    [Dependency] public PopupManager popupManager = null!;
+    [Dependency] public AnalyticsHelper analyticsHelper = null!;
 
     public bool isHint;
     public int suggestCount;
@@ -132,11 +132,11 @@ public sealed partial class ItemManager
     /// <summary>The Hint power-up: both hint pieces spin and pulse until the next pair is tried.</summary>
     public void OnHint()
     {
-        if (pairCount == 1) effectManager?.ClearAll(false);
+        if (pairCount == 1) effectManager.ClearAll(false);
         isHint = true;
         HintPiece(GameData.HintP1)?.OnHint(true);
         HintPiece(GameData.HintP2)?.OnHint(true);
-        powerupManager?.OnChangeHintLockStatus();
+        powerupManager.OnChangeHintLockStatus();
     }
 
     public void OnHintAuto()
@@ -173,7 +173,7 @@ public sealed partial class ItemManager
     public void ResetSuggestHint()
     {
         timeMatch = 0;
-        gameManager?.ShowSuggestHint(false);
+        gameManager.ShowSuggestHint(false);
     }
 
     /// <summary>Every fixed step of play: the first levels point a pair out, later ones nudge the Hint button.</summary>
@@ -195,7 +195,7 @@ public sealed partial class ItemManager
         if (!isHint)
         {
             suggestCount++;
-            gameManager?.ShowSuggestHint(true);
+            gameManager.ShowSuggestHint(true);
         }
         timeMatch = 0;
     }

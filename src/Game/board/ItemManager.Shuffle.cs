@@ -23,7 +23,7 @@ public sealed partial class ItemManager
     private void DropSelectionAndHints()
     {
         if (isAutoHint) ResetAutoHint();
-        effectManager?.ClearAll(false);
+        effectManager.ClearAll(false);
         ClearHint();
         pairCount = 0;
         CheckClearRotate();
@@ -83,7 +83,7 @@ public sealed partial class ItemManager
             OnNoWayToConnect();
             return;
         }
-        if (effect) popupManager?.ShowNoMoves(true);
+        if (effect) popupManager.ShowNoMoves(true);
         MovePieces(order);
         RefreshGiftPosition();
         Host.Tweens.DelayedCall(0.5f, afterShuffleMove, new DeadBoardStep(this, deadBoardRun, effect), this);
@@ -100,7 +100,7 @@ public sealed partial class ItemManager
     private void HideNoMovesAfterShuffle(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun) return;
-        popupManager?.ShowNoMoves(false);
+        popupManager.ShowNoMoves(false);
         Host.Tweens.DelayedCall(0.3f, endShuffle, s, this);
     }
 
@@ -176,21 +176,21 @@ public sealed partial class ItemManager
     {
         if (s.Run != deadBoardRun) return;
         if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) return;
-        popupManager?.ShowNoWayToConnect(true);
+        popupManager.ShowNoWayToConnect(true);
         Host.Tweens.DelayedCall(4f, hideNoWay, s, this);
     }
 
     private void CloseNoWayPopup(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun) return;
-        popupManager?.ShowNoWayToConnect(false);
+        popupManager.ShowNoWayToConnect(false);
         Host.Tweens.DelayedCall(0.2f, loseForNoWay, s, this);
     }
 
     private void LoseForNoWay(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun || countItems <= 0) return;
-        analyticsHelper?.LogFailed(GameData.level, FailedStatus.NoWay);
-        gameManager?.OnGameOver(false);
+        analyticsHelper.LogFailed(GameData.level, FailedStatus.NoWay);
+        gameManager.OnGameOver(false);
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class GameManager
         showingInterstitial = false;
         if (Const.useLife && gameTime != null && gameTime.lifeCounter <= 0)
         {
-            lifePopupManager?.ShowCountdown(true);
+            lifePopupManager.ShowCountdown(true);
             return;
         }
         LoadScene(Const.SceneGame);
@@ -89,15 +89,15 @@ public sealed partial class GameManager
     {
         if (!GameData.isPlaying) return;
         GameData.isPlaying = false;
-        popupManager?.ShowPause(true);
-        soundManager?.PauseMusic();
+        popupManager.ShowPause(true);
+        soundManager.PauseMusic();
     }
 
     public void OnResumeGame()
     {
-        popupManager?.ShowPause(false);
+        popupManager.ShowPause(false);
         GameData.isPlaying = true;
-        soundManager?.UnPauseMusic();
+        soundManager.UnPauseMusic();
     }
 
     /// <summary>
@@ -108,7 +108,7 @@ public sealed partial class GameManager
     {
         if (isGameOver) return;
         GameData.isPlaying = false;
-        popupManager?.ShowPause(true);
+        popupManager.ShowPause(true);
     }
 
     public void OnReplyFromPause()

@@ -19,7 +19,7 @@ public sealed partial class ScoreManager
     public UiNode? timerIcon;
     /// <summary>The layer the time stars are drawn on.</summary>
     public UiNode? star2DLayer;
-    public Camera? camera;
+    [Dependency] public Camera camera = null!;
     public float starZ = 0.25f;
 
     private const int EntriesAtStart = 5;

@@ -9,13 +9,13 @@ public sealed class ThemeManager : Component
 {
     public const float PairClearDelay = 0.5f;
 
-    public ThemeAssets themes = new();
+    [Dependency] public ThemeAssets themes = null!;
     /// <summary>Shows the theme's background.</summary>
-    public Camera? imageBackground;
+    [Dependency] public Camera imageBackground = null!;
     /// <summary>Renderer of the one-piece board body.</summary>
-    public MeshRenderer? boardRender;
+    [Dependency("board body")] public MeshRenderer boardRender = null!;
     /// <summary>Container of the floor tiles.</summary>
-    public Transform tileMap = null!;
+    [Dependency("grid")] public Transform tileMap = null!;
     public List<Coord3> listHightlight = new();
 
     private MeshRenderer?[,] tiles = new MeshRenderer?[0, 0];
