@@ -120,7 +120,8 @@ public sealed class SceneServices
 
     private string Describe(Found found, Type type, string? name, int count, string? field)
     {
-        string what = name == null ? $"a {TypeName(type)}" : $"the {TypeName(type)} named '{name}'";
+        string typeName = TypeName(type);
+        string what = name != null ? $"the {typeName} named '{name}'" : ("AEIOU".Contains(typeName[0]) ? "an " : "a ") + typeName;
         string who = field != null ? field + " needs " + what : "Asked for " + what;
         return found == Found.Several
             ? $"{who}, and the scene '{sceneName}' provides {count} of them: name the one it needs with [Dependency(\"name\")] and provide it under that name."

@@ -49,7 +49,7 @@ public sealed partial class FailedManager : Component
     public bool OnShowing => onShowing;
 
     /// <summary>What the warning panel says now, or null when it is hidden.</summary>
-    public string? ShownText => warningObj != null && warningObj.ActiveSelf ? textWarning.Text : null;
+    public string? ShownText => warningObj.ActiveSelf ? textWarning.Text : null;
 
     protected override void Start()
     {
@@ -79,7 +79,7 @@ public sealed partial class FailedManager : Component
     {
         soundManager.PlaySoundExtend(SoundType.CantMove);
         timeTextCounter = 0;
-        if (textWarning != null) textWarning.Text = hasBlock ? TitleMatchBlock : TitleMatchDefault;
+        textWarning.Text = hasBlock ? TitleMatchBlock : TitleMatchDefault;
         warningObj.SetActive(true);
         onShowing = true;
     }
@@ -143,7 +143,7 @@ public sealed partial class FailedManager : Component
         onShowing = false;
         HideDefaultRoad();
         // The tutorial's step text lives in the same panel and stays.
-        if (warningObj != null && warningObj.ActiveSelf && !GameData.isTutorial) warningObj.SetActive(false);
+        if (warningObj.ActiveSelf && !GameData.isTutorial) warningObj.SetActive(false);
     }
 
     public void HideDefaultRoad()
@@ -158,7 +158,7 @@ public sealed partial class FailedManager : Component
         if (GameData.isPlaying && index >= 0 && index < tutorialText.Length)
         {
             imageWarningBG.SetActive(false);
-            if (textWarning != null) textWarning.Text = tutorialText[index];
+            textWarning.Text = tutorialText[index];
             warningObj.SetActive(true);
         }
         else warningObj.SetActive(false);

@@ -66,7 +66,6 @@ public sealed partial class ItemManager
     /// </summary>
     private void ReplaceKinds()
     {
-        if (generator == null) return;
         var color = Color4.White;
         var done = replacedKinds;
         done.Clear();

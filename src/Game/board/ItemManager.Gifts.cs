@@ -225,8 +225,7 @@ public sealed partial class ItemManager
 
     private void OpenBombPopupNow()
     {
-        if (gameManager == null) OnBombExplosion();
-        else gameManager.OnBombEndTime();
+        gameManager.OnBombEndTime();
     }
 
     /// <summary>Defused in the popup: the bomb goes and play goes on.</summary>

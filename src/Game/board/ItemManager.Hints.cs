@@ -189,7 +189,7 @@ public sealed partial class ItemManager
             failedManager.ShowCyan(roadAutoHint);
             return;
         }
-        if (suggestCount >= MaxSuggestCount || (powerupManager != null && powerupManager.isLockHint)) return;
+        if (suggestCount >= MaxSuggestCount || powerupManager.isLockHint) return;
         timeMatch += GameHost.FixedStep;
         if (timeMatch <= Config.SuggestHintInterval) return;
         if (!isHint)

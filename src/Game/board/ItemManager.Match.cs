@@ -107,7 +107,7 @@ public sealed partial class ItemManager
             gameManager.ShowSuggestHint(false);
         }
         havedFirstMatchOk = true;
-        if (matchedCount == 3 && gameManager != null && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
+        if (matchedCount == 3 && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
     }
 
     private void HideItemWithEffect(Coord coord)

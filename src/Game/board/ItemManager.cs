@@ -8,7 +8,7 @@ using KestoLibs;
 /// </summary>
 public sealed partial class ItemManager
 {
-    // Scene references, wired by the scene set-up.
+    // What it needs from the scene and the app, filled in before Awake.
     [Dependency] public ScoreManager scoreManager = null!;
     [Dependency] public TimeManager timeManager = null!;
     [Dependency] public FailedManager failedManager = null!;
@@ -142,7 +142,7 @@ public sealed partial class ItemManager
                 pairCount = 0;
                 return 0;
             }
-            if (powerupManager != null && powerupManager.isLockHint) powerupManager.OnChangeHintLockStatus();
+            if (powerupManager.isLockHint) powerupManager.OnChangeHintLockStatus();
             ClearHint();
             pairCoord2 = coord;
             if (onMoving)

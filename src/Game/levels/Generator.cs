@@ -91,7 +91,7 @@ public sealed partial class Generator : Component
         if (GameData.isTutorial) dataItems.InitTutorialItems();
         SetFixedRanCheck();
         yield return Wait.Until(() => boardManager.InitOk);
-        if (soundManager != null && soundManager.soundOn == 1) soundManager.PlaySound(SoundType.StartGame);
+        if (soundManager.soundOn == 1) soundManager.PlaySound(SoundType.StartGame);
         RandomItems();
         yield return Wait.Until(() => generateStatus);
         // A dead start board is shuffled before the player sees it.

@@ -13,7 +13,7 @@ using KestoLibs;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    // Wired by the scene set-up; the app-wide ones are null in scenes built without them (tests).
+    // What the level needs from the app and from the scene; the scene fills them before Awake.
     [Dependency] public SignalBus signalBus = null!;
     [Dependency] public SoundManager soundManager = null!;
     [Dependency] public AdsManager adsManager = null!;
@@ -48,10 +48,10 @@ public sealed partial class GameManager : Component
     private FailedStatus? pendingLoss;
     public event Action<bool>? GameOver;
 
-    private bool UsesGenerator => fillBoard == null && generator != null;
+    private bool UsesGenerator => fillBoard == null;
 
     /// <summary>The board has been dealt and handed to play.</summary>
-    public bool BoardReady => !UsesGenerator || generator!.generateStatus;
+    public bool BoardReady => !UsesGenerator || generator.generateStatus;
 
     // ---- Scene start and end ------------------------------------------------------------------
 
@@ -59,7 +59,7 @@ public sealed partial class GameManager : Component
     // is built, because the board's size shapes the scene; the pack the record asks for is read here.
     protected override void Awake()
     {
-        if (UsesGenerator) generator!.LoadGame();
+        if (UsesGenerator) generator.LoadGame();
         soundManager.PlayMusic();
         GameData.isLobby = false;
     }
@@ -80,7 +80,7 @@ public sealed partial class GameManager : Component
         scoreManager.OnStartGame();
         popupManager.OnStartGame();
         itemManager.OnStartGame();
-        if (UsesGenerator) generator!.OnStartGame();
+        if (UsesGenerator) generator.OnStartGame();
         else
         {
             fillBoard?.Invoke(itemManager);
@@ -98,7 +98,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         GameData.SaveGame();
-        if (UsesGenerator) generator!.SaveGame();
+        if (UsesGenerator) generator.SaveGame();
     }
 
     // ---- Guides and introductions -----------------------------------------------------------------
@@ -173,7 +173,7 @@ public sealed partial class GameManager : Component
     {
         adsManager.HideBanner();
         GameData.isPlaying = false;
-        if (cameraManager != null) cameraManager.onGuideRotate = true;
+        cameraManager.onGuideRotate = true;
         // Writing the save file makes garbage while the level plays; the mark reaches the file with
         // the level's other changes when the scene is left or the game closes (OnDestroy).
         Prefs.Store.SetInt(Keys.ShowGuideRotate, 1);
@@ -186,7 +186,7 @@ public sealed partial class GameManager : Component
 
     public void CloseGuideRotate()
     {
-        if (cameraManager != null) cameraManager.onGuideRotate = false;
+        cameraManager.onGuideRotate = false;
         guideManager.HideGuideRotate();
         GameData.isPlaying = true;
         adsManager.ShowBanner();
@@ -298,7 +298,7 @@ public sealed partial class GameManager : Component
     /// <summary>After the coins and the gift: the gift's items unlock when it was opened, then the win popup.</summary>
     public void OnWin(bool hasUnlock)
     {
-        if (hasUnlock && generator != null && generator.dataItems.nextUnlockCount > 0) generator.dataItems.UnlockNewItems();
+        if (hasUnlock && generator.dataItems.nextUnlockCount > 0) generator.dataItems.UnlockNewItems();
         popupManager.OnWin(hasUnlock);
     }
 }

@@ -152,7 +152,7 @@ public sealed partial class TimeManager
     /// <summary>Keeps the countdown over the bomb's piece wherever the piece and the camera go.</summary>
     private void PlaceBombCounter()
     {
-        if (!onOpenBomb || bombProgressRoot == null || camera == null || itemManager.itemGiftBomb is not { } bomb) return;
+        if (!onOpenBomb || bombProgressRoot == null || itemManager.itemGiftBomb is not { } bomb) return;
         var world = bomb.childTrans.Position + new Vector3(0, bombLabelHeight, 0);
         var pixel = camera.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
         bombProgressRoot.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);

@@ -19,7 +19,7 @@ public sealed partial class TimeManager : Component
     public const string keyTimeUpDate = Keys.TimeUpDate;
     public const string timeFormat = "yyyy-MM-dd";
 
-    // Scene references, wired by the scene set-up.
+    // What it needs from the scene and the app, filled in before Awake.
     [Dependency] public GameManager gameManager = null!;
     [Dependency] public ScoreManager scoreManager = null!;
     [Dependency] public ItemManager itemManager = null!;
@@ -168,7 +168,7 @@ public sealed partial class TimeManager : Component
     // Once per shown second the clock gives the board a chance to place a gift or a bomb.
     private void CheckGiftAndBomb()
     {
-        if (itemManager == null || !GameData.isPlaying) return;
+        if (!GameData.isPlaying) return;
         ReleaseBombChecks();
         if (LevelStaticData.HasGift && itemManager.CanShowGift()) itemManager.RandomAddItemGift();
         if (checkRandBomb && LevelStaticData.HasBomb && itemManager.CanShowBomb()
@@ -223,7 +223,7 @@ public sealed partial class TimeManager : Component
     /// <summary>A clock flies from the collected magic clock to the header clock.</summary>
     public void OnMoveGiftTimer(Vector3 fromPos)
     {
-        if (giftTimerClock == null || headerClock == null || camera == null || !showTimeObject) return;
+        if (giftTimerClock == null || headerClock == null || !showTimeObject) return;
         var pixel = camera.WorldToScreen(fromPos + new Vector3(0, 0.5f, 0), Host.ScreenWidth, Host.ScreenHeight);
         giftTimerClock.KillTweens();
         giftTimerClock.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);

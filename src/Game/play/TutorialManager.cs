@@ -128,7 +128,7 @@ public sealed class TutorialManager : Component
     // the piece's top shows on screen. While tapping it dips.
     private void Draw()
     {
-        if (handLeft == null || camera == null) return;
+        if (handLeft == null) return;
         var tip = pos - new Vector3(0, plusY - PieceTop, plusZ);
         var pixel = camera.WorldToScreen(tip, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
         handLeft.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);

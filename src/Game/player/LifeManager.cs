@@ -59,7 +59,6 @@ public sealed class LifeManager : Component
 
     public void SetLifeText()
     {
-        if (gameTime == null) return;
         int lives = Math.Clamp(gameTime.lifeCounter, 0, Const.MaxLife);
         if (textLifeNum != null) textLifeNum.Text = LifeNumbers[lives];
         bool full = lives >= Const.MaxLife;

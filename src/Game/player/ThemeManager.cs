@@ -28,8 +28,8 @@ public sealed class ThemeManager : Component
     /// <summary>Called once the board geometry is known: colours the body and lays the floor.</summary>
     public void OnStartGame()
     {
-        if (boardRender != null) boardRender.Tint = CurrBoardMaterial;
-        if (imageBackground != null) imageBackground.Background = CurrTheme.spriteBackground;
+        boardRender.Tint = CurrBoardMaterial;
+        imageBackground.Background = CurrTheme.spriteBackground;
         InitTilemap();
         // Room for the highlights and the pairs' delayed calls now, not at the first taps.
         listHightlight = new List<Coord3>(HighlightsReserved);

@@ -53,7 +53,7 @@ public sealed class EffectManager : Component
         var lists = new[] { listParticlesWin1, listParticlesWin2, listParticlesWin3 };
         for (int l = 0; l < lists.Length; l++)
             for (int i = 0; i < FireworksPerShow[l]; i++) lists[l].Add(MakeFirework(FireworkColors[(i + l) % FireworkColors.Length]));
-        poolMatchScore ??= scoreLayer != null ? new MatchScorePool(scoreLayer, MatchScorePool.DefaultSize) : null;
+        poolMatchScore ??= new MatchScorePool(scoreLayer, MatchScorePool.DefaultSize);
         particlesSelection.Hide();
         particlesWinObj.GameObject.SetActive(false);
     }
@@ -144,14 +144,13 @@ public sealed class EffectManager : Component
     /// </summary>
     public void ShowMatchScoreEffect(Vector3 pos, int score, int combo)
     {
-        if (poolMatchScore == null || camera == null) return;
+        if (poolMatchScore == null) return;
         poolMatchScore.Get().Play(camera, ClampToScreen(pos), score, combo);
     }
 
     /// <summary>The world point at the same depth whose pixel column is clamped to [minPosLeft, maxPosRight].</summary>
     public Vector3 ClampToScreen(Vector3 pos)
     {
-        if (camera == null) return pos;
         int w = Host.ScreenWidth, h = Host.ScreenHeight;
         float right = maxPosRight > minPosLeft ? maxPosRight : w - minPosLeft;
         var pixel = camera.WorldToScreen(pos, w, h, out bool inFront);
