@@ -52,7 +52,12 @@ public static class BenchBoard
     {
         Rand.Seed(42);
         var host = new HeadlessHost();
-        var scene = host.Load("bench", s => s.CreateObject("board").AddComponent<ItemManager>());
+        var scene = host.Load("bench", s =>
+        {
+            // A bare board for the path finder: the rest of the game scene is not built.
+            s.Services.LeaveMissingUnset = true;
+            s.CreateObject("board").AddComponent<ItemManager>();
+        });
         var manager = scene.Find<ItemManager>()!;
         manager.mapX = Columns;
         manager.mapY = Rows;

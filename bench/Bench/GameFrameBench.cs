@@ -27,13 +27,13 @@ public class GameFrameBench
         Prefs.Store = new MemoryPreferenceStore();
         var headless = new HeadlessHost();
         host = headless.Host;
-        GameApp.Configure(host, new GameOptions { Level = 30, Seed = 5 });
+        var app = GameApp.Configure(host, new GameOptions { Level = 30, Seed = 5 });
         // Past the deal, so that the board rests as it does between the player's taps.
         headless.Advance(6);
-        clock = GameScene.Last!.timeManager;
+        clock = app.scenes.Game!.timeManager;
         clock.OnStartPlayingLevel();
         if (!clock.showTimeObject || !clock.sliding || !GameData.isPlaying) throw new InvalidOperationException("The level clock does not run.");
-        board = GameScene.Last!.itemManager;
+        board = app.scenes.Game!.itemManager;
         board.giftType = GiftType.Timer;
         board.giftTotalTime = Config.GiftTimerDuration;
         board.AddItemGift(board.FindRandomPair());

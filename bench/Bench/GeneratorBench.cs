@@ -29,9 +29,8 @@ public class GeneratorBench
         LevelStaticData.UseLevel(record);
         GameData.level = 30;
         headless = new HeadlessHost();
-        headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
-        headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null));
-        refs = GameScene.Last!;
+        ProjectInstaller.Install(headless.Host, null, new GameOptions());
+        refs = headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null)).Get<GameScene.Refs>();
         headless.RunUntil(() => refs.generator.generateStatus, 5);
     }
 

@@ -21,9 +21,9 @@ public class LobbyBench
         // A second launch on a machine without network: the loading screen runs its whole time-out.
         Prefs.Store.SetInt(Keys.FirstPlayGame, 1);
         headless = new HeadlessHost();
-        GameApp.Configure(Host, new GameOptions { Lobby = true, SampleBoard = true, Seed = 5, NetworkReachable = () => false });
+        var app = GameApp.Configure(Host, new GameOptions { Lobby = true, SampleBoard = true, Seed = 5, NetworkReachable = () => false });
         headless.Advance(Const.NetworkTimeout + 1);
-        if (LobbyScene.Last is not { LobbyShown: true }) throw new InvalidOperationException("The lobby did not open.");
+        if (app.scenes.Lobby is not { LobbyShown: true }) throw new InvalidOperationException("The lobby did not open.");
         headless.Advance(3);
     }
 

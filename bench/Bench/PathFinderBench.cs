@@ -23,7 +23,12 @@ public class PathFinderBench
     {
         Rand.Seed(42);
         var host = new HeadlessHost();
-        var scene = host.Load("bench", s => s.CreateObject("board").AddComponent<ItemManager>());
+        var scene = host.Load("bench", s =>
+        {
+            // A bare board for the path finder: the rest of the game scene is not built.
+            s.Services.LeaveMissingUnset = true;
+            s.CreateObject("board").AddComponent<ItemManager>();
+        });
         manager = scene.Find<ItemManager>()!;
         manager.mapX = 8;
         manager.mapY = 13;

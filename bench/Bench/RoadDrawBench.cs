@@ -22,8 +22,14 @@ public class RoadDrawBench
         record.SetGeneralValue(new[] { "5", "8", "13", "10", "0", "3" });
         LevelStaticData.UseLevel(record);
         var host = new HeadlessHost();
+        ProjectInstaller.Install(host.Host, null, new GameOptions());
         var scene = host.Load("bench", s =>
         {
+            // The roads and the warning alone: the rest of the game scene is not built.
+            s.Services.LeaveMissingUnset = true;
+            var warning = s.Provide(s.Ui.Add(new UiNode("warning")), "warning");
+            s.Provide(warning.Add(new UiImage("warning background")), "warning background");
+            s.Provide(warning.Add(new UiText("", "warning text")), "warning text");
             var fm = s.CreateObject("Managers").AddComponent<FailedManager>();
             fm.matchFailedTrans = s.CreateObject("Roads").Transform;
         });

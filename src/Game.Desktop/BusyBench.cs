@@ -31,10 +31,10 @@ internal static class BusyBench
     {
         var heaviest = Bench.HeaviestPack(MeshLibrary.Shared);
         var host = new GameHost(new SimulatedInput(), window.Width, window.Height) { Renderer = renderer };
-        GameApp.Configure(host, new GameOptions { SampleBoard = true, SampleItems = heaviest?.items, Level = 30, Seed = 5 });
+        var app = GameApp.Configure(host, new GameOptions { SampleBoard = true, SampleItems = heaviest?.items, Level = 30, Seed = 5 });
         // Past the deal and the level's greeting, with the clock counting down.
         Bench.Steps(host, 6 * 60);
-        var refs = GameScene.Last!;
+        var refs = app.scenes.Game!;
         refs.timeManager.OnStartPlayingLevel();
         for (int s = 0; s <= refs.timeManager.timeInt; s++) ClockText.Format(s);
         int pieces = CountPieces(refs.itemManager);

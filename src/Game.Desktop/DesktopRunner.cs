@@ -133,9 +133,9 @@ public static class DesktopRunner
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
         // Configure opens a --popup itself (its name was checked before the window opened).
-        GameApp.Configure(host, game);
+        var app = GameApp.Configure(host, game);
         int? last = options.Frames ?? (options.ScreenshotPath != null ? DesktopOptions.ScreenshotDefaultFrames : null);
-        var bot = host.App.Find<AutoPlayer>();
+        var bot = app.bot;
         // What the bot's lines below are about. Written before the first frame, it is also the
         // process's first write to its output, which sets the console up; the bot's first match
         // would otherwise pay for that while the level plays.
@@ -145,14 +145,14 @@ public static class DesktopRunner
             string level = game.Level?.ToString(invariant) ?? "(from the lobby)", seed = game.Seed?.ToString(invariant) ?? "(drawn)";
             output.WriteLine(FormattableString.Invariant($"window: {window.Width}x{window.Height}, autoplay of level {level}, seed {seed}"));
         }
-        var timing = new StartupTiming(host);
-        var allocs = options.AllocReport ? new LevelAllocations() : null;
+        var timing = new StartupTiming(host, app.scenes);
+        var allocs = options.AllocReport ? new LevelAllocations(app.scenes) : null;
         long frame = 0;
         using var signals = StopSignals.Listen();
         while (!window.ShouldClose && !signals.Requested)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
-            if (window.BackPressed) BackKey.Press(host);
+            if (window.BackPressed) BackKey.Press(app);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;

@@ -13,6 +13,7 @@ internal sealed class LevelAllocations
 {
     public const double SettleSeconds = 1.0;
 
+    private readonly BuiltScenes scenes;
     private Scene? scene;
     private double sceneStart;
     private long before, bytes, frames, levels;
@@ -20,6 +21,8 @@ internal sealed class LevelAllocations
     private Phase phase;
 
     private enum Phase { FirstSecond, Play, End }
+
+    public LevelAllocations(BuiltScenes scenes) { this.scenes = scenes; }
 
     public void BeforeFrame(GameHost host)
     {
@@ -49,8 +52,8 @@ internal sealed class LevelAllocations
     }
 
     /// <summary>The board of the current level is cleared or the level is over.</summary>
-    private static bool Decided(GameHost host) =>
-        GameScene.Last is { } refs && !refs.itemManager.IsDestroyed && refs.itemManager.Scene == host.Current &&
+    private bool Decided(GameHost host) =>
+        scenes.Game is { } refs && !refs.itemManager.IsDestroyed && refs.itemManager.Scene == host.Current &&
         (refs.itemManager.winStarted || refs.gameManager.isGameOver);
 
     public void Report(TextWriter output) => output.WriteLine(string.Format(CultureInfo.InvariantCulture,

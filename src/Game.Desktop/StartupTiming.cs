@@ -10,12 +10,14 @@ namespace Desktop;
 public sealed class StartupTiming
 {
     private readonly GameHost host;
+    private readonly BuiltScenes scenes;
     private double? sceneAskedAt;
     private string? sceneAsked;
 
-    public StartupTiming(GameHost host)
+    public StartupTiming(GameHost host, BuiltScenes scenes)
     {
         this.host = host;
+        this.scenes = scenes;
         host.SceneLoaded += scene => { sceneAsked = scene.Name; };
     }
 
@@ -30,7 +32,7 @@ public sealed class StartupTiming
             FirstFrameMs = sinceStart;
             Engine.Debug.Log($"desktop: first frame shown after {sinceStart:F0} ms");
         }
-        if (LobbyMs == null && LobbyScene.Last is { LobbyShown: true, IsDestroyed: false } && host.Current?.Name == Const.SceneLobby)
+        if (LobbyMs == null && scenes.CurrentLobby is { LobbyShown: true } && host.Current?.Name == Const.SceneLobby)
         {
             LobbyMs = sinceStart;
             Engine.Debug.Log($"desktop: lobby takes input after {sinceStart:F0} ms");

@@ -6,6 +6,11 @@ namespace Engine;
 /// frame it takes part in, then every frame <see cref="FixedUpdate"/> (per fixed step) and
 /// <see cref="Update"/>; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
 /// </summary>
+/// <remarks>
+/// The trimmer keeps the fields of every component type, so that a scene can fill the ones
+/// marked <see cref="DependencyAttribute"/> (the annotation holds for all derived types).
+/// </remarks>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(DependencyFields.Kept)]
 public abstract class Component
 {
     private bool enabled = true;

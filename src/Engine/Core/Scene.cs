@@ -17,6 +17,8 @@ public sealed class Scene
         Host = host;
         Name = name;
         Ui = new UiCanvas(this);
+        // The app scene is made first and has no parent; every other scene sees the app's services.
+        Services = new SceneServices(name, host.App?.Services);
     }
 
     public GameHost Host { get; }
@@ -29,6 +31,15 @@ public sealed class Scene
     public Camera? MainCamera { get; set; }
 
     public bool IsUnloaded { get; private set; }
+
+    /// <summary>What this scene provides to its components' <see cref="DependencyAttribute"/> fields.</summary>
+    public SceneServices Services { get; }
+
+    /// <summary>Registers a part of the scene for its components' dependencies (see <see cref="SceneServices.Provide{T}"/>).</summary>
+    public T Provide<T>(T instance, string? name = null) where T : class => Services.Provide(instance, name);
+
+    /// <summary>A part the scene (or the app) provides: for tests and scene builders, never for play.</summary>
+    public T Get<T>(string? name = null) where T : class => Services.Get<T>(name);
 
     /// <summary>Components in registration order.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -57,14 +68,25 @@ public sealed class Scene
     {
         components.Add(c);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
-        // While a scene is being built, its set-up wires references first; created hooks run after.
-        if (!building) Awake(c);
+        // While a scene is being built, what the builder makes is what the scene provides; the
+        // dependencies are filled and the created hooks run once it is done.
+        if (building) { Services.AddComponent(c); return; }
+        List<string>? problems = null;
+        Services.Fill(c, ref problems);
+        if (problems != null) throw new DependencyException(Name, problems);
+        Awake(c);
     }
 
-    /// <summary>Runs the created hooks of everything the scene set-up made, in registration order.</summary>
+    /// <summary>
+    /// Fills every dependency of what the scene set-up made (a missing one fails the build, with
+    /// every such field named), then runs their created hooks in registration order.
+    /// </summary>
     internal void FinishBuilding()
     {
         building = false;
+        List<string>? problems = null;
+        for (int i = 0; i < components.Count; i++) Services.Fill(components[i], ref problems);
+        if (problems != null) throw new DependencyException(Name, problems);
         for (int i = 0; i < components.Count; i++) Awake(components[i]);
     }
 
@@ -165,6 +187,7 @@ public sealed class Scene
             if (go.Transform.Parent == null) Destroy(go);
         foreach (var go in objects.ToArray()) Destroy(go);
         components.Clear();
+        Services.Clear();
         toStart.Clear();
         startBatch.Clear();
         IsUnloaded = true;

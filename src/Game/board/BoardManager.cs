@@ -23,18 +23,18 @@ public sealed class BoardManager : Component
     public static readonly Color4 TileDark = new(0.84f, 0.75f, 0.62f);
     public static readonly Color4 BoardColor = new(0.36f, 0.25f, 0.2f);
 
-    public ItemManager itemManager = null!;
-    public ThemeManager? themeManager;
+    [Dependency] public ItemManager itemManager = null!;
+    [Dependency] public ThemeManager themeManager = null!;
     /// <summary>The board body; the win shrinks it with everything on it.</summary>
-    public Transform boardTrans = null!;
+    [Dependency("board")] public Transform boardTrans = null!;
     /// <summary>Container of the floor tiles.</summary>
-    public Transform gridTrans = null!;
+    [Dependency("grid")] public Transform gridTrans = null!;
     /// <summary>Marks cell (1, 1) on the floor; every piece is placed from it.</summary>
-    public Transform bottomLeftTrans = null!;
+    [Dependency("bottom left")] public Transform bottomLeftTrans = null!;
     public Vector3 boardCubeScale = Vector3.One;
     public Transform?[,] boardTransArray = new Transform?[0, 0];
     /// <summary>The one-piece body, shown when the board has no holes.</summary>
-    public MeshRenderer boardParentRender = null!;
+    [Dependency("board body")] public MeshRenderer boardParentRender = null!;
     public bool initOk;
 
     private readonly List<GameObject> blocks = new();
@@ -65,11 +65,11 @@ public sealed class BoardManager : Component
         }
         Zoom();
         if (byCell) DrawBoard();
-        themeManager?.OnStartGame();
+        themeManager.OnStartGame();
         initOk = true;
     }
 
-    private Color4 BodyColor => themeManager?.CurrBoardMaterial ?? BoardColor;
+    private Color4 BodyColor => themeManager.CurrBoardMaterial;
 
     /// <summary>Publishes the board geometry: the cell pitch and the world position of cell (1, 1).</summary>
     public void Zoom()

@@ -18,9 +18,9 @@ public sealed partial class FailedManager
     public static readonly Color4 RedColor = new(1f, 0.22f, 0.22f, 1f);
 
     /// <summary>Parent of all road pieces; it pulses while a red road is shown.</summary>
-    public Transform matchFailedTrans = null!;
+    [Dependency("roads")] public Transform matchFailedTrans = null!;
     /// <summary>Parent of the drawn-road objects.</summary>
-    public Transform? matchRoadPoolParent;
+    [Dependency("road pool")] public Transform matchRoadPoolParent = null!;
     public readonly List<MatchRoad> poolMatchRoad = new();
     public int maxRoad = 6;
     /// <summary>Least line and corner pieces made per colour; a board whose longest roads need more gets more.</summary>

@@ -15,11 +15,11 @@ public sealed partial class FailedManager : Component
     public const string TitleMatchBlock = "There's no path between identical items";
     public const string TitleMatchDefault = "Connect identical items with up to 3 straight lines";
 
-    public SoundManager? soundManager;
+    [Dependency] public SoundManager soundManager = null!;
     /// <summary>The panel; shown while a text is.</summary>
-    public UiNode? warningObj;
-    public UiImage? imageWarningBG;
-    public UiText? textWarning;
+    [Dependency("warning")] public UiNode warningObj = null!;
+    [Dependency("warning background")] public UiImage imageWarningBG = null!;
+    [Dependency("warning text")] public UiText textWarning = null!;
 
     public string[] tutorialText =
     {
@@ -49,7 +49,7 @@ public sealed partial class FailedManager : Component
     public bool OnShowing => onShowing;
 
     /// <summary>What the warning panel says now, or null when it is hidden.</summary>
-    public string? ShownText => warningObj != null && warningObj.ActiveSelf ? textWarning?.Text : null;
+    public string? ShownText => warningObj.ActiveSelf ? textWarning.Text : null;
 
     protected override void Start()
     {
@@ -66,7 +66,7 @@ public sealed partial class FailedManager : Component
         MakeRoadPool();
         for (int i = 0; i < poolMatchRoad.Count; i++)
             if (!poolMatchRoad[i].Avaiable) poolMatchRoad[i].OnHide();
-        warningObj?.SetActive(false);
+        warningObj.SetActive(false);
         onShowing = false;
         showRoad = false;
         isRed = false;
@@ -77,10 +77,10 @@ public sealed partial class FailedManager : Component
 
     public void ShowTextOnly(bool hasBlock)
     {
-        soundManager?.PlaySoundExtend(SoundType.CantMove);
+        soundManager.PlaySoundExtend(SoundType.CantMove);
         timeTextCounter = 0;
-        if (textWarning != null) textWarning.Text = hasBlock ? TitleMatchBlock : TitleMatchDefault;
-        warningObj?.SetActive(true);
+        textWarning.Text = hasBlock ? TitleMatchBlock : TitleMatchDefault;
+        warningObj.SetActive(true);
         onShowing = true;
     }
 
@@ -94,7 +94,7 @@ public sealed partial class FailedManager : Component
         }
         // A warning text from an earlier failure must not stay beside the new road.
         HideDefault();
-        soundManager?.PlaySoundExtend(SoundType.CantMove);
+        soundManager.PlaySoundExtend(SoundType.CantMove);
         int id = GetRoadAvaiable();
         poolMatchRoad[id].InitRoad(roadIdDefaultRed, _roadPoint);
         ResetPulse();
@@ -143,7 +143,7 @@ public sealed partial class FailedManager : Component
         onShowing = false;
         HideDefaultRoad();
         // The tutorial's step text lives in the same panel and stays.
-        if (warningObj != null && warningObj.ActiveSelf && !GameData.isTutorial) warningObj.SetActive(false);
+        if (warningObj.ActiveSelf && !GameData.isTutorial) warningObj.SetActive(false);
     }
 
     public void HideDefaultRoad()
@@ -157,11 +157,11 @@ public sealed partial class FailedManager : Component
     {
         if (GameData.isPlaying && index >= 0 && index < tutorialText.Length)
         {
-            imageWarningBG?.SetActive(false);
-            if (textWarning != null) textWarning.Text = tutorialText[index];
-            warningObj?.SetActive(true);
+            imageWarningBG.SetActive(false);
+            textWarning.Text = tutorialText[index];
+            warningObj.SetActive(true);
         }
-        else warningObj?.SetActive(false);
+        else warningObj.SetActive(false);
     }
 
     protected override void Update()

@@ -172,11 +172,11 @@ public sealed partial class Item : Component, IPointerHandler
             if (GameData.isTutorial) return;
             itemManager.ResumeParticleGift();
             itemManager.pairCount = 0;
-            itemManager.effectManager?.ClearAll(false);
+            itemManager.effectManager.ClearAll(false);
             itemManager.CheckClearRotate();
             itemManager.HighlightItemsClear();
             DisableRotate();
-            itemManager.cameraManager?.OnItemMouseUp();
+            itemManager.cameraManager.OnItemMouseUp();
             return;
         }
         onSelect = true;

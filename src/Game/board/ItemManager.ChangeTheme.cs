@@ -9,7 +9,7 @@ public sealed partial class ItemManager
     /// </summary>
     public void OnChangeTheme()
     {
-        generator?.GetRandomPackOnChangeTheme();
+        generator.GetRandomPackOnChangeTheme();
         // The selection's partners were found by the old kind: the player picks again.
         DropSelectionAndHints();
         // The old models turn away and shrink (1 s), the new ones come in, settle on the list
@@ -50,7 +50,7 @@ public sealed partial class ItemManager
     private void FinishChangeThemeStep()
     {
         foreach (var c in saveItems) items[c.x, c.y]?.FinishChangeTheme();
-        gameManager?.FinishChangeTheme();
+        gameManager.FinishChangeTheme();
     }
 
     /// <summary>The old kinds already given a replacement; refilled at each change.</summary>
@@ -66,7 +66,6 @@ public sealed partial class ItemManager
     /// </summary>
     private void ReplaceKinds()
     {
-        if (generator == null) return;
         var color = Color4.White;
         var done = replacedKinds;
         done.Clear();

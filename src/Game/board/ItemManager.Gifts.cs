@@ -167,7 +167,7 @@ public sealed partial class ItemManager
         // Should its flight be cut short, the fuse still starts when the bomb would have landed.
         Host.Tweens.DelayedCall(BombFlyInTime, bombLandsAtTheLatest, (manager: this, marker), this);
         timeManager.OnBombShow();
-        soundManager?.PlaySoundExtend(SoundType.BombShow);
+        soundManager.PlaySoundExtend(SoundType.BombShow);
         Debug.Log($"aaa bomb at {marker.parentCoord}");
     }
 
@@ -225,8 +225,7 @@ public sealed partial class ItemManager
 
     private void OpenBombPopupNow()
     {
-        if (gameManager == null) OnBombExplosion();
-        else gameManager.OnBombEndTime();
+        gameManager.OnBombEndTime();
     }
 
     /// <summary>Defused in the popup: the bomb goes and play goes on.</summary>
@@ -248,13 +247,13 @@ public sealed partial class ItemManager
     {
         if (isAutoHint) ResetAutoHint();
         ClearHint();
-        effectManager?.ClearAll(false);
+        effectManager.ClearAll(false);
         yield return Wait.Seconds(0.5);
         var bomb = itemGiftBomb;
         if (bomb != null)
         {
             bomb.PlayBeforeExplosion();
-            soundManager?.PlaySoundExtend(SoundType.BombBeforeExplosion);
+            soundManager.PlaySoundExtend(SoundType.BombBeforeExplosion);
             StartSequence(BombBlast(bomb));
         }
         yield return Wait.Seconds(4);
@@ -266,22 +265,22 @@ public sealed partial class ItemManager
                 var piece = items[x, y]!;
                 if (!piece.IsItem) continue;
                 var pos = KestoUtils.CoordToPos(new Coord(x, y));
-                matchParticlePool?.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
+                matchParticlePool.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
                 piece.Hide();
-                soundManager?.PlaySound(SoundType.MatchStarItem);
+                soundManager.PlaySound(SoundType.MatchStarItem);
                 yield return Wait.Seconds(0.01);
             }
         }
         yield return Wait.Seconds(1);
-        analyticsHelper?.LogFailed(GameData.level, FailedStatus.Bomb);
-        gameManager?.OnGameOver(false);
+        analyticsHelper.LogFailed(GameData.level, FailedStatus.Bomb);
+        gameManager.OnGameOver(false);
     }
 
     private IEnumerator BombBlast(ItemGiftManager bomb)
     {
         yield return Wait.Seconds(2.5);
         bomb.Explode();
-        soundManager?.PlaySoundExtend(SoundType.BombExplosion);
+        soundManager.PlaySoundExtend(SoundType.BombExplosion);
         yield return Wait.Seconds(1.5 + 0.3);
         if (itemGiftBomb == bomb) itemGiftBomb = null;
         onOpenBomb = false;

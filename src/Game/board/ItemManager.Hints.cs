@@ -5,8 +5,8 @@ using KestoLibs;
 /// <summary>Dead-board detection and hints: the first connectable pair is the hint pair.</summary>
 public sealed partial class ItemManager
 {
-    public PopupManager? popupManager;
-    public AnalyticsHelper? analyticsHelper;
+    [Dependency] public PopupManager popupManager = null!;
+    [Dependency] public AnalyticsHelper analyticsHelper = null!;
 
     public bool isHint;
     public int suggestCount;
@@ -133,11 +133,11 @@ public sealed partial class ItemManager
     public void OnHint()
     {
         if (PlaySettings.SmartHint) ChooseSafeHintPair();
-        if (pairCount == 1) effectManager?.ClearAll(false);
+        if (pairCount == 1) effectManager.ClearAll(false);
         isHint = true;
         HintPiece(GameData.HintP1)?.OnHint(true);
         HintPiece(GameData.HintP2)?.OnHint(true);
-        powerupManager?.OnChangeHintLockStatus();
+        powerupManager.OnChangeHintLockStatus();
     }
 
     public void OnHintAuto()
@@ -174,7 +174,7 @@ public sealed partial class ItemManager
     public void ResetSuggestHint()
     {
         timeMatch = 0;
-        gameManager?.ShowSuggestHint(false);
+        gameManager.ShowSuggestHint(false);
     }
 
     /// <summary>Every fixed step of play: the first levels point a pair out, later ones nudge the Hint button.</summary>
@@ -190,13 +190,13 @@ public sealed partial class ItemManager
             failedManager.ShowCyan(roadAutoHint);
             return;
         }
-        if (suggestCount >= MaxSuggestCount || (powerupManager != null && powerupManager.isLockHint)) return;
+        if (suggestCount >= MaxSuggestCount || powerupManager.isLockHint) return;
         timeMatch += GameHost.FixedStep;
         if (timeMatch <= Config.SuggestHintInterval) return;
         if (!isHint)
         {
             suggestCount++;
-            gameManager?.ShowSuggestHint(true);
+            gameManager.ShowSuggestHint(true);
         }
         timeMatch = 0;
     }

@@ -65,7 +65,7 @@ public sealed partial class ItemManager
                         var old = pairCoord1;
                         pairCount = 1;
                         pairCoord1 = c;
-                        effectManager?.ChangeEffectTouchPosition(0, it.Transform.Position, old, c);
+                        effectManager.ChangeEffectTouchPosition(0, it.Transform.Position, old, c);
                         HighlightItemsInit(c, it.dataItem.Id);
                     }
                     if (it.currentGift == GiftType.Bomb) RecentreBombMarker(it);

@@ -31,7 +31,7 @@ public sealed partial class ItemManager
         items[pairCoord2.x, pairCoord2.y]?.PrepareMatch();
         scoreManager.ShowRoadStars(roadId, road.Path, matchedCount, arrEarnGift[roadId] == 0);
         if (arrEarnGift[roadId] >= 0) HideItemGift();
-        if (countItems <= 2 && GameData.isTutorial) tutorialManager?.Hide();
+        if (countItems <= 2 && GameData.isTutorial) tutorialManager.Hide();
         if (hasMoving && Const.pauseOnMoving) GameData.OnPauseGame();
         HoldPowerupsForSlide(hasMoving);
         if (!hasMoving && Const.useObstacleIndented) RefreshObstacles();
@@ -42,8 +42,8 @@ public sealed partial class ItemManager
         pairCount = 0;
         // Both pieces keep spinning into their removal: they are only let go of, not stopped.
         rotItems.Clear();
-        if (effectDelay) effectManager?.ClearPairDelay(pairCoord1, pairCoord2);
-        else effectManager?.ClearAll(false);
+        if (effectDelay) effectManager.ClearPairDelay(pairCoord1, pairCoord2);
+        else effectManager.ClearAll(false);
         HighlightItemsClear();
     }
 
@@ -69,7 +69,7 @@ public sealed partial class ItemManager
         if (CheckBlockFourDirection(pairCoord1, pairCoord2)) failedManager.ShowTextOnly(true);
         else if (CheckFourLine(pairCoord1, pairCoord2, true) || CheckFiveLine(pairCoord1, pairCoord2)) ShowMatchFailedRoad();
         else failedManager.ShowTextOnly(false);
-        effectManager?.ClearAll(false);
+        effectManager.ClearAll(false);
         pairCount = 0;
         CheckClearRotate();
         HighlightItemsClear();
@@ -85,18 +85,18 @@ public sealed partial class ItemManager
         var road = arrRoad[roadId];
         // The slots' records are made at the start, empty until a match fills them.
         if (road == null || road.RoadPoint.Count == 0) return;
-        effectManager?.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
+        effectManager.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
         HideItemWithEffect(road.coordStart);
         HideItemWithEffect(road.coordEnd);
         switch (arrEarnGift[roadId])
         {
-            case 0: soundManager?.PlaySound(SoundType.MatchStarItem); break;
+            case 0: soundManager.PlaySound(SoundType.MatchStarItem); break;
             case 1:
-                soundManager?.PlaySound(SoundType.MatchTimerItem);
+                soundManager.PlaySound(SoundType.MatchTimerItem);
                 timeManager.OnEarnGiftTime();
                 timeManager.OnMoveGiftTimer(triggerPos);
                 break;
-            default: soundManager?.PlaySound(SoundType.ConnectSuccess); break;
+            default: soundManager.PlaySound(SoundType.ConnectSuccess); break;
         }
         GameData.FinishPairing();
         RefreshItems(roadId);
@@ -104,20 +104,20 @@ public sealed partial class ItemManager
         else
         {
             timeMatch = 0;
-            gameManager?.ShowSuggestHint(false);
+            gameManager.ShowSuggestHint(false);
         }
         havedFirstMatchOk = true;
-        if (matchedCount == 3 && gameManager != null && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
+        if (matchedCount == 3 && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
     }
 
     private void HideItemWithEffect(Coord coord)
     {
         var piece = items[coord.x, coord.y];
         var pos = KestoUtils.CoordToPos(coord);
-        matchParticlePool?.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
+        matchParticlePool.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
         piece?.Hide();
         items[coord.x, coord.y] = null;
-        generator?.ClearMatrix(coord);
+        generator.ClearMatrix(coord);
     }
 
     private void RefreshItems(int roadId)
@@ -147,22 +147,22 @@ public sealed partial class ItemManager
     private IEnumerator WaitToWin(int roadId)
     {
         var road = arrRoad[roadId]!;
-        tutorialManager?.HideSkipButton();
+        tutorialManager.HideSkipButton();
         scoreManager.PlayEffect(roadId, road.MatchedCount);
-        soundManager?.PauseMusic();
+        soundManager.PauseMusic();
         GameData.OnPauseGame();
-        if (GameData.level > 0) gameManager?.BeforeWin();
+        if (GameData.level > 0) gameManager.BeforeWin();
         var wait = Wait.Timer();
         yield return wait.After(1);
         int kind = GetRandomParticleFirework();
         if (kind > 1) fireWorkTime += 0.5f;
-        cameraManager?.OnWinMoveCamera();
+        cameraManager.OnWinMoveCamera();
         HideAllObstacles();
         yield return wait.After(1);
         timeManager.OnStartConvertTimeToStar();
-        effectManager?.PlayParticlesWin(fireWorkTime, kind);
+        effectManager.PlayParticlesWin(fireWorkTime, kind);
         yield return wait.After(fireWorkTime);
-        gameManager?.OnGameOver(true);
+        gameManager.OnGameOver(true);
     }
 
     public static int GetRandomParticleFirework()

@@ -25,7 +25,7 @@ public sealed partial class ItemManager
     private void DropSelectionAndHints()
     {
         if (isAutoHint) ResetAutoHint();
-        effectManager?.ClearAll(false);
+        effectManager.ClearAll(false);
         ClearHint();
         pairCount = 0;
         CheckClearRotate();
@@ -89,7 +89,7 @@ public sealed partial class ItemManager
         {
             // Counted by the tools that compare how often play runs into a dead board.
             Debug.Log(DeadBoardShuffledLog);
-            popupManager?.ShowNoMoves(true);
+            popupManager.ShowNoMoves(true);
         }
         MovePieces(order);
         RefreshGiftPosition();
@@ -107,7 +107,7 @@ public sealed partial class ItemManager
     private void HideNoMovesAfterShuffle(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun) return;
-        popupManager?.ShowNoMoves(false);
+        popupManager.ShowNoMoves(false);
         Host.Tweens.DelayedCall(0.3f, endShuffle, s, this);
     }
 
@@ -183,21 +183,21 @@ public sealed partial class ItemManager
     {
         if (s.Run != deadBoardRun) return;
         if (countItems == 0 || (countItems == 2 && CheckGameOver() != 0)) return;
-        popupManager?.ShowNoWayToConnect(true);
+        popupManager.ShowNoWayToConnect(true);
         Host.Tweens.DelayedCall(4f, hideNoWay, s, this);
     }
 
     private void CloseNoWayPopup(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun) return;
-        popupManager?.ShowNoWayToConnect(false);
+        popupManager.ShowNoWayToConnect(false);
         Host.Tweens.DelayedCall(0.2f, loseForNoWay, s, this);
     }
 
     private void LoseForNoWay(DeadBoardStep s)
     {
         if (s.Run != deadBoardRun || countItems <= 0) return;
-        analyticsHelper?.LogFailed(GameData.level, FailedStatus.NoWay);
-        gameManager?.OnGameOver(false);
+        analyticsHelper.LogFailed(GameData.level, FailedStatus.NoWay);
+        gameManager.OnGameOver(false);
     }
 }

@@ -50,12 +50,12 @@ public sealed partial class ItemManager
         if (slides)
         {
             powerupsHeldForSlide = true;
-            powerupManager?.OnDisableAll();
+            powerupManager.OnDisableAll();
         }
         else if (powerupsHeldForSlide && !onMoving)
         {
             powerupsHeldForSlide = false;
-            powerupManager?.OnEnableAll();
+            powerupManager.OnEnableAll();
         }
     }
 
@@ -113,8 +113,8 @@ public sealed partial class ItemManager
     {
         onMoving = true;
         timeManager.PauseTime(true);
-        effectManager?.StartMovingItems();
-        if (rotItems.Count > 0) effectManager?.HideBoardHighlight(rotItems[0].coord);
+        effectManager.StartMovingItems();
+        if (rotItems.Count > 0) effectManager.HideBoardHighlight(rotItems[0].coord);
         RefreshSaveCoords(false);
         failedManager.HideDefaultRoad();
         AfterSlideStep(0.1, pushStep);
@@ -161,7 +161,7 @@ public sealed partial class ItemManager
     private void EndSlide()
     {
         powerupsHeldForSlide = false;
-        powerupManager?.OnEnableAll();
+        powerupManager.OnEnableAll();
         CheckShuffleWhenGameOver();
     }
 

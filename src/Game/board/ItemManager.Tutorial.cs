@@ -30,7 +30,7 @@ public sealed partial class ItemManager
         Host.Tweens.ReserveDelayedCalls<(ItemManager board, bool hasRestore)>(TutorialCallsReserved);
         failedManager.ShowTutorialText(0);
         TutorialStep(0);
-        tutorialManager?.StartTutorial();
+        tutorialManager.StartTutorial();
     }
 
     /// <summary>
@@ -80,11 +80,11 @@ public sealed partial class ItemManager
         var second = items[c2.x, c2.y]!;
         TutorialRespond(first);
         TutorialRespond(second);
-        if (pId == 0) tutorialManager?.Show();
+        if (pId == 0) tutorialManager.Show();
         if (tutShowEffect)
         {
-            tutorialManager?.ShowOnPairs(first.Transform, second.Transform.Position, c1, c2);
-            effectManager?.ShowTwo(c2, second.Transform.Position);
+            tutorialManager.ShowOnPairs(first.Transform, second.Transform.Position, c1, c2);
+            effectManager.ShowTwo(c2, second.Transform.Position);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class ItemManager
     /// <summary>A failed pair ends the guidance: no hand from now on, and the skip button.</summary>
     private void OnTutorialPairFailed()
     {
-        tutorialManager?.Hide();
+        tutorialManager.Hide();
         if (TutorialPair(tutPairsIndex) is { } pair)
         {
             items[pair.from.x, pair.from.y]?.DisableClick();
@@ -132,15 +132,15 @@ public sealed partial class ItemManager
         }
         StartWaitToNextTutorial(true, 0.5f);
         tutShowEffect = false;
-        tutorialManager?.ShowSkipButton();
+        tutorialManager.ShowSkipButton();
     }
 
     /// <summary>The skip button: the rest of the board is played like any level (its win still ends the tutorial).</summary>
     public void StopTutorial()
     {
         if (countItems <= 0) return;
-        tutorialManager?.Hide();
-        tutorialManager?.HideSkipButton();
+        tutorialManager.Hide();
+        tutorialManager.HideSkipButton();
         GameData.StopTutorial();
         FreeTutorialItems();
     }

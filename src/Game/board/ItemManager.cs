@@ -8,20 +8,20 @@ using KestoLibs;
 /// </summary>
 public sealed partial class ItemManager
 {
-    // Scene references, wired by the scene set-up.
-    public ScoreManager scoreManager = null!;
-    public TimeManager timeManager = null!;
-    public FailedManager failedManager = null!;
-    public EffectManager? effectManager;
-    public SoundManager? soundManager;
-    public GameManager? gameManager;
-    public PowerupManager? powerupManager;
-    public TutorialManager? tutorialManager;
-    public CameraManager? cameraManager;
-    public Generator? generator;
-    public MatchParticlePool? matchParticlePool;
+    // What it needs from the scene and the app, filled in before Awake.
+    [Dependency] public ScoreManager scoreManager = null!;
+    [Dependency] public TimeManager timeManager = null!;
+    [Dependency] public FailedManager failedManager = null!;
+    [Dependency] public EffectManager effectManager = null!;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public GameManager gameManager = null!;
+    [Dependency] public PowerupManager powerupManager = null!;
+    [Dependency] public TutorialManager tutorialManager = null!;
+    [Dependency] public CameraManager cameraManager = null!;
+    [Dependency] public Generator generator = null!;
+    [Dependency] public MatchParticlePool matchParticlePool = null!;
     /// <summary>The board's item container.</summary>
-    public Transform parentTrans = null!;
+    [Dependency("items")] public Transform parentTrans = null!;
 
     public int pairCount;
     public Coord pairCoord1, pairCoord2;
@@ -142,7 +142,7 @@ public sealed partial class ItemManager
                 pairCount = 0;
                 return 0;
             }
-            if (powerupManager != null && powerupManager.isLockHint) powerupManager.OnChangeHintLockStatus();
+            if (powerupManager.isLockHint) powerupManager.OnChangeHintLockStatus();
             ClearHint();
             pairCoord2 = coord;
             if (onMoving)
@@ -159,8 +159,8 @@ public sealed partial class ItemManager
                 rotItems.Add(item);
                 if (CheckItemsPair(pairCoord1, pairCoord2, true))
                 {
-                    if (tutShowEffect) effectManager?.ClearAll(false);
-                    else effectManager?.ShowTwo(coord, item.Transform.Position);
+                    if (tutShowEffect) effectManager.ClearAll(false);
+                    else effectManager.ShowTwo(coord, item.Transform.Position);
                     hasMoving = moveCount > 0 && (countItems >= 13 || countObstacles > 0 || LevelStaticData.HasMapHole);
                     OnPairSuccess();
                 }
@@ -183,25 +183,25 @@ public sealed partial class ItemManager
             pairCoord1 = coord;
             rotItems.Add(item);
             if (!onMoving) HighlightItemsInit(coord, item.dataItem.Id);
-            soundManager?.PlaySound(SoundType.SelectItem);
+            soundManager.PlaySound(SoundType.SelectItem);
             CheckPauseParticleGiftBomb(coord);
-            effectManager?.ShowOneWithRaise(coord, item.Transform, false);
+            effectManager.ShowOneWithRaise(coord, item.Transform, false);
             if (!isAutoHint) failedManager.HideDefaultRoad();
             timeMatch = 0;
-            gameManager?.ShowSuggestHint(false);
+            gameManager.ShowSuggestHint(false);
         }
-        cameraManager?.OnItemMouseUp();
+        cameraManager.OnItemMouseUp();
         return pairCount;
     }
 
     /// <summary>Moves the selection to the item of the second tap.</summary>
     public void ChangePair()
     {
-        soundManager?.PlaySound(SoundType.SelectItem);
+        soundManager.PlaySound(SoundType.SelectItem);
         pairCoord1 = pairCoord2;
         CheckPauseParticleGiftBomb(pairCoord1);
         var piece = items[pairCoord1.x, pairCoord1.y];
-        if (piece != null) effectManager?.ShowOneWithRaise(pairCoord1, piece.Transform, onMoving);
+        if (piece != null) effectManager.ShowOneWithRaise(pairCoord1, piece.Transform, onMoving);
         CheckClearRotate();
     }
 
@@ -279,10 +279,10 @@ public sealed partial class ItemManager
 
     // ---- Small public operations ---------------------------------------------------------------
 
-    public void CameraStopRotate() => cameraManager?.OnItemMouseDown();
-    public void CameraEnableRotate() => cameraManager?.OnItemMouseUp();
+    public void CameraStopRotate() => cameraManager.OnItemMouseDown();
+    public void CameraEnableRotate() => cameraManager.OnItemMouseUp();
 
-    public void ClearAllTouchEffects() => effectManager?.ClearAll(false);
+    public void ClearAllTouchEffects() => effectManager.ClearAll(false);
 
     public void ClearFirstItemRotate()
     {

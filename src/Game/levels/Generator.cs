@@ -16,10 +16,10 @@ public sealed partial class Generator : Component
     public const int GiftUnlockThreshold = 45;
     public const float LookAheadDelay = 1f;
 
-    public SoundManager? soundManager;
-    public ItemAssets dataItems = null!;
-    public BoardManager boardManager = null!;
-    public ItemManager itemManager = null!;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public ItemAssets dataItems = null!;
+    [Dependency] public BoardManager boardManager = null!;
+    [Dependency] public ItemManager itemManager = null!;
     public DataPack lettersPack = null!;
     public List<Color4> lettersColor = new();
 
@@ -91,7 +91,7 @@ public sealed partial class Generator : Component
         if (GameData.isTutorial) dataItems.InitTutorialItems();
         SetFixedRanCheck();
         yield return Wait.Until(() => boardManager.InitOk);
-        if (soundManager != null && soundManager.soundOn == 1) soundManager.PlaySound(SoundType.StartGame);
+        if (soundManager.soundOn == 1) soundManager.PlaySound(SoundType.StartGame);
         RandomItems();
         yield return Wait.Until(() => generateStatus);
         // The player who asked for boards that can be cleared gets one dealt again until it can.

@@ -4,20 +4,18 @@ using KestoLibs;
 /// <summary>Leaving the level: next level, replay, lobby, the interstitials between, and pause.</summary>
 public sealed partial class GameManager
 {
-    private bool InterstitialAvailable => adsManager != null && adsManager.InterstitialAvailable;
+    private bool InterstitialAvailable => adsManager.InterstitialAvailable;
 
     private void ShowInterstitial(AfterInterstitialType after)
     {
         afterInterstitialType = after;
         showingInterstitial = true;
-        adsManager!.ShowInterstitial();
+        adsManager.ShowInterstitial();
     }
 
     private void LoadScene(string name)
     {
-        if (sceneLoader != null) sceneLoader.LoadScene(name);
-        else if (Host.HasScene(name)) Host.LoadScene(name);
-        else if (Host.HasScene(Const.SceneGame)) Host.LoadScene(Const.SceneGame);
+        sceneLoader.LoadScene(name);
     }
 
     /// <summary>An interstitial every few wins, then the next level.</summary>
@@ -39,7 +37,7 @@ public sealed partial class GameManager
     /// <summary>A replay costs a life when lives are in force; an interstitial may come first.</summary>
     public void OnReplayGame()
     {
-        if (Const.useLife && gameTime != null && gameTime.lifeCounter > 0) gameTime.OnLose();
+        if (Const.useLife && gameTime.lifeCounter > 0) gameTime.OnLose();
         if (InterstitialAvailable) ShowInterstitial(AfterInterstitialType.Replay);
         else OnReplayGameContinue();
     }
@@ -47,9 +45,9 @@ public sealed partial class GameManager
     public void OnReplayGameContinue()
     {
         showingInterstitial = false;
-        if (Const.useLife && gameTime != null && gameTime.lifeCounter <= 0)
+        if (Const.useLife && gameTime.lifeCounter <= 0)
         {
-            lifePopupManager?.ShowCountdown(true);
+            lifePopupManager.ShowCountdown(true);
             return;
         }
         LoadScene(Const.SceneGame);
@@ -89,15 +87,15 @@ public sealed partial class GameManager
     {
         if (!GameData.isPlaying) return;
         GameData.isPlaying = false;
-        popupManager?.ShowPause(true);
-        soundManager?.PauseMusic();
+        popupManager.ShowPause(true);
+        soundManager.PauseMusic();
     }
 
     public void OnResumeGame()
     {
-        popupManager?.ShowPause(false);
+        popupManager.ShowPause(false);
         GameData.isPlaying = true;
-        soundManager?.UnPauseMusic();
+        soundManager.UnPauseMusic();
     }
 
     /// <summary>
@@ -108,18 +106,18 @@ public sealed partial class GameManager
     {
         if (isGameOver) return;
         GameData.isPlaying = false;
-        popupManager?.ShowPause(true);
+        popupManager.ShowPause(true);
     }
 
     public void OnReplyFromPause()
     {
-        if (Const.useLife && lifePopupManager != null) lifePopupManager.ShowWarning(true);
+        if (Const.useLife) lifePopupManager.ShowWarning(true);
         else OnReplayGame();
     }
 
     public void OnGoToLobbyFromPause()
     {
-        if (Const.useLife && lifePopupManager != null) lifePopupManager.ShowWarning(false);
+        if (Const.useLife) lifePopupManager.ShowWarning(false);
         else OnGoToLobby(true);
     }
 }

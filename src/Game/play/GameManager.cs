@@ -13,26 +13,26 @@ using KestoLibs;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    // Wired by the scene set-up; the app-wide ones are null in scenes built without them (tests).
-    public SignalBus? signalBus;
-    public SoundManager? soundManager;
-    public AdsManager? adsManager;
-    public AnalyticsHelper? analytics;
-    public GameTime? gameTime;
+    // What the level needs from the app and from the scene; the scene fills them before Awake.
+    [Dependency] public SignalBus signalBus = null!;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public AdsManager adsManager = null!;
+    [Dependency] public AnalyticsHelper analytics = null!;
+    [Dependency] public GameTime gameTime = null!;
     /// <summary>The UI's width-or-height match: 0 matches the width (very tall screens), 1 the height.</summary>
     public float canvasScaler = 1f;
-    public BoardManager boardManager = null!;
-    public Generator? generator;
-    public ItemManager itemManager = null!;
-    public PopupManager? popupManager;
-    public PowerupManager powerupManager = null!;
-    public ScoreManager scoreManager = null!;
-    public TimeManager timeManager = null!;
-    public GuideManager? guideManager;
-    public LifePopupManager? lifePopupManager;
-    public CameraManager? cameraManager;
-    public Wallet? wallet;
-    public SceneLoader? sceneLoader;
+    [Dependency] public BoardManager boardManager = null!;
+    [Dependency] public Generator generator = null!;
+    [Dependency] public ItemManager itemManager = null!;
+    [Dependency] public PopupManager popupManager = null!;
+    [Dependency] public PowerupManager powerupManager = null!;
+    [Dependency] public ScoreManager scoreManager = null!;
+    [Dependency] public TimeManager timeManager = null!;
+    [Dependency] public GuideManager guideManager = null!;
+    [Dependency] public LifePopupManager lifePopupManager = null!;
+    [Dependency] public CameraManager cameraManager = null!;
+    [Dependency] public Wallet wallet = null!;
+    [Dependency] public SceneLoader sceneLoader = null!;
     public GuideType guideType;
     public bool showingInterstitial;
     public AfterInterstitialType afterInterstitialType;
@@ -48,10 +48,10 @@ public sealed partial class GameManager : Component
     private FailedStatus? pendingLoss;
     public event Action<bool>? GameOver;
 
-    private bool UsesGenerator => fillBoard == null && generator != null;
+    private bool UsesGenerator => fillBoard == null;
 
     /// <summary>The board has been dealt and handed to play.</summary>
-    public bool BoardReady => !UsesGenerator || generator!.generateStatus;
+    public bool BoardReady => !UsesGenerator || generator.generateStatus;
 
     // ---- Scene start and end ------------------------------------------------------------------
 
@@ -59,8 +59,8 @@ public sealed partial class GameManager : Component
     // is built, because the board's size shapes the scene; the pack the record asks for is read here.
     protected override void Awake()
     {
-        if (UsesGenerator) generator!.LoadGame();
-        soundManager?.PlayMusic();
+        if (UsesGenerator) generator.LoadGame();
+        soundManager.PlayMusic();
         GameData.isLobby = false;
     }
 
@@ -78,19 +78,19 @@ public sealed partial class GameManager : Component
         boardManager.OnStartGame();
         powerupManager.OnStartGame();
         scoreManager.OnStartGame();
-        popupManager?.OnStartGame();
+        popupManager.OnStartGame();
         itemManager.OnStartGame();
-        if (UsesGenerator) generator!.OnStartGame();
+        if (UsesGenerator) generator.OnStartGame();
         else
         {
             fillBoard?.Invoke(itemManager);
             itemManager.AvaiableToPlay();
         }
         timeManager.OnStartGame();
-        cameraManager?.PlaceForBoard(itemManager.mapX, itemManager.mapY);
+        cameraManager.PlaceForBoard(itemManager.mapX, itemManager.mapY);
         ShowGuideOrIntro();
-        adsManager?.ShowBanner();
-        signalBus?.Subscribe<Signals.CloseAds>(this, OnCloseAds);
+        adsManager.ShowBanner();
+        signalBus.Subscribe<Signals.CloseAds>(this, OnCloseAds);
         showingInterstitial = false;
     }
 
@@ -98,7 +98,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         GameData.SaveGame();
-        if (UsesGenerator) generator!.SaveGame();
+        if (UsesGenerator) generator.SaveGame();
     }
 
     // ---- Guides and introductions -----------------------------------------------------------------
@@ -126,23 +126,23 @@ public sealed partial class GameManager : Component
             Prefs.Store.Save();
             guideType = type;
             GameData.isPlaying = false;
-            guideManager?.ShowGuide(guideType);
+            guideManager.ShowGuide(guideType);
             return;
         }
-        int intro = popupManager?.IntroCanShow() ?? 0;
+        int intro = popupManager.IntroCanShow();
         if (intro > 0) StartSequence(ShowIntroLater(intro == 2));
     }
 
     private IEnumerator ShowIntroLater(bool isClock)
     {
         yield return Wait.Seconds(0.3);
-        popupManager?.ShowIntro(isClock);
+        popupManager.ShowIntro(isClock);
     }
 
     /// <summary>Ends the guide and does what it pointed at, free of charge.</summary>
     public void CloseGuide()
     {
-        guideManager?.Hide();
+        guideManager.Hide();
         if (Powerups.ForGuide(guideType) is { } powerup) (powerup.UseAfterGuide ?? powerup.Use)(this);
         else if (guideType is GuideType.Time or GuideType.Bomb) GameData.isPlaying = true;
         guideType = GuideType.None;
@@ -152,37 +152,37 @@ public sealed partial class GameManager : Component
 
     public void ShowGuideRotate()
     {
-        adsManager?.HideBanner();
+        adsManager.HideBanner();
         GameData.isPlaying = false;
-        if (cameraManager != null) cameraManager.onGuideRotate = true;
+        cameraManager.onGuideRotate = true;
         // Writing the save file makes garbage while the level plays; the mark reaches the file with
         // the level's other changes when the scene is left or the game closes (OnDestroy).
         Prefs.Store.SetInt(Keys.ShowGuideRotate, 1);
-        guideManager?.ShowGuideRotate();
+        guideManager.ShowGuideRotate();
     }
 
-    public void HideGuideHand() => guideManager?.HideGuideHand();
+    public void HideGuideHand() => guideManager.HideGuideHand();
 
-    public void NudgeGuideRotate() => guideManager?.NudgeGuideRotate();
+    public void NudgeGuideRotate() => guideManager.NudgeGuideRotate();
 
     public void CloseGuideRotate()
     {
-        if (cameraManager != null) cameraManager.onGuideRotate = false;
-        guideManager?.HideGuideRotate();
+        cameraManager.onGuideRotate = false;
+        guideManager.HideGuideRotate();
         GameData.isPlaying = true;
-        adsManager?.ShowBanner();
+        adsManager.ShowBanner();
     }
 
     // ---- Time up and bombs --------------------------------------------------------------------
 
     public void OnTimeUp()
     {
-        soundManager?.PlaySound(SoundType.TimeUp);
+        soundManager.PlaySound(SoundType.TimeUp);
         GameData.OnTimeUp();
         GameData.isPlaying = false;
         pendingLoss = FailedStatus.TimeUp;
-        popupManager?.OnTimeUp();
-        soundManager?.PauseMusic();
+        popupManager.OnTimeUp();
+        soundManager.PauseMusic();
     }
 
     public void OnPlayAfterTimeUp()
@@ -190,21 +190,21 @@ public sealed partial class GameManager : Component
         pendingLoss = null;
         GameData.isPlaying = true;
         timeManager.OnBonusTimeUp();
-        soundManager?.UnPauseMusic();
+        soundManager.UnPauseMusic();
     }
 
     public void OnBombEndTime()
     {
         pendingLoss = FailedStatus.Bomb;
-        popupManager?.OnBombEndTime();
-        soundManager?.PauseMusic();
+        popupManager.OnBombEndTime();
+        soundManager.PauseMusic();
     }
 
     public void OnPlayAfterBomb()
     {
         pendingLoss = null;
         itemManager.OnPlayAfterBomb();
-        soundManager?.UnPauseMusic();
+        soundManager.UnPauseMusic();
     }
 
     public void OnBombExplosion()
@@ -230,7 +230,7 @@ public sealed partial class GameManager : Component
         isGameOver = true;
         isWin = win;
         failedStatus = win ? FailedStatus.NoWay : pendingLoss ?? FailedStatus.NoWay;
-        soundManager?.PauseMusic();
+        soundManager.PauseMusic();
         GameData.isPlaying = false;
         Debug.Log(win ? "aaa level won" : "aaa level lost " + failedStatus);
         itemManager.OnGameOver();
@@ -242,14 +242,14 @@ public sealed partial class GameManager : Component
         int level = GameData.level;
         if (level > 0)
         {
-            analytics?.LogLevelEnd(level, win);
-            if (GameData.timeUpCount > 0) analytics?.LogTimeUp(level, GameData.timeUpCount);
+            analytics.LogLevelEnd(level, win);
+            if (GameData.timeUpCount > 0) analytics.LogTimeUp(level, GameData.timeUpCount);
         }
         GameOver?.Invoke(win);
         if (!win)
         {
-            soundManager?.PlaySound(SoundType.LevelFailed);
-            popupManager?.OnLose();
+            soundManager.PlaySound(SoundType.LevelFailed);
+            popupManager.OnLose();
             return;
         }
 
@@ -258,28 +258,28 @@ public sealed partial class GameManager : Component
         if (level == 0)
         {
             // The tutorial goes straight on: no popup, no interstitial, no pack unlock.
-            analytics?.LogTutorialComplete();
+            analytics.LogTutorialComplete();
             GameData.LevelUp();
             GameData.EarnGiftUnlock();
             OnPlayNextLevelContinue();
             return;
         }
-        soundManager?.PlaySound(SoundType.LevelSuccess);
+        soundManager.PlaySound(SoundType.LevelSuccess);
         // The win is recorded at once, in one save, so that a crash afterwards cannot pay it twice.
         GameData.LevelUp();
         ChestsData.OnGameOver();
-        generator?.CheckUnlockPackForLevel();
+        generator.CheckUnlockPackForLevel();
         // A long clock may still be turning into score: the seconds on their way to the counter are paid as time.
-        popupManager?.OnOpenGiftUnlock(scoreManager.levelScore, timeManager.timeInt + scoreManager.TimeSecondsInFlight);
+        popupManager.OnOpenGiftUnlock(scoreManager.levelScore, timeManager.timeInt + scoreManager.TimeSecondsInFlight);
     }
 
     /// <summary>A full gift was declined: the items prepared for it stay locked.</summary>
-    public void CancelOpenGift() => generator?.dataItems.ClearListNewUnlock();
+    public void CancelOpenGift() => generator.dataItems.ClearListNewUnlock();
 
     /// <summary>After the coins and the gift: the gift's items unlock when it was opened, then the win popup.</summary>
     public void OnWin(bool hasUnlock)
     {
-        if (hasUnlock && generator != null && generator.dataItems.nextUnlockCount > 0) generator.dataItems.UnlockNewItems();
-        popupManager?.OnWin(hasUnlock);
+        if (hasUnlock && generator.dataItems.nextUnlockCount > 0) generator.dataItems.UnlockNewItems();
+        popupManager.OnWin(hasUnlock);
     }
 }

@@ -20,7 +20,7 @@ public sealed class GuideManager : Component
     public const string OverlayName = "guide", CloseName = "guide close", RotateName = "guide rotate";
     public const string ClosePath = OverlayName + "/" + CloseName;
 
-    public GameManager gameManager = null!;
+    [Dependency] public GameManager gameManager = null!;
 
     public UiNode guideObject = null!;
     public UiNode transTextPanel = null!;
@@ -37,8 +37,8 @@ public sealed class GuideManager : Component
 
     /// <summary>The real controls the copies stand over (wired by the scene set-up); the power-ups' are their buttons.</summary>
     public UiNode? timeControl, bombControl;
-    public PowerupManager? powerupManager;
-    public TimeManager? timeManager;
+    [Dependency] public PowerupManager powerupManager = null!;
+    [Dependency] public TimeManager timeManager = null!;
 
     // This canvas is 540 units wide, half the layout these figures were first drawn for.
     public Vector2 posTextGuideTime = new(0, -260);
@@ -123,7 +123,7 @@ public sealed class GuideManager : Component
         var c = r.Center;
         handLocalMinPos = new Vector2(c.X, c.Y - plusParam * handPlusY);
         handLocalMaxPos = new Vector2(c.X, c.Y - plusParam * (handPlusY + handNudge));
-        if (bombProgessObj.ActiveSelf && timeManager?.bombProgress is { } ring && bombProgessObj is UiImage copy)
+        if (bombProgessObj.ActiveSelf && timeManager.bombProgress is { } ring && bombProgessObj is UiImage copy)
         {
             copy.FillAmount = ring.FillAmount;
             copy.Color = ring.Color;

@@ -21,9 +21,9 @@ public sealed class PowerupManager : Component
     /// <summary>The rewarded video that pays coins; the power-up the player wanted is tried again after it.</summary>
     public const string RewardCoin = "RewardCoin";
 
-    public SignalBus? signalBus;
-    public GameManager? gameManager;
-    public PopupManager? popupManager;
+    [Dependency] public SignalBus signalBus = null!;
+    [Dependency] public GameManager gameManager = null!;
+    [Dependency] public PopupManager popupManager = null!;
     /// <summary>The bar that holds the buttons.</summary>
     public UiNode? buttonsParent;
     /// <summary>The buttons, indexed by <see cref="PowerupsType"/> (built by <see cref="PowerupBar"/>).</summary>
@@ -65,8 +65,8 @@ public sealed class PowerupManager : Component
 
     protected override void Start()
     {
-        signalBus?.Subscribe<Signals.CloseShop>(this, OnCloseShop);
-        signalBus?.Subscribe<Signals.RewardItem>(this, OnRewardItem);
+        signalBus.Subscribe<Signals.CloseShop>(this, OnCloseShop);
+        signalBus.Subscribe<Signals.RewardItem>(this, OnRewardItem);
         foreach (var b in Buttons()) b.priceText.Text = Powerups.Of(b.type).Price.ToString("N0");
         isLockHint = false;
     }

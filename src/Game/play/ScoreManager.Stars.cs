@@ -19,7 +19,7 @@ public sealed partial class ScoreManager
     public UiNode? timerIcon;
     /// <summary>The layer the time stars are drawn on.</summary>
     public UiNode? star2DLayer;
-    public Camera? camera;
+    [Dependency] public Camera camera = null!;
     public float starZ = 0.25f;
 
     private const int EntriesAtStart = 5;
@@ -183,7 +183,7 @@ public sealed partial class ScoreManager
     // so the stars visibly fly into the counter whatever the board's size and the window's shape.
     private Vector3 HeaderStarTarget()
     {
-        if (headerStarIcon == null || camera == null) return headerStarPosition;
+        if (headerStarIcon == null) return headerStarPosition;
         var pixel = Scene.Ui.Scaler.ToPixels(headerStarIcon.Rect.Center);
         return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(4f);
     }

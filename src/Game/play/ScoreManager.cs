@@ -11,8 +11,8 @@ public sealed partial class ScoreManager : Component
 {
     public const int MaxCombo = 5;
 
-    public ItemManager itemManager = null!;
-    public SoundManager? soundManager;
+    [Dependency] public ItemManager itemManager = null!;
+    [Dependency] public SoundManager soundManager = null!;
     public UiText? levelLabel;
     public UiText? scoreText;
     public UiText? scoreDetailText;
@@ -148,7 +148,7 @@ public sealed partial class ScoreManager : Component
                 comboText.Color = color;
                 UiEffects.Zoom(comboText);
             }
-            soundManager?.PlaySoundCombo(combo);
+            soundManager.PlaySoundCombo(combo);
         }
         if (comboFront != null) comboFront.FillAmount = 1f;
         comboTimeCounter = Config.ComboTimeInterval;

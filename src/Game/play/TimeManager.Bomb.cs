@@ -93,8 +93,8 @@ public sealed partial class TimeManager
         onOpenBomb = false;
         bombRunning = false;
         bombProgressRoot?.SetActive(false);
-        itemManager?.OnBombEndTime();
-        soundManager?.PlaySoundExtend(SoundType.BombTimeUp);
+        itemManager.OnBombEndTime();
+        soundManager.PlaySoundExtend(SoundType.BombTimeUp);
     }
 
     // Part of the clock's tick: the fuse burns only while the level clock runs.
@@ -119,7 +119,7 @@ public sealed partial class TimeManager
         if (itemBombCounter < bombCounterStartPlayTikTok)
         {
             bombCounterStartPlayTikTok--;
-            soundManager?.PlaySoundExtend(SoundType.BombTikTak);
+            soundManager.PlaySoundExtend(SoundType.BombTikTak);
         }
         ShowBombCounter();
     }
@@ -152,7 +152,7 @@ public sealed partial class TimeManager
     /// <summary>Keeps the countdown over the bomb's piece wherever the piece and the camera go.</summary>
     private void PlaceBombCounter()
     {
-        if (!onOpenBomb || bombProgressRoot == null || camera == null || itemManager?.itemGiftBomb is not { } bomb) return;
+        if (!onOpenBomb || bombProgressRoot == null || itemManager.itemGiftBomb is not { } bomb) return;
         var world = bomb.childTrans.Position + new Vector3(0, bombLabelHeight, 0);
         var pixel = camera.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
         bombProgressRoot.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);

@@ -19,12 +19,12 @@ public sealed partial class TimeManager : Component
     public const string keyTimeUpDate = Keys.TimeUpDate;
     public const string timeFormat = "yyyy-MM-dd";
 
-    // Scene references, wired by the scene set-up.
-    public GameManager? gameManager;
-    public ScoreManager? scoreManager;
-    public ItemManager? itemManager;
-    public SoundManager? soundManager;
-    public Camera? camera;
+    // What it needs from the scene and the app, filled in before Awake.
+    [Dependency] public GameManager gameManager = null!;
+    [Dependency] public ScoreManager scoreManager = null!;
+    [Dependency] public ItemManager itemManager = null!;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public Camera camera = null!;
     /// <summary>The header's clock (icon and text), hidden on levels without one.</summary>
     public UiNode? clockObject;
     public UiText? textTime;
@@ -139,7 +139,7 @@ public sealed partial class TimeManager : Component
                 sliding = false;
                 stopped = true;
                 Debug.Log("aaa time up");
-                gameManager?.OnTimeUp();
+                gameManager.OnTimeUp();
                 return;
             }
             ShowTime(true);
@@ -161,14 +161,14 @@ public sealed partial class TimeManager : Component
     {
         if (warningsLeft <= 0) return;
         warningsLeft--;
-        soundManager?.PlaySoundExtend(SoundType.TimeOutWarning);
+        soundManager.PlaySoundExtend(SoundType.TimeOutWarning);
         if (warningsLeft > 0) Host.Tweens.DelayedCall(PlaySoundTimeDelay, playWarningStep, this, this);
     }
 
     // Once per shown second the clock gives the board a chance to place a gift or a bomb.
     private void CheckGiftAndBomb()
     {
-        if (itemManager == null || !GameData.isPlaying) return;
+        if (!GameData.isPlaying) return;
         ReleaseBombChecks();
         if (LevelStaticData.HasGift && itemManager.CanShowGift()) itemManager.RandomAddItemGift();
         if (checkRandBomb && LevelStaticData.HasBomb && itemManager.CanShowBomb()
@@ -223,7 +223,7 @@ public sealed partial class TimeManager : Component
     /// <summary>A clock flies from the collected magic clock to the header clock.</summary>
     public void OnMoveGiftTimer(Vector3 fromPos)
     {
-        if (giftTimerClock == null || headerClock == null || camera == null || !showTimeObject) return;
+        if (giftTimerClock == null || headerClock == null || !showTimeObject) return;
         var pixel = camera.WorldToScreen(fromPos + new Vector3(0, 0.5f, 0), Host.ScreenWidth, Host.ScreenHeight);
         giftTimerClock.KillTweens();
         giftTimerClock.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
@@ -274,7 +274,7 @@ public sealed partial class TimeManager : Component
 
     private IEnumerator ConvertTimeToStar()
     {
-        scoreManager?.GetFromTimeStart();
+        scoreManager.GetFromTimeStart();
         int step = Math.Clamp((int)MathF.Ceiling(timeFloat / 10f), 5, 20);
         // One wait for all the steps, not one made at each.
         var wait = Wait.Timer();
@@ -283,8 +283,8 @@ public sealed partial class TimeManager : Component
             if (timeInt < step) step = timeInt;
             timeInt -= step;
             ShowTime(false);
-            scoreManager?.GetFromTime(step);
-            if (timeInt == 0) scoreManager?.GetFromTimeFinish();
+            scoreManager.GetFromTime(step);
+            if (timeInt == 0) scoreManager.GetFromTimeFinish();
             yield return wait.After(0.15);
         }
         winConvertTimeToStar = false;

@@ -11,9 +11,9 @@ public sealed class TutorialManager : Component
     public const string ANIM_POINTER = "Point";
     public const string SkipLabel = "SKIP";
 
-    public KestoLibs.AnalyticsHelper? analytics;
-    public ItemManager itemManager = null!;
-    public Camera? camera;
+    [Dependency] public KestoLibs.AnalyticsHelper analytics = null!;
+    [Dependency] public ItemManager itemManager = null!;
+    [Dependency] public Camera camera = null!;
     public UiImage? handLeft;
     public UiAnimator animLeft = new();
     /// <summary>The tap of the hand, enabled while it taps at an end of its path.</summary>
@@ -64,7 +64,7 @@ public sealed class TutorialManager : Component
     /// <summary>The tutorial begins (the board has been handed to play).</summary>
     public void StartTutorial()
     {
-        analytics?.LogTutorialStart();
+        analytics.LogTutorialStart();
     }
 
     public void Show() => handLeft?.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class TutorialManager : Component
     // the piece's top shows on screen. While tapping it dips.
     private void Draw()
     {
-        if (handLeft == null || camera == null) return;
+        if (handLeft == null) return;
         var tip = pos - new Vector3(0, plusY - PieceTop, plusZ);
         var pixel = camera.WorldToScreen(tip, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
         handLeft.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);

@@ -12,7 +12,7 @@ public sealed class LifeManager : Component
     public const string TriggerBefore = "Before", TriggerIdle = "Idle", TriggerEarn = "Earn";
     public const string SpriteIconLife = "heart";
 
-    public GameTime? gameTime;
+    [Dependency] public GameTime gameTime = null!;
     /// <summary>The whole indicator, hidden while lives are off.</summary>
     public UiNode? lifeObject;
     /// <summary>Opens the lives popup where there is one (the lobby).</summary>
@@ -59,7 +59,6 @@ public sealed class LifeManager : Component
 
     public void SetLifeText()
     {
-        if (gameTime == null) return;
         int lives = Math.Clamp(gameTime.lifeCounter, 0, Const.MaxLife);
         if (textLifeNum != null) textLifeNum.Text = LifeNumbers[lives];
         bool full = lives >= Const.MaxLife;

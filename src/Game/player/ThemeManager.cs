@@ -9,13 +9,13 @@ public sealed class ThemeManager : Component
 {
     public const float PairClearDelay = 0.5f;
 
-    public ThemeAssets themes = new();
+    [Dependency] public ThemeAssets themes = null!;
     /// <summary>Shows the theme's background.</summary>
-    public Camera? imageBackground;
+    [Dependency] public Camera imageBackground = null!;
     /// <summary>Renderer of the one-piece board body.</summary>
-    public MeshRenderer? boardRender;
+    [Dependency("board body")] public MeshRenderer boardRender = null!;
     /// <summary>Container of the floor tiles.</summary>
-    public Transform tileMap = null!;
+    [Dependency("grid")] public Transform tileMap = null!;
     public List<Coord3> listHightlight = new();
 
     private MeshRenderer?[,] tiles = new MeshRenderer?[0, 0];
@@ -28,8 +28,8 @@ public sealed class ThemeManager : Component
     /// <summary>Called once the board geometry is known: colours the body and lays the floor.</summary>
     public void OnStartGame()
     {
-        if (boardRender != null) boardRender.Tint = CurrBoardMaterial;
-        if (imageBackground != null) imageBackground.Background = CurrTheme.spriteBackground;
+        boardRender.Tint = CurrBoardMaterial;
+        imageBackground.Background = CurrTheme.spriteBackground;
         InitTilemap();
         // Room for the highlights and the pairs' delayed calls now, not at the first taps.
         listHightlight = new List<Coord3>(HighlightsReserved);

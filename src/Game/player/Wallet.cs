@@ -13,9 +13,9 @@ public sealed partial class Wallet : Component
 {
     public const string ProductRewardCoin = "RewardCoin";
 
-    public SoundManager? soundManager;
-    public SignalBus? signalBus;
-    public AnalyticsHelper? analytics;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public SignalBus signalBus = null!;
+    [Dependency] public AnalyticsHelper analytics = null!;
 
     public int coin;
 
@@ -54,7 +54,7 @@ public sealed partial class Wallet : Component
         CutAnimationShort();
         coin -= cost;
         SaveCoin();
-        analytics?.LogSpendVirtualCurrency(itemName, cost);
+        analytics.LogSpendVirtualCurrency(itemName, cost);
         StartCounter(false, -cost);
         return true;
     }
@@ -92,7 +92,7 @@ public sealed partial class Wallet : Component
         if (added == 0) return;
         SaveCoin();
         StartFlight(effect, added, withParticle);
-        analytics?.LogEarnVirtualCurrency(added);
+        analytics.LogEarnVirtualCurrency(added);
     }
 
     /// <summary>A rewarded video pays coins only when it was the coin video.</summary>

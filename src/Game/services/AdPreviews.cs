@@ -14,30 +14,30 @@ namespace Kesto
 
         public static void Register()
         {
-            PopupPreview.Register("interstitial", host =>
+            PopupPreview.Register("interstitial", app =>
             {
-                var house = HouseFor(host);
+                var house = HouseFor(app);
                 house.LoadInterstitial();
                 house.ShowInterstitial();
             });
-            PopupPreview.Register("rewarded", host => HouseFor(host).ShowRewardedVideo());
+            PopupPreview.Register("rewarded", app => HouseFor(app).ShowRewardedVideo());
             PopupPreview.Register("native", OpenNative);
         }
 
         /// <summary>The run's house network, or one made for the preview alone in a run without ads.</summary>
-        private static HouseAdMediation HouseFor(GameHost host)
+        private static HouseAdMediation HouseFor(AppParts app)
         {
-            var house = host.App.Find<HouseAdMediation>();
-            if (house != null) return house;
-            house = HouseAdMediation.Build(host.App.CreateObject("House ads preview"), host.App.Ui);
+            if (app.houseAds is { } shown) return shown;
+            var host = app.Host;
+            var house = HouseAdMediation.Build(host.App.CreateObject("House ads preview"), host.App.Ui);
             house.Init("preview");
             return house;
         }
 
-        private static void OpenNative(GameHost host)
+        private static void OpenNative(AppParts app)
         {
-            var scene = host.Current ?? throw new InvalidOperationException("the native ad preview needs a scene to open over");
-            var ads = host.App.Find<AdsManager>();
+            var scene = app.Host.Current ?? throw new InvalidOperationException("the native ad preview needs a scene to open over");
+            var ads = app.adsManager;
             var owner = scene.CreateObject(NativePreviewName);
             var popup = owner.AddComponent<PopupBase>();
             var panel = new PopupPanel("panel", new Vector2(500, 420))
@@ -50,12 +50,9 @@ namespace Kesto
             var compact = NativeAdUI.Build(panel, owner, ads, NativeAdLayout.Compact);
             compact.nativeAdPanel.Dock = Dock.Bottom;
             compact.nativeAdPanel.AnchoredPosition = new Vector2(0, -20);
-            if (ads != null)
-            {
-                // Two ads at once, rather than after the first request's ten seconds.
-                ads.adsBaseNative.RequestNativeAd(0);
-                ads.adsBaseNative.RequestNativeAd(0);
-            }
+            // Two ads at once, rather than after the first request's ten seconds.
+            ads.adsBaseNative.RequestNativeAd(0);
+            ads.adsBaseNative.RequestNativeAd(0);
             popup.Show();
             full.Render();
             compact.Render();

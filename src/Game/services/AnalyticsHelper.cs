@@ -27,9 +27,6 @@ namespace KestoLibs
 
         private const string Coin = "coin";
 
-        /// <summary>The one instance the whole app shares.</summary>
-        public static AnalyticsHelper Shared { get; } = new();
-
         /// <summary>False until the start-up check said the service is available.</summary>
         public bool IsServiceReady;
 

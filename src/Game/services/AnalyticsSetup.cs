@@ -1,7 +1,6 @@
 using Engine;
-using KestoLibs;
 
-/// <summary>Which analytics service a run uses, and the app-wide start-up that marks it ready.</summary>
+/// <summary>Which analytics service a run uses.</summary>
 public static class AnalyticsSetup
 {
     /// <summary>The command-line switch that turns analytics off for the run.</summary>
@@ -15,14 +14,6 @@ public static class AnalyticsSetup
     {
         if (options.NoAnalytics) Replace(new DisabledAnalytics());
         else if (options.Persistent) Replace(JsonLinesAnalytics.OpenIn(AppPaths.DataFolder));
-    }
-
-    /// <summary>Adds the start-up component to the app-wide services and starts the check.</summary>
-    public static void Start(GameObject services)
-    {
-        var starter = services.AddComponent<AnalyticsStarter>();
-        starter.analyticsHelper = AnalyticsHelper.Shared;
-        starter.OnStartGame();
     }
 
     // A second start in one process (tests) must not leave the earlier file open.

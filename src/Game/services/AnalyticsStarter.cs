@@ -9,9 +9,19 @@ namespace KestoLibs
     /// </summary>
     public sealed class AnalyticsStarter : Component
     {
-        public AnalyticsHelper? analyticsHelper;
+        [Dependency] public AnalyticsHelper analyticsHelper = null!;
         /// <summary>The service to check; null means the process-wide one.</summary>
         public IAnalyticsService? service;
+        /// <summary>The check has been asked for in this run.</summary>
+        public bool started;
+
+        /// <summary>Asks the check once per run, whichever start comes first (the lobby's loading screen or a level).</summary>
+        public void StartOnce()
+        {
+            if (started) return;
+            started = true;
+            OnStartGame();
+        }
 
         /// <summary>Called once per run, at the end of the start; the answer comes on the main thread.</summary>
         public void OnStartGame(Action? completionHandler = null)
@@ -30,7 +40,7 @@ namespace KestoLibs
 
         private void OnChecked(AnalyticsAvailability status, Action? completionHandler)
         {
-            if (status == AnalyticsAvailability.Available) analyticsHelper?.OnStartGame();
+            if (status == AnalyticsAvailability.Available) analyticsHelper.OnStartGame();
             else Debug.LogError("aaa analytics: not started, dependency status " + status);
             completionHandler?.Invoke();
         }

@@ -5,11 +5,11 @@ using Kesto;
 /// <summary>The bot and the house ads: it waits for an ad's close control (a video to its end) and presses it, as a patient player would.</summary>
 public sealed partial class AutoPlayer
 {
-    private bool HouseAdOpen => Host.App.Find<HouseAdMediation>() is { FullScreenOpen: true };
+    private bool HouseAdOpen => houseAds is { FullScreenOpen: true };
 
     private IEnumerator CloseHouseAd()
     {
-        var house = Host.App.Find<HouseAdMediation>();
+        var house = houseAds;
         UiNode? close = house == null ? null
             : house.interstitial.IsOpen ? (house.interstitial.CanClose ? house.interstitial.close : null)
             : house.rewarded.IsOpen && house.rewarded.Finished ? house.rewarded.close : null;

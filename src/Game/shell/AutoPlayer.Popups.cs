@@ -22,7 +22,7 @@ public sealed partial class AutoPlayer
     {
         while (true)
         {
-            var refs = GameScene.Last;
+            var refs = scenes.Game;
             bool mine = refs != null && !refs.gameManager.IsDestroyed && (!finished || refs == finishedIn);
             string? path = mine ? NextAnswer(refs!.popupManager) : null;
             var node = path != null ? refs!.camera.Scene.Ui.Find(path) : null;

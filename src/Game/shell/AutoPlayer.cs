@@ -36,6 +36,11 @@ public sealed class AutoPlayInput : IInputSource
 public sealed partial class AutoPlayer : Component
 {
     public AutoPlayInput input = null!;
+    [Dependency] public BuiltScenes scenes = null!;
+    [Dependency] public SceneCurtain curtain = null!;
+    [Dependency] public GameTime gameTime = null!;
+    /// <summary>Only a run that keeps its files shows the house ads, which the bot closes.</summary>
+    [Dependency(Optional = true)] public Kesto.HouseAdMediation? houseAds;
     /// <summary>Seconds the bot waits before each tap.</summary>
     public float tapInterval = 0.3f;
     public TextWriter? output;
@@ -96,10 +101,10 @@ public sealed partial class AutoPlayer : Component
         yield return Array.Empty<object>().GetEnumerator();
         while (true)
         {
-            if (Host.Current?.Find<AppManager>() is { } lobby)
+            if (scenes.CurrentLobby is { } lobby)
             {
                 var play = lobby.PlayControl();
-                if (play != null && playedFrom != lobby && Host.App.Find<SceneCurtain>() is not { IsUp: true })
+                if (play != null && playedFrom != lobby && !curtain.IsUp)
                 {
                     playedFrom = lobby;
                     yield return playPress.At(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
@@ -110,7 +115,7 @@ public sealed partial class AutoPlayer : Component
                 else yield return null;
                 continue;
             }
-            var refs = GameScene.Last;
+            var refs = scenes.Game;
             // A level can end and be replayed in a fresh scene while the bot waits between taps.
             if (watched != null && watched != refs && watched.gameManager.isGameOver)
             {
@@ -349,7 +354,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>What the player holds: "coins=N lives=N hints=N".</summary>
     private string Holdings(GameScene.Refs refs)
     {
-        int lives = Host.App.Find<GameTime>()?.lifeCounter ?? Const.MaxLife;
+        int lives = gameTime.lifeCounter;
         return $"coins={refs.wallet.Coin} lives={lives} hints={GameData.hintCount}";
     }
 

@@ -7,34 +7,35 @@ using Engine;
 /// </summary>
 public static class BackKey
 {
-    public static void Press(GameHost host)
+    public static void Press(AppParts app)
     {
-        var scene = host.Current;
+        var host = app.Host;
         // Between scenes the key has nothing to act on.
-        if (scene == null || host.PendingScene != null || host.App.Find<SceneCurtain>() is { IsUp: true }) return;
-        if (scene.Find<AppManager>() is { } lobby)
+        if (host.Current == null || host.PendingScene != null || app.curtain.IsUp) return;
+        if (app.scenes.CurrentLobby is { } lobby)
         {
             lobby.OnBackKey();
             return;
         }
-        if (scene.Find<GameManager>() is { } game) InLevel(scene, game);
+        if (app.scenes.CurrentGame is { } game) InLevel(game);
     }
 
     /// <summary>
     /// The coin shop is drawn over every other popup of a level, so it closes first; then the
     /// level's own popups (<see cref="PopupManager.OnBackKey"/>). With none open, play pauses.
     /// </summary>
-    private static void InLevel(Scene scene, GameManager game)
+    private static void InLevel(GameScene.Refs level)
     {
-        if (scene.Find<SceneLoader>() is { loading: not null }) return;
-        if (scene.Find<ShopPopup>() is { IsActive: true } shop)
+        if (level.sceneLoader.loading != null) return;
+        if (level.shopPopup.IsActive)
         {
-            shop.Hide();
+            level.shopPopup.Hide();
             return;
         }
-        if (scene.Find<PopupManager>() is { } popups && popups.OnBackKey()) return;
+        if (level.popupManager.OnBackKey()) return;
         // A popup that asks for a choice (time up, the bomb, a win or a loss) stays, as the pause
         // button under it does not take a press either.
+        var game = level.gameManager;
         if (!game.isGameOver && !GameData.popupOpened) game.OnPauseGame();
     }
 }

@@ -10,11 +10,11 @@ using Engine;
 /// </summary>
 public sealed class CameraManager : Component
 {
-    public GameManager? gameManager;
-    public Camera camera = null!;
+    [Dependency] public GameManager gameManager = null!;
+    [Dependency] public Camera camera = null!;
     /// <summary>The pivot at the board's centre; the camera sits under it and turns with it.</summary>
-    public Transform player = null!;
-    public Transform boardTrans = null!;
+    [Dependency("camera pivot")] public Transform player = null!;
+    [Dependency("board")] public Transform boardTrans = null!;
 
     public float minXAngle = 60f;
     public float maxXAngle = 89.9f;
@@ -183,7 +183,7 @@ public sealed class CameraManager : Component
         hasRotate = true;
         rotated = false;
         timeStartRotate = (float)Host.Time;
-        if (onGuideRotate) gameManager?.HideGuideHand();
+        if (onGuideRotate) gameManager.HideGuideHand();
     }
 
     private void MovePress(Vector2 at, bool enabled, float dt)
@@ -221,8 +221,8 @@ public sealed class CameraManager : Component
         if (onGuideRotate)
         {
             // Play waits for a turn: a press that did not turn the board is told what to do.
-            if (rotated) gameManager?.CloseGuideRotate();
-            else gameManager?.NudgeGuideRotate();
+            if (rotated) gameManager.CloseGuideRotate();
+            else gameManager.NudgeGuideRotate();
         }
         rotated = false;
     }

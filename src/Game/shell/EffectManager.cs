@@ -21,12 +21,12 @@ public sealed class EffectManager : Component
         new(0.76f, 0.52f, 1f), new(0.5f, 1f, 0.5f), new(1f, 0.55f, 0.85f),
     };
 
-    public Transform effectParent = null!;
-    public Camera? camera;
-    public UiNode? scoreLayer;
+    [Dependency("effects")] public Transform effectParent = null!;
+    [Dependency] public Camera camera = null!;
+    [Dependency("score effects")] public UiNode scoreLayer = null!;
     public MatchScorePool? matchScorePool;
-    public SoundManager? soundManager;
-    public ThemeManager? themeManager;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency] public ThemeManager themeManager = null!;
     public MatchScorePool? poolMatchScore;
 
     public TouchRings particlesSelection = null!;
@@ -53,7 +53,7 @@ public sealed class EffectManager : Component
         var lists = new[] { listParticlesWin1, listParticlesWin2, listParticlesWin3 };
         for (int l = 0; l < lists.Length; l++)
             for (int i = 0; i < FireworksPerShow[l]; i++) lists[l].Add(MakeFirework(FireworkColors[(i + l) % FireworkColors.Length]));
-        poolMatchScore ??= scoreLayer != null ? new MatchScorePool(scoreLayer, MatchScorePool.DefaultSize) : null;
+        poolMatchScore ??= new MatchScorePool(scoreLayer, MatchScorePool.DefaultSize);
         particlesSelection.Hide();
         particlesWinObj.GameObject.SetActive(false);
     }
@@ -80,7 +80,7 @@ public sealed class EffectManager : Component
 
     public void ShowOneWithRaise(Coord coord, Transform trans, bool onMoving)
     {
-        if (!tutorialEffect) themeManager?.ClearAll(false);
+        if (!tutorialEffect) themeManager.ClearAll(false);
         if (!onMoving) Highlight(coord);
         transSelection = trans;
         particlesSelection.Attach(trans, localSelectionPos);
@@ -89,17 +89,17 @@ public sealed class EffectManager : Component
 
     public void ShowOneNoParticle(Coord coord) => Highlight(coord);
 
-    public void ShowTwo(Coord coord, Vector3 pos) => themeManager?.SetHightlight(coord);
+    public void ShowTwo(Coord coord, Vector3 pos) => themeManager.SetHightlight(coord);
 
     private void Highlight(Coord coord)
     {
-        themeManager?.SetHightlight(coord);
+        themeManager.SetHightlight(coord);
         MarkedCell = coord;
     }
 
     public void HideBoardHighlight(Coord coord)
     {
-        themeManager?.HideOnMove(coord);
+        themeManager.HideOnMove(coord);
         if (MarkedCell == coord) MarkedCell = null;
     }
 
@@ -111,20 +111,20 @@ public sealed class EffectManager : Component
     {
         particlesSelection.PlaceAt(pos + new Vector3(0, 0.25f, 0));
         particlesSelection.Play();
-        themeManager?.ChangeHightlight(oldCoord, newCoord);
+        themeManager.ChangeHightlight(oldCoord, newCoord);
         MarkedCell = newCoord;
     }
 
     public void ClearAll(bool delay)
     {
         HideSelection();
-        themeManager?.ClearAll(delay);
+        themeManager.ClearAll(delay);
     }
 
     public void ClearPairDelay(Coord pc1, Coord pc2)
     {
         HideSelection();
-        themeManager?.ClearPairDelay(pc1, pc2);
+        themeManager.ClearPairDelay(pc1, pc2);
     }
 
     private void HideSelection()
@@ -144,14 +144,13 @@ public sealed class EffectManager : Component
     /// </summary>
     public void ShowMatchScoreEffect(Vector3 pos, int score, int combo)
     {
-        if (poolMatchScore == null || camera == null) return;
+        if (poolMatchScore == null) return;
         poolMatchScore.Get().Play(camera, ClampToScreen(pos), score, combo);
     }
 
     /// <summary>The world point at the same depth whose pixel column is clamped to [minPosLeft, maxPosRight].</summary>
     public Vector3 ClampToScreen(Vector3 pos)
     {
-        if (camera == null) return pos;
         int w = Host.ScreenWidth, h = Host.ScreenHeight;
         float right = maxPosRight > minPosLeft ? maxPosRight : w - minPosLeft;
         var pixel = camera.WorldToScreen(pos, w, h, out bool inFront);
@@ -193,7 +192,7 @@ public sealed class EffectManager : Component
         {
             var f = list[i];
             Aim(f, i, list.Count);
-            soundManager?.PlaySoundExtend(SoundType.FireWorkPlay);
+            soundManager.PlaySoundExtend(SoundType.FireWorkPlay);
             f.GetComponent<ParticlesCallback>()?.Rearm();
             f.Play();
             yield return wait.After(Rand.Range(MinDelay, MaxDelay));

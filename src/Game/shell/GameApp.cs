@@ -15,7 +15,8 @@ public static class GameApp
     /// <summary>The level download of this run (persistent runs only); the loading screen waits on its state.</summary>
     public static ConfigLevelLoader? LevelDownload { get; private set; }
 
-    public static void Configure(GameHost host, GameOptions options)
+    /// <returns>The app's parts that the entry points follow (the bot, the scenes built last, …).</returns>
+    public static AppParts Configure(GameHost host, GameOptions options)
     {
         if (options.Seed.HasValue) Rand.Seed(options.Seed.Value);
         if (options.LevelList) Const.useLobbyLevelList = true;
@@ -69,10 +70,10 @@ public static class GameApp
         // Packs the player's level has reached unlock at start, also packs added by an update.
         ItemCatalogue.Items.PrepareLockPackLevelWhenUpdateGame();
 
-        var services = ProjectInstaller.Install(host, ConfigLoader, options);
+        ProjectInstaller.Install(host, ConfigLoader, options);
         // The lobby starts analytics after its loading screen; a start straight into a level, now.
-        if (!lobby) services.StartAnalytics();
-        if (options.Autoplay) AddBot(services.GameObject, host, options);
+        if (!lobby) host.App.Get<AnalyticsStarter>().StartOnce();
+        if (options.Autoplay) AddBot(host, options);
 
         var items = options.SampleItems ?? SampleBoard.TutorialItems();
         bool sample = options.SampleBoard;
@@ -83,18 +84,21 @@ public static class GameApp
             GameScene.Build(scene, sample ? im => SampleBoard.Fill(im, items) : null);
         });
         var reachable = options.NetworkReachable;
-        host.RegisterScene(Const.SceneLobby, scene => LobbyScene.Build(scene, services, reachable));
+        host.RegisterScene(Const.SceneLobby, scene => LobbyScene.Build(scene, reachable));
+        var parts = new AppParts(host);
+        host.App.Services.Resolve(parts);
         host.LoadSceneNow(lobby ? Const.SceneLobby : Const.SceneGame);
 
-        if (options.Popup is { } popup && !PopupPreview.Open(host, popup))
+        if (options.Popup is { } popup && !PopupPreview.Open(parts, popup))
             options.Error?.WriteLine(PopupPreview.UnknownMessage(popup));
+        return parts;
     }
 
-    private static void AddBot(GameObject services, GameHost host, GameOptions options)
+    private static void AddBot(GameHost host, GameOptions options)
     {
         var input = new AutoPlayInput(host.Input);
         host.Input = input;
-        var bot = services.AddComponent<AutoPlayer>();
+        var bot = host.App.Provide(host.App.CreateObject("Bot").AddComponent<AutoPlayer>());
         bot.input = input;
         bot.tapInterval = options.AutoplayTapInterval;
         bot.usePowerups = options.AutoplayPowerups;

@@ -7,34 +7,38 @@ using Engine;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Everything a test or the desktop needs to reach in a built game scene.</summary>
-    public sealed class Refs
+    /// <summary>
+    /// The parts of a built game scene that app-wide objects follow (the bot, the previews, the
+    /// desktop's reports): filled by the scene like any component's dependencies, and entered in
+    /// <see cref="BuiltScenes"/> when the scene is created.
+    /// </summary>
+    public sealed class Refs : Component
     {
-        public GameManager gameManager = null!;
-        public ItemManager itemManager = null!;
-        public BoardManager boardManager = null!;
-        public ScoreManager scoreManager = null!;
-        public FailedManager failedManager = null!;
-        public EffectManager effectManager = null!;
-        public TimeManager timeManager = null!;
-        public CameraManager cameraManager = null!;
-        public Generator generator = null!;
-        public ThemeManager themeManager = null!;
-        public PopupManager popupManager = null!;
-        public NoticeBanner noticeBanner = null!;
-        public Camera camera = null!;
-        public Wallet wallet = null!;
-        public SceneLoader sceneLoader = null!;
-        public GuideManager guideManager = null!;
-        public LifePopupManager lifePopupManager = null!;
-        public LifeManager lifeManager = null!;
-        public PowerupManager powerupManager = null!;
-        public TutorialManager tutorialManager = null!;
-        public ShopPopup shopPopup = null!;
-    }
+        [Dependency] public GameManager gameManager = null!;
+        [Dependency] public ItemManager itemManager = null!;
+        [Dependency] public BoardManager boardManager = null!;
+        [Dependency] public ScoreManager scoreManager = null!;
+        [Dependency] public FailedManager failedManager = null!;
+        [Dependency] public EffectManager effectManager = null!;
+        [Dependency] public TimeManager timeManager = null!;
+        [Dependency] public CameraManager cameraManager = null!;
+        [Dependency] public Generator generator = null!;
+        [Dependency] public ThemeManager themeManager = null!;
+        [Dependency] public PopupManager popupManager = null!;
+        [Dependency] public NoticeBanner noticeBanner = null!;
+        [Dependency] public Camera camera = null!;
+        [Dependency] public Wallet wallet = null!;
+        [Dependency] public SceneLoader sceneLoader = null!;
+        [Dependency] public GuideManager guideManager = null!;
+        [Dependency] public LifePopupManager lifePopupManager = null!;
+        [Dependency] public LifeManager lifeManager = null!;
+        [Dependency] public PowerupManager powerupManager = null!;
+        [Dependency] public TutorialManager tutorialManager = null!;
+        [Dependency] public ShopPopup shopPopup = null!;
+        [Dependency] public BuiltScenes builtScenes = null!;
 
-    /// <summary>The references of the scene built last (the scene builder cannot return them).</summary>
-    public static Refs? Last { get; private set; }
+        protected override void Awake() => builtScenes.Game = this;
+    }
 
     /// <summary>The pivot at the origin, where the board's centre stands, and the scene's camera under it.</summary>
     public static (GameObject pivot, Camera camera) CreateCamera(Scene scene)
@@ -52,10 +56,15 @@ public static class GameScene
 
     public const float WarningHeight = 56f;
 
+    /// <summary>
+    /// Composes the scene: which objects, which components, which UI trees, and the parts the
+    /// components ask for by name (transforms, the warning's nodes). Every other reference is a
+    /// dependency the components declare; the scene fills them before the first <c>Awake</c>.
+    /// </summary>
     public static void Build(Scene scene, Action<ItemManager>? fillBoard)
     {
-        var refs = new Refs();
         var (pivot, camera) = CreateCamera(scene);
+        scene.Provide(pivot.Transform, "camera pivot");
 
         var board = scene.CreateObject("Board");
         var grid = board.CreateChild("Grid");
@@ -63,52 +72,53 @@ public static class GameScene
         var body = board.CreateChild("Board body");
         var bodyRender = body.AddComponent<MeshRenderer>();
         bodyRender.Mesh = "board";
-        var itemsParent = board.CreateChild("Items");
-        var roads = board.CreateChild("Roads");
-        var roadPool = board.CreateChild("Road pool");
-        var effects = board.CreateChild("Effects");
+        scene.Provide(board.Transform, "board");
+        scene.Provide(grid.Transform, "grid");
+        scene.Provide(bottomLeft.Transform, "bottom left");
+        scene.Provide(bodyRender, "board body");
+        scene.Provide(board.CreateChild("Items").Transform, "items");
+        scene.Provide(board.CreateChild("Roads").Transform, "roads");
+        scene.Provide(board.CreateChild("Road pool").Transform, "road pool");
+        scene.Provide(board.CreateChild("Effects").Transform, "effects");
         var stars = scene.CreateObject("Stars");
+        scene.Provide(ItemCatalogue.Items);
+        scene.Provide(ItemCatalogue.Themes);
 
-        var sound = scene.Host.App.Find<SoundManager>();
         var managers = scene.CreateObject("Managers");
         var gm = managers.AddComponent<GameManager>();
-        var bm = managers.AddComponent<BoardManager>();
+        managers.AddComponent<BoardManager>();
         var pm = managers.AddComponent<PowerupManager>();
         var sm = managers.AddComponent<ScoreManager>();
         var im = managers.AddComponent<ItemManager>();
         var gen = managers.AddComponent<Generator>();
         var tm = managers.AddComponent<TimeManager>();
-        var fm = managers.AddComponent<FailedManager>();
-        var em = managers.AddComponent<EffectManager>();
+        managers.AddComponent<FailedManager>();
+        managers.AddComponent<EffectManager>();
         var tut = managers.AddComponent<TutorialManager>();
         var cm = managers.AddComponent<CameraManager>();
-        var particles = managers.AddComponent<MatchParticlePool>();
-        var theme = managers.AddComponent<ThemeManager>();
+        managers.AddComponent<MatchParticlePool>();
+        managers.AddComponent<ThemeManager>();
         var popups = managers.AddComponent<PopupManager>();
         var wallet = managers.AddComponent<Wallet>();
-        var loader = managers.AddComponent<SceneLoader>();
+        managers.AddComponent<SceneLoader>();
         var guides = managers.AddComponent<GuideManager>();
         var lives = managers.AddComponent<LifePopupManager>();
         var lifeView = managers.AddComponent<LifeManager>();
+        gm.fillBoard = fillBoard;
+        cm.onStart = true;
+        gen.lettersPack = ItemCatalogue.Items.lettersPack;
+        gen.lettersColor = ItemCatalogue.LettersColor;
+        sm.starPool = new StarPool(scene, stars.Transform, new StarEffectPool(scene, stars.Transform, ScoreManager.SparklePoolSize), ScoreManager.StarPoolSize);
 
         // UI: the header (level, score, combo, clock), the warning panel, a layer for floating score texts.
         var ui = scene.Ui;
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
         PowerupBar.Build(ui, pm);
-        var warning = ui.Add(new UiNode("warning"));
-        // In the top of the strip kept below the board, above where the power-up buttons go, so
-        // it never covers a piece in any window shape.
-        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(460, WarningHeight));
-        // The background is its own image: the tutorial's step texts show without it.
-        var warningBG = warning.Add(new UiImage("warning background") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 });
-        warningBG.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, WarningHeight));
-        var warningText = warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true });
-        warningText.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, WarningHeight - 4));
-        warning.SetActive(false);
+        var warning = BuildWarning(scene);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildPlayNotice(ui, notices, warning);
-        var scoreLayer = ui.Add(new UiNode("score effects"));
+        var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
@@ -116,64 +126,32 @@ public static class GameScene
         TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
         // Last, so the coin shop covers whichever popup sent the player to it.
-        refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
-        popups.showCoinShop = () => refs.shopPopup.Show();
+        var shop = ShopPopup.Build(managers, ui, wallet);
+        popups.showCoinShop = () => shop.Show();
         lives.openCoinShop = popups.showCoinShop;
-        refs.shopPopup.warningShowTemporary = popups.WarningShowTemporary;
-
-        gm.itemManager = im; gm.boardManager = bm; gm.powerupManager = pm; gm.scoreManager = sm; gm.timeManager = tm;
-        gm.cameraManager = cm; gm.generator = gen; gm.fillBoard = fillBoard;
-        WireLevelFlow(scene, gm, popups, wallet, loader, guides, lives, sound);
-        lifeView.gameTime = scene.Host.App.Find<GameTime>();
-        pm.signalBus = scene.Host.Signals; pm.gameManager = gm; pm.popupManager = popups;
-        bm.itemManager = im; bm.boardTrans = board.Transform; bm.gridTrans = grid.Transform;
-        bm.bottomLeftTrans = bottomLeft.Transform; bm.boardParentRender = bodyRender; bm.themeManager = theme;
-        theme.themes = ItemCatalogue.Themes; theme.imageBackground = camera; theme.boardRender = bodyRender; theme.tileMap = grid.Transform;
-        sm.itemManager = im; sm.soundManager = sound; sm.camera = camera;
-        sm.starPool = new StarPool(scene, stars.Transform, new StarEffectPool(scene, stars.Transform, ScoreManager.SparklePoolSize), ScoreManager.StarPoolSize);
-        tm.gameManager = gm; tm.scoreManager = sm; tm.itemManager = im; tm.soundManager = sound; tm.camera = camera;
-        im.scoreManager = sm; im.timeManager = tm; im.failedManager = fm; im.effectManager = em; im.soundManager = sound;
-        im.gameManager = gm; im.powerupManager = pm; im.tutorialManager = tut; im.cameraManager = cm; im.generator = gen;
-        tut.analytics = KestoLibs.AnalyticsHelper.Shared; tut.itemManager = im; tut.camera = camera;
-        guides.timeManager = tm; guides.timeControl = tm.clockObject;
-        guides.powerupManager = pm;
-        im.matchParticlePool = particles; im.parentTrans = itemsParent.Transform;
-        im.popupManager = popups; im.analyticsHelper = KestoLibs.AnalyticsHelper.Shared;
-        popups.soundManager = sound; popups.timeManager = tm; popups.dataItems = ItemCatalogue.Items;
-        gen.itemManager = im; gen.boardManager = bm; gen.soundManager = sound;
-        gen.dataItems = ItemCatalogue.Items; gen.lettersPack = gen.dataItems.lettersPack; gen.lettersColor = ItemCatalogue.LettersColor;
-        fm.soundManager = sound; fm.matchFailedTrans = roads.Transform; fm.warningObj = warning; fm.textWarning = warningText;
-        fm.imageWarningBG = warningBG; fm.matchRoadPoolParent = roadPool.Transform;
-        em.effectParent = effects.Transform; em.camera = camera; em.scoreLayer = scoreLayer; em.soundManager = sound; em.themeManager = theme;
-        cm.camera = camera; cm.player = pivot.Transform; cm.boardTrans = board.Transform; cm.gameManager = gm; cm.onStart = true;
+        shop.warningShowTemporary = popups.WarningShowTemporary;
         GiftSceneParts.Build(scene, board, camera, im, tm);
+        // The guides point at controls the header and the bomb's countdown made (the power-ups' are their buttons).
+        guides.timeControl = tm.clockObject;
         guides.bombControl = tm.bombProgressRoot;
-
-        refs.gameManager = gm; refs.itemManager = im; refs.boardManager = bm; refs.scoreManager = sm;
-        refs.failedManager = fm; refs.effectManager = em; refs.timeManager = tm; refs.cameraManager = cm; refs.camera = camera;
-        refs.generator = gen; refs.themeManager = theme; refs.popupManager = popups; refs.noticeBanner = notices;
-        refs.wallet = wallet; refs.sceneLoader = loader; refs.guideManager = guides; refs.lifePopupManager = lives;
-        refs.lifeManager = lifeView;
-        refs.powerupManager = pm;
-        refs.tutorialManager = tut;
-        Last = refs;
+        managers.AddComponent<Refs>();
     }
 
-    /// <summary>The references of the level's start and end: the app-wide services, popups, guides, coins and scene changes.</summary>
-    private static void WireLevelFlow(Scene scene, GameManager gm, PopupManager popups, Wallet wallet, SceneLoader loader,
-        GuideManager guides, LifePopupManager lives, SoundManager? sound)
+    /// <summary>
+    /// The warning panel, in the top of the strip kept below the board, above where the power-up
+    /// buttons go, so it never covers a piece in any window shape.
+    /// </summary>
+    private static UiNode BuildWarning(Scene scene)
     {
-        var app = scene.Host.App;
-        var gameTime = app.Find<GameTime>();
-        gm.signalBus = scene.Host.Signals; gm.soundManager = sound; gm.adsManager = app.Find<Kesto.AdsManager>();
-        gm.analytics = KestoLibs.AnalyticsHelper.Shared; gm.gameTime = gameTime; gm.popupManager = popups;
-        gm.guideManager = guides; gm.lifePopupManager = lives; gm.wallet = wallet; gm.sceneLoader = loader;
-        popups.gameManager = gm; popups.wallet = wallet; popups.adsManager = gm.adsManager;
-        popups.analytics = KestoLibs.AnalyticsHelper.Shared; popups.lifePopupManager = lives;
-        wallet.soundManager = sound; wallet.signalBus = scene.Host.Signals; wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
-        guides.gameManager = gm;
-        lives.gameManager = gm; lives.gameTime = gameTime; lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = sound;
-        loader.animator = app.Find<SceneCurtain>()?.animator;
+        var warning = scene.Provide(scene.Ui.Add(new UiNode("warning")), "warning");
+        warning.Place(new Vector2(0.5f, 1f), new Vector2(0, WarningBottom), new Vector2(460, WarningHeight));
+        // The background is its own image: the tutorial's step texts show without it.
+        var background = scene.Provide(warning.Add(new UiImage("warning background") { Shape = UiShape.RoundedRect, Color = new Color4(0.55f, 0.1f, 0.12f, 0.92f), CornerRadius = 18 }), "warning background");
+        background.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, WarningHeight));
+        var text = scene.Provide(warning.Add(new UiText("", "warning text") { FontSize = 22, Wrap = true }), "warning text");
+        text.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, WarningHeight - 4));
+        warning.SetActive(false);
+        return warning;
     }
 
     /// <summary>The level's popups, one line each, between the background that lies under them and the pause button.</summary>

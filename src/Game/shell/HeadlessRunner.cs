@@ -8,8 +8,8 @@ public static class HeadlessRunner
     public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10, Func<bool>? stopRequested = null)
     {
         var host = new GameHost();
-        GameApp.Configure(host, options);
-        var bot = host.App.Find<AutoPlayer>();
+        var app = GameApp.Configure(host, options);
+        var bot = app.bot;
         for (int i = 0; i < maxFrames; i++)
         {
             if (stopRequested?.Invoke() == true)
@@ -21,7 +21,7 @@ public static class HeadlessRunner
             host.Frame(1f / 60f);
             if (bot != null && bot.finished)
             {
-                if (bot.won == true && bot.levelPlayed == 0 && !options.SampleBoard) RunIntoNextLevel(host, options.Out);
+                if (bot.won == true && bot.levelPlayed == 0 && !options.SampleBoard) RunIntoNextLevel(app, options.Out);
                 return bot.stuck ? 3 : bot.won == true ? 0 : 1;
             }
         }
@@ -34,13 +34,13 @@ public static class HeadlessRunner
     }
 
     /// <summary>A won tutorial goes straight on: the run ends once the next level's board is dealt.</summary>
-    private static void RunIntoNextLevel(GameHost host, TextWriter? output)
+    private static void RunIntoNextLevel(AppParts app, TextWriter? output)
     {
-        var tutorial = GameScene.Last;
+        var tutorial = app.scenes.Game;
         for (int i = 0; i < 60 * 30; i++)
         {
-            host.Frame(1f / 60f);
-            var next = GameScene.Last;
+            app.Host.Frame(1f / 60f);
+            var next = app.scenes.Game;
             if (next == null || next == tutorial || !next.gameManager.BoardReady) continue;
             output?.WriteLine($"autoplay: on to level {GameData.level} (shown as {GameData.LevelDisplay})");
             return;

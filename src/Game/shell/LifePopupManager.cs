@@ -39,13 +39,13 @@ public sealed class LifePopupManager : Component
     public bool coinRequired;
 
     /// <summary>The game scene's controller; none in the lobby.</summary>
-    public GameManager? gameManager;
-    public GameTime? gameTime;
-    public Wallet? wallet;
-    public SceneLoader? sceneLoader;
-    public SoundManager? soundManager;
+    [Dependency(Optional = true)] public GameManager? gameManager;
+    [Dependency] public GameTime? gameTime;
+    [Dependency] public Wallet? wallet;
+    [Dependency] public SceneLoader? sceneLoader;
+    [Dependency] public SoundManager? soundManager;
     /// <summary>The lobby's life indicator, refreshed after a refill there.</summary>
-    public LifeManager? lifeManager;
+    [Dependency] public LifeManager? lifeManager;
     /// <summary>The lobby's play button was pressed in this visit (a refill then goes straight into the level).</summary>
     public Func<bool>? playClicked;
     /// <summary>Opens the coin shop when a refill lacks coins (the shop is wired here when it exists).</summary>

@@ -27,14 +27,14 @@ public sealed partial class PopupManager : Component
     public const string ProductTimeUp = "TimeUp", ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
     public const string ProductDefuseBomb = "DefuseBomb", ProductRewardCoin = Wallet.ProductRewardCoin;
 
-    public SoundManager? soundManager;
-    public GameManager? gameManager;
-    public Wallet? wallet;
-    public AdsManager? adsManager;
-    public AnalyticsHelper? analytics;
-    public ItemAssets? dataItems;
-    public TimeManager? timeManager;
-    public LifePopupManager? lifePopupManager;
+    [Dependency] public SoundManager? soundManager;
+    [Dependency] public GameManager? gameManager;
+    [Dependency] public Wallet? wallet;
+    [Dependency] public AdsManager? adsManager;
+    [Dependency] public AnalyticsHelper? analytics;
+    [Dependency] public ItemAssets? dataItems;
+    [Dependency] public TimeManager? timeManager;
+    [Dependency] public LifePopupManager? lifePopupManager;
     /// <summary>Opens the coin shop over the scene (its Show); null while the scene has no shop.</summary>
     public Action? showCoinShop;
 

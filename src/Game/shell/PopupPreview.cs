@@ -10,13 +10,13 @@ public static class PopupPreview
 {
     public const string Settings = "settings", Help = "help", Packs = "packs";
 
-    private static readonly Dictionary<string, Action<GameHost>> previews = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Action<AppParts>> previews = new(StringComparer.Ordinal);
 
     static PopupPreview()
     {
-        Register(Settings, host => WhenLobbyShown(host, app => app.ShowSetting(true)));
-        Register(Help, host => WhenLobbyShown(host, app => { if (!app.popupHelp.IsActive) app.OnHelpClick(); }));
-        Register(Packs, host => WhenLobbyShown(host, app => app.OnThemeClick()));
+        Register(Settings, parts => WhenLobbyShown(parts, app => app.ShowSetting(true)));
+        Register(Help, parts => WhenLobbyShown(parts, app => { if (!app.popupHelp.IsActive) app.OnHelpClick(); }));
+        Register(Packs, parts => WhenLobbyShown(parts, app => app.OnThemeClick()));
         ChestAndLifePreviews.Register();
         ShopPreviews.Register();
         Kesto.AdPreviews.Register();
@@ -28,7 +28,7 @@ public static class PopupPreview
     /// Names a popup. <paramref name="open"/> runs once, right after the app has started; it may
     /// wait for its scene (see <see cref="When"/>) before it opens the popup.
     /// </summary>
-    public static void Register(string name, Action<GameHost> open) => previews[name] = open;
+    public static void Register(string name, Action<AppParts> open) => previews[name] = open;
 
     public static IReadOnlyCollection<string> Names => previews.Keys;
 
@@ -38,13 +38,13 @@ public static class PopupPreview
     public static string UnknownMessage(string name) =>
         $"zumari3d: there is no popup named '{name}'; the names are {string.Join(", ", Names.Order(StringComparer.Ordinal))}.";
 
-    public static bool TryOpen(string name, GameHost host) => Open(host, name);
+    public static bool TryOpen(string name, AppParts app) => Open(app, name);
 
     /// <summary>Opens the popup named <paramref name="name"/>; false (and nothing happens) when no popup has that name.</summary>
-    public static bool Open(GameHost host, string name)
+    public static bool Open(AppParts app, string name)
     {
         if (!previews.TryGetValue(name, out var open)) return false;
-        open(host);
+        open(app);
         return true;
     }
 
@@ -57,6 +57,6 @@ public static class PopupPreview
         act();
     }
 
-    private static void WhenLobbyShown(GameHost host, Action<AppManager> open) =>
-        When(host, () => LobbyScene.Last is { LobbyShown: true, IsDestroyed: false } && host.Current?.Name == Const.SceneLobby, () => open(LobbyScene.Last!));
+    private static void WhenLobbyShown(AppParts app, Action<AppManager> open) =>
+        When(app.Host, () => app.scenes.CurrentLobby is { LobbyShown: true } && app.Host.Current?.Name == Const.SceneLobby, () => open(app.scenes.Lobby!));
 }

@@ -1,11 +1,13 @@
 using Engine;
+using Kesto;
 using KestoLibs;
 
 /// <summary>
 /// Makes the services that live for the whole run, once, on the app-wide scene: the signal bus
 /// (the host's), analytics with its start-up component, the lives-and-gift clock, the ads, the
-/// sound, the settings loader and the scene curtain. Scene builders take them from
-/// <see cref="AppServices"/> and hand them to their objects; nothing else creates them.
+/// sound, the settings loader, the scene curtain and the record of the scenes built last. Each is
+/// registered on the app scene, so a component that declares it as a dependency gets it in any
+/// scene; nothing else creates them.
 /// </summary>
 public static class ProjectInstaller
 {
@@ -28,45 +30,24 @@ public static class ProjectInstaller
         new(typeof(Signals.LivesChanged), "GameTime when the lives or the wait change", "LifeManager.OnLivesChanged"),
     };
 
-    /// <summary>Makes the services on <paramref name="host"/>'s app scene; returns the holder scenes read them from.</summary>
-    public static AppServices Install(GameHost host, ConfigLoader? configLoader, GameOptions options)
+    /// <summary>
+    /// Makes the services on <paramref name="host"/>'s app scene and registers each there, where
+    /// every scene's components find them by the types their dependency fields name.
+    /// </summary>
+    public static void Install(GameHost host, ConfigLoader? configLoader, GameOptions options)
     {
-        var go = host.App.CreateObject("App services");
-        var services = go.AddComponent<AppServices>();
-        services.signalBus = host.Signals;
-        services.analyticsHelper = AnalyticsHelper.Shared;
+        var app = host.App;
+        var go = app.CreateObject("App services");
+        app.Provide(host.Signals);
+        app.Provide(new AnalyticsHelper());
+        app.Provide(new BuiltScenes());
         // Made at once rather than on first use, so the first click of the lobby already sounds.
-        services.soundManager = go.AddComponent<SoundManager>();
-        services.adsManager = AdsSetup.Install(go, options);
-        services.gameTime = go.AddComponent<GameTime>();
-        services.analyticsStarter = go.AddComponent<AnalyticsStarter>();
-        services.analyticsStarter.analyticsHelper = AnalyticsHelper.Shared;
-        services.configLoader = configLoader;
-        services.curtain = SceneCurtain.Build(go, host.App.Ui);
-        return services;
-    }
-}
-
-/// <summary>The application-wide services, for the scene builders to hand out.</summary>
-public sealed class AppServices : Component
-{
-    public SignalBus signalBus = null!;
-    public AnalyticsHelper analyticsHelper = null!;
-    public AnalyticsStarter analyticsStarter = null!;
-    public GameTime gameTime = null!;
-    public Kesto.AdsManager adsManager = null!;
-    public SoundManager soundManager = null!;
-    /// <summary>Null when the run keeps nothing (tests, benchmarks) and was given no settings service.</summary>
-    public ConfigLoader? configLoader;
-    public SceneCurtain curtain = null!;
-    /// <summary>The analytics check has been asked for in this run.</summary>
-    public bool analyticsStarted;
-
-    /// <summary>Asks the analytics check once per run, whichever start comes first.</summary>
-    public void StartAnalytics()
-    {
-        if (analyticsStarted) return;
-        analyticsStarted = true;
-        analyticsStarter.OnStartGame();
+        app.Provide(go.AddComponent<SoundManager>());
+        var ads = app.Provide(AdsSetup.Install(go, options));
+        if (go.GetComponent<HouseAdMediation>() is { } house) app.Provide(house);
+        app.Provide(go.AddComponent<GameTime>());
+        app.Provide(go.AddComponent<AnalyticsStarter>());
+        if (configLoader != null) app.Provide(configLoader);
+        app.Provide(SceneCurtain.Build(go, app.Ui));
     }
 }

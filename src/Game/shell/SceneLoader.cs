@@ -11,8 +11,8 @@ public sealed class SceneLoader : Component
     /// <summary>How long the curtain closes before the old scene goes.</summary>
     public const float CurtainTime = 0.3333f;
 
-    /// <summary>The curtain's animation (the app-wide curtain's, when there is one).</summary>
-    public UiAnimator? animator;
+    /// <summary>The app-wide curtain that closes over the old scene.</summary>
+    [Dependency] public SceneCurtain curtain = null!;
 
     /// <summary>The scene asked for last, while its load is pending.</summary>
     public string? loading;
@@ -32,11 +32,8 @@ public sealed class SceneLoader : Component
             return;
         }
         loading = target;
-        if (animator != null)
-        {
-            animator.enabled = true;
-            animator.SetTrigger(SceneCurtain.TriggerLoad);
-        }
+        curtain.animator.enabled = true;
+        curtain.animator.SetTrigger(SceneCurtain.TriggerLoad);
         StartSequence(Loading(target));
     }
 

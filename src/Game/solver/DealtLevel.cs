@@ -21,8 +21,7 @@ public static class DealtLevel
     {
         FreshRecords();
         var headless = new HeadlessHost();
-        GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed, SolvableOnly = solvableOnly });
-        var refs = GameScene.Last;
+        var refs = GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed, SolvableOnly = solvableOnly }).scenes.Game;
         record = LevelStaticData.levelConfig;
         if (refs == null) return null;
         var im = refs.itemManager;

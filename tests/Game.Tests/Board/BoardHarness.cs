@@ -34,9 +34,8 @@ public sealed class BoardHarness
         Rand.Seed(1234);
         Headless = new HeadlessHost();
         var layout = rows;
-        Headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
-        Headless.Load(Const.SceneGame, scene => GameScene.Build(scene, im => Fill(im, layout)));
-        Refs = GameScene.Last!;
+        Headless.InstallAppServices();
+        Refs = Headless.Load(Const.SceneGame, scene => GameScene.Build(scene, im => Fill(im, layout))).Get<GameScene.Refs>();
         Headless.Step(1);
         // Nor does its win open a chest, which would lead to the lobby in place of the win popup:
         // the chests' state belongs to the process, and earlier tests may have left one due.
@@ -59,7 +58,7 @@ public sealed class BoardHarness
     private BoardHarness(HeadlessHost headless)
     {
         Headless = headless;
-        Refs = GameScene.Last!;
+        Refs = headless.LastGame();
         Headless.Step(1);
         Headless.Advance(2.5);
         CloseGuide();

@@ -16,7 +16,12 @@ public sealed class PathGrid
 
     public PathGrid(int columns, int rows)
     {
-        var scene = host.Load("grid" + sceneCount++, s => s.CreateObject("board").AddComponent<ItemManager>());
+        var scene = host.Load("grid" + sceneCount++, s =>
+        {
+            // The path finder alone: the rest of the game scene is not built.
+            s.Services.LeaveMissingUnset = true;
+            s.CreateObject("board").AddComponent<ItemManager>();
+        });
         Manager = scene.Find<ItemManager>()!;
         Manager.mapX = columns;
         Manager.mapY = rows;

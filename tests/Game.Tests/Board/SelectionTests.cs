@@ -230,6 +230,6 @@ public class SelectionTests
         b.Headless.Click("win popup/panel/buttons/next");
         b.Advance(SceneLoader.CurtainTime + 0.1);
         Assert.True(finished.IsDestroyed);
-        Assert.NotSame(finished, GameScene.Last!.gameManager);
+        Assert.NotSame(finished, b.Headless.LastGame().gameManager);
     }
 }

@@ -100,10 +100,10 @@ public class TutorialScriptTests : FreshGameState
         Assert.True(b.Items.winStarted);
         Assert.False(b.Refs.tutorialManager.SkipShown);
         var tutorial = b.Refs.gameManager;
-        Assert.True(b.Headless.RunUntil(() => tutorial.IsDestroyed && GameScene.Last!.gameManager.BoardReady, 15));
+        Assert.True(b.Headless.RunUntil(() => tutorial.IsDestroyed && b.Headless.LastGame().gameManager.BoardReady, 15));
         Assert.Equal(1, GameData.level);
         Assert.False(GameData.isTutorial);
-        Assert.Equal(GuideType.Hint, GameScene.Last!.gameManager.guideType);
+        Assert.Equal(GuideType.Hint, b.Headless.LastGame().gameManager.guideType);
     }
 
     [Fact]

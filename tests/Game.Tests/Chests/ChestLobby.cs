@@ -22,7 +22,9 @@ public sealed class ChestLobby
     {
         Headless = headless ?? new HeadlessHost();
         var app = Headless.Host.App;
-        Keeper = app.Find<GameTime>() ?? app.CreateObject("App services").AddComponent<GameTime>();
+        // On a host of its own it sets up the app's services; on a game's host it uses the game's.
+        if (app.Services.TryGet<GameTime>() == null) Headless.InstallAppServices();
+        Keeper = app.Get<GameTime>();
         Headless.Load("Chest lobby", scene =>
         {
             var header = scene.Ui.Add(new UiImage("header"));

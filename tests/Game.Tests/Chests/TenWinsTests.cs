@@ -43,9 +43,9 @@ public class TenWinsTests : FreshGameState
         Assert.Equal((1, 15, 19), (Store.GetInt(Keys.ChestLevelOpen), Store.GetInt(Keys.ChestLevelOffsetStart), Store.GetInt(Keys.ChestLevelOffset)));
 
         // The last win opened the level chest again: its lobby offers it, then the stand-in lobby replaces it for the claim.
-        Assert.True(run.Headless.RunUntil(() => LobbyScene.Last is { IsDestroyed: false } l && host.Current?.Find<AppManager>() == l, 10), "the lobby came");
+        Assert.True(run.Headless.RunUntil(() => host.App.Get<BuiltScenes>().CurrentLobby != null, 10), "the lobby came");
         run.Headless.Advance(1);
-        Assert.True(LobbyScene.Last!.chests!.levelChest.chestButton!.Interactable);
+        Assert.True(host.LastLobby().chests!.levelChest.chestButton!.Interactable);
         var lobby = new ChestLobby(run.Headless);
         Assert.True(lobby.Chests.levelChest.chestButton!.Interactable);
         int coins = lobby.Wallet.coin, lives = lobby.Keeper.lifeCounter, stock = GameData.hintCount + GameData.shuffleCount + GameData.changeThemeCount;

@@ -210,7 +210,7 @@ public class CollectionTests : GenerationFixture
         LevelStaticData.UseLevel(Record(3, 4, 4, 0));
         headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null));
         headless.Step(2);
-        var gen = GameScene.Last!.generator;
+        var gen = headless.LastGame().generator;
         gen.GetRandomPackOnChangeTheme();
         var pack = Catalogue.CurrPack!;
         var handed = new List<(DataItem Data, bool IsLetter)>();

@@ -10,15 +10,15 @@ namespace Game.Tests.Economy;
 public sealed class EconomyScene
 {
     public HeadlessHost Headless { get; }
-    public GameTime? Keeper { get; }
+    public GameTime Keeper { get; }
     public Wallet Wallet { get; private set; } = null!;
     public LifeManager Lives { get; private set; } = null!;
 
-    public EconomyScene(bool withKeeper = true, float frameTime = 1f / 60f)
+    public EconomyScene(float frameTime = 1f / 60f)
     {
         Headless = new HeadlessHost(frameTime: frameTime);
-        if (withKeeper) Keeper = Headless.Host.App.CreateObject("App services").AddComponent<GameTime>();
-        var keeper = Keeper;
+        Headless.InstallAppServices();
+        Keeper = Headless.Host.App.Get<GameTime>();
         Headless.Load("Economy", scene =>
         {
             var header = scene.Ui.Add(new UiImage("header"));
@@ -26,8 +26,6 @@ public sealed class EconomyScene
             var managers = scene.CreateObject("Managers");
             Wallet = managers.AddComponent<Wallet>();
             Lives = managers.AddComponent<LifeManager>();
-            Wallet.analytics = KestoLibs.AnalyticsHelper.Shared;
-            Lives.gameTime = keeper;
             HeaderCounters.Build(scene.Ui, header, Wallet, Lives);
         });
         Headless.Step();

@@ -24,14 +24,14 @@ public class EffectPoolTests
         var host = new GameHost();
         GameApp.Configure(host, new GameOptions { Seed = seed, Autoplay = true, SampleBoard = true, Out = TextWriter.Null });
         var bot = host.App.Find<AutoPlayer>()!;
-        var refs = GameScene.Last!;
+        var refs = host.LastGame();
         var made = Measure(refs);
         int mostStars = 0, mostSparkles = 0, mostBursts = 0;
         bool fireworks = false;
         for (int frame = 0; frame < 60 * 120 && !bot.finished; frame++)
         {
             host.Frame(1f / 60f);
-            if (GameScene.Last != refs) break;
+            if (host.LastGame() != refs) break;
             Assert.True(made == Measure(refs), $"frame {frame}: made {made}, now {Measure(refs)}");
             mostStars = Math.Max(mostStars, refs.scoreManager.starPool!.ActiveCount);
             mostSparkles = Math.Max(mostSparkles, refs.scoreManager.starPool!.Items[0].starEffectPool!.ActiveCount);

@@ -72,7 +72,7 @@ public sealed class DamagedInputProperties : GenerationFixture
             ItemCatalogue.Reset();
 
             var headless = Start(data);
-            var refs = GameScene.Last!;
+            var refs = headless.LastGame();
             Assert.True(headless.RunUntil(() => refs.generator.generateStatus, 5), "the board was never placed");
 
             Assert.InRange(GameData.level, 0, int.MaxValue);

@@ -26,8 +26,7 @@ public abstract class GenerationFixture : FreshGameState
     {
         GameData.level = level ?? record.Id;
         LevelStaticData.UseLevel(record);
-        headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null));
-        var refs = GameScene.Last!;
+        var refs = headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null)).Get<GameScene.Refs>();
         Assert.True(headless.RunUntil(() => refs.generator.generateStatus, 5), "the board was never placed");
         headless.Step(1);
         return refs;
@@ -36,7 +35,7 @@ public abstract class GenerationFixture : FreshGameState
     protected static HeadlessHost NewHost()
     {
         var headless = new HeadlessHost();
-        headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
+        headless.InstallAppServices();
         return headless;
     }
 

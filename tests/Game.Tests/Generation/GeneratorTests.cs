@@ -250,7 +250,7 @@ public class GeneratorTests : GenerationFixture
         headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null));
         headless.Advance(0.5);
         Assert.Contains("Can't find pack items to play!", Log.Lines);
-        Assert.Equal(0, GameScene.Last!.itemManager.countItems);
+        Assert.Equal(0, headless.LastGame().itemManager.countItems);
     }
 
     /// <summary>Generates with a given pack index, as if the last level had prepared it.</summary>

@@ -236,8 +236,7 @@ public class UnplayableDocumentTests : GenerationFixture
 
     private static void AssertAPairIsDealt(HeadlessHost headless, int level)
     {
-        headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null));
-        var refs = GameScene.Last!;
+        var refs = headless.Load(Const.SceneGame, scene => GameScene.Build(scene, null)).Get<GameScene.Refs>();
         Assert.True(headless.RunUntil(() => refs.generator.generateStatus, 5), $"level {level}: the board was never placed");
         var kinds = Pieces(refs.itemManager).Where(p => !p.dataItem.isObstacle).GroupBy(p => p.dataItem.Id);
         Assert.True(kinds.Any(k => k.Count() >= 2), $"level {level} (record {LevelStaticData.levelConfig!.Id}): no pair on the board");

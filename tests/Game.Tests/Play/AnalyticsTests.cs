@@ -43,9 +43,9 @@ public class AnalyticsTests : FreshGameState
         var headless = new HeadlessHost();
         GameApp.Configure(headless.Host, new GameOptions { Persistent = true, DataDir = dataDir, Seed = 3, Level = 4, Autoplay = true, AutoplayTapInterval = 0.05f, Out = new StringWriter() });
         var bot = headless.Host.App.Find<AutoPlayer>()!;
-        var game = GameScene.Last!.gameManager;
+        var game = headless.LastGame().gameManager;
         Assert.True(headless.RunUntil(() => game.BoardReady && GameData.isPlaying, 30), "play began");
-        Assert.True(AnalyticsHelper.Shared.IsServiceReady);
+        Assert.True(headless.Host.App.Get<AnalyticsHelper>().IsServiceReady);
 
         // No shuffle in stock: the press is paid with coins.
         GameData.shuffleCount = 0;
@@ -55,7 +55,7 @@ public class AnalyticsTests : FreshGameState
 
         var lines = File.ReadAllLines(Path.Combine(dataDir, JsonLinesAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         var shown = lines.Select(Show).ToArray();
-        int coins = GameScene.Last!.popupManager.coinTotal;
+        int coins = headless.LastGame().popupManager.coinTotal;
         Assert.Equal(new[]
         {
             "spend_virtual_currency item_name=Shuffle virtual_currency_name=coin value=#175",
@@ -129,8 +129,8 @@ public class AnalyticsTests : FreshGameState
         var service = new AnsweringAnalytics(answer);
         var helper = new AnalyticsHelper { service = service };
         var headless = new HeadlessHost();
+        headless.Host.App.Provide(helper);
         var starter = headless.Host.App.CreateObject("Modules").AddComponent<AnalyticsStarter>();
-        starter.analyticsHelper = helper;
         starter.service = service;
         bool completed = false;
 

@@ -92,6 +92,6 @@ public class InterstitialTests : FreshGameState
         b.Advance(1);
 
         Assert.False(game.IsDestroyed);
-        Assert.Same(game, GameScene.Last!.gameManager);
+        Assert.Same(game, b.Headless.LastGame().gameManager);
     }
 }

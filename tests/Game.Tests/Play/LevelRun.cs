@@ -16,7 +16,7 @@ public sealed class LevelRun
         Bot = Headless.Host.App.Find<AutoPlayer>();
     }
 
-    public GameScene.Refs Refs => GameScene.Last!;
+    public GameScene.Refs Refs => Headless.LastGame();
     public GameManager Game => Refs.gameManager;
 
     public string LastLine => Out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
@@ -29,5 +29,5 @@ public sealed class LevelRun
 
     /// <summary>Until the scene of <paramref name="finished"/> has been replaced by a fresh one.</summary>
     public void WaitForNextScene(GameManager finished) =>
-        Assert.True(Headless.RunUntil(() => finished.IsDestroyed && GameScene.Last!.gameManager != finished, 10), "the next scene came");
+        Assert.True(Headless.RunUntil(() => finished.IsDestroyed && Headless.LastGame().gameManager != finished, 10), "the next scene came");
 }

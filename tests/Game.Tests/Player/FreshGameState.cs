@@ -40,8 +40,6 @@ public abstract class FreshGameState : IDisposable
         Kesto.BannerSpace.Reserve(false);
         (Analytics.Current as IDisposable)?.Dispose();
         Analytics.Current = new RecordedAnalytics();
-        AnalyticsHelper.Shared.IsServiceReady = false;
-        AnalyticsHelper.Shared.service = null;
     }
 
     protected WrittenStore Store { get; }

@@ -20,7 +20,7 @@ public class NoticeBannerTests : FreshGameState
         StartupNotices.Add("second");
         StartupNotices.Add("first");
         var game = Game();
-        var banner = GameScene.Last!.noticeBanner;
+        var banner = game.LastGame().noticeBanner;
 
         game.Step();
         Assert.Equal("first", banner.ShownText);
@@ -39,7 +39,7 @@ public class NoticeBannerTests : FreshGameState
     {
         StartupNotices.Add("progress could not be read");
         var game = Game();
-        var banner = GameScene.Last!.noticeBanner;
+        var banner = game.LastGame().noticeBanner;
         game.Step();
 
         game.Advance(NoticeBanner.ShowSeconds + NoticeBanner.FadeSeconds / 2);
@@ -49,7 +49,7 @@ public class NoticeBannerTests : FreshGameState
 
         game.Host.LoadSceneNow(Const.SceneGame);
         game.Step(2);
-        Assert.Null(GameScene.Last!.noticeBanner.ShownText);
+        Assert.Null(game.LastGame().noticeBanner.ShownText);
     }
 
     // What an unusable data folder tells the player at start.

@@ -44,7 +44,7 @@ public class SavedGameStartTests : FreshGameState
         game.Step(2);
 
         Assert.IsType<MemoryPreferenceStore>(Prefs.Store);
-        string shown = GameScene.Last!.noticeBanner.Notice!;
+        string shown = game.LastGame().noticeBanner.Notice!;
         Assert.Contains("will not be kept", shown);
         Assert.Contains(file, shown);
         Assert.Equal("mine", File.ReadAllText(file));
@@ -79,7 +79,7 @@ public class SavedGameStartTests : FreshGameState
 
         Assert.True(level == GameData.level, name);
         var store = Assert.IsType<FilePreferenceStore>(Prefs.Store);
-        string? shown = GameScene.Last!.noticeBanner.Notice;
+        string? shown = game.LastGame().noticeBanner.Notice;
         if (told.Length == 0) { Assert.Null(shown); return; }
         Assert.Contains(told, shown);
         foreach (var kept in store.Unreadable)
@@ -103,7 +103,7 @@ public class SavedGameStartTests : FreshGameState
         game.Step();
 
         Assert.Single(StartupNotices.All, n => n.Contains("could not be saved"));
-        Assert.Contains("could not be saved", GameScene.Last!.noticeBanner.Notice);
+        Assert.Contains("could not be saved", game.LastGame().noticeBanner.Notice);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class BotHouseAdTests : FreshGameState
         var app = run.Headless.Host.App;
         var house = HouseAdMediation.Build(app.CreateObject("House"), app.Ui);
         house.Init("test");
+        // Made after the bot, which a real run makes after the house ads: handed to it here.
+        run.Bot!.houseAds = house;
         run.WaitForPlay();
         int paid = 0;
         house.RewardedVideoRewarded += () => paid++;

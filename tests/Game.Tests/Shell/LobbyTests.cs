@@ -14,7 +14,7 @@ public class LobbyTests : FreshGameState
     private readonly FakeRemoteConfig settings = new();
     private HeadlessHost game = null!;
 
-    private AppManager Lobby => LobbyScene.Last!;
+    private AppManager Lobby => game.Host.LastLobby();
     private bool InLevel => game.Host.Current?.Name == Const.SceneGame;
 
     private void Launch(bool network = true, int width = 540, int height = 960)
@@ -135,8 +135,8 @@ public class LobbyTests : FreshGameState
         UntilLobby();
 
         game.Click("lobby/content/play");
-        Assert.True(game.RunUntil(() => InLevel && GameScene.Last!.gameManager.BoardReady && GameData.isPlaying, 10), "the level began");
-        var first = GameScene.Last!;
+        Assert.True(game.RunUntil(() => InLevel && game.LastGame().gameManager.BoardReady && GameData.isPlaying, 10), "the level began");
+        var first = game.LastGame();
         first.scoreManager.levelScore = 10;
         first.gameManager.OnGameOver(true);
         Assert.True(game.RunUntil(() => first.popupManager.popupGiftUnlock!.IsActive, 5), "the coin and gift popup opened");
@@ -146,17 +146,17 @@ public class LobbyTests : FreshGameState
         game.Advance(PopupBase.ShowSeconds);
         game.Click("win popup/panel/buttons/next");
 
-        Assert.True(game.RunUntil(() => GameScene.Last != first && GameScene.Last!.gameManager.BoardReady && GameData.isPlaying, 10), "the next level began");
+        Assert.True(game.RunUntil(() => game.LastGame() != first && game.LastGame().gameManager.BoardReady && GameData.isPlaying, 10), "the next level began");
         Assert.Equal(4, GameData.level);
         // The curtain of the scene change lifts before the board takes clicks.
         game.Advance(SceneLoader.CurtainTime + 0.5);
         game.Click("pause button");
         game.Advance(PopupBase.ShowSeconds);
-        Assert.True(GameScene.Last!.popupManager.popupPause!.IsActive, $"the pause is up (playing {GameData.isPlaying}, lives {Const.useLife})");
+        Assert.True(game.LastGame().popupManager.popupPause!.IsActive, $"the pause is up (playing {GameData.isPlaying}, lives {Const.useLife})");
         game.Click("pause popup/panel/buttons/home");
         game.Advance(PopupBase.ShowSeconds);
         // Leaving a level costs a life: the lives warning asks first.
-        Assert.True(GameScene.Last!.lifePopupManager.IsActive, "the lives warning is up");
+        Assert.True(game.LastGame().lifePopupManager.IsActive, "the lives warning is up");
         game.Click("lives popup/panel/warning/action");
         Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby, 10), $"back in the lobby, not {game.Host.Current?.Name}");
         Assert.True(game.RunUntil(() => Lobby.LobbyShown, 10), "the lobby shown");
@@ -198,24 +198,24 @@ public class LobbyTests : FreshGameState
 
     private void PlaysRecord(int id)
     {
-        Assert.True(game.RunUntil(() => InLevel && GameScene.Last!.gameManager.BoardReady, 10), "the level began");
+        Assert.True(game.RunUntil(() => InLevel && game.LastGame().gameManager.BoardReady, 10), "the level began");
         // Past the curtain of the scene change and the generator's look-ahead, a second after the deal.
         game.Advance(SceneLoader.CurtainTime + 1.5);
         // The last level has bombs: its guide greets the first start.
-        if (GameScene.Last!.guideManager.IsShowing) game.Click(GuideManager.ClosePath);
-        Assert.False(GameScene.Last!.guideManager.IsShowing);
+        if (game.LastGame().guideManager.IsShowing) game.Click(GuideManager.ClosePath);
+        Assert.False(game.LastGame().guideManager.IsShowing);
         Assert.Equal(id, LevelStaticData.levelConfig!.Id);
     }
 
     // The level is lost, and the lose popup's button is pressed.
     private void LoseAnd(string button)
     {
-        var level = GameScene.Last!;
+        var level = game.LastGame();
         level.gameManager.OnGameOver(false);
         Assert.True(game.RunUntil(() => level.popupManager.popupLose!.IsActive, 5), "the lose popup opened");
         game.Advance(PopupBase.ShowSeconds);
         game.Click("lose popup/panel/buttons/" + button);
-        Assert.True(game.RunUntil(() => GameScene.Last != level || game.Host.Current?.Name == Const.SceneLobby, 10), "the level was left");
+        Assert.True(game.RunUntil(() => game.LastGame() != level || game.Host.Current?.Name == Const.SceneLobby, 10), "the level was left");
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class LobbyTests : FreshGameState
         game.Click("lobby/content/play");
         Assert.True(game.RunUntil(() => InLevel, 2));
         GameData.level = 6;
-        GameScene.Last!.gameManager.OnGoToLobby(false);
+        game.LastGame().gameManager.OnGoToLobby(false);
 
         Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby, 2));
         Assert.True(Lobby.LobbyShown);
@@ -384,7 +384,7 @@ public class LobbyTests : FreshGameState
     {
         Launch();
         UntilLobby();
-        BackKey.Press(game.Host);
+        BackKey.Press(game.Host.Parts());
         Assert.True(Lobby.popupHelp.IsActive, "the first help has no way back");
 
         game.Advance(PopupBase.ShowSeconds);
@@ -393,18 +393,18 @@ public class LobbyTests : FreshGameState
         game.Click("help popup/panel/controls/play");
         Assert.True(game.RunUntil(() => InLevel && GameData.isPlaying, 10));
         game.Advance(SceneCurtain.OpenSeconds);
-        BackKey.Press(game.Host);
+        BackKey.Press(game.Host.Parts());
         Assert.False(GameData.isPlaying);
 
-        GameScene.Last!.gameManager.OnGoToLobby(false);
+        game.LastGame().gameManager.OnGoToLobby(false);
         Assert.True(game.RunUntil(() => game.Host.Current?.Name == Const.SceneLobby && Lobby.LobbyShown, 2));
         game.Advance(SceneCurtain.OpenSeconds);
         game.Click("lobby/content/help");
         Assert.True(Lobby.popupHelp.IsActive);
         Assert.True(game.FindUi("help popup/panel/close").ActiveSelf);
-        BackKey.Press(game.Host);
+        BackKey.Press(game.Host.Parts());
         Assert.False(Lobby.popupHelp.IsActive);
-        BackKey.Press(game.Host);
+        BackKey.Press(game.Host.Parts());
         Assert.Equal(Const.SceneLobby, game.Host.Current!.Name);
     }
 

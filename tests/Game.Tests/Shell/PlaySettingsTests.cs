@@ -46,7 +46,7 @@ public class PlaySettingsTests : FreshGameState
         Store.SetInt(Keys.FirstPlayGame, 1);
         var game = new HeadlessHost();
         GameApp.Configure(game.Host, new GameOptions { Lobby = true, Seed = 3, RemoteConfig = new FakeRemoteConfig(), NetworkReachable = () => false });
-        Assert.True(game.RunUntil(() => LobbyScene.Last is { LobbyShown: true }, 15), "the lobby never opened");
+        Assert.True(game.RunUntil(() => game.Host.App.Get<BuiltScenes>().Lobby is { LobbyShown: true }, 15), "the lobby never opened");
         game.Click("lobby/content/settings");
         game.Advance(PopupBase.ShowSeconds);
         var solvable = (SettingItem)game.Scene.Ui.Find("settings popup/panel/rows/solvable")!;

@@ -145,7 +145,7 @@ public class PopupBaseTests : FreshGameState
         var noMoves = new HeadlessHost(width, height);
         GameApp.Configure(noMoves.Host, new GameOptions { Seed = 3, SampleBoard = true });
         noMoves.Step();
-        var popups = GameScene.Last!.popupManager;
+        var popups = noMoves.LastGame().popupManager;
         popups.ShowNoMoves(true);
         noMoves.Advance(PopupBase.ShowSeconds);
         Assert.Equal(PopupManager.TextNoMoves, popups.ShownNoMovesText);

@@ -25,7 +25,7 @@ public class PopupLayoutTests : FreshGameState
     public void Each_popup_and_everything_on_it_lies_inside_the_window(string name, string root, int width, int height)
     {
         var s = new PopupScene(7, width, height);
-        Assert.True(PopupPreview.TryOpen(name, s.Headless.Host));
+        Assert.True(PopupPreview.TryOpen(name, s.Headless.Host.Parts()));
         s.Headless.Advance(InGamePopupPreviews.AfterDeal + PopupBase.ShowSeconds + 0.1);
 
         var popup = s.Headless.FindUi(root);
@@ -43,7 +43,9 @@ public class PopupLayoutTests : FreshGameState
     {
         foreach (var name in new[] { "win", "gift", "time-up", "lose", "pause", "warning", "no-moves", "bomb", "rate", "lucky-star", "magic-clock" })
             Assert.Contains(name, PopupPreview.Names);
-        Assert.False(PopupPreview.TryOpen("no such popup", new HeadlessHost().Host));
+        var host = new HeadlessHost();
+        host.InstallAppServices();
+        Assert.False(PopupPreview.TryOpen("no such popup", host.Host.Parts()));
     }
 
     // The close button sits on the panel's corner, half outside it, by design.

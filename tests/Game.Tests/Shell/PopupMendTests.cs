@@ -62,7 +62,7 @@ public class PopupMendTests : FreshGameState
         var h = new HeadlessHost();
         GameApp.Configure(h.Host, new GameOptions { Seed = 3, SampleBoard = true });
         h.Step();
-        return (GameScene.Last!.wallet.Coin, GameData.level, store.GetInt(Keys.GiftUnlockCounter));
+        return (h.LastGame().wallet.Coin, GameData.level, store.GetInt(Keys.GiftUnlockCounter));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class PopupScene
         Headless.Advance(Generator.LookAheadDelay);
     }
 
-    public GameScene.Refs Refs => GameScene.Last!;
+    public GameScene.Refs Refs => Headless.LastGame();
     public PopupManager Popups => Refs.popupManager;
     public AdsManager Ads => Headless.Host.App.Find<AdsManager>()!;
     public Game.Tests.Services.FakeAdMediation Network { get; } = new() { finishesOnShow = true, interstitialReady = false };

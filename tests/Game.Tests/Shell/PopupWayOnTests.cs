@@ -177,7 +177,7 @@ public class PopupWayOnTests : FreshGameState
 
         foreach (var top in tops)
         {
-            BackKey.Press(s.Headless.Host);
+            BackKey.Press(s.Headless.Host.Parts());
             s.Settle();
             Assert.Equal(top, Top(s));
         }

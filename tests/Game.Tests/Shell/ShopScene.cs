@@ -25,9 +25,8 @@ public sealed class ShopScene
     {
         Items = Catalogue(lockedPackUnlocked);
         Headless = new HeadlessHost();
-        var services = Headless.Host.App.CreateObject("App services");
-        services.AddComponent<GameTime>();
-        Ads = services.AddComponent<AdsManager>();
+        Headless.InstallAppServices();
+        Ads = Headless.Host.App.Get<AdsManager>();
         GameData.isLobby = true;
         Headless.Load(Const.SceneLobby, scene =>
         {

@@ -8,19 +8,19 @@ public static class ChestAndLifePreviews
     public static void Register()
     {
         PopupPreview.Register(Chest, OpenChest);
-        PopupPreview.Register(Lives, host => host.Current?.Find<LifePopupManager>()?.ShowCountdown(true));
+        PopupPreview.Register(Lives, app => (app.scenes.CurrentLobby?.lifePopupManager ?? app.scenes.CurrentGame?.lifePopupManager)?.ShowCountdown(true));
     }
 
     // The lobby has its chest popup; over another scene one is made for the look. Its claim pays
     // only a star chest that really waits, as the lobby's would.
-    private static void OpenChest(GameHost host)
+    private static void OpenChest(AppParts app)
     {
-        if (host.Current is not { } scene) return;
-        var popup = scene.Find<ChestPopupManager>();
+        if (app.Host.Current is not { } scene) return;
+        var popup = app.scenes.CurrentLobby?.chests?.chestPopup;
         if (popup == null)
         {
             popup = ChestPopupManager.Build(scene.CreateObject("Chest preview"), scene.Ui);
-            popup.gameTime = host.App.Find<GameTime>();
+            popup.gameTime = app.gameTime;
         }
         popup.Show(ChestsType.Star);
     }

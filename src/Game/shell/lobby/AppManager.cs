@@ -38,18 +38,19 @@ public sealed partial class AppManager : Component
     public string localFolderPath = "";
     public bool internetLevelLoading;
 
-    // The app-wide services and the lobby's own objects, handed over by the scene's builder.
-    public SignalBus signalBus = null!;
-    public AnalyticsHelper analyticsHelper = null!;
-    public AppServices services = null!;
-    public AdsManager adsManager = null!;
-    public GameTime gameTime = null!;
-    public SoundManager soundManager = null!;
-    public ConfigLoader? configLoader;
-    public Wallet wallet = null!;
-    public ItemAssets itemAssets = null!;
-    public LifePopupManager lifePopupManager = null!;
-    public SceneLoader sceneLoader = null!;
+    // The app-wide services and the lobby's own objects, filled in by the scene.
+    [Dependency] public SignalBus signalBus = null!;
+    [Dependency] public AnalyticsHelper analyticsHelper = null!;
+    [Dependency] public AnalyticsStarter analyticsStarter = null!;
+    [Dependency] public BuiltScenes builtScenes = null!;
+    [Dependency] public AdsManager adsManager = null!;
+    [Dependency] public GameTime gameTime = null!;
+    [Dependency] public SoundManager soundManager = null!;
+    [Dependency(Optional = true)] public ConfigLoader? configLoader;
+    [Dependency] public Wallet wallet = null!;
+    [Dependency] public ItemAssets itemAssets = null!;
+    [Dependency] public LifePopupManager lifePopupManager = null!;
+    [Dependency] public SceneLoader sceneLoader = null!;
     /// <summary>Whether the machine is on a network (a network interface is up).</summary>
     public Func<bool> networkReachable = KestoUtils.InternetAvailable;
 
@@ -92,6 +93,7 @@ public sealed partial class AppManager : Component
 
     protected override void Awake()
     {
+        builtScenes.Lobby = this;
         CultureInfo.DefaultThreadCurrentCulture = Culture;
         CultureInfo.CurrentCulture = Culture;
         firstPlayGame = Prefs.Store.GetInt(keyFirstPlayGame, 0) == 0;
@@ -157,7 +159,7 @@ public sealed partial class AppManager : Component
         if (!LevelStaticData.IsLoaded) LevelTableSettings.Build();
         if (firstPlayGame) FirstPlayGameLoading();
         else ShowLobby();
-        services.StartAnalytics();
+        analyticsStarter.StartOnce();
     }
 
     /// <summary>The very first launch: how to play, with play as the only way on.</summary>

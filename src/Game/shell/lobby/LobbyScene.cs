@@ -1,17 +1,14 @@
 using Engine;
-using KestoLibs;
 
 /// <summary>
 /// Builds the lobby scene: a camera for the background, the lobby's objects (coins, lives, the
 /// scene loader, the chests and <see cref="AppManager"/>), the loading screen and the lobby, the
-/// lobby's popups and the notice banner, with every reference wired here.
+/// lobby's popups and the notice banner. The components take the app's services and each other
+/// as declared dependencies; the builder only composes the objects and the UI trees.
 /// </summary>
 public static class LobbyScene
 {
-    /// <summary>The controller of the lobby built last (the scene builder cannot return it).</summary>
-    public static AppManager? Last { get; private set; }
-
-    public static void Build(Scene scene, AppServices services, Func<bool>? networkReachable)
+    public static void Build(Scene scene, Func<bool>? networkReachable)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.Background = LobbyScreen.Background;
@@ -21,18 +18,17 @@ public static class LobbyScene
         // The coins and lives are read before the controller shows the lobby, so they come first.
         var wallet = lobby.AddComponent<Wallet>();
         var lifeView = lobby.AddComponent<LifeManager>();
-        var loader = lobby.AddComponent<SceneLoader>();
+        lobby.AddComponent<SceneLoader>();
         var lives = lobby.AddComponent<LifePopupManager>();
         var app = lobby.AddComponent<AppManager>();
         var notices = lobby.AddComponent<NoticeBanner>();
+        var items = scene.Provide(ItemCatalogue.Items);
 
         var ui = scene.Ui;
         var content = LobbyScreen.Build(ui, app, wallet, lifeView);
-        var items = ItemCatalogue.Items;
         SettingsPopup.Build(lobby, ui, app);
         HelpPopup.Build(lobby, ui, app);
         // Under the coin shop, which a refill without the coins opens over it.
-        lives.gameTime = services.gameTime;
         lives.BuildPopup(ui);
         app.popupShop = ShopPopup.Build(lobby, ui, wallet);
         app.popupShop.Closed += app.CheckAllPopupClose;
@@ -41,19 +37,11 @@ public static class LobbyScene
         app.popupPacks.Closed += app.CheckAllPopupClose;
         app.popupLevelList = LevelListPopup.Build(lobby, ui, app.OnPlayClick);
         lives.openCoinShop = () => app.popupShop.Show();
-        lives.wallet = wallet; lives.sceneLoader = loader; lives.soundManager = services.soundManager;
-        lives.lifeManager = lifeView; lives.playClicked = () => app.playClicked;
+        lives.playClicked = () => app.playClicked;
         GameScene.BuildNoticeBanner(ui, notices);
 
-        wallet.soundManager = services.soundManager; wallet.signalBus = services.signalBus; wallet.analytics = services.analyticsHelper;
-        lifeView.gameTime = services.gameTime;
-        loader.animator = services.curtain.animator;
-        app.signalBus = services.signalBus; app.analyticsHelper = services.analyticsHelper; app.services = services;
-        app.adsManager = services.adsManager; app.gameTime = services.gameTime; app.soundManager = services.soundManager;
-        app.configLoader = services.configLoader; app.wallet = wallet; app.itemAssets = items;
-        app.lifePopupManager = lives; app.sceneLoader = loader;
         // Last of the lobby's UI, so that the chest popup is drawn over the rest.
-        var chests = LobbyChests.Build(content, ui, lobby, services.soundManager, wallet, services.gameTime, lifeView);
+        var chests = LobbyChests.Build(content, ui, lobby, scene.Get<SoundManager>(), wallet, scene.Get<GameTime>(), lifeView);
         chests.root.Dock = Dock.Bottom;
         chests.root.AnchoredPosition = new System.Numerics.Vector2(0, -172);
         chests.chestPopup.transButPlay = app.playButton;
@@ -61,6 +49,5 @@ public static class LobbyScene
         chests.chestPopup.playParticles = app.OnPlayParticleSystem;
         app.chests = chests;
         if (networkReachable != null) app.networkReachable = networkReachable;
-        Last = app;
     }
 }

@@ -39,16 +39,16 @@ public static class InGamePopupPreviews
         Add("magic-clock", pm => pm.ShowIntro(true));
     }
 
-    private static void Add(string name, Action<PopupManager> open) => PopupPreview.Register(name, host => Open(host, open));
+    private static void Add(string name, Action<PopupManager> open) => PopupPreview.Register(name, app => Open(app, open));
 
     private static void Stop() => GameData.isPlaying = false;
 
     // The scene's own start closes every popup, so the preview waits for the deal first.
-    private static void Open(GameHost host, Action<PopupManager> open)
+    private static void Open(AppParts app, Action<PopupManager> open)
     {
-        if (GameScene.Last is not { gameManager.IsDestroyed: false }) host.LoadSceneNow(Const.SceneGame);
-        var refs = GameScene.Last!;
-        host.Sequences.Start(refs.popupManager, OpenWhenDealt(refs, open));
+        if (app.scenes.CurrentGame == null) app.Host.LoadSceneNow(Const.SceneGame);
+        var refs = app.scenes.Game!;
+        app.Host.Sequences.Start(refs.popupManager, OpenWhenDealt(refs, open));
     }
 
     private static IEnumerator OpenWhenDealt(GameScene.Refs refs, Action<PopupManager> open)

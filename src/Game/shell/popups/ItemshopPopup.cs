@@ -38,9 +38,9 @@ public sealed class ItemshopPopup : PopupBase
     public DataPack? pack;
 
     public SignalBus? signalBus;
-    public AdsManager? adsManager;
-    public SoundManager? soundManager;
-    public AnalyticsHelper? analytics;
+    [Dependency] public AdsManager? adsManager;
+    [Dependency] public SoundManager? soundManager;
+    [Dependency] public AnalyticsHelper? analytics;
     public Wallet wallet = null!;
     public ItemAssets dataItems = null!;
     public PackshopPopup packshopPopup = null!;
@@ -55,9 +55,6 @@ public sealed class ItemshopPopup : PopupBase
         var popup = owner.AddComponent<ItemshopPopup>();
         var host = owner.Scene.Host;
         popup.signalBus = host.Signals;
-        popup.adsManager = host.App.Find<AdsManager>();
-        popup.soundManager = host.App.Find<SoundManager>();
-        popup.analytics = AnalyticsHelper.Shared;
         popup.wallet = wallet;
         popup.dataItems = items;
         popup.packshopPopup = packs;

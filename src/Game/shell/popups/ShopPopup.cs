@@ -32,8 +32,8 @@ public sealed class ShopPopup : PopupBase
     public UiText giftBodyText = null!;
 
     public SignalBus? signalBus;
-    public GameTime? gameTime;
-    public AdsManager? adsManager;
+    [Dependency] public GameTime? gameTime;
+    [Dependency] public AdsManager? adsManager;
     public Wallet wallet = null!;
     /// <summary>
     /// Hides (false) or brings back (true) the power-up warning of a level while the shop covers
@@ -65,10 +65,7 @@ public sealed class ShopPopup : PopupBase
     public static ShopPopup Build(GameObject owner, UiNode ui, Wallet wallet)
     {
         var popup = owner.AddComponent<ShopPopup>();
-        var app = owner.Scene.Host.App;
         popup.signalBus = owner.Scene.Host.Signals;
-        popup.gameTime = app.Find<GameTime>();
-        popup.adsManager = app.Find<AdsManager>();
         popup.wallet = wallet;
         var offers = new UiStack("offers") { Spacing = 18, Fit = Axes.Y, Size = new(420, 0) };
         offers.Content.Add(Offer("free gift", "gift", TextGiftTitle, out popup.giftBodyText, out popup.coinsPerHourlyText,

@@ -14,9 +14,9 @@ public static class ShopPreviews
 
     public static void Register()
     {
-        PopupPreview.Register(Shop, host => WhenDealt(host, refs => refs.shopPopup.Show()));
-        PopupPreview.Register(PacksShop, host => WhenDealt(host, refs => LobbyShops(refs).Show()));
-        PopupPreview.Register(ItemsShop, host => WhenDealt(host, refs =>
+        PopupPreview.Register(Shop, app => WhenDealt(app, refs => refs.shopPopup.Show()));
+        PopupPreview.Register(PacksShop, app => WhenDealt(app, refs => LobbyShops(refs).Show()));
+        PopupPreview.Register(ItemsShop, app => WhenDealt(app, refs =>
         {
             var packs = LobbyShops(refs);
             packs.Show();
@@ -24,12 +24,12 @@ public static class ShopPreviews
             var pack = packs.dataItems.listUnlockPacks.OrderByDescending(p => p.CountUnlock).FirstOrDefault();
             if (pack != null) packs.OnPackClick(pack.id);
         }));
-        PopupPreview.Register(LevelList, host =>
+        PopupPreview.Register(LevelList, app =>
         {
             Const.useLobbyLevelList = true;
-            WhenDealt(host, refs =>
+            WhenDealt(app, refs =>
             {
-                var list = LevelListPopup.Build(refs.gameManager.GameObject, refs.gameManager.Scene.Ui, () => host.LoadScene(Const.SceneGame));
+                var list = LevelListPopup.Build(refs.gameManager.GameObject, refs.gameManager.Scene.Ui, () => app.Host.LoadScene(Const.SceneGame));
                 list.Show(true);
             });
         });
@@ -39,11 +39,11 @@ public static class ShopPreviews
         PackshopPopup.Build(refs.gameManager.GameObject, refs.gameManager.Scene.Ui, refs.wallet, ItemCatalogue.Items, refs.shopPopup);
 
     // The scene's own start closes every popup, so the preview waits for the deal first.
-    private static void WhenDealt(GameHost host, Action<GameScene.Refs> open)
+    private static void WhenDealt(AppParts app, Action<GameScene.Refs> open)
     {
-        if (GameScene.Last is not { gameManager.IsDestroyed: false }) host.LoadSceneNow(Const.SceneGame);
-        var refs = GameScene.Last!;
-        host.Sequences.Start(refs.gameManager, OpenWhenDealt(refs, open));
+        if (app.scenes.CurrentGame == null) app.Host.LoadSceneNow(Const.SceneGame);
+        var refs = app.scenes.Game!;
+        app.Host.Sequences.Start(refs.gameManager, OpenWhenDealt(refs, open));
     }
 
     private static IEnumerator OpenWhenDealt(GameScene.Refs refs, Action<GameScene.Refs> open)
