@@ -110,10 +110,11 @@ public static class GameScene
         BuildPlayNotice(ui, notices, warning);
         var scoreLayer = ui.Add(new UiNode("score effects"));
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        // Under the popups: a pause in the tutorial dims its hand and takes the presses on its skip button.
+        TutorialManager.Build(ui, tut);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
         PopupLayers.BuildOverlay(ui, popups);
-        TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
         // Last, so the coin shop covers whichever popup sent the player to it.
         refs.shopPopup = ShopPopup.Build(managers, ui, wallet);
