@@ -120,10 +120,11 @@ public static class GameScene
         BuildPlayNotice(ui, notices, warning);
         var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        // Under the popups: a pause in the tutorial dims its hand and takes the presses on its skip button.
+        TutorialManager.Build(ui, tut);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
         PopupLayers.BuildOverlay(ui, popups);
-        TutorialManager.Build(ui, tut);
         GuideManager.Build(ui, guides);
         // Last, so the coin shop covers whichever popup sent the player to it.
         var shop = ShopPopup.Build(managers, ui, wallet);

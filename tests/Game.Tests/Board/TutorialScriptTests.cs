@@ -37,9 +37,9 @@ public class TutorialScriptTests : FreshGameState
     }
 
     /// <summary>The three guided pairs connected, then the attempt at the fourth, which cannot be joined yet.</summary>
-    private static BoardHarness UpToTheFailedPair()
+    private static BoardHarness UpToTheFailedPair(BoardHarness? started = null)
     {
-        var b = BoardHarness.Level(0);
+        var b = started ?? BoardHarness.Level(0);
         foreach (var p in new[] { Pair1, Pair2, Pair3 }) Connect(b, p);
         b.Tap(Pair6[0].x, Pair6[0].y);
         b.Tap(Pair6[1].x, Pair6[1].y);
@@ -125,6 +125,33 @@ public class TutorialScriptTests : FreshGameState
         Assert.True(b.Refs.gameManager.isWin);
         Assert.Equal(1, GameData.level);
         Assert.Contains("aaa tutorial_complete", Log.Lines);
+    }
+
+    [Fact]
+    public void The_pause_popup_covers_the_tutorial_hand_and_its_skip_button()
+    {
+        var b = BoardHarness.Level(0);
+        BackKey.Press(b.Headless.Host);
+        b.Advance(1.0);
+        var drawOrder = b.Headless.Scene.Ui.Children.ToList();
+        var hand = b.Refs.tutorialManager.handLeft!;
+        var pause = b.Headless.FindUi("pause popup");
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.True(hand.ActiveSelf);
+        // The canvas draws its children in order: the hand must come before the popup that dims the level.
+        Assert.True(drawOrder.IndexOf(hand) < drawOrder.IndexOf(pause), "the tutorial hand is drawn over the pause popup");
+        BackKey.Press(b.Headless.Host);
+        b.Advance(1.0);
+
+        UpToTheFailedPair(b);
+        b.Advance(1.0);
+        Assert.True(b.Refs.tutorialManager.SkipShown);
+        BackKey.Press(b.Headless.Host);
+        b.Advance(1.0);
+        // A press where the skip button shows lands on the popup's dimming, not on the button under it.
+        b.Headless.Click("skip tutorial");
+        Assert.True(GameData.isTutorial);
+        Assert.True(pause.ActiveInHierarchy);
     }
 
     [Theory]
