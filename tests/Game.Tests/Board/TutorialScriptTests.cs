@@ -131,7 +131,7 @@ public class TutorialScriptTests : FreshGameState
     public void The_pause_popup_covers_the_tutorial_hand_and_its_skip_button()
     {
         var b = BoardHarness.Level(0);
-        BackKey.Press(b.Headless.Host);
+        BackKey.Press(b.Headless.Host.Parts());
         b.Advance(1.0);
         var drawOrder = b.Headless.Scene.Ui.Children.ToList();
         var hand = b.Refs.tutorialManager.handLeft!;
@@ -140,13 +140,13 @@ public class TutorialScriptTests : FreshGameState
         Assert.True(hand.ActiveSelf);
         // The canvas draws its children in order: the hand must come before the popup that dims the level.
         Assert.True(drawOrder.IndexOf(hand) < drawOrder.IndexOf(pause), "the tutorial hand is drawn over the pause popup");
-        BackKey.Press(b.Headless.Host);
+        BackKey.Press(b.Headless.Host.Parts());
         b.Advance(1.0);
 
         UpToTheFailedPair(b);
         b.Advance(1.0);
         Assert.True(b.Refs.tutorialManager.SkipShown);
-        BackKey.Press(b.Headless.Host);
+        BackKey.Press(b.Headless.Host.Parts());
         b.Advance(1.0);
         // A press where the skip button shows lands on the popup's dimming, not on the button under it.
         b.Headless.Click("skip tutorial");
