@@ -106,7 +106,19 @@ internal sealed class AvatarCache : IDisposable
     /// Draws the picture of an avatar icon now and writes it as a PNG with a see-through
     /// background (the release's application icon). Null when it was written, else why not.
     /// </summary>
-    public string? Export(string icon, string path)
+    public string? Export(string icon, string path) =>
+        WithImage(icon, image => PngExport.Save(image, path) ? null : $"'{path}' could not be written");
+
+    /// <summary>Draws the picture of an avatar icon now and shows it as the window's icon. Null when it is shown, else why not.</summary>
+    public string? UseAsWindowIcon(string icon) => WithImage(icon, static image =>
+    {
+        // The window system copies the pixels: the image can go at once.
+        Raylib.SetWindowIcon(image);
+        return null;
+    });
+
+    // The picture as a plain image, top row first, colour not multiplied by coverage, for as long as use runs.
+    private string? WithImage(string icon, Func<Image, string?> use)
     {
         var picture = Find(icon);
         if (picture == null) return $"no model for '{icon}'";
@@ -118,7 +130,7 @@ internal sealed class AvatarCache : IDisposable
             // Render targets are stored bottom row first, and hold colour already multiplied by coverage.
             Raylib.ImageFlipVertical(ref image);
             Unpremultiply(ref image);
-            return PngExport.Save(image, path) ? null : $"'{path}' could not be written";
+            return use(image);
         }
         finally
         {

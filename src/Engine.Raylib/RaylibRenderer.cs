@@ -47,6 +47,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Writes the picture of an avatar icon ("item:Burger") as a square PNG; null when written, else why not.</summary>
     public string? ExportPicture(string icon, string path) => avatars.Export(icon, path);
 
+    /// <summary>Draws the picture of an avatar icon and shows it as the window's icon; null when it is shown, else why not.</summary>
+    public string? UseAsWindowIcon(string icon) => avatars.UseAsWindowIcon(icon);
+
     /// <summary>Meshes that lie under the others (floor tiles, the board), drawn after them; see <see cref="MeshCache.DrawUnderneath"/>.</summary>
     public void DrawUnderneath(IEnumerable<string> meshKeys) => scene.Meshes.DrawUnderneath(meshKeys);
 

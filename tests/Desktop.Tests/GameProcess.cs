@@ -17,6 +17,9 @@ internal static class GameProcess
             $"exit code {ExitCode}\n{Output}\n{Error}\nA machine without a display needs (Debian): apt-get install -y {Packages}";
     }
 
+    /// <summary>The virtual screen a run without a display gets.</summary>
+    public const int ScreenWidth = 1600, ScreenHeight = 1200;
+
     public static string GameDll()
     {
         // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → src/Game.Desktop/bin/<Configuration>/<tfm>/Zumari3D.dll
@@ -74,7 +77,7 @@ internal static class GameProcess
             psi.FileName = xvfb!;
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1600x1200x24");
+            psi.ArgumentList.Add($"-screen 0 {ScreenWidth}x{ScreenHeight}x24");
             psi.ArgumentList.Add("dotnet");
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

@@ -7,7 +7,7 @@ public class WindowTests
         Path.Combine(Path.GetTempPath(), $"zumari3d-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
 
     [Fact]
-    public void The_game_runs_120_frames_and_writes_a_screenshot_of_its_window()
+    public void The_game_runs_120_frames_in_a_first_window_sized_to_the_screen_and_writes_a_screenshot_of_it()
     {
         var png = TempPng("shot");
         try
@@ -15,14 +15,40 @@ public class WindowTests
             var run = GameProcess.Run("--frames", "120", "--screenshot", png, "--seed", "3");
             Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
-            Assert.Equal(DesktopOptions.DefaultWidth, image.Width);
-            Assert.Equal(DesktopOptions.DefaultHeight, image.Height);
+            // A first start: the window is sized to the virtual screen, and the game draws the
+            // whole of it (it was told the window's real size).
+            var first = WindowPlaces.FirstStart(new Engine.RaylibBackend.ScreenArea(0, 0, GameProcess.ScreenWidth, GameProcess.ScreenHeight));
+            Assert.Equal((first.Width, first.Height), (image.Width, image.Height));
             // A board of models, the header and the background: far more than a handful of colours.
             Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
         }
         finally
         {
             File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void The_window_opens_as_its_file_says_it_was_left_and_the_run_writes_where_it_stands()
+    {
+        var data = Directory.CreateTempSubdirectory("z3d-window-run-").FullName;
+        var png = TempPng("kept");
+        try
+        {
+            var left = new Engine.RaylibBackend.WindowPlacement(40, 30, 700, 500);
+            Assert.True(WindowStateFile.Write(WindowStateFile.PathIn(data), left));
+
+            var run = GameProcess.Run("--frames", "20", "--screenshot", png, "--no-audio", "--data-dir", data);
+
+            Assert.True(run.ExitCode == 0, run.Explain());
+            var image = PngImage.Load(png);
+            Assert.Equal((700, 500), (image.Width, image.Height));
+            Assert.Equal(left, WindowStateFile.Read(WindowStateFile.PathIn(data)));
+        }
+        finally
+        {
+            File.Delete(png);
+            Directory.Delete(data, recursive: true);
         }
     }
 

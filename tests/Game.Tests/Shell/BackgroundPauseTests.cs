@@ -113,4 +113,19 @@ public class BackgroundPauseTests : FreshGameState
         Assert.Equal(popupOpened, GameData.popupOpened);
         Assert.DoesNotContain(game.Host.Current.Components.OfType<PopupBase>(), p => p.IsActive);
     }
+
+    [Fact]
+    public void The_bot_resumes_a_pause_the_window_opened_and_wins_its_level()
+    {
+        var run = new Game.Tests.Play.LevelRun(level: 3, seed: 1);
+        run.WaitForPlay();
+        run.Headless.Advance(1);
+        run.Headless.Host.SetApplicationPaused(true);
+        run.Headless.Host.SetApplicationPaused(false);
+        Assert.True(run.Refs.popupManager.popupPause!.IsActive);
+
+        run.PlayToTheEnd();
+        Assert.Contains("pause popup/panel/buttons/resume", run.Bot!.popupClicks);
+        Assert.True(run.Bot.won, run.LastLine);
+    }
 }
