@@ -117,6 +117,46 @@ internal sealed class AvatarCache : IDisposable
         return null;
     });
 
+    /// <summary>
+    /// Draws the picture of an avatar icon now and writes it as a Windows icon holding it at each
+    /// of these sizes. Null when it was written, else why not.
+    /// </summary>
+    public string? ExportWindowsIcon(string icon, string path, IReadOnlyList<int> sizes) => WithImage(icon, image =>
+    {
+        var pictures = new List<(int, byte[])>(sizes.Count);
+        foreach (int size in sizes)
+        {
+            var copy = Raylib.ImageCopy(image);
+            try
+            {
+                if (copy.Width != size || copy.Height != size) Raylib.ImageResize(ref copy, size, size);
+                if (PngBytes(copy) is not { } png) return $"the {size} x {size} picture could not be made";
+                pictures.Add((size, png));
+            }
+            finally
+            {
+                Raylib.UnloadImage(copy);
+            }
+        }
+        return PngExport.Write(path, IcoFile.Build(pictures)) ? null : $"'{path}' could not be written";
+    });
+
+    private static unsafe byte[]? PngBytes(Image image)
+    {
+        int length = 0;
+        byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+        byte* data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+        if (data == null) return null;
+        try
+        {
+            return length > 0 ? new ReadOnlySpan<byte>(data, length).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     // The picture as a plain image, top row first, colour not multiplied by coverage, for as long as use runs.
     private string? WithImage(string icon, Func<Image, string?> use)
     {
