@@ -20,15 +20,21 @@ internal static class GameProcess
     /// <summary>The virtual screen a run without a display gets.</summary>
     public const int ScreenWidth = 1600, ScreenHeight = 1200;
 
+    /// <summary>The checkout the tests run in (the folder of Zumari3D.slnx).</summary>
+    public static string RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Zumari3D.slnx"))) root = root.Parent;
+        Assert.True(root != null, "The tests must run inside the repository checkout.");
+        return root!.FullName;
+    }
+
     public static string GameDll()
     {
         // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → src/Game.Desktop/bin/<Configuration>/<tfm>/Zumari3D.dll
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = here.Name, configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Zumari3D.slnx"))) root = root.Parent;
-        Assert.True(root != null, "The tests must run inside the repository checkout.");
-        var dll = Path.Combine(root!.FullName, "src", "Game.Desktop", "bin", configuration, tfm, "Zumari3D.dll");
+        var dll = Path.Combine(RepositoryRoot(), "src", "Game.Desktop", "bin", configuration, tfm, "Zumari3D.dll");
         Assert.True(File.Exists(dll), $"The game is not built at {dll}.");
         return dll;
     }
