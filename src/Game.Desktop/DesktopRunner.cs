@@ -144,7 +144,6 @@ public static class DesktopRunner
         var output = Console.Out;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
-        if (renderer.UseAsWindowIcon(IconExport.Model) is { } noIcon) Engine.Debug.Log($"desktop: the window has no icon: {noIcon}");
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
         // Configure opens a --popup itself (its name was checked before the window opened).
         GameApp.Configure(host, game);
@@ -174,6 +173,8 @@ public static class DesktopRunner
             host.Frame(window.FrameTime);
             audio.Update();
             timing.FrameShown(SinceProcessStart());
+            // The icon's picture is drawn once the first frame is up: it is not on the way to it.
+            if (frame == 1 && renderer.UseAsWindowIcon(IconExport.Model) is { } noIcon) Engine.Debug.Log($"desktop: the window has no icon: {noIcon}");
             allocs?.AfterFrame(host);
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
