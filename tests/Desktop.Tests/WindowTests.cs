@@ -113,6 +113,55 @@ public class WindowTests
     }
 
     [Fact]
+    public void An_icon_named_ico_is_a_Windows_icon_of_the_same_picture_at_four_sizes()
+    {
+        var ico = Path.ChangeExtension(TempPng("icon"), ".ico");
+        try
+        {
+            var run = GameProcess.Run("--icon", ico, "--no-audio");
+            Assert.True(run.ExitCode == 0, run.Explain());
+            AssertWindowsIcon(ico);
+        }
+        finally
+        {
+            File.Delete(ico);
+        }
+    }
+
+    [Fact]
+    public void The_Windows_exe_takes_a_Windows_icon_of_four_sizes_from_packaging() =>
+        AssertWindowsIcon(Path.Combine(GameProcess.RepositoryRoot(), "packaging", "zumari3d.ico"));
+
+    /// <summary>An icon file of the model's picture at 256, 48, 32 and 16 pixels, each a PNG see-through at its corner.</summary>
+    private static void AssertWindowsIcon(string ico)
+    {
+        var bytes = File.ReadAllBytes(ico);
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 4, 0 }, bytes[..6]);
+        var sizes = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            var entry = bytes.AsSpan(6 + 16 * i, 16);
+            int side = entry[0] == 0 ? 256 : entry[0];
+            int length = BitConverter.ToInt32(entry[8..12]), offset = BitConverter.ToInt32(entry[12..16]);
+            var png = TempPng($"icon-{side}");
+            try
+            {
+                File.WriteAllBytes(png, bytes.AsSpan(offset, length).ToArray());
+                var image = PngImage.Load(png);
+                Assert.Equal((side, side), (image.Width, image.Height));
+                Assert.Equal(0, image.Alpha(0, 0));
+                Assert.Equal(255, image.Alpha(side / 2, side / 2));
+            }
+            finally
+            {
+                File.Delete(png);
+            }
+            sizes.Add(side);
+        }
+        Assert.Equal(new[] { 256, 48, 32, 16 }, sizes);
+    }
+
+    [Fact]
     public void The_icon_is_a_square_picture_of_a_model_on_a_see_through_background()
     {
         var png = TempPng("icon");
