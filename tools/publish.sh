@@ -2,9 +2,11 @@
 # Builds the release: the game published for linux-x64 and win-x64 (self-contained, trimmed, one
 # folder each, from the profiles in src/Game.Desktop/Properties/PublishProfiles) and packed as
 #   artifacts/zumari3d-VERSION-linux-x64.tar.gz   artifacts/zumari3d-VERSION-win-x64.zip
-# each holding one folder: the game, README.md, licences/, the icon zumari3d.png and, for Linux,
-# zumari3d.desktop. The icon is drawn by the Linux build itself (--icon), so a display is needed:
-# DISPLAY, or xvfb-run to start a virtual one.
+# each holding one folder: the game, the player's README.txt (packaging/README.txt, with the line
+# endings of its system), licences/, the icon zumari3d.png and, for Linux, zumari3d.desktop with
+# install.sh and uninstall.sh (they put the entry and the icon in the desktop's menu). The PNG icon
+# is drawn by the Linux build itself (--icon), so a display is needed: DISPLAY, or xvfb-run to
+# start a virtual one. The Windows exe's icon is packaging/zumari3d.ico (--icon with that name).
 #
 # Usage: tools/publish.sh [--out DIR]
 set -euo pipefail
@@ -16,7 +18,7 @@ OUT="$ROOT/artifacts"
 while [ $# -gt 0 ]; do
     case "$1" in
         --out) [ $# -ge 2 ] && [ -n "$2" ] || { echo "publish: --out needs a folder" >&2; exit 2; }; OUT="$2"; shift 2 ;;
-        -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,11p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "publish: unknown argument '$1' (see --help)" >&2; exit 2 ;;
     esac
 done
@@ -68,7 +70,13 @@ for rid in "${RIDS[@]}"; do
     stage="$work/$name"
     say "pack $name"
     cp -R "$(published "$rid")" "$stage"
-    cp README.md "$icon" "$stage/"
+    cp "$icon" "$stage/"
+    # The player's README, not the developers': read in a plain editor, so in its system's line endings.
+    readme="$(sed "s/@VERSION@/$VERSION/" packaging/README.txt)"
+    case "$rid" in
+        win-*) printf '%s\n' "$readme" | sed 's/\r*$/\r/' > "$stage/README.txt" ;;
+        *) printf '%s\n' "$readme" > "$stage/README.txt" ;;
+    esac
     mkdir -p "$stage/licences"
     cp packaging/licences/* "$stage/licences/"
     cp "$stage/Fonts/LICENSE-DejaVu.txt" "$stage/licences/"
@@ -76,6 +84,7 @@ for rid in "${RIDS[@]}"; do
     case "$rid" in
         linux-*)
             cp packaging/zumari3d.desktop "$stage/"
+            install -m 755 packaging/install.sh packaging/uninstall.sh "$stage/"
             rm -f "$OUT/$name.tar.gz"
             tar -C "$work" --owner=0 --group=0 -czf "$OUT/$name.tar.gz" "$name"
             ;;

@@ -106,7 +106,59 @@ internal sealed class AvatarCache : IDisposable
     /// Draws the picture of an avatar icon now and writes it as a PNG with a see-through
     /// background (the release's application icon). Null when it was written, else why not.
     /// </summary>
-    public string? Export(string icon, string path)
+    public string? Export(string icon, string path) =>
+        WithImage(icon, image => PngExport.Save(image, path) ? null : $"'{path}' could not be written");
+
+    /// <summary>Draws the picture of an avatar icon now and shows it as the window's icon. Null when it is shown, else why not.</summary>
+    public string? UseAsWindowIcon(string icon) => WithImage(icon, static image =>
+    {
+        // The window system copies the pixels: the image can go at once.
+        Raylib.SetWindowIcon(image);
+        return null;
+    });
+
+    /// <summary>
+    /// Draws the picture of an avatar icon now and writes it as a Windows icon holding it at each
+    /// of these sizes. Null when it was written, else why not.
+    /// </summary>
+    public string? ExportWindowsIcon(string icon, string path, IReadOnlyList<int> sizes) => WithImage(icon, image =>
+    {
+        var pictures = new List<(int, byte[])>(sizes.Count);
+        foreach (int size in sizes)
+        {
+            var copy = Raylib.ImageCopy(image);
+            try
+            {
+                if (copy.Width != size || copy.Height != size) Raylib.ImageResize(ref copy, size, size);
+                if (PngBytes(copy) is not { } png) return $"the {size} x {size} picture could not be made";
+                pictures.Add((size, png));
+            }
+            finally
+            {
+                Raylib.UnloadImage(copy);
+            }
+        }
+        return PngExport.Write(path, IcoFile.Build(pictures)) ? null : $"'{path}' could not be written";
+    });
+
+    private static unsafe byte[]? PngBytes(Image image)
+    {
+        int length = 0;
+        byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+        byte* data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+        if (data == null) return null;
+        try
+        {
+            return length > 0 ? new ReadOnlySpan<byte>(data, length).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    // The picture as a plain image, top row first, colour not multiplied by coverage, for as long as use runs.
+    private string? WithImage(string icon, Func<Image, string?> use)
     {
         var picture = Find(icon);
         if (picture == null) return $"no model for '{icon}'";
@@ -118,7 +170,7 @@ internal sealed class AvatarCache : IDisposable
             // Render targets are stored bottom row first, and hold colour already multiplied by coverage.
             Raylib.ImageFlipVertical(ref image);
             Unpremultiply(ref image);
-            return PngExport.Save(image, path) ? null : $"'{path}' could not be written";
+            return use(image);
         }
         finally
         {

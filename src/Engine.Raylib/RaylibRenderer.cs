@@ -47,6 +47,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Writes the picture of an avatar icon ("item:Burger") as a square PNG; null when written, else why not.</summary>
     public string? ExportPicture(string icon, string path) => avatars.Export(icon, path);
 
+    /// <summary>Writes the picture of an avatar icon as a Windows icon (.ico) at these sizes; null when written, else why not.</summary>
+    public string? ExportWindowsIcon(string icon, string path, IReadOnlyList<int> sizes) => avatars.ExportWindowsIcon(icon, path, sizes);
+
+    /// <summary>Draws the picture of an avatar icon and shows it as the window's icon; null when it is shown, else why not.</summary>
+    public string? UseAsWindowIcon(string icon) => avatars.UseAsWindowIcon(icon);
+
     /// <summary>Meshes that lie under the others (floor tiles, the board), drawn after them; see <see cref="MeshCache.DrawUnderneath"/>.</summary>
     public void DrawUnderneath(IEnumerable<string> meshKeys) => scene.Meshes.DrawUnderneath(meshKeys);
 

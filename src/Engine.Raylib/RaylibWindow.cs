@@ -15,6 +15,33 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
     public Action<WindowOpenFailure>? Failed { get; init; }
 
     public int FailedExitCode { get; init; } = 1;
+
+    /// <summary>
+    /// Chooses where the window opens, once the screens are known (each screen's area, and the
+    /// index of the one the window is on). The window waits hidden until then, so that it is
+    /// never shown at a size the screen cannot hold. Null: it opens as given, centred.
+    /// </summary>
+    public Func<IReadOnlyList<ScreenArea>, int, WindowPlacement>? Place { get; init; }
+
+    /// <summary>The smallest the player can make the window; 0: no limit (a smaller given size is kept as it is).</summary>
+    public int MinWidth { get; init; }
+    public int MinHeight { get; init; }
+}
+
+/// <summary>A rectangle of the desktop in pixels: a screen, or the inside of a window.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+{
+    public int Right => X + Width;
+    public int Bottom => Y + Height;
+}
+
+/// <summary>
+/// Where the window stands: its place and size as a plain window (kept while it is maximised or
+/// full screen, for when it comes back), and whether it is maximised or fills the screen.
+/// </summary>
+public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Maximized = false, bool Fullscreen = false)
+{
+    public ScreenArea Area => new(X, Y, Width, Height);
 }
 
 /// <summary>
@@ -23,14 +50,28 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    /// <summary>Frames between two readings of where a plain window stands (each asks the window system).</summary>
+    private const int NormalCheckFrames = 30;
+
+    /// <summary>A frame this long means the window system held the loop: the window was away (minimised, or moved on Windows).</summary>
+    public const float StallSeconds = 1f;
+
     private bool open;
+    private ScreenArea normal;
+    private long frames;
+    private readonly BackgroundWatch background = new();
 
     public RaylibWindow(WindowSettings settings)
     {
         NativeHeap.KeepFrameBuffers();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No FLAG_WINDOW_HIGHDPI: on X11 and Windows a window's size is already in the screen's
+        // own pixels (GLFW makes the process aware of each monitor's scale), so the frame is drawn
+        // at the screen's resolution and the UI scales with the window. The flag would instead
+        // grow the window by the monitor's scale and draw everything at the smaller size, magnified.
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Place != null) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         WindowOpening.Begin(settings.Failed, settings.FailedExitCode);
         try
@@ -43,14 +84,41 @@ public sealed class RaylibWindow : IDisposable
         }
         if (!Raylib.IsWindowReady()) throw new WindowOpenException(WindowOpening.LastError);
         open = true;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(Math.Clamp(settings.MinWidth, 1, settings.Width), Math.Clamp(settings.MinHeight, 1, settings.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (settings.Place != null) Show(settings.Place(Screens(), Raylib.GetCurrentMonitor()));
+        else
+        {
+            RememberNormal();
+            if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
         Raylib.SetTargetFPS(settings.TargetFps);
     }
 
+    /// <summary>Every screen's area on the desktop, in the window system's order.</summary>
+    public static IReadOnlyList<ScreenArea> Screens()
+    {
+        int n = Raylib.GetMonitorCount();
+        var screens = new List<ScreenArea>(n);
+        for (int i = 0; i < n; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return screens;
+    }
+
+    private void Show(WindowPlacement place)
+    {
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        normal = place.Area;
+        if (place.Maximized) Raylib.MaximizeWindow();
+        if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
-    public bool Resized => Raylib.IsWindowResized();
     /// <summary>Escape went down this frame (the back key of a phone).</summary>
     public bool BackPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
     public int Width => Raylib.GetScreenWidth();
@@ -59,11 +127,85 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
+    /// <summary>The window fills its screen, without a frame (borderless: the screen's mode is left as it is).</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>F11, or Alt with Enter, went down this frame: the desktop's keys for full screen.</summary>
+    public static bool FullscreenKeyPressed =>
+        Raylib.IsKeyPressed(KeyboardKey.F11) ||
+        (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    /// <summary>Into full screen or back to the plain window as it was.</summary>
+    public void ToggleFullscreen()
+    {
+        RememberNormal();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Once a frame, before the host's: the full-screen keys act, and the host hears the window's
+    /// size (also a change made at creation, which the library reports as no resize) and whether
+    /// the window is in the background.
+    /// </summary>
+    public void Follow(GameHost host)
+    {
+        if (FullscreenKeyPressed) ToggleFullscreen();
+        if (Width != host.ScreenWidth || Height != host.ScreenHeight) host.SetScreenSize(Width, Height);
+        bool away = background.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        // On X11 a minimised window's frame waits until it is shown again, so the trip is often
+        // seen only as one frame that took seconds: that counts as a trip away and back.
+        if (!away && !host.ApplicationPaused && FrameTime >= StallSeconds)
+        {
+            Debug.Log($"window: a frame took {FrameTime:F1} s: taken as a time in the background");
+            host.SetApplicationPaused(true);
+        }
+        if (away != host.ApplicationPaused)
+        {
+            Debug.Log(away ? $"window: in the background ({(Raylib.IsWindowMinimized() ? "minimised" : "the focus went elsewhere")})" : "window: back");
+            host.SetApplicationPaused(away);
+        }
+        if (++frames % NormalCheckFrames == 0) RememberNormal();
+    }
+
+    /// <summary>Where the window stands now, its plain place and size kept from before it was maximised or made full screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            RememberNormal();
+            return new WindowPlacement(normal.X, normal.Y, normal.Width, normal.Height, Raylib.IsWindowMaximized(), IsFullscreen);
+        }
+    }
+
+    // A maximised, minimised or full-screen window does not stand where the plain one goes back to.
+    private void RememberNormal()
+    {
+        if (IsFullscreen || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        normal = new ScreenArea((int)at.X, (int)at.Y, Width, Height);
+    }
+
     public void Dispose()
     {
         if (!open) return;
         open = false;
         Raylib.CloseWindow();
+    }
+}
+
+/// <summary>
+/// Whether the window is in the background: minimised, or without the focus after having had it.
+/// A window that never had the focus (a virtual display without a window manager, a start
+/// behind another window) is not taken as away: its player has not left it.
+/// </summary>
+internal sealed class BackgroundWatch
+{
+    private bool everFocused;
+
+    public bool Away(bool focused, bool minimized)
+    {
+        everFocused |= focused;
+        return minimized || (everFocused && !focused);
     }
 }
 

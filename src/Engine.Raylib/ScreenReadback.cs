@@ -77,17 +77,34 @@ internal static class PngExport
     /// a folder that takes no new folders, is the user's mistake to report, not a crash that ends
     /// the run before its save.
     /// </summary>
-    public static bool Save(Image image, string path)
+    public static bool Save(Image image, string path) => MakeFolder(path) && Raylib.ExportImage(image, path);
+
+    /// <summary>Writes these bytes as the file, its folder made first; false, as for <see cref="Save"/>, when it cannot be.</summary>
+    public static bool Write(string path, byte[] bytes)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!MakeFolder(path)) return false;
+            File.WriteAllBytes(path, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
-        return Raylib.ExportImage(image, path);
+    }
+
+    private static bool MakeFolder(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 }

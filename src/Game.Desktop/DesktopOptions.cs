@@ -116,7 +116,7 @@ public sealed record DesktopOptions
 
     public static Parsed Parse(string[] args)
     {
-        var size = new Option<string>("--size") { Description = "Window size in pixels, WxH (default 540x960, portrait).", HelpName = "WxH" };
+        var size = new Option<string>("--size") { Description = "Window size in pixels, WxH, for this run (by default the window opens as it was left, or sized to the screen).", HelpName = "WxH" };
         size.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string>();
@@ -132,7 +132,7 @@ public sealed record DesktopOptions
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = NotEmpty(new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" });
         var gallery = NotEmpty(new Option<string>("--gallery") { Description = "Render every pack, the letters, the obstacles, the themes and every other model into one PNG, then quit.", HelpName = "PATH" });
-        var icon = NotEmpty(new Option<string>("--icon") { Description = "Write the application icon, a 256 x 256 picture of one of the game's models, to a PNG, then quit.", HelpName = "PATH" });
+        var icon = NotEmpty(new Option<string>("--icon") { Description = "Write the application icon, a 256 x 256 picture of one of the game's models, to a PNG (or, for a name ending in .ico, a Windows icon of 256, 48, 32 and 16 pixels), then quit.", HelpName = "PATH" });
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays the board through ordinary taps." };
         var autoplayDelay = new Option<double?>("--autoplay-delay") { Description = "Seconds of game time the bot waits before each tap (default 0.3).", HelpName = "SECONDS" };
         autoplayDelay.CustomParser = r =>

@@ -74,6 +74,7 @@ public static class DesktopRunner
             : options.IconPath != null ? (AvatarIconWindow, AvatarIconWindow)
             : (options.Width, options.Height);
         bool bench = options.BenchFrames.HasValue;
+        string windowState = WindowStateFile.PathIn(AppPaths.DataFolder);
         RaylibWindow window;
         try
         {
@@ -84,6 +85,14 @@ public static class DesktopRunner
                 // Called from inside the window library, which cannot go on: the process ends after it.
                 Failed = failure => WindowFailed(failure),
                 FailedExitCode = NoWindowExitCode,
+                // The player's window opens where it was left, or sized to the screen; a size or
+                // full screen asked for on the command line is kept as asked, for this run only.
+                Place = RemembersWindow(options)
+                    ? (screens, current) => WindowPlaces.Choose(WindowStateFile.Read(windowState), screens, current,
+                        why => Engine.Debug.Log($"desktop: the window's saved place is not used: {why}"))
+                    : null,
+                MinWidth = WindowPlaces.MinWidth,
+                MinHeight = WindowPlaces.MinHeight,
             });
         }
         catch (WindowOpenException e)
@@ -117,7 +126,11 @@ public static class DesktopRunner
         }
     }
 
-    /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
+    /// <summary>A play run whose window is the player's: no size or full screen given, no tool drawing into it.</summary>
+    private static bool RemembersWindow(DesktopOptions o) =>
+        !o.SizeGiven && !o.Fullscreen && o.GalleryPath == null && o.IconPath == null && o.BenchFrames == null && !o.CheckProjection;
+
+        /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
     private static void WindowFailed(WindowOpenFailure failure)
     {
         string line = DisplayCheck.CannotOpen(failure);
@@ -151,7 +164,7 @@ public static class DesktopRunner
         using var signals = StopSignals.Listen();
         while (!window.ShouldClose && !signals.Requested)
         {
-            if (window.Resized) host.SetScreenSize(window.Width, window.Height);
+            window.Follow(host);
             if (window.BackPressed) BackKey.Press(app);
             frame++;
             bool lastFrame = frame == last;
@@ -160,6 +173,8 @@ public static class DesktopRunner
             host.Frame(window.FrameTime);
             audio.Update();
             timing.FrameShown(SinceProcessStart());
+            // The icon's picture is drawn once the first frame is up: it is not on the way to it.
+            if (frame == 1 && renderer.UseAsWindowIcon(IconExport.Model) is { } noIcon) Engine.Debug.Log($"desktop: the window has no icon: {noIcon}");
             allocs?.AfterFrame(host);
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
@@ -170,6 +185,7 @@ public static class DesktopRunner
             }
         }
         allocs?.Report(Console.Out);
+        if (RemembersWindow(options)) WindowStateFile.Write(WindowStateFile.PathIn(AppPaths.DataFolder), window.Placement);
         // However the window closed, or whatever asked the game to quit, what the player did is kept.
         GameApp.Shutdown(host);
         signals.Done();

@@ -17,15 +17,24 @@ internal static class GameProcess
             $"exit code {ExitCode}\n{Output}\n{Error}\nA machine without a display needs (Debian): apt-get install -y {Packages}";
     }
 
+    /// <summary>The virtual screen a run without a display gets.</summary>
+    public const int ScreenWidth = 1600, ScreenHeight = 1200;
+
+    /// <summary>The checkout the tests run in (the folder of Zumari3D.slnx).</summary>
+    public static string RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Zumari3D.slnx"))) root = root.Parent;
+        Assert.True(root != null, "The tests must run inside the repository checkout.");
+        return root!.FullName;
+    }
+
     public static string GameDll()
     {
         // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ → src/Game.Desktop/bin/<Configuration>/<tfm>/Zumari3D.dll
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = here.Name, configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Zumari3D.slnx"))) root = root.Parent;
-        Assert.True(root != null, "The tests must run inside the repository checkout.");
-        var dll = Path.Combine(root!.FullName, "src", "Game.Desktop", "bin", configuration, tfm, "Zumari3D.dll");
+        var dll = Path.Combine(RepositoryRoot(), "src", "Game.Desktop", "bin", configuration, tfm, "Zumari3D.dll");
         Assert.True(File.Exists(dll), $"The game is not built at {dll}.");
         return dll;
     }
@@ -74,7 +83,7 @@ internal static class GameProcess
             psi.FileName = xvfb!;
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1600x1200x24");
+            psi.ArgumentList.Add($"-screen 0 {ScreenWidth}x{ScreenHeight}x24");
             psi.ArgumentList.Add("dotnet");
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

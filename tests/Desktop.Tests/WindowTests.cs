@@ -7,7 +7,7 @@ public class WindowTests
         Path.Combine(Path.GetTempPath(), $"zumari3d-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
 
     [Fact]
-    public void The_game_runs_120_frames_and_writes_a_screenshot_of_its_window()
+    public void The_game_runs_120_frames_in_a_first_window_sized_to_the_screen_and_writes_a_screenshot_of_it()
     {
         var png = TempPng("shot");
         try
@@ -15,14 +15,40 @@ public class WindowTests
             var run = GameProcess.Run("--frames", "120", "--screenshot", png, "--seed", "3");
             Assert.True(run.ExitCode == 0, run.Explain());
             var image = PngImage.Load(png);
-            Assert.Equal(DesktopOptions.DefaultWidth, image.Width);
-            Assert.Equal(DesktopOptions.DefaultHeight, image.Height);
+            // A first start: the window is sized to the virtual screen, and the game draws the
+            // whole of it (it was told the window's real size).
+            var first = WindowPlaces.FirstStart(new Engine.RaylibBackend.ScreenArea(0, 0, GameProcess.ScreenWidth, GameProcess.ScreenHeight));
+            Assert.Equal((first.Width, first.Height), (image.Width, image.Height));
             // A board of models, the header and the background: far more than a handful of colours.
             Assert.True(image.DistinctColours() > 50, $"only {image.DistinctColours()} colours");
         }
         finally
         {
             File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void The_window_opens_as_its_file_says_it_was_left_and_the_run_writes_where_it_stands()
+    {
+        var data = Directory.CreateTempSubdirectory("z3d-window-run-").FullName;
+        var png = TempPng("kept");
+        try
+        {
+            var left = new Engine.RaylibBackend.WindowPlacement(40, 30, 700, 500);
+            Assert.True(WindowStateFile.Write(WindowStateFile.PathIn(data), left));
+
+            var run = GameProcess.Run("--frames", "20", "--screenshot", png, "--no-audio", "--data-dir", data);
+
+            Assert.True(run.ExitCode == 0, run.Explain());
+            var image = PngImage.Load(png);
+            Assert.Equal((700, 500), (image.Width, image.Height));
+            Assert.Equal(left, WindowStateFile.Read(WindowStateFile.PathIn(data)));
+        }
+        finally
+        {
+            File.Delete(png);
+            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -84,6 +110,55 @@ public class WindowTests
         var run = GameProcess.Run("--check-projection", "--no-audio");
         Assert.True(run.ExitCode == 0, run.Explain());
         Assert.Contains("projection: ok", run.Output);
+    }
+
+    [Fact]
+    public void An_icon_named_ico_is_a_Windows_icon_of_the_same_picture_at_four_sizes()
+    {
+        var ico = Path.ChangeExtension(TempPng("icon"), ".ico");
+        try
+        {
+            var run = GameProcess.Run("--icon", ico, "--no-audio");
+            Assert.True(run.ExitCode == 0, run.Explain());
+            AssertWindowsIcon(ico);
+        }
+        finally
+        {
+            File.Delete(ico);
+        }
+    }
+
+    [Fact]
+    public void The_Windows_exe_takes_a_Windows_icon_of_four_sizes_from_packaging() =>
+        AssertWindowsIcon(Path.Combine(GameProcess.RepositoryRoot(), "packaging", "zumari3d.ico"));
+
+    /// <summary>An icon file of the model's picture at 256, 48, 32 and 16 pixels, each a PNG see-through at its corner.</summary>
+    private static void AssertWindowsIcon(string ico)
+    {
+        var bytes = File.ReadAllBytes(ico);
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 4, 0 }, bytes[..6]);
+        var sizes = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            var entry = bytes.AsSpan(6 + 16 * i, 16);
+            int side = entry[0] == 0 ? 256 : entry[0];
+            int length = BitConverter.ToInt32(entry[8..12]), offset = BitConverter.ToInt32(entry[12..16]);
+            var png = TempPng($"icon-{side}");
+            try
+            {
+                File.WriteAllBytes(png, bytes.AsSpan(offset, length).ToArray());
+                var image = PngImage.Load(png);
+                Assert.Equal((side, side), (image.Width, image.Height));
+                Assert.Equal(0, image.Alpha(0, 0));
+                Assert.Equal(255, image.Alpha(side / 2, side / 2));
+            }
+            finally
+            {
+                File.Delete(png);
+            }
+            sizes.Add(side);
+        }
+        Assert.Equal(new[] { 256, 48, 32, 16 }, sizes);
     }
 
     [Fact]

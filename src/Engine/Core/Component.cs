@@ -5,6 +5,7 @@ namespace Engine;
 /// <see cref="Awake"/> when created, <see cref="OnEnable"/>, <see cref="Start"/> before the first
 /// frame it takes part in, then every frame <see cref="FixedUpdate"/> (per fixed step) and
 /// <see cref="Update"/>; <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// <see cref="OnApplicationPause"/> comes between frames, when the window goes to the background or back.
 /// </summary>
 /// <remarks>
 /// The trimmer keeps the fields of every component type, so that a scene can fill the ones
@@ -46,6 +47,12 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>
+    /// The application went to the background (<paramref name="paused"/>: its window was
+    /// minimised or lost the focus) or came back. Called on every living component, active or
+    /// not, app-wide first (see <see cref="GameHost.SetApplicationPaused"/>).
+    /// </summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
 
     // Timed sequences owned by this component stop when it is destroyed.
     public SequenceHandle StartSequence(System.Collections.IEnumerator routine) => Host.Sequences.Start(this, routine);

@@ -66,6 +66,27 @@ public sealed class GameHost
         if (Current != null) Current.Ui.Scaler = scaler;
     }
 
+    /// <summary>
+    /// True while the application is in the background: its window minimised or without the
+    /// focus. The window layer reports it; the headless host and tests set it by hand. Frames
+    /// go on while it holds (a window behind others is still seen), so whatever must stop, such
+    /// as a level's clock, asks this.
+    /// </summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// The window went to the background or came back. A change is told at once to every
+    /// component of the app-wide scene and then of the current one (<see cref="Component.OnApplicationPause"/>);
+    /// the same state again is not news.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused || IsShutDown) return;
+        ApplicationPaused = paused;
+        App.RunApplicationPause(paused);
+        Current?.RunApplicationPause(paused);
+    }
+
     public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);

@@ -136,6 +136,19 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Tells every living component that the application went to the background or came back.</summary>
+    internal void RunApplicationPause(bool paused)
+    {
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.awoken || c.destroyed) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) when (!Host.RethrowExceptions) { Debug.LogException(e); }
+        }
+    }
+
     internal void RefreshEnabled(Component c)
     {
         if (!c.awoken || c.destroyed) return;

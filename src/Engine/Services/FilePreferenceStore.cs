@@ -235,7 +235,7 @@ public sealed record UnreadableFile(string Path, string Why, string? KeptAs);
 public enum PreferenceSource { Empty, File, Backup }
 
 /// <summary>Writes a whole file so that readers see either the old or the new content.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public static void WriteAllText(string path, string text)
     {

@@ -295,7 +295,8 @@ public sealed partial class ItemManager
     protected override void FixedUpdate()
     {
         GiftFixedStep();
-        if (!GameData.isPlaying) return;
+        // A gift's lifetime, like the clock, holds while the window is in the background.
+        if (!GameData.isPlaying || Host.ApplicationPaused) return;
         if (GiftLifetimeStep()) return;
         if (GameData.level > 0) CheckAutoHintAndSuggest();
     }

@@ -88,14 +88,34 @@ public sealed partial class GameManager
         if (!GameData.isPlaying) return;
         GameData.isPlaying = false;
         popupManager.ShowPause(true);
+        ShowPieces(false);
         soundManager.PauseMusic();
     }
 
     public void OnResumeGame()
     {
         popupManager.ShowPause(false);
+        ShowPieces(true);
         GameData.isPlaying = true;
         soundManager.UnPauseMusic();
+    }
+
+    /// <summary>
+    /// The window went to the background or came back. Away, the clock, the bomb's fuse and a
+    /// gift's lifetime hold by themselves (they ask the host). Back in a level that was being
+    /// played, the pause popup is up, so nothing runs on before the player has found the board
+    /// again; as with the back key, not over another popup, a level that is over or a scene change.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused || isGameOver || GameData.popupOpened || sceneLoader is { loading: not null }) return;
+        OnPauseGame();
+    }
+
+    // While play is paused the pieces are hidden, so that a stopped clock cannot be used to study the board.
+    private void ShowPieces(bool show)
+    {
+        if (!isGameOver) itemManager?.parentTrans?.GameObject.SetActive(show);
     }
 
     /// <summary>
@@ -107,6 +127,7 @@ public sealed partial class GameManager
         if (isGameOver) return;
         GameData.isPlaying = false;
         popupManager.ShowPause(true);
+        ShowPieces(false);
     }
 
     public void OnReplyFromPause()

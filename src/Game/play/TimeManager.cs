@@ -123,7 +123,8 @@ public sealed partial class TimeManager : Component
     protected override void Update()
     {
         PlaceBombCounter();
-        if (!GameData.isPlaying || !showTimeObject || !sliding) return;
+        // A window in the background holds the clock, and with it the bomb's fuse.
+        if (!GameData.isPlaying || Host.ApplicationPaused || !showTimeObject || !sliding) return;
         Tick(Host.DeltaTime);
     }
 

@@ -93,7 +93,8 @@ namespace Kesto
             });
         }
 
-        public void OnApplicationPause(bool paused) => Try("pause", () => service.OnApplicationPause(paused));
+        // Not the engine's hook: the placements hear of the background once, through AdsManager.
+        public new void OnApplicationPause(bool paused) => Try("pause", () => service.OnApplicationPause(paused));
 
         public bool InterstitialReady => Ask(service.IsInterstitialReady);
         public bool RewardedAvailable => Ask(service.IsRewardedVideoAvailable);

@@ -64,7 +64,8 @@ namespace Kesto
             adsBaseNative.RequestNativeAd(FirstNativeAdDelay);
         }
 
-        public void OnApplicationPause(bool paused) => adsBase?.OnApplicationPause(paused);
+        /// <summary>The window went to the background or came back: a playing video waits for the player.</summary>
+        protected override void OnApplicationPause(bool paused) => adsBase?.OnApplicationPause(paused);
 
         /// <summary>An interstitial can be shown now: never while a level is being played.</summary>
         public bool InterstitialAvailable => !GameData.isPlaying && (IsEditor || adsBase is { InterstitialReady: true });

@@ -4,7 +4,7 @@ using Engine;
 /// <summary>
 /// The bot answers the level's popups as a player in a hurry does, by clicking them where they
 /// are drawn: it takes the plain coins (or a full gift), goes on to the next level after a win,
-/// replays after a loss, declines a continue or a defuse, and closes the rest. It answers only
+/// replays after a loss, declines a continue or a defuse, resumes a pause, and closes the rest. It answers only
 /// once a popup has finished opening, and after its summary line only the popups of the level it
 /// summed up.
 /// </summary>
@@ -48,6 +48,8 @@ public sealed partial class AutoPlayer
         if (pm.OnShowingWarning) return "warning popup/panel/close";
         if (pm.popupTimeUp is { IsActive: true }) return "time up popup/panel/buttons/no thanks";
         if (pm.popupBomb is { IsActive: true }) return "bomb popup/panel/buttons/no thanks";
+        // A bot never leaves its window: a pause opened by the window's trip to the background is resumed.
+        if (pm.popupPause is { IsActive: true }) return "pause popup/panel/buttons/resume";
         if (pm.CanChooseWinReward)
             return pm.butGetGift is { ActiveSelf: true } ? "gift popup/panel/buttons/get gift"
                 : pm.butOpenGift is { ActiveSelf: true } ? "gift popup/panel/buttons/open gift"

@@ -177,4 +177,40 @@ public class LifecycleTests
             yield return null;
         }
     }
+
+    [Fact]
+    public void The_window_going_to_the_background_and_back_is_told_once_to_every_living_component_app_first()
+    {
+        Probe.On(h.Host.App, "app", log);
+        Probe hidden = null!;
+        h.Load("Level", scene =>
+        {
+            var parent = scene.CreateObject("parent");
+            hidden = Probe.On(scene, "hidden", log, parent.Transform);
+            Probe.On(scene, "shown", log);
+            parent.SetActive(false);
+        });
+        h.Step();
+        log.Clear();
+
+        h.Host.SetApplicationPaused(true);
+        Assert.True(h.Host.ApplicationPaused);
+        // An inactive object hears it too: it is what it will find when it is shown again.
+        Assert.Equal(["app.background", "hidden.background", "shown.background"], log);
+        log.Clear();
+        h.Host.SetApplicationPaused(true);
+        Assert.Empty(log);
+        // Frames go on while the window is in the background.
+        h.Step();
+        Assert.Contains("shown.update", log);
+        log.Clear();
+
+        h.Host.SetApplicationPaused(false);
+        Assert.False(h.Host.ApplicationPaused);
+        Assert.Equal(["app.back", "hidden.back", "shown.back"], log);
+        log.Clear();
+        hidden.GameObject.Scene.Destroy(hidden.GameObject);
+        h.Host.SetApplicationPaused(true);
+        Assert.DoesNotContain("hidden.background", log);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class Probe : Component
     protected override void Update() { if (LogFrames) Write("update"); OnUpdateDo?.Invoke(this); }
     protected override void OnDisable() => Write("disable");
     protected override void OnDestroy() => Write("destroy");
+    protected override void OnApplicationPause(bool paused) => Write(paused ? "background" : "back");
 
     public SequenceHandle Run(IEnumerator routine) => StartSequence(routine);
 }

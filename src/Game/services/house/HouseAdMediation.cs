@@ -49,7 +49,8 @@ namespace Kesto
             Engine.Debug.Log("aaa house ads ready (" + appKey + ")");
         }
 
-        public void OnApplicationPause(bool pause) => paused = pause;
+        // The network's call, not the engine's hook: it hears of the background once, through the placements.
+        public new void OnApplicationPause(bool pause) => paused = pause;
 
         // ---- Interstitial -------------------------------------------------------------------
 
