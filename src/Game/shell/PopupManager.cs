@@ -24,8 +24,9 @@ public sealed partial class PopupManager : Component
     public const string MessageIntroStar = "Match the object with the lucky star above to double the star award!";
     public const string MessageIntroClock = "Match identical items with the magic clock above to add more play time!";
 
-    public const string ProductTimeUp = "TimeUp", ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
-    public const string ProductDefuseBomb = "DefuseBomb", ProductRewardCoin = Wallet.ProductRewardCoin;
+    public const string TextNotEnoughCoins = "Not enough coins";
+    public const string ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
+    public const string ProductRewardCoin = Wallet.ProductRewardCoin;
 
     public SoundManager? soundManager;
     public GameManager? gameManager;
@@ -61,6 +62,11 @@ public sealed partial class PopupManager : Component
     public UiNode? introImageClock;
     public UiNode? introImageStar;
 
+    // ---- Losses: time up, the bomb, the lose popup ------------------------------------------------
+    public TimeUpPopup? popupTimeUp;
+    public BombPopup? popupBomb;
+    public LosePopup? popupLose;
+
     private bool noMovesActive;
 
     /// <summary>The dimmed background is on: some popup of the level is up.</summary>
@@ -78,10 +84,12 @@ public sealed partial class PopupManager : Component
         : objNoMove is { ActiveSelf: true } ? TextNoMoves
         : null;
 
-    private bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
+    /// <summary>A rewarded video can be shown now (always, in a scene without ads).</summary>
+    public bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
 
     protected override void Awake()
     {
+        ReactToPopups();
         noMovesActive = false;
         popupNoMoves?.HideNoAnim();
         OnStartGame();
@@ -91,8 +99,6 @@ public sealed partial class PopupManager : Component
     protected override void Start()
     {
         if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
-        // A price on a coin button, as every other cost is shown: a "+" would read as coins won.
-        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = Config.CoinPerDefuseBomb.ToString(Const.DefaultNumberFormat, Culture);
         butWarningShop?.SetActive(showCoinShop != null);
         giftHeight = giftImage?.Size.Y ?? 0f;
         var signals = Host.Signals;
@@ -112,6 +118,30 @@ public sealed partial class PopupManager : Component
         InitGiftFill();
     }
 
+    /// <summary>What the level does when a popup's choice is made: each popup says what was chosen, the game acts.</summary>
+    private void ReactToPopups()
+    {
+        if (popupTimeUp != null)
+        {
+            popupTimeUp.Continued += () => gameManager?.OnPlayAfterTimeUp();
+            popupTimeUp.GaveUp += () =>
+            {
+                analytics?.LogFailed(GameData.level, FailedStatus.TimeUp);
+                gameManager?.OnGameOver(false);
+            };
+        }
+        if (popupBomb != null)
+        {
+            popupBomb.Defused += () => gameManager?.OnPlayAfterBomb();
+            popupBomb.WentOff += () => gameManager?.OnBombExplosion();
+        }
+        if (popupLose != null)
+        {
+            popupLose.Replay += () => gameManager?.OnReplayGame();
+            popupLose.Home += () => gameManager?.OnGoToLobby(true);
+        }
+    }
+
     public void ShowBackground(bool show)
     {
         underBg?.SetActive(!show);
@@ -119,7 +149,7 @@ public sealed partial class PopupManager : Component
     }
 
     /// <summary>Asks for a rewarded video; its reward comes back through <see cref="OnRewardItem"/>.</summary>
-    private void RequestVideo(string productId)
+    public void RequestVideo(string productId)
     {
         if (adsManager != null) adsManager.ShowRewardedAd(productId);
         // No ad placements in the scene at all: the reward is granted at once, as without a service.
@@ -138,12 +168,8 @@ public sealed partial class PopupManager : Component
     {
         switch (signal.id)
         {
-            case ProductTimeUp:
-                if (popupTimeUp is not { IsActive: true }) return;
-                timeManager?.SetTimeUp();
-                popupTimeUp.HideNoAnim();
-                ShowBackground(false);
-                gameManager?.OnPlayAfterTimeUp();
+            case TimeUpPopup.ProductTimeUp:
+                popupTimeUp?.OnVideoRewarded();
                 break;
             case ProductWinClaim:
                 if (!CanChooseWinReward) return;
@@ -177,15 +203,9 @@ public sealed partial class PopupManager : Component
 
     public void OnCloseShop(Signals.CloseShop _)
     {
+        // The popup on top that sent the player to the shop tries its way on again.
         if (OnShowingWarning) RetryPowerup();
-        else if (popupTimeUp is { IsActive: true } && coinRequired)
-        {
-            if (wallet != null && wallet.CanBuy(Config.CoinPerTimeUp)) OnPlayAfterTimeUp();
-        }
-        else if (popupBomb is { IsActive: true } && coinRequired)
-        {
-            if (wallet != null && wallet.CanBuy(Config.CoinPerDefuseBomb)) OnPlayAfterBomb();
-        }
+        else if (popupTimeUp == null || !popupTimeUp.OnShopClosed()) popupBomb?.OnShopClosed();
         if (giftUnlockShowStatus == 2)
         {
             giftUnlockShowStatus = 1;
@@ -193,10 +213,26 @@ public sealed partial class PopupManager : Component
         }
     }
 
-    private void OpenCoinShop()
+    /// <summary>Opens the coin shop over the popup that lacks coins.</summary>
+    public void OpenCoinShop()
     {
         if (showCoinShop != null) showCoinShop();
         else Debug.Log("aaa Popup: no coin shop in this scene");
+    }
+
+    // ---- Losses ----------------------------------------------------------------------------------------
+
+    public void OnTimeUp() => popupTimeUp?.Open();
+
+    public void OnBombEndTime() => popupBomb?.Open();
+
+    /// <summary>The lose popup replaces the time-up popup it may follow, over the background.</summary>
+    public void OnLose()
+    {
+        popupTimeUp?.HideNoAnim();
+        ShowBackground(true);
+        if (popupTimeUp != null) popupTimeUp.textCancel.Text = TextTimeUpCancel;
+        popupLose?.Open(gameManager?.failedStatus);
     }
 
     // ---- Power-up warning ---------------------------------------------------------------------------

@@ -32,8 +32,8 @@ public class LevelPopupTests : FreshGameState
         var game = s.Refs.gameManager;
         game.OnTimeUp();
         s.Settle();
-        Assert.Equal(!freeUsed, s.Popups.dailyFree!.ActiveSelf);
-        Assert.Equal(PopupManager.TextTimeUpNoThank, s.Popups.textCancel!.Text);
+        Assert.Equal(!freeUsed, s.Popups.popupTimeUp!.dailyFree.ActiveSelf);
+        Assert.Equal(PopupManager.TextTimeUpNoThank, s.Popups.popupTimeUp!.textCancel.Text);
 
         s.Click("time up popup/panel/buttons/" + button);
 
@@ -41,11 +41,11 @@ public class LevelPopupTests : FreshGameState
         Assert.Equal(coinsAfter, s.Coins);
         Assert.Equal(video, s.Ads.rewardedRequests.Contains("TimeUp"));
         Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupTimeUp!.IsActive);
-        Assert.Equal(outcome == Outcome.Waiting, s.Popups.coinRequired);
+        Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupTimeUp.coinRequired);
         Assert.Equal(outcome == Outcome.Lost, s.Popups.popupLose!.IsActive);
         // The free continue is spent once it is used, until the next day.
         if (video) Assert.False(s.Refs.timeManager.CheckTimeUp());
-        if (outcome == Outcome.Lost) Assert.Equal(PopupManager.TextTimeUp, s.Popups.textLoseReason!.Text);
+        if (outcome == Outcome.Lost) Assert.Equal(LosePopup.TextTimeUp, s.Popups.popupLose.textLoseReason.Text);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class LevelPopupTests : FreshGameState
         s.Refs.gameManager.OnTimeUp();
         s.Settle();
         s.Click("time up popup/panel/buttons/continue coins");
-        Assert.True(s.Popups.coinRequired);
+        Assert.True(s.Popups.popupTimeUp!.coinRequired);
 
         s.Refs.wallet.AddCoins(500, false, false);
         s.Headless.Host.Signals.Fire(new Signals.CloseShop());
@@ -81,7 +81,7 @@ public class LevelPopupTests : FreshGameState
         game.OnBombEndTime();
         s.Settle();
         // A cost, shown as a price on the coin button.
-        Assert.Equal("250", s.Popups.textBuyCoinPerBomb!.Text);
+        Assert.Equal("250", s.Popups.popupBomb!.textBuyCoinPerBomb.Text);
 
         s.Click("bomb popup/panel/buttons/" + button);
         // A bomb that goes off first blows the board away.
