@@ -14,15 +14,9 @@ using KestoLibs;
 /// </summary>
 public sealed partial class PopupManager : Component
 {
-    public const string TextNoMoves = "No more moves";
-    public const string TextNoWay = "No way to connect";
     public const string TextTimeUpNoThank = "No, thanks!";
     public const string TextTimeUpCancel = "Cancel";
     public const string TitleWinGift = "LEVEL ";
-    public const string TitleIntroClock = "MAGIC CLOCK";
-    public const string TitleIntroStar = "LUCKY STAR";
-    public const string MessageIntroStar = "Match the object with the lucky star above to double the star award!";
-    public const string MessageIntroClock = "Match identical items with the magic clock above to add more play time!";
 
     public const string TextNotEnoughCoins = "Not enough coins";
     public const string ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
@@ -46,28 +40,21 @@ public sealed partial class PopupManager : Component
     public UiNode? underBg;
 
     // ---- Pause, warning, no moves, introduction ---------------------------------------------------
-    public PopupBase? popupPause;
+    public PausePopup? popupPause;
+    /// <summary>The pause button over the board; the pause popup holds it off while it is up.</summary>
     public UiButton? butPause;
     public PopupBase? popupPwWarning;
     public UiText? textCoinWarning;
     public UiButton? butWarningWatchAds;
     public UiButton? butWarningShop, butWarningClose;
-    /// <summary>The no-moves popup (<see cref="NoMovesPopup"/>); its backdrop takes every touch while it is shown.</summary>
-    public PopupBase? popupNoMoves;
-    public UiNode? objNoMove;
-    public UiNode? objNoWay;
-    public PopupBase? popupIntro;
-    public UiText? introTextTitle;
-    public UiText? introTextMessage;
-    public UiNode? introImageClock;
-    public UiNode? introImageStar;
+    /// <summary>The no-moves popup; its backdrop takes every touch while it is shown.</summary>
+    public NoMovesPopup? popupNoMoves;
+    public IntroPopup? popupIntro;
 
     // ---- Losses: time up, the bomb, the lose popup ------------------------------------------------
     public TimeUpPopup? popupTimeUp;
     public BombPopup? popupBomb;
     public LosePopup? popupLose;
-
-    private bool noMovesActive;
 
     /// <summary>The dimmed background is on: some popup of the level is up.</summary>
     public bool OnShowing => bg is { ActiveSelf: true };
@@ -75,14 +62,10 @@ public sealed partial class PopupManager : Component
     /// <summary>The gift right after level 1 is opened without a video.</summary>
     public bool FirstFreeGift => GameData.level == 2;
     /// <summary>The no-moves popup counts as open.</summary>
-    public bool NoMovesActive => noMovesActive;
+    public bool NoMovesActive => popupNoMoves is { NoMovesActive: true };
 
     /// <summary>The message the open no-moves popup shows, or null.</summary>
-    public string? ShownNoMovesText =>
-        !noMovesActive ? null
-        : objNoWay is { ActiveSelf: true } ? TextNoWay
-        : objNoMove is { ActiveSelf: true } ? TextNoMoves
-        : null;
+    public string? ShownNoMovesText => popupNoMoves?.ShownText;
 
     /// <summary>A rewarded video can be shown now (always, in a scene without ads).</summary>
     public bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
@@ -90,10 +73,7 @@ public sealed partial class PopupManager : Component
     protected override void Awake()
     {
         ReactToPopups();
-        noMovesActive = false;
-        popupNoMoves?.HideNoAnim();
         OnStartGame();
-        if (GameData.level == 0) butPause?.SetActive(false);
     }
 
     protected override void Start()
@@ -135,6 +115,14 @@ public sealed partial class PopupManager : Component
             popupBomb.Defused += () => gameManager?.OnPlayAfterBomb();
             popupBomb.WentOff += () => gameManager?.OnBombExplosion();
         }
+        if (popupNoMoves != null) popupNoMoves.soundManager = soundManager;
+        if (popupPause != null)
+            popupPause.Leave += replay =>
+            {
+                ShowBackground(false);
+                if (replay) gameManager?.OnReplyFromPause();
+                else gameManager?.OnGoToLobbyFromPause();
+            };
         if (popupLose != null)
         {
             popupLose.Replay += () => gameManager?.OnReplayGame();
@@ -275,16 +263,9 @@ public sealed partial class PopupManager : Component
 
     public void ShowPause(bool show)
     {
-        if (show)
-        {
-            popupPause?.Show(true);
-            ShowBackground(true);
-            SetInteractable(butPause, false);
-            return;
-        }
-        popupPause?.HideNoAnim();
-        ShowBackground(false);
-        SetInteractable(butPause, true);
+        if (show) popupPause?.Open();
+        else popupPause?.Close();
+        ShowBackground(show);
     }
 
     /// <summary>
@@ -306,73 +287,16 @@ public sealed partial class PopupManager : Component
         return true;
     }
 
-    /// <summary>Replay or home from the pause; with lives in force the lives warning asks first.</summary>
-    public void OnPauseLeave(bool replay)
-    {
-        ShowBackground(false);
-        if (replay) gameManager?.OnReplyFromPause();
-        else gameManager?.OnGoToLobbyFromPause();
-    }
+    // ---- No moves and the gift introductions -------------------------------------------------------------
 
-    // ---- No moves ----------------------------------------------------------------------------------------
+    public void ShowNoMoves(bool show) => popupNoMoves?.ShowNoMoves(show);
 
-    public void ShowNoMoves(bool show)
-    {
-        if (show)
-        {
-            objNoMove?.SetActive(true);
-            objNoWay?.SetActive(false);
-            soundManager?.PlaySound(SoundType.NoMoreMoves);
-        }
-        ShowNoMovesPopup(show);
-    }
-
-    /// <summary>While the no-more-moves message is up, only the text changes; the panel stays.</summary>
-    public void ShowNoWayToConnect(bool show)
-    {
-        if (!show)
-        {
-            ShowNoMovesPopup(false);
-            return;
-        }
-        objNoMove?.SetActive(false);
-        objNoWay?.SetActive(true);
-        soundManager?.PlaySound(SoundType.NoWayConnect);
-        if (!noMovesActive) ShowNoMovesPopup(true);
-    }
-
-    private void ShowNoMovesPopup(bool show)
-    {
-        noMovesActive = show;
-        popupNoMoves?.Show(show);
-    }
-
-    // ---- Gift introductions ------------------------------------------------------------------------------
+    public void ShowNoWayToConnect(bool show) => popupNoMoves?.ShowNoWayToConnect(show);
 
     /// <summary>1 for the lucky-star introduction, 2 for the magic clock, 0 for none.</summary>
-    public int IntroCanShow()
-    {
-        if (GameData.level == LevelStaticData.firstLevelStar && !Prefs.Store.HasKey(Keys.IntroStar)) return 1;
-        if (GameData.level == LevelStaticData.firstLevelClock && !Prefs.Store.HasKey(Keys.IntroCLock)) return 2;
-        return 0;
-    }
+    public int IntroCanShow() => IntroPopup.CanShow();
 
-    /// <summary>Play waits while the introduction is read; it is marked shown at once.</summary>
-    public void ShowIntro(bool isClock)
-    {
-        GameData.OnPauseGame();
-        introImageClock?.SetActive(isClock);
-        introImageStar?.SetActive(!isClock);
-        if (introTextTitle != null) introTextTitle.Text = isClock ? TitleIntroClock : TitleIntroStar;
-        if (introTextMessage != null) introTextMessage.Text = isClock ? MessageIntroClock : MessageIntroStar;
-        Prefs.Store.SetInt(isClock ? Keys.IntroCLock : Keys.IntroStar, 1);
-        Prefs.Store.Save();
-        popupIntro?.Show(true);
-    }
+    public void ShowIntro(bool isClock) => popupIntro?.Open(isClock);
 
-    public void HideIntro()
-    {
-        popupIntro?.Show(false);
-        GameData.OnResumeGame();
-    }
+    public void HideIntro() => popupIntro?.Close();
 }

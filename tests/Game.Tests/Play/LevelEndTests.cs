@@ -78,7 +78,7 @@ public class LevelEndTests : HeardGameState
         Assert.False(Heard.MusicPlaying);
         Assert.False(GameData.isPlaying);
         Assert.True(b.Headless.RunUntil(() => b.Refs.popupManager.popupLose!.IsActive, 3), "the lose popup opened");
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.popupLose!.textLoseReason.Text);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.popupLose!.textLoseReason.Text);
         Assert.Equal("2", b.Refs.scoreManager.scoreText!.Text);
     }
 }

@@ -127,8 +127,8 @@ public class LevelPopupTests : FreshGameState
     }
 
     [Theory]
-    [InlineData(false, PopupManager.TitleIntroStar, PopupManager.MessageIntroStar, Keys.IntroStar)]
-    [InlineData(true, PopupManager.TitleIntroClock, PopupManager.MessageIntroClock, Keys.IntroCLock)]
+    [InlineData(false, IntroPopup.TitleIntroStar, IntroPopup.MessageIntroStar, Keys.IntroStar)]
+    [InlineData(true, IntroPopup.TitleIntroClock, IntroPopup.MessageIntroClock, Keys.IntroCLock)]
     public void A_gift_introduction_holds_play_until_it_is_closed_and_shows_once(bool clock, string title, string message, string key)
     {
         var s = new PopupScene();
@@ -136,8 +136,9 @@ public class LevelPopupTests : FreshGameState
         s.Settle();
 
         Assert.False(GameData.isPlaying);
-        Assert.Equal((title, message), (s.Popups.introTextTitle!.Text, s.Popups.introTextMessage!.Text));
-        Assert.Equal(clock, s.Popups.introImageClock!.ActiveSelf);
+        Assert.Equal((title, message), (s.Text("intro popup/panel/title"), s.Text("intro popup/panel/message")));
+        Assert.Equal(clock, s.Drawn("intro popup/panel/clock"));
+        Assert.Equal(!clock, s.Drawn("intro popup/panel/star"));
         Assert.Equal(1, Store.GetInt(key));
         s.Click("intro popup/panel/buttons/ok");
         Assert.True(GameData.isPlaying);

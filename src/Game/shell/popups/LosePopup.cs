@@ -39,7 +39,7 @@ public sealed class LosePopup : PopupBase
         {
             FailedStatus.TimeUp => TextTimeUp,
             FailedStatus.Bomb => TextBomb,
-            _ => PopupManager.TextNoWay,
+            _ => NoMovesPopup.TextNoWay,
         };
         Show(true);
     }
