@@ -11,7 +11,8 @@ public sealed class PopupScene
 {
     public HeadlessHost Headless { get; }
 
-    public PopupScene(int level = 7, int width = 540, int height = 960)
+    /// <param name="keepIntro">A gift introduction the level opens with stays up, and play has not begun.</param>
+    public PopupScene(int level = 7, int width = 540, int height = 960, bool keepIntro = false)
     {
         Headless = new HeadlessHost(width, height);
         GameApp.Configure(Headless.Host, new GameOptions { Seed = 3, SampleBoard = true, Level = level });
@@ -19,6 +20,7 @@ public sealed class PopupScene
         Ads.UseServices(Network, null);
         Assert.True(Headless.RunUntil(() => Refs.gameManager.BoardReady, 30), "the board was dealt");
         Headless.Advance(0.5);
+        if (keepIntro) return;
         // A gift introduction or a guide the level opens with is read and closed.
         if (Popups.popupIntro!.IsActive) Popups.HideIntro();
         if (Refs.guideManager.IsShowing) Headless.Click(GuideManager.ClosePath);
