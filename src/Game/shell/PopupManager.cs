@@ -12,11 +12,10 @@ using KestoLibs;
 /// <see cref="AdsManager"/> for the rewarded videos, hears their rewards and calls back into
 /// <see cref="GameManager"/> to continue, win or lose.
 /// </summary>
-public sealed partial class PopupManager : Component
+public sealed class PopupManager : Component
 {
     public const string TextTimeUpNoThank = "No, thanks!";
     public const string TextTimeUpCancel = "Cancel";
-    public const string TitleWinGift = "LEVEL ";
 
     public const string TextNotEnoughCoins = "Not enough coins";
     public const string ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
@@ -51,6 +50,22 @@ public sealed partial class PopupManager : Component
     public NoMovesPopup? popupNoMoves;
     public IntroPopup? popupIntro;
 
+    public const float LobbyReturnDelay = 3f, RateDelayAfterSecondLevel = 1.5f, RateDelay = 0.3f;
+
+    // ---- A won level: the coin-and-gift popup, the win popup, the pack unlock and the rate popup over it ----
+    public GiftUnlockPopup? popupGiftUnlock;
+    public WinPopup? popupWin;
+    public PackUnlockPopup? popupPackUnlock;
+    public RatePopup? popupRate;
+    /// <summary>Over everything: blocks input while the scene leaves for the lobby by itself.</summary>
+    public UiNode? overlayDisableClick;
+    /// <summary>The win opened a chest: the scene goes back to the lobby by itself.</summary>
+    public bool waitToGoLobby;
+    /// <summary>The win popup shows items the gift unlocked (a popup over it hides them while it is up).</summary>
+    public bool winWithUnlockItems;
+    /// <summary>The rate popup hid the unlocked items and puts them back when it closes.</summary>
+    public bool rateHideUnlock;
+
     // ---- Losses: time up, the bomb, the lose popup ------------------------------------------------
     public TimeUpPopup? popupTimeUp;
     public BombPopup? popupBomb;
@@ -59,8 +74,10 @@ public sealed partial class PopupManager : Component
     /// <summary>The dimmed background is on: some popup of the level is up.</summary>
     public bool OnShowing => bg is { ActiveSelf: true };
     public bool OnShowingWarning => popupPwWarning is { IsActive: true };
-    /// <summary>The gift right after level 1 is opened without a video.</summary>
-    public bool FirstFreeGift => GameData.level == 2;
+    /// <summary>The coin-and-gift popup is up and its coins are not paid yet.</summary>
+    public bool CanChooseWinReward => popupGiftUnlock is { CanChooseWinReward: true };
+    /// <summary>Times the win popup was opened in this scene.</summary>
+    public int winShownCount => popupWin?.winShownCount ?? 0;
     /// <summary>The no-moves popup counts as open.</summary>
     public bool NoMovesActive => popupNoMoves is { NoMovesActive: true };
 
@@ -80,7 +97,6 @@ public sealed partial class PopupManager : Component
     {
         if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
         butWarningShop?.SetActive(showCoinShop != null);
-        giftHeight = giftImage?.Size.Y ?? 0f;
         var signals = Host.Signals;
         signals.Subscribe<Signals.RewardItem>(this, OnRewardItem);
         signals.Subscribe<Signals.OpenShop>(this, OnOpenShop);
@@ -95,7 +111,7 @@ public sealed partial class PopupManager : Component
         ShowBackground(false);
         popupWin?.HideNoAnim();
         popupLose?.HideNoAnim();
-        InitGiftFill();
+        popupGiftUnlock?.InitGiftFill();
     }
 
     /// <summary>What the level does when a popup's choice is made: each popup says what was chosen, the game acts.</summary>
@@ -123,6 +139,23 @@ public sealed partial class PopupManager : Component
                 if (replay) gameManager?.OnReplyFromPause();
                 else gameManager?.OnGoToLobbyFromPause();
             };
+        if (popupGiftUnlock != null)
+        {
+            popupGiftUnlock.Won += hasUnlock =>
+            {
+                // Taking the gift unlocks its items in the game, which then opens the win popup.
+                if (hasUnlock) gameManager?.OnWin(true);
+                else OnWin(false);
+            };
+            popupGiftUnlock.GiftDeclined += () => gameManager?.CancelOpenGift();
+        }
+        if (popupWin != null)
+        {
+            popupWin.Next += () => gameManager?.OnPlayNextLevel();
+            popupWin.Home += () => gameManager?.OnGoToLobby(true);
+        }
+        if (popupPackUnlock != null) popupPackUnlock.Closed += () => OnShowPackUnlock(false);
+        if (popupRate != null) popupRate.Closed += OnRateClosed;
         if (popupLose != null)
         {
             popupLose.Replay += () => gameManager?.OnReplayGame();
@@ -160,13 +193,8 @@ public sealed partial class PopupManager : Component
                 popupTimeUp?.OnVideoRewarded();
                 break;
             case ProductWinClaim:
-                if (!CanChooseWinReward) return;
-                PayWinCoins(coinTotalReward, true, true);
-                OnWin(false);
-                break;
             case ProductWinOpenGift:
-                if (!CanChooseWinReward || !giftOpened) return;
-                TakeGift();
+                popupGiftUnlock?.OnVideoRewarded(signal.id);
                 break;
             case ProductRewardCoin:
                 // The wallet credits these coins in its own handler, which may come after this one:
@@ -182,23 +210,14 @@ public sealed partial class PopupManager : Component
         if (OnShowingWarning) RetryPowerup();
     }
 
-    public void OnOpenShop(Signals.OpenShop _)
-    {
-        if (giftUnlockShowStatus != 1) return;
-        unlockPanel?.SetActive(false);
-        giftUnlockShowStatus = 2;
-    }
+    public void OnOpenShop(Signals.OpenShop _) => popupWin?.OnShopCovers(true);
 
     public void OnCloseShop(Signals.CloseShop _)
     {
         // The popup on top that sent the player to the shop tries its way on again.
         if (OnShowingWarning) RetryPowerup();
         else if (popupTimeUp == null || !popupTimeUp.OnShopClosed()) popupBomb?.OnShopClosed();
-        if (giftUnlockShowStatus == 2)
-        {
-            giftUnlockShowStatus = 1;
-            unlockPanel?.SetActive(true);
-        }
+        popupWin?.OnShopCovers(false);
     }
 
     /// <summary>Opens the coin shop over the popup that lacks coins.</summary>
@@ -206,6 +225,112 @@ public sealed partial class PopupManager : Component
     {
         if (showCoinShop != null) showCoinShop();
         else Debug.Log("aaa Popup: no coin shop in this scene");
+    }
+
+    // ---- A won level ----------------------------------------------------------------------------------
+
+    /// <summary>The coin-and-gift popup of a won level, over the background.</summary>
+    public void OnOpenGiftUnlock(int score, int time)
+    {
+        ShowBackground(true);
+        overlayDisableClick?.SetActive(false);
+        popupGiftUnlock?.Open(score, time);
+    }
+
+    /// <summary>The bar of the coin-and-gift popup, where the level found it.</summary>
+    public void InitGiftFill() => popupGiftUnlock?.InitGiftFill();
+
+    /// <summary>
+    /// The win popup replaces the coin-and-gift popup. A win that opened a chest goes back to the
+    /// lobby by itself (after the pack it unlocked, if any); otherwise a pack the win unlocked
+    /// comes over the win popup, or else the rate popup a moment later, and the win's buttons
+    /// wait for them.
+    /// </summary>
+    public void OnWin(bool hasUnlock)
+    {
+        winWithUnlockItems = hasUnlock;
+        if (ChestsData.GetNewOpenChests())
+        {
+            waitToGoLobby = true;
+            if (GameData.newUnlockPackIdForLevel < 0) DelayGotoLobby(LobbyReturnDelay);
+            else OnShowPackUnlock(true);
+            // The coin-and-gift popup stays under the overlay until the lobby loads.
+            if (!hasUnlock) return;
+            popupWin?.butWinHome.SetActive(false);
+            popupWin?.butWinNextLevel.SetActive(false);
+        }
+        if (OnShowing) popupGiftUnlock?.HideNoAnim();
+        else ShowBackground(true);
+        if (popupWin == null) return;
+
+        if (GameData.newUnlockPackIdForLevel >= 0)
+        {
+            popupWin.SetWinButtons(false);
+            if (!waitToGoLobby) OnShowPackUnlock(true);
+        }
+        else if (!waitToGoLobby && RateCanShow())
+        {
+            popupWin.SetWinButtons(false);
+            StartSequence(ShowRateLater(GameData.level == Const.LevelFirstShowRate ? RateDelayAfterSecondLevel : RateDelay));
+        }
+        popupWin.Open(hasUnlock);
+    }
+
+    private IEnumerator ShowRateLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ShowRate();
+        popupWin?.SetWinButtons(true);
+    }
+
+    /// <summary>The background off and the unlocked items' models gone.</summary>
+    public void CloseWin()
+    {
+        ShowBackground(false);
+        popupWin?.RemoveUnlockItems();
+    }
+
+    /// <summary>The pack the win unlocked, over the win popup (whose unlocked items hide under it).</summary>
+    public void OnShowPackUnlock(bool show)
+    {
+        if (show)
+        {
+            if (winWithUnlockItems) popupWin?.unlockPanel.SetActive(false);
+            popupPackUnlock?.Open(dataItems?.listUnlockPacks, GameData.newUnlockPackIdForLevel);
+            return;
+        }
+        if (winWithUnlockItems) popupWin?.unlockPanel.SetActive(true);
+        popupWin?.SetWinButtons(true);
+        dataItems?.SetUsingNewUnlockPackForNextLevel();
+        if (waitToGoLobby) DelayGotoLobby(winWithUnlockItems ? LobbyReturnDelay : 0f);
+        popupPackUnlock?.Show(false);
+    }
+
+    /// <summary>See <see cref="RatePopup.CanShow"/>.</summary>
+    public bool RateCanShow() => RatePopup.CanShow();
+
+    /// <summary>The rate popup over the win popup, whose unlocked items hide under it.</summary>
+    public void ShowRate()
+    {
+        rateHideUnlock = popupWin is { unlockPanel.ActiveSelf: true };
+        if (rateHideUnlock) popupWin!.unlockPanel.SetActive(false);
+        popupRate?.Open();
+    }
+
+    private void OnRateClosed()
+    {
+        if (!rateHideUnlock) return;
+        rateHideUnlock = false;
+        popupWin?.unlockPanel.SetActive(true);
+    }
+
+    public void DelayGotoLobby(float waitTime) => StartSequence(GoToLobbyLater(waitTime));
+
+    private IEnumerator GoToLobbyLater(float waitTime)
+    {
+        overlayDisableClick?.SetActive(true);
+        yield return Wait.Seconds(waitTime);
+        gameManager?.OnGoToLobby(false);
     }
 
     // ---- Losses ----------------------------------------------------------------------------------------
@@ -279,7 +404,7 @@ public sealed partial class PopupManager : Component
     {
         if (lifePopupManager is { IsActive: true } lives) lives.OnClose();
         else if (OnShowingWarning) ShowPWWarning(false);
-        else if (popupRate is { IsActive: true }) HideRate();
+        else if (popupRate is { IsActive: true }) popupRate.Close();
         else if (popupPackUnlock is { IsActive: true }) OnShowPackUnlock(false);
         else if (popupIntro is { IsActive: true }) HideIntro();
         else if (popupPause is { IsActive: true }) gameManager?.OnResumeGame();

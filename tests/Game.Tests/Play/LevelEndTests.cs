@@ -46,7 +46,7 @@ public class LevelEndTests : HeardGameState
 
         Assert.True(b.Headless.RunUntil(() => b.Refs.gameManager.isGameOver, 20), "the level ended");
         Assert.True(b.Refs.scoreManager.levelScore < 602, "the popup opened before the count was through");
-        Assert.Equal(61, b.Refs.popupManager.coinTotal);
+        Assert.Equal(61, b.Refs.popupManager.popupGiftUnlock!.coinTotal);
         b.Advance(1);
         Assert.Equal(602, b.Refs.scoreManager.levelScore);
     }

@@ -36,7 +36,7 @@ public class LevelFlowTests : FreshGameState
         Assert.Equal(giftTaken, catalogue.listNewUnlockItemIndex.Count > 0);
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
-        int coins = run.Refs.popupManager.coinTotal;
+        int coins = run.Refs.popupManager.popupGiftUnlock!.coinTotal;
         Assert.EndsWith($", slides=0 score={score} coins={300 + coins} lives=5 hints={GameData.hintCount}", run.LastLine);
         Assert.Equal(level + 1, GameData.level);
         Assert.Equal((level + 1, 1, 1), (Store.GetInt(Keys.Level), Store.GetInt(Keys.WinLevelCount), Store.GetInt(Keys.WinLevelCountInterstitial)));

@@ -174,7 +174,7 @@ public class LevelPopupTests : FreshGameState
         s.Settle();
         Assert.False(s.Popups.RateCanShow());
         s.Click("rate popup/panel/enjoy/buttons/like");
-        Assert.True(s.Popups.rateRate!.ActiveSelf);
+        Assert.True(s.Popups.popupRate!.rateRate!.ActiveSelf);
         s.Click("rate popup/panel/rate/buttons/rate");
 
         Assert.False(s.Popups.popupRate!.IsActive);
@@ -211,13 +211,13 @@ public class LevelPopupTests : FreshGameState
         s.Win();
         GameData.newUnlockPackIdForLevel = 0;
         s.Click("gift popup/panel/buttons/claim");
-        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
 
         Assert.True(s.Popups.popupPackUnlock!.IsActive);
-        Assert.False(s.Popups.butWinNextLevel!.ButtonEnabled);
+        Assert.False(s.Popups.popupWin!.butWinNextLevel!.ButtonEnabled);
         s.Click("pack unlock popup/panel/buttons/ok");
 
-        Assert.True(s.Popups.butWinNextLevel.ButtonEnabled);
+        Assert.True(s.Popups.popupWin!.butWinNextLevel.ButtonEnabled);
         Assert.Equal(-1, GameData.newUnlockPackIdForLevel);
         Assert.Equal(0, s.Refs.generator.dataItems.nextPackId);
     }
@@ -231,7 +231,7 @@ public class LevelPopupTests : FreshGameState
         var game = s.Refs.gameManager;
         Assert.True(ChestsData.starOpen);
         s.Click("gift popup/panel/buttons/claim");
-        s.Headless.Advance(PopupManager.WinAfterClaim);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim);
 
         Assert.False(s.Popups.popupWin!.IsActive);
         Assert.True(s.Popups.overlayDisableClick!.ActiveSelf);
