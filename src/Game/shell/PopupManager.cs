@@ -262,7 +262,7 @@ public sealed class PopupManager : Component
         if (OnShowing) popupGiftUnlock?.HideNoAnim();
         else ShowBackground(true);
         if (popupWin == null) return;
-
+        popupWin.Fill(hasUnlock);
         if (GameData.newUnlockPackIdForLevel >= 0)
         {
             popupWin.SetWinButtons(false);
@@ -273,7 +273,7 @@ public sealed class PopupManager : Component
             popupWin.SetWinButtons(false);
             StartSequence(ShowRateLater(GameData.level == Const.LevelFirstShowRate ? RateDelayAfterSecondLevel : RateDelay));
         }
-        popupWin.Open(hasUnlock);
+        popupWin.Open();
     }
 
     private IEnumerator ShowRateLater(float seconds)

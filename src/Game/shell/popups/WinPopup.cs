@@ -95,10 +95,11 @@ public sealed class WinPopup : PopupBase
     }
 
     /// <summary>
-    /// Opens on a won level: with <paramref name="hasUnlock"/>, the items the gift just unlocked
-    /// turn in a row; a gift with nothing left to unlock pays its coin bonus instead.
+    /// Fills the popup for a won level, before it opens (a popup over it may hide the items at
+    /// once): with <paramref name="hasUnlock"/>, the items the gift just unlocked turn in a row;
+    /// a gift with nothing left to unlock pays its coin bonus instead.
     /// </summary>
-    public void Open(bool hasUnlock)
+    public void Fill(bool hasUnlock)
     {
         var items = popups.dataItems;
         if (!hasUnlock) unlockPanel.SetActive(false);
@@ -121,6 +122,10 @@ public sealed class WinPopup : PopupBase
             giftUnlockShowStatus = 1;
         }
         if (!hasUnlock || items is not { nextUnlockCount: > 0 }) popupWinTitle.SetActive(true);
+    }
+
+    public void Open()
+    {
         winShownCount++;
         Show(true);
     }
