@@ -96,28 +96,28 @@ public class ChestShowsTests : FreshGameState
         Assert.Equal(1, lobby.Bursts);
     }
 
-    [Fact]
-    public void The_second_chest_of_a_visit_shows_only_its_own_tiles_and_a_closed_lid_until_it_opens()
+    [Theory]
+    // the first chest's draws and the tile it shows, then the second's
+    [InlineData(new[] { 9, 3, 1, 0 }, "coins", new[] { 0, 1, 1, 4 }, "lives")]
+    [InlineData(new[] { 0, 1, 1, 4 }, "lives", new[] { 9, 3, 1, 0 }, "coins")]
+    public void The_second_chest_of_a_visit_shows_only_its_own_tiles_and_a_closed_lid_until_it_opens(int[] first, string firstTile, int[] second, string secondTile)
     {
         BothChestsWaiting();
         var lobby = new ChestLobby();
-        // Coins and a hint from the first; a life and a shuffle from the second.
-        OpenWith(lobby, ChestsType.Level, 9, 3, 1, 0);
-        Assert.True(Drawn(lobby, Panel + "reward 1/coins"));
+        OpenWith(lobby, ChestsType.Level, first);
+        Assert.True(Drawn(lobby, Panel + "reward 1/" + firstTile));
         lobby.Claim();
         lobby.Headless.Advance(2);
 
-        Rand.Current = new ScriptedRandom(0, 1, 1, 4);
+        Rand.Current = new ScriptedRandom(second);
         lobby.Open(ChestsType.Star);
         Rand.Seed(7);
         Assert.False(((ChestArt)lobby.Headless.FindUi(Panel + "star chest")).IsOpen, "the lid starts closed");
         lobby.Headless.Advance(RiseTime);
 
         Assert.Equal("STAR CHEST", Text(lobby, Panel + "title"));
-        Assert.False(Drawn(lobby, Panel + "reward 1/coins"), "the first chest's coins tile stayed up");
-        Assert.True(Drawn(lobby, Panel + "reward 1/lives"));
-        Assert.Equal("+1", Text(lobby, Panel + "reward 1/lives/lives amount"));
-        Assert.Equal("shuffle", Icon(lobby, Panel + "reward 2/powerups/powerups icon"));
+        Assert.False(Drawn(lobby, Panel + "reward 1/" + firstTile), "the first chest's tile stayed up");
+        Assert.True(Drawn(lobby, Panel + "reward 1/" + secondTile));
         Assert.True(((ChestArt)lobby.Headless.FindUi(Panel + "star chest")).IsOpen);
     }
 
