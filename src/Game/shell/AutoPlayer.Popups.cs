@@ -42,7 +42,7 @@ public sealed partial class AutoPlayer
     private string? NextAnswer(PopupManager pm)
     {
         if (pm.popupRate is { IsActive: true })
-            return pm.rateEnjoy is { ActiveSelf: true } ? "rate popup/panel/enjoy/buttons/later" : "rate popup/panel/rate/buttons/later";
+            return pm.popupRate.rateEnjoy.ActiveSelf ? "rate popup/panel/enjoy/buttons/later" : "rate popup/panel/rate/buttons/later";
         if (pm.popupPackUnlock is { IsActive: true }) return "pack unlock popup/panel/buttons/ok";
         if (pm.popupIntro is { IsActive: true }) return "intro popup/panel/buttons/ok";
         if (pm.OnShowingWarning) return "warning popup/panel/close";
@@ -51,8 +51,8 @@ public sealed partial class AutoPlayer
         // A bot never leaves its window: a pause opened by the window's trip to the background is resumed.
         if (pm.popupPause is { IsActive: true }) return "pause popup/panel/buttons/resume";
         if (pm.CanChooseWinReward)
-            return pm.butGetGift is { ActiveSelf: true } ? "gift popup/panel/buttons/get gift"
-                : pm.butOpenGift is { ActiveSelf: true } ? "gift popup/panel/buttons/open gift"
+            return pm.popupGiftUnlock!.butGetGift.ActiveSelf ? "gift popup/panel/buttons/get gift"
+                : pm.popupGiftUnlock.butOpenGift.ActiveSelf ? "gift popup/panel/buttons/open gift"
                 : "gift popup/panel/buttons/claim";
         // The way on is taken after the summary line, so it describes the level just played.
         if (!finished) return null;

@@ -8,9 +8,9 @@ using KestoLibs;
 /// the time to the next one and a refill for coins; its warning page says that replaying or
 /// quitting the level costs a life. A refill is never charged while the lives are full, and one
 /// the balance cannot cover opens the coin shop and changes nothing; it completes when the shop
-/// closes with enough coins.
+/// closes with enough coins. It is the popup itself: it shows and hides as every popup does.
 /// </summary>
-public sealed class LifePopupManager : Component
+public sealed class LifePopupManager : PopupBase
 {
     public const string TextButtonToLobby = "Quit";
     public const string TextButtonReplay = "Replay";
@@ -23,7 +23,6 @@ public sealed class LifePopupManager : Component
     public const string TextRefill = "Refill all lives";
     public const string ProductLife = "Life";
 
-    public PopupBase popupBase = null!;
     public UiNode? warningPanel;
     public UiText? textButton;
     public UiText? textWarning;
@@ -53,15 +52,13 @@ public sealed class LifePopupManager : Component
 
     private static readonly CultureInfo Culture = CultureInfo.GetCultureInfo(Const.CultureName);
 
-    public bool IsActive => popupBase != null && popupBase.IsActive;
     private bool InGameScene => gameManager != null;
 
     /// <summary>Builds the popup's panel on <paramref name="ui"/>; the scene adds it above its other UI.</summary>
     public void BuildPopup(UiNode ui)
     {
-        popupBase = GameObject.AddComponent<PopupBase>();
         UiButton buy, action, close;
-        ui.Add(popupBase.Root("lives popup", new PopupPanel("panel", new Vector2(460, 520))
+        ui.Add(Root("lives popup", new PopupPanel("panel", new Vector2(460, 520))
         {
             Content =
             {
@@ -95,7 +92,7 @@ public sealed class LifePopupManager : Component
         textLifeCoin = ((PopupButton)buy).Label;
         textButton = ((PopupButton)action).Label;
         buy.Clicked += () => { if (IsActive) OnClickBuy(); };
-        popupBase.BindButton(action, OnWarningAction);
+        BindButton(action, OnWarningAction);
         close.Clicked += () => { if (IsActive) OnClose(); };
     }
 
@@ -105,7 +102,11 @@ public sealed class LifePopupManager : Component
         Content = { (text = new UiText(value, name + " count") { FontSize = 54, Size = new Vector2(120, 64), AnchoredPosition = new Vector2(0, -6) }) },
     };
 
-    protected override void Awake() => popupBase?.HideNoAnim();
+    protected override void Awake()
+    {
+        base.Awake();
+        HideNoAnim();
+    }
 
     protected override void Start()
     {
@@ -139,7 +140,7 @@ public sealed class LifePopupManager : Component
         coinRequired = false;
         warningPanel?.SetActive(!isCountdown);
         countdownPanel?.SetActive(isCountdown);
-        popupBase?.Show(true);
+        Show(true);
     }
 
     protected override void FixedUpdate()
@@ -168,7 +169,7 @@ public sealed class LifePopupManager : Component
         if (gameManager == null)
         {
             Debug.LogError("gg: the lives warning has no level to leave");
-            popupBase?.Hide();
+            Hide();
             return;
         }
         if (isReplay) gameManager.OnReplayGame();
@@ -230,7 +231,7 @@ public sealed class LifePopupManager : Component
             return;
         }
         isShowing = false;
-        popupBase?.Show(false);
+        Show(false);
         lifeManager?.SetLifeText();
     }
 
@@ -249,7 +250,7 @@ public sealed class LifePopupManager : Component
                 return;
             }
         }
-        popupBase?.Show(false);
+        Show(false);
         if (!isCountdown) gameManager?.OnBackToPause();
     }
 

@@ -12,20 +12,14 @@ using KestoLibs;
 /// <see cref="AdsManager"/> for the rewarded videos, hears their rewards and calls back into
 /// <see cref="GameManager"/> to continue, win or lose.
 /// </summary>
-public sealed partial class PopupManager : Component
+public sealed class PopupManager : Component
 {
-    public const string TextNoMoves = "No more moves";
-    public const string TextNoWay = "No way to connect";
     public const string TextTimeUpNoThank = "No, thanks!";
     public const string TextTimeUpCancel = "Cancel";
-    public const string TitleWinGift = "LEVEL ";
-    public const string TitleIntroClock = "MAGIC CLOCK";
-    public const string TitleIntroStar = "LUCKY STAR";
-    public const string MessageIntroStar = "Match the object with the lucky star above to double the star award!";
-    public const string MessageIntroClock = "Match identical items with the magic clock above to add more play time!";
 
-    public const string ProductTimeUp = "TimeUp", ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
-    public const string ProductDefuseBomb = "DefuseBomb", ProductRewardCoin = Wallet.ProductRewardCoin;
+    public const string TextNotEnoughCoins = "Not enough coins";
+    public const string ProductWinClaim = "WinClaim", ProductWinOpenGift = "WinOpenGift";
+    public const string ProductRewardCoin = Wallet.ProductRewardCoin;
 
     [Dependency] public SoundManager? soundManager;
     [Dependency] public GameManager? gameManager;
@@ -45,56 +39,64 @@ public sealed partial class PopupManager : Component
     public UiNode? underBg;
 
     // ---- Pause, warning, no moves, introduction ---------------------------------------------------
-    public PopupBase? popupPause;
+    public PausePopup? popupPause;
+    /// <summary>The pause button over the board; the pause popup holds it off while it is up.</summary>
     public UiButton? butPause;
     public PopupBase? popupPwWarning;
     public UiText? textCoinWarning;
     public UiButton? butWarningWatchAds;
     public UiButton? butWarningShop, butWarningClose;
-    /// <summary>The no-moves popup (<see cref="NoMovesPopup"/>); its backdrop takes every touch while it is shown.</summary>
-    public PopupBase? popupNoMoves;
-    public UiNode? objNoMove;
-    public UiNode? objNoWay;
-    public PopupBase? popupIntro;
-    public UiText? introTextTitle;
-    public UiText? introTextMessage;
-    public UiNode? introImageClock;
-    public UiNode? introImageStar;
+    /// <summary>The no-moves popup; its backdrop takes every touch while it is shown.</summary>
+    public NoMovesPopup? popupNoMoves;
+    public IntroPopup? popupIntro;
 
-    private bool noMovesActive;
+    public const float LobbyReturnDelay = 3f, RateDelayAfterSecondLevel = 1.5f, RateDelay = 0.3f;
+
+    // ---- A won level: the coin-and-gift popup, the win popup, the pack unlock and the rate popup over it ----
+    public GiftUnlockPopup? popupGiftUnlock;
+    public WinPopup? popupWin;
+    public PackUnlockPopup? popupPackUnlock;
+    public RatePopup? popupRate;
+    /// <summary>Over everything: blocks input while the scene leaves for the lobby by itself.</summary>
+    public UiNode? overlayDisableClick;
+    /// <summary>The win opened a chest: the scene goes back to the lobby by itself.</summary>
+    public bool waitToGoLobby;
+    /// <summary>The win popup shows items the gift unlocked (a popup over it hides them while it is up).</summary>
+    public bool winWithUnlockItems;
+    /// <summary>The rate popup hid the unlocked items and puts them back when it closes.</summary>
+    public bool rateHideUnlock;
+
+    // ---- Losses: time up, the bomb, the lose popup ------------------------------------------------
+    public TimeUpPopup? popupTimeUp;
+    public BombPopup? popupBomb;
+    public LosePopup? popupLose;
 
     /// <summary>The dimmed background is on: some popup of the level is up.</summary>
     public bool OnShowing => bg is { ActiveSelf: true };
     public bool OnShowingWarning => popupPwWarning is { IsActive: true };
-    /// <summary>The gift right after level 1 is opened without a video.</summary>
-    public bool FirstFreeGift => GameData.level == 2;
+    /// <summary>The coin-and-gift popup is up and its coins are not paid yet.</summary>
+    public bool CanChooseWinReward => popupGiftUnlock is { CanChooseWinReward: true };
+    /// <summary>Times the win popup was opened in this scene.</summary>
+    public int winShownCount => popupWin?.winShownCount ?? 0;
     /// <summary>The no-moves popup counts as open.</summary>
-    public bool NoMovesActive => noMovesActive;
+    public bool NoMovesActive => popupNoMoves is { NoMovesActive: true };
 
     /// <summary>The message the open no-moves popup shows, or null.</summary>
-    public string? ShownNoMovesText =>
-        !noMovesActive ? null
-        : objNoWay is { ActiveSelf: true } ? TextNoWay
-        : objNoMove is { ActiveSelf: true } ? TextNoMoves
-        : null;
+    public string? ShownNoMovesText => popupNoMoves?.ShownText;
 
-    private bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
+    /// <summary>A rewarded video can be shown now (always, in a scene without ads).</summary>
+    public bool RewardAdAvailable => adsManager == null || adsManager.RewardAdAvailable;
 
     protected override void Awake()
     {
-        noMovesActive = false;
-        popupNoMoves?.HideNoAnim();
+        ReactToPopups();
         OnStartGame();
-        if (GameData.level == 0) butPause?.SetActive(false);
     }
 
     protected override void Start()
     {
         if (textCoinWarning != null) textCoinWarning.Text = "+" + Config.CoinPerReward;
-        // A price on a coin button, as every other cost is shown: a "+" would read as coins won.
-        if (textBuyCoinPerBomb != null) textBuyCoinPerBomb.Text = Config.CoinPerDefuseBomb.ToString(Const.DefaultNumberFormat, Culture);
         butWarningShop?.SetActive(showCoinShop != null);
-        giftHeight = giftImage?.Size.Y ?? 0f;
         var signals = Host.Signals;
         signals.Subscribe<Signals.RewardItem>(this, OnRewardItem);
         signals.Subscribe<Signals.OpenShop>(this, OnOpenShop);
@@ -109,7 +111,56 @@ public sealed partial class PopupManager : Component
         ShowBackground(false);
         popupWin?.HideNoAnim();
         popupLose?.HideNoAnim();
-        InitGiftFill();
+        popupGiftUnlock?.InitGiftFill();
+    }
+
+    /// <summary>What the level does when a popup's choice is made: each popup says what was chosen, the game acts.</summary>
+    private void ReactToPopups()
+    {
+        if (popupTimeUp != null)
+        {
+            popupTimeUp.Continued += () => gameManager?.OnPlayAfterTimeUp();
+            popupTimeUp.GaveUp += () =>
+            {
+                analytics?.LogFailed(GameData.level, FailedStatus.TimeUp);
+                gameManager?.OnGameOver(false);
+            };
+        }
+        if (popupBomb != null)
+        {
+            popupBomb.Defused += () => gameManager?.OnPlayAfterBomb();
+            popupBomb.WentOff += () => gameManager?.OnBombExplosion();
+        }
+        if (popupNoMoves != null) popupNoMoves.soundManager = soundManager;
+        if (popupPause != null)
+            popupPause.Leave += replay =>
+            {
+                ShowBackground(false);
+                if (replay) gameManager?.OnReplyFromPause();
+                else gameManager?.OnGoToLobbyFromPause();
+            };
+        if (popupGiftUnlock != null)
+        {
+            popupGiftUnlock.Won += hasUnlock =>
+            {
+                // Taking the gift unlocks its items in the game, which then opens the win popup.
+                if (hasUnlock) gameManager?.OnWin(true);
+                else OnWin(false);
+            };
+            popupGiftUnlock.GiftDeclined += () => gameManager?.CancelOpenGift();
+        }
+        if (popupWin != null)
+        {
+            popupWin.Next += () => gameManager?.OnPlayNextLevel();
+            popupWin.Home += () => gameManager?.OnGoToLobby(true);
+        }
+        if (popupPackUnlock != null) popupPackUnlock.Closed += () => OnShowPackUnlock(false);
+        if (popupRate != null) popupRate.Closed += OnRateClosed;
+        if (popupLose != null)
+        {
+            popupLose.Replay += () => gameManager?.OnReplayGame();
+            popupLose.Home += () => gameManager?.OnGoToLobby(true);
+        }
     }
 
     public void ShowBackground(bool show)
@@ -119,7 +170,7 @@ public sealed partial class PopupManager : Component
     }
 
     /// <summary>Asks for a rewarded video; its reward comes back through <see cref="OnRewardItem"/>.</summary>
-    private void RequestVideo(string productId)
+    public void RequestVideo(string productId)
     {
         if (adsManager != null) adsManager.ShowRewardedAd(productId);
         // No ad placements in the scene at all: the reward is granted at once, as without a service.
@@ -138,21 +189,12 @@ public sealed partial class PopupManager : Component
     {
         switch (signal.id)
         {
-            case ProductTimeUp:
-                if (popupTimeUp is not { IsActive: true }) return;
-                timeManager?.SetTimeUp();
-                popupTimeUp.HideNoAnim();
-                ShowBackground(false);
-                gameManager?.OnPlayAfterTimeUp();
+            case TimeUpPopup.ProductTimeUp:
+                popupTimeUp?.OnVideoRewarded();
                 break;
             case ProductWinClaim:
-                if (!CanChooseWinReward) return;
-                PayWinCoins(coinTotalReward, true, true);
-                OnWin(false);
-                break;
             case ProductWinOpenGift:
-                if (!CanChooseWinReward || !giftOpened) return;
-                TakeGift();
+                popupGiftUnlock?.OnVideoRewarded(signal.id);
                 break;
             case ProductRewardCoin:
                 // The wallet credits these coins in its own handler, which may come after this one:
@@ -168,35 +210,142 @@ public sealed partial class PopupManager : Component
         if (OnShowingWarning) RetryPowerup();
     }
 
-    public void OnOpenShop(Signals.OpenShop _)
-    {
-        if (giftUnlockShowStatus != 1) return;
-        unlockPanel?.SetActive(false);
-        giftUnlockShowStatus = 2;
-    }
+    public void OnOpenShop(Signals.OpenShop _) => popupWin?.OnShopCovers(true);
 
     public void OnCloseShop(Signals.CloseShop _)
     {
+        // The popup on top that sent the player to the shop tries its way on again.
         if (OnShowingWarning) RetryPowerup();
-        else if (popupTimeUp is { IsActive: true } && coinRequired)
-        {
-            if (wallet != null && wallet.CanBuy(Config.CoinPerTimeUp)) OnPlayAfterTimeUp();
-        }
-        else if (popupBomb is { IsActive: true } && coinRequired)
-        {
-            if (wallet != null && wallet.CanBuy(Config.CoinPerDefuseBomb)) OnPlayAfterBomb();
-        }
-        if (giftUnlockShowStatus == 2)
-        {
-            giftUnlockShowStatus = 1;
-            unlockPanel?.SetActive(true);
-        }
+        else if (popupTimeUp == null || !popupTimeUp.OnShopClosed()) popupBomb?.OnShopClosed();
+        popupWin?.OnShopCovers(false);
     }
 
-    private void OpenCoinShop()
+    /// <summary>Opens the coin shop over the popup that lacks coins.</summary>
+    public void OpenCoinShop()
     {
         if (showCoinShop != null) showCoinShop();
         else Debug.Log("aaa Popup: no coin shop in this scene");
+    }
+
+    // ---- A won level ----------------------------------------------------------------------------------
+
+    /// <summary>The coin-and-gift popup of a won level, over the background.</summary>
+    public void OnOpenGiftUnlock(int score, int time)
+    {
+        ShowBackground(true);
+        overlayDisableClick?.SetActive(false);
+        popupGiftUnlock?.Open(score, time);
+    }
+
+    /// <summary>The bar of the coin-and-gift popup, where the level found it.</summary>
+    public void InitGiftFill() => popupGiftUnlock?.InitGiftFill();
+
+    /// <summary>
+    /// The win popup replaces the coin-and-gift popup. A win that opened a chest goes back to the
+    /// lobby by itself (after the pack it unlocked, if any); otherwise a pack the win unlocked
+    /// comes over the win popup, or else the rate popup a moment later, and the win's buttons
+    /// wait for them.
+    /// </summary>
+    public void OnWin(bool hasUnlock)
+    {
+        winWithUnlockItems = hasUnlock;
+        if (ChestsData.GetNewOpenChests())
+        {
+            waitToGoLobby = true;
+            if (GameData.newUnlockPackIdForLevel < 0) DelayGotoLobby(LobbyReturnDelay);
+            else OnShowPackUnlock(true);
+            // The coin-and-gift popup stays under the overlay until the lobby loads.
+            if (!hasUnlock) return;
+            popupWin?.butWinHome.SetActive(false);
+            popupWin?.butWinNextLevel.SetActive(false);
+        }
+        if (OnShowing) popupGiftUnlock?.HideNoAnim();
+        else ShowBackground(true);
+        if (popupWin == null) return;
+        popupWin.Fill(hasUnlock);
+        if (GameData.newUnlockPackIdForLevel >= 0)
+        {
+            popupWin.SetWinButtons(false);
+            if (!waitToGoLobby) OnShowPackUnlock(true);
+        }
+        else if (!waitToGoLobby && RateCanShow())
+        {
+            popupWin.SetWinButtons(false);
+            StartSequence(ShowRateLater(GameData.level == Const.LevelFirstShowRate ? RateDelayAfterSecondLevel : RateDelay));
+        }
+        popupWin.Open();
+    }
+
+    private IEnumerator ShowRateLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        ShowRate();
+        popupWin?.SetWinButtons(true);
+    }
+
+    /// <summary>The background off and the unlocked items' models gone.</summary>
+    public void CloseWin()
+    {
+        ShowBackground(false);
+        popupWin?.RemoveUnlockItems();
+    }
+
+    /// <summary>The pack the win unlocked, over the win popup (whose unlocked items hide under it).</summary>
+    public void OnShowPackUnlock(bool show)
+    {
+        if (show)
+        {
+            if (winWithUnlockItems) popupWin?.unlockPanel.SetActive(false);
+            popupPackUnlock?.Open(dataItems?.listUnlockPacks, GameData.newUnlockPackIdForLevel);
+            return;
+        }
+        if (winWithUnlockItems) popupWin?.unlockPanel.SetActive(true);
+        popupWin?.SetWinButtons(true);
+        dataItems?.SetUsingNewUnlockPackForNextLevel();
+        if (waitToGoLobby) DelayGotoLobby(winWithUnlockItems ? LobbyReturnDelay : 0f);
+        popupPackUnlock?.Show(false);
+    }
+
+    /// <summary>See <see cref="RatePopup.CanShow"/>.</summary>
+    public bool RateCanShow() => RatePopup.CanShow();
+
+    /// <summary>The rate popup over the win popup, whose unlocked items hide under it.</summary>
+    public void ShowRate()
+    {
+        rateHideUnlock = popupWin is { unlockPanel.ActiveSelf: true };
+        if (rateHideUnlock) popupWin!.unlockPanel.SetActive(false);
+        popupRate?.Open();
+    }
+
+    private void OnRateClosed()
+    {
+        if (!rateHideUnlock) return;
+        rateHideUnlock = false;
+        popupWin?.unlockPanel.SetActive(true);
+    }
+
+    public void DelayGotoLobby(float waitTime) => StartSequence(GoToLobbyLater(waitTime));
+
+    private IEnumerator GoToLobbyLater(float waitTime)
+    {
+        overlayDisableClick?.SetActive(true);
+        yield return Wait.Seconds(waitTime);
+        gameManager?.OnGoToLobby(false);
+    }
+
+    // ---- Losses ----------------------------------------------------------------------------------------
+
+    public void OnTimeUp() => popupTimeUp?.Open();
+
+    public void OnBombEndTime() => popupBomb?.Open();
+
+    /// <summary>The lose popup replaces the time-up popup it may follow, over the background.</summary>
+    public void OnLose()
+    {
+        popupTimeUp?.HideNoAnim();
+        ShowBackground(true);
+        if (popupTimeUp != null) popupTimeUp.textCancel.Text = TextTimeUpCancel;
+        popupLose?.Open(gameManager?.failedStatus);
     }
 
     // ---- Power-up warning ---------------------------------------------------------------------------
@@ -231,16 +380,9 @@ public sealed partial class PopupManager : Component
 
     public void ShowPause(bool show)
     {
-        if (show)
-        {
-            popupPause?.Show(true);
-            ShowBackground(true);
-            SetInteractable(butPause, false);
-            return;
-        }
-        popupPause?.HideNoAnim();
-        ShowBackground(false);
-        SetInteractable(butPause, true);
+        if (show) popupPause?.Open();
+        else popupPause?.Close();
+        ShowBackground(show);
     }
 
     /// <summary>
@@ -254,7 +396,7 @@ public sealed partial class PopupManager : Component
     {
         if (lifePopupManager is { IsActive: true } lives) lives.OnClose();
         else if (OnShowingWarning) ShowPWWarning(false);
-        else if (popupRate is { IsActive: true }) HideRate();
+        else if (popupRate is { IsActive: true }) popupRate.Close();
         else if (popupPackUnlock is { IsActive: true }) OnShowPackUnlock(false);
         else if (popupIntro is { IsActive: true }) HideIntro();
         else if (popupPause is { IsActive: true }) gameManager?.OnResumeGame();
@@ -262,73 +404,16 @@ public sealed partial class PopupManager : Component
         return true;
     }
 
-    /// <summary>Replay or home from the pause; with lives in force the lives warning asks first.</summary>
-    public void OnPauseLeave(bool replay)
-    {
-        ShowBackground(false);
-        if (replay) gameManager?.OnReplyFromPause();
-        else gameManager?.OnGoToLobbyFromPause();
-    }
+    // ---- No moves and the gift introductions -------------------------------------------------------------
 
-    // ---- No moves ----------------------------------------------------------------------------------------
+    public void ShowNoMoves(bool show) => popupNoMoves?.ShowNoMoves(show);
 
-    public void ShowNoMoves(bool show)
-    {
-        if (show)
-        {
-            objNoMove?.SetActive(true);
-            objNoWay?.SetActive(false);
-            soundManager?.PlaySound(SoundType.NoMoreMoves);
-        }
-        ShowNoMovesPopup(show);
-    }
-
-    /// <summary>While the no-more-moves message is up, only the text changes; the panel stays.</summary>
-    public void ShowNoWayToConnect(bool show)
-    {
-        if (!show)
-        {
-            ShowNoMovesPopup(false);
-            return;
-        }
-        objNoMove?.SetActive(false);
-        objNoWay?.SetActive(true);
-        soundManager?.PlaySound(SoundType.NoWayConnect);
-        if (!noMovesActive) ShowNoMovesPopup(true);
-    }
-
-    private void ShowNoMovesPopup(bool show)
-    {
-        noMovesActive = show;
-        popupNoMoves?.Show(show);
-    }
-
-    // ---- Gift introductions ------------------------------------------------------------------------------
+    public void ShowNoWayToConnect(bool show) => popupNoMoves?.ShowNoWayToConnect(show);
 
     /// <summary>1 for the lucky-star introduction, 2 for the magic clock, 0 for none.</summary>
-    public int IntroCanShow()
-    {
-        if (GameData.level == LevelStaticData.firstLevelStar && !Prefs.Store.HasKey(Keys.IntroStar)) return 1;
-        if (GameData.level == LevelStaticData.firstLevelClock && !Prefs.Store.HasKey(Keys.IntroCLock)) return 2;
-        return 0;
-    }
+    public int IntroCanShow() => IntroPopup.CanShow();
 
-    /// <summary>Play waits while the introduction is read; it is marked shown at once.</summary>
-    public void ShowIntro(bool isClock)
-    {
-        GameData.OnPauseGame();
-        introImageClock?.SetActive(isClock);
-        introImageStar?.SetActive(!isClock);
-        if (introTextTitle != null) introTextTitle.Text = isClock ? TitleIntroClock : TitleIntroStar;
-        if (introTextMessage != null) introTextMessage.Text = isClock ? MessageIntroClock : MessageIntroStar;
-        Prefs.Store.SetInt(isClock ? Keys.IntroCLock : Keys.IntroStar, 1);
-        Prefs.Store.Save();
-        popupIntro?.Show(true);
-    }
+    public void ShowIntro(bool isClock) => popupIntro?.Open(isClock);
 
-    public void HideIntro()
-    {
-        popupIntro?.Show(false);
-        GameData.OnResumeGame();
-    }
+    public void HideIntro() => popupIntro?.Close();
 }

@@ -35,10 +35,10 @@ public class DeadBoardTests
         else b.Items.CheckShuffleWhenStart();
 
         Assert.False(GameData.isPlaying);
-        Assert.Equal(automatic ? PopupManager.TextNoMoves : null, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(automatic ? NoMovesPopup.TextNoMoves : null, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(2.45);
         Assert.False(GameData.isPlaying);
-        Assert.Equal(automatic ? PopupManager.TextNoMoves : null, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(automatic ? NoMovesPopup.TextNoMoves : null, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.1);
         Assert.Null(b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.3);
@@ -101,10 +101,10 @@ public class DeadBoardTests
         b.Items.OnNoWayToConnect();
 
         b.Advance(1.1);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
         // Past the moments the shuffle would have closed its popup and resumed play.
         b.Advance(1.6);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
         Assert.False(GameData.isPlaying);
         b.Advance(3);
         Assert.True(b.Refs.gameManager.isGameOver);
@@ -122,7 +122,7 @@ public class DeadBoardTests
 
         b.Advance(4.8);
         Assert.False(b.Refs.gameManager.isGameOver);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.5);
         Assert.True(b.Refs.gameManager.isGameOver);
         Assert.Single(Debug.Sink.Lines, l => l.Contains("failed_status"));
@@ -162,7 +162,7 @@ public class DeadBoardTests
         Assert.Equal(ids, b.Items.saveIds);
         Assert.Same(b.Items.ItemAt(new Coord(2, 4)), b.At(2, 4));
         b.Advance(1.1);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(4.3);
         Assert.True(b.Refs.gameManager.isGameOver);
         Assert.False(b.Refs.gameManager.isWin);
@@ -178,7 +178,7 @@ public class DeadBoardTests
         b.Advance(0.9);
         Assert.Null(b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.2);
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(3.8);
         Assert.NotNull(b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.25);

@@ -220,11 +220,11 @@ public class SelectionTests
         // The player takes the coins, then goes on from the win popup.
         b.Advance(PopupBase.ShowSeconds);
         b.Headless.Click("gift popup/panel/buttons/claim");
-        b.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        b.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
         // A pack this win unlocked (the collections' state is shared by the run) is shown first.
         var popups = b.Refs.popupManager;
         if (popups.popupPackUnlock is { IsActive: true }) popups.OnShowPackUnlock(false);
-        if (popups.popupRate is { IsActive: true }) popups.HideRate();
+        if (popups.popupRate is { IsActive: true }) popups.popupRate.Close();
         b.Advance(PopupBase.ShowSeconds);
         Assert.True(popups.popupWin!.IsActive);
         b.Headless.Click("win popup/panel/buttons/next");

@@ -233,7 +233,7 @@ public class SlidingTests
         Assert.Null(b.Refs.popupManager.ShownNoMovesText);
         b.Advance(0.6);
         Assert.Equal(1, b.Items.slideCount);
-        Assert.Equal(PopupManager.TextNoMoves, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoMoves, b.Refs.popupManager.ShownNoMovesText);
         b.Advance(3);
         Assert.NotNull(b.Items.FindConnectablePair());
     }

@@ -59,7 +59,7 @@ public class SmartHintTests : IDisposable
         b.Advance(0.5);
 
         // The usual pair leaves a dead board at once, which the game shuffles with its popup.
-        Assert.Equal(smartHint ? null : PopupManager.TextNoMoves, b.Refs.popupManager.ShownNoMovesText);
+        Assert.Equal(smartHint ? null : NoMovesPopup.TextNoMoves, b.Refs.popupManager.ShownNoMovesText);
         if (smartHint) Assert.Equal(SolveOutcome.Solvable, BoardSolver.Solve(SolverBoard.FromGame(b.Items)!).Outcome);
     }
 

@@ -55,7 +55,7 @@ public class AnalyticsTests : FreshGameState
 
         var lines = File.ReadAllLines(Path.Combine(dataDir, JsonLinesAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         var shown = lines.Select(Show).ToArray();
-        int coins = headless.LastGame().popupManager.coinTotal;
+        int coins = headless.LastGame().popupManager.popupGiftUnlock!.coinTotal;
         Assert.Equal(new[]
         {
             "spend_virtual_currency item_name=Shuffle virtual_currency_name=coin value=#175",

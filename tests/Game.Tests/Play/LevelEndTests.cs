@@ -46,7 +46,7 @@ public class LevelEndTests : HeardGameState
 
         Assert.True(b.Headless.RunUntil(() => b.Refs.gameManager.isGameOver, 20), "the level ended");
         Assert.True(b.Refs.scoreManager.levelScore < 602, "the popup opened before the count was through");
-        Assert.Equal(61, b.Refs.popupManager.coinTotal);
+        Assert.Equal(61, b.Refs.popupManager.popupGiftUnlock!.coinTotal);
         b.Advance(1);
         Assert.Equal(602, b.Refs.scoreManager.levelScore);
     }
@@ -78,7 +78,7 @@ public class LevelEndTests : HeardGameState
         Assert.False(Heard.MusicPlaying);
         Assert.False(GameData.isPlaying);
         Assert.True(b.Headless.RunUntil(() => b.Refs.popupManager.popupLose!.IsActive, 3), "the lose popup opened");
-        Assert.Equal(PopupManager.TextNoWay, b.Refs.popupManager.textLoseReason!.Text);
+        Assert.Equal(NoMovesPopup.TextNoWay, b.Refs.popupManager.popupLose!.textLoseReason.Text);
         Assert.Equal("2", b.Refs.scoreManager.scoreText!.Text);
     }
 }

@@ -36,7 +36,7 @@ public class LevelFlowTests : FreshGameState
         Assert.Equal(giftTaken, catalogue.listNewUnlockItemIndex.Count > 0);
         Assert.True(run.Bot!.won);
         Assert.StartsWith("autoplay: won after ", run.LastLine);
-        int coins = run.Refs.popupManager.coinTotal;
+        int coins = run.Refs.popupManager.popupGiftUnlock!.coinTotal;
         Assert.EndsWith($", slides=0 score={score} coins={300 + coins} lives=5 hints={GameData.hintCount}", run.LastLine);
         Assert.Equal(level + 1, GameData.level);
         Assert.Equal((level + 1, 1, 1), (Store.GetInt(Keys.Level), Store.GetInt(Keys.WinLevelCount), Store.GetInt(Keys.WinLevelCountInterstitial)));
@@ -67,8 +67,8 @@ public class LevelFlowTests : FreshGameState
     }
 
     [Theory]
-    [InlineData("time", FailedStatus.TimeUp, "time up", PopupManager.TextTimeUp, "time up popup/panel/buttons/no thanks")]
-    [InlineData("bomb", FailedStatus.Bomb, "bomb", PopupManager.TextBomb, "bomb popup/panel/buttons/no thanks")]
+    [InlineData("time", FailedStatus.TimeUp, "time up", LosePopup.TextTimeUp, "time up popup/panel/buttons/no thanks")]
+    [InlineData("bomb", FailedStatus.Bomb, "bomb", LosePopup.TextBomb, "bomb popup/panel/buttons/no thanks")]
     public void A_level_lost_to_the_clock_or_a_bomb_pays_nothing_and_is_replayed_for_a_life(
         string end, FailedStatus status, string reason, string message, string declined)
     {
@@ -96,7 +96,7 @@ public class LevelFlowTests : FreshGameState
         Assert.Contains(", slides=0 score=", run.LastLine);
         Assert.Equal(new[] { declined }, run.Bot!.popupClicks);
         Assert.True(run.Refs.popupManager.popupLose!.IsActive);
-        Assert.Equal(message, run.Refs.popupManager.textLoseReason!.Text);
+        Assert.Equal(message, run.Refs.popupManager.popupLose!.textLoseReason.Text);
         Assert.Contains($"aaa failed_status level {level} {status}", Log.Lines);
         Assert.Equal(end == "time", Log.Contains($"aaa time_up level {level} count 1"));
         Assert.Equal(level, GameData.level);

@@ -37,6 +37,6 @@ public class PowerupBotTests : FreshGameState
         Assert.Equal(hintsLeft, GameData.hintCount);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(presses, lines.Count(l => l.StartsWith("press Hint: ", StringComparison.Ordinal)));
-        Assert.Matches(new Regex($@"^autoplay: won after 1 matches in [0-9.]+ s, slides=0 score=\d+ coins={coinsLeft + b.Refs.popupManager.coinTotal} lives=5 hints={hintsLeft}$"), lines[^1].TrimEnd());
+        Assert.Matches(new Regex($@"^autoplay: won after 1 matches in [0-9.]+ s, slides=0 score=\d+ coins={coinsLeft + b.Refs.popupManager.popupGiftUnlock!.coinTotal} lives=5 hints={hintsLeft}$"), lines[^1].TrimEnd());
     }
 }

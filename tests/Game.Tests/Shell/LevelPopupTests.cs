@@ -32,8 +32,8 @@ public class LevelPopupTests : FreshGameState
         var game = s.Refs.gameManager;
         game.OnTimeUp();
         s.Settle();
-        Assert.Equal(!freeUsed, s.Popups.dailyFree!.ActiveSelf);
-        Assert.Equal(PopupManager.TextTimeUpNoThank, s.Popups.textCancel!.Text);
+        Assert.Equal(!freeUsed, s.Popups.popupTimeUp!.dailyFree.ActiveSelf);
+        Assert.Equal(PopupManager.TextTimeUpNoThank, s.Popups.popupTimeUp!.textCancel.Text);
 
         s.Click("time up popup/panel/buttons/" + button);
 
@@ -41,11 +41,11 @@ public class LevelPopupTests : FreshGameState
         Assert.Equal(coinsAfter, s.Coins);
         Assert.Equal(video, s.Ads.rewardedRequests.Contains("TimeUp"));
         Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupTimeUp!.IsActive);
-        Assert.Equal(outcome == Outcome.Waiting, s.Popups.coinRequired);
+        Assert.Equal(outcome == Outcome.Waiting, s.Popups.popupTimeUp.coinRequired);
         Assert.Equal(outcome == Outcome.Lost, s.Popups.popupLose!.IsActive);
         // The free continue is spent once it is used, until the next day.
         if (video) Assert.False(s.Refs.timeManager.CheckTimeUp());
-        if (outcome == Outcome.Lost) Assert.Equal(PopupManager.TextTimeUp, s.Popups.textLoseReason!.Text);
+        if (outcome == Outcome.Lost) Assert.Equal(LosePopup.TextTimeUp, s.Popups.popupLose.textLoseReason.Text);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class LevelPopupTests : FreshGameState
         s.Refs.gameManager.OnTimeUp();
         s.Settle();
         s.Click("time up popup/panel/buttons/continue coins");
-        Assert.True(s.Popups.coinRequired);
+        Assert.True(s.Popups.popupTimeUp!.coinRequired);
 
         s.Refs.wallet.AddCoins(500, false, false);
         s.Headless.Host.Signals.Fire(new Signals.CloseShop());
@@ -81,7 +81,7 @@ public class LevelPopupTests : FreshGameState
         game.OnBombEndTime();
         s.Settle();
         // A cost, shown as a price on the coin button.
-        Assert.Equal("250", s.Popups.textBuyCoinPerBomb!.Text);
+        Assert.Equal("250", s.Popups.popupBomb!.textBuyCoinPerBomb.Text);
 
         s.Click("bomb popup/panel/buttons/" + button);
         // A bomb that goes off first blows the board away.
@@ -127,8 +127,8 @@ public class LevelPopupTests : FreshGameState
     }
 
     [Theory]
-    [InlineData(false, PopupManager.TitleIntroStar, PopupManager.MessageIntroStar, Keys.IntroStar)]
-    [InlineData(true, PopupManager.TitleIntroClock, PopupManager.MessageIntroClock, Keys.IntroCLock)]
+    [InlineData(false, IntroPopup.TitleIntroStar, IntroPopup.MessageIntroStar, Keys.IntroStar)]
+    [InlineData(true, IntroPopup.TitleIntroClock, IntroPopup.MessageIntroClock, Keys.IntroCLock)]
     public void A_gift_introduction_holds_play_until_it_is_closed_and_shows_once(bool clock, string title, string message, string key)
     {
         var s = new PopupScene();
@@ -136,8 +136,9 @@ public class LevelPopupTests : FreshGameState
         s.Settle();
 
         Assert.False(GameData.isPlaying);
-        Assert.Equal((title, message), (s.Popups.introTextTitle!.Text, s.Popups.introTextMessage!.Text));
-        Assert.Equal(clock, s.Popups.introImageClock!.ActiveSelf);
+        Assert.Equal((title, message), (s.Text("intro popup/panel/title"), s.Text("intro popup/panel/message")));
+        Assert.Equal(clock, s.Drawn("intro popup/panel/clock"));
+        Assert.Equal(!clock, s.Drawn("intro popup/panel/star"));
         Assert.Equal(1, Store.GetInt(key));
         s.Click("intro popup/panel/buttons/ok");
         Assert.True(GameData.isPlaying);
@@ -173,7 +174,7 @@ public class LevelPopupTests : FreshGameState
         s.Settle();
         Assert.False(s.Popups.RateCanShow());
         s.Click("rate popup/panel/enjoy/buttons/like");
-        Assert.True(s.Popups.rateRate!.ActiveSelf);
+        Assert.True(s.Popups.popupRate!.rateRate!.ActiveSelf);
         s.Click("rate popup/panel/rate/buttons/rate");
 
         Assert.False(s.Popups.popupRate!.IsActive);
@@ -210,13 +211,13 @@ public class LevelPopupTests : FreshGameState
         s.Win();
         GameData.newUnlockPackIdForLevel = 0;
         s.Click("gift popup/panel/buttons/claim");
-        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
 
         Assert.True(s.Popups.popupPackUnlock!.IsActive);
-        Assert.False(s.Popups.butWinNextLevel!.ButtonEnabled);
+        Assert.False(s.Popups.popupWin!.butWinNextLevel!.ButtonEnabled);
         s.Click("pack unlock popup/panel/buttons/ok");
 
-        Assert.True(s.Popups.butWinNextLevel.ButtonEnabled);
+        Assert.True(s.Popups.popupWin!.butWinNextLevel.ButtonEnabled);
         Assert.Equal(-1, GameData.newUnlockPackIdForLevel);
         Assert.Equal(0, s.Refs.generator.dataItems.nextPackId);
     }
@@ -230,7 +231,7 @@ public class LevelPopupTests : FreshGameState
         var game = s.Refs.gameManager;
         Assert.True(ChestsData.starOpen);
         s.Click("gift popup/panel/buttons/claim");
-        s.Headless.Advance(PopupManager.WinAfterClaim);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim);
 
         Assert.False(s.Popups.popupWin!.IsActive);
         Assert.True(s.Popups.overlayDisableClick!.ActiveSelf);

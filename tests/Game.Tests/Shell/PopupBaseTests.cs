@@ -148,9 +148,9 @@ public class PopupBaseTests : FreshGameState
         var popups = noMoves.LastGame().popupManager;
         popups.ShowNoMoves(true);
         noMoves.Advance(PopupBase.ShowSeconds);
-        Assert.Equal(PopupManager.TextNoMoves, popups.ShownNoMovesText);
+        Assert.Equal(NoMovesPopup.TextNoMoves, popups.ShownNoMovesText);
         AssertInsideWindow(noMoves, popups.popupNoMoves!);
-        Assert.Same(popups.objNoMove, noMoves.FindUi("no moves popup/panel/no more moves"));
+        Assert.Same(popups.popupNoMoves!.objNoMove, noMoves.FindUi("no moves popup/panel/no more moves"));
     }
 
     private static void AssertInsideWindow(HeadlessHost game, PopupBase popup)

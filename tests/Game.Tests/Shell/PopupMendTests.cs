@@ -85,9 +85,9 @@ public class PopupMendTests : FreshGameState
         foreach (var path in clicks)
         {
             s.Click(path);
-            if (path.EndsWith("open gift", StringComparison.Ordinal)) s.Headless.Advance(PopupManager.GiftShowBeforeTime);
+            if (path.EndsWith("open gift", StringComparison.Ordinal)) s.Headless.Advance(GiftUnlockPopup.GiftShowBeforeTime);
         }
-        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
         Assert.Equal(clicks.Length > 0, s.Popups.popupWin!.IsActive);
 
         var first = Restart(store.AfterCrash());

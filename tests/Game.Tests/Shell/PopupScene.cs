@@ -11,7 +11,8 @@ public sealed class PopupScene
 {
     public HeadlessHost Headless { get; }
 
-    public PopupScene(int level = 7, int width = 540, int height = 960)
+    /// <param name="keepIntro">A gift introduction the level opens with stays up, and play has not begun.</param>
+    public PopupScene(int level = 7, int width = 540, int height = 960, bool keepIntro = false)
     {
         Headless = new HeadlessHost(width, height);
         GameApp.Configure(Headless.Host, new GameOptions { Seed = 3, SampleBoard = true, Level = level });
@@ -19,6 +20,7 @@ public sealed class PopupScene
         Ads.UseServices(Network, null);
         Assert.True(Headless.RunUntil(() => Refs.gameManager.BoardReady, 30), "the board was dealt");
         Headless.Advance(0.5);
+        if (keepIntro) return;
         // A gift introduction or a guide the level opens with is read and closed.
         if (Popups.popupIntro!.IsActive) Popups.HideIntro();
         if (Refs.guideManager.IsShowing) Headless.Click(GuideManager.ClosePath);
@@ -46,6 +48,34 @@ public sealed class PopupScene
         Refs.timeManager.timeInt = secondsLeft;
         Refs.gameManager.OnGameOver(true);
         Settle();
+    }
+
+    /// <summary>The node at <paramref name="path"/> is drawn: it and every parent are active.</summary>
+    public bool Drawn(string path) => Headless.Scene.Ui.Find(path) is { ActiveInHierarchy: true };
+
+    /// <summary>The text a player reads at <paramref name="path"/> (a button's: its label).</summary>
+    public string Text(string path) => Headless.FindUi(path) switch
+    {
+        UiButton button => button.Label.Text,
+        UiText text => text.Text,
+        var other => throw new InvalidOperationException($"{path} is a {other.GetType().Name}, which shows no text"),
+    };
+
+    /// <summary>
+    /// A tap where a piece is drawn reaches it, as a player's would: true when it selects the
+    /// piece (the tap is then undone by a second one). False when a layer over the board takes it.
+    /// </summary>
+    public bool BoardTakesATap()
+    {
+        var im = Refs.itemManager;
+        var host = Headless.Host;
+        System.Numerics.Vector2 Pixel(Coord c) =>
+            Refs.camera.WorldToScreen(im.ItemAt(c)!.Transform.Position + new System.Numerics.Vector3(0, 0.05f, 0), host.ScreenWidth, host.ScreenHeight);
+        var piece = im.saveItems.OrderBy(c => Pixel(c).Y).Last();
+        Headless.TapScreen(Pixel(piece));
+        bool selected = im.ItemAt(piece)!.OnSelect;
+        if (selected) Headless.TapScreen(Pixel(piece));
+        return selected;
     }
 
     /// <summary>Long enough for a popup to open fully.</summary>

@@ -130,6 +130,9 @@ public class PopupWayOnTests : FreshGameState
         var lives = s.Headless.Host.App.Find<GameTime>()!;
         s.Click("pause button", "pause popup/panel/buttons/" + leave);
         Assert.Equal("lives popup", Top(s));
+        // It says what the action costs, and names the action.
+        Assert.Equal(leave == "replay" ? LifePopupManager.TextWarningReplay : LifePopupManager.TextWarningQuit, s.Text("lives popup/panel/warning/warning text"));
+        Assert.Equal(leave == "replay" ? LifePopupManager.TextButtonReplay : LifePopupManager.TextButtonToLobby, s.Text("lives popup/panel/warning/action"));
 
         s.Click("lives popup/panel/close");
 

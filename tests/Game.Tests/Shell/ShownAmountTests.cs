@@ -69,12 +69,12 @@ public class ShownAmountTests : FreshGameState
             case Shown.WinCoins:
                 // 1,234 points and 7 seconds left: 124 coins for the score and 1 for the time.
                 s.Win(1234, 7);
-                s.Headless.Advance(PopupManager.GiftBarDelay + 2);
-                label = s.Popups.textCoinScore!.Text;
+                s.Headless.Advance(GiftUnlockPopup.GiftBarDelay + 2);
+                label = s.Popups.popupGiftUnlock!.textCoinScore!.Text;
                 press = () =>
                 {
                     s.Click("gift popup/panel/buttons/claim");
-                    s.Headless.Advance(PopupManager.WinAfterClaim);
+                    s.Headless.Advance(GiftUnlockPopup.WinAfterClaim);
                 };
                 break;
             case Shown.WarningVideo:

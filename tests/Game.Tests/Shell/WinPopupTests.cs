@@ -48,9 +48,9 @@ public class WinPopupTests : FreshGameState
         {
             s.Click(path);
             // The box takes its time to open before its items can be taken.
-            if (path == OpenGift) s.Headless.Advance(PopupManager.GiftShowBeforeTime);
+            if (path == OpenGift) s.Headless.Advance(GiftUnlockPopup.GiftShowBeforeTime);
         }
-        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
 
         Assert.Equal(Start + earned, s.Coins);
         Assert.Equal(Start + earned, Store.GetInt(Keys.Coin));
@@ -76,7 +76,7 @@ public class WinPopupTests : FreshGameState
 
         s.Click(Claim);
         s.Headless.Host.Signals.Fire(new Signals.RewardItem("WinClaim"));
-        s.Headless.Advance(PopupManager.WinAfterClaim + PopupBase.ShowSeconds);
+        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim + PopupBase.ShowSeconds);
 
         Assert.Equal(Start + Plain, s.Coins);
         Assert.Equal(1, s.Popups.winShownCount);
@@ -107,8 +107,8 @@ public class WinPopupTests : FreshGameState
         s.Network.rewardedAvailable = false;
         s.Win();
 
-        Assert.True(s.Popups.butClaimX2!.ActiveInHierarchy);
-        Assert.False(s.Popups.butClaimX2.ButtonEnabled);
+        Assert.True(s.Popups.popupGiftUnlock!.butClaimX2!.ActiveInHierarchy);
+        Assert.False(s.Popups.popupGiftUnlock!.butClaimX2.ButtonEnabled);
         s.Click(ClaimX2);
         Assert.Empty(s.Ads.rewardedRequests);
         Assert.True(s.Popups.CanChooseWinReward);
@@ -125,18 +125,18 @@ public class WinPopupTests : FreshGameState
         s.Refs.timeManager.timeInt = 7;
         s.Refs.gameManager.OnGameOver(true);
 
-        s.Headless.Advance(PopupManager.GiftBarDelay + 0.2);
-        Assert.True(s.Popups.giftProgess);
-        Assert.InRange(s.Popups.GiftFill, 0.09f, 0.11f);
+        s.Headless.Advance(GiftUnlockPopup.GiftBarDelay + 0.2);
+        Assert.True(s.Popups.popupGiftUnlock!.giftProgess);
+        Assert.InRange(s.Popups.popupGiftUnlock!.GiftFill, 0.09f, 0.11f);
         s.Headless.Advance(0.25);
 
-        Assert.False(s.Popups.giftProgess);
-        Assert.Equal(0f, s.Popups.GiftFill, 3);
-        Assert.Equal("100%", s.Popups.giftTextPercent!.Text);
+        Assert.False(s.Popups.popupGiftUnlock!.giftProgess);
+        Assert.Equal(0f, s.Popups.popupGiftUnlock!.GiftFill, 3);
+        Assert.Equal("100%", s.Popups.popupGiftUnlock!.giftTextPercent!.Text);
         // 124 for the score and 1 for the time: the coins the claim pays.
-        Assert.Equal("+125", s.Popups.textCoinScore!.Text);
-        Assert.True(s.Popups.butOpenGift!.ActiveInHierarchy);
-        Assert.False(s.Popups.butClaimX2!.ActiveInHierarchy);
+        Assert.Equal("+125", s.Popups.popupGiftUnlock!.textCoinScore!.Text);
+        Assert.True(s.Popups.popupGiftUnlock!.butOpenGift!.ActiveInHierarchy);
+        Assert.False(s.Popups.popupGiftUnlock!.butClaimX2!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -146,10 +146,10 @@ public class WinPopupTests : FreshGameState
         GameData.giftUnlockCounter = 100;
         s.Win();
         s.Click(OpenGift);
-        s.Headless.Advance(PopupManager.GiftShowBeforeTime);
+        s.Headless.Advance(GiftUnlockPopup.GiftShowBeforeTime);
 
-        Assert.True(s.Popups.butGetGift!.ActiveInHierarchy && s.Popups.butGetGift.ButtonEnabled);
-        Assert.False(s.Popups.butGetGiftIconVideo!.ActiveSelf);
-        Assert.False(s.Popups.butGetGiftCancel!.ActiveSelf);
+        Assert.True(s.Popups.popupGiftUnlock!.butGetGift!.ActiveInHierarchy && s.Popups.popupGiftUnlock!.butGetGift.ButtonEnabled);
+        Assert.False(s.Popups.popupGiftUnlock!.butGetGiftIconVideo!.ActiveSelf);
+        Assert.False(s.Popups.popupGiftUnlock!.butGetGiftCancel!.ActiveSelf);
     }
 }

@@ -7,9 +7,10 @@ using Engine;
 /// Opens a chest: draws its reward, shakes the chest open, lets the reward rise out of it, and
 /// pays it on "Claim". The chest is marked claimed before anything is paid, so a chest pays at
 /// most once, also when a payment fails half-way or the button is pressed twice. The power-ups
-/// won then fly to the lobby's play button.
+/// won then fly to the lobby's play button. It is the popup itself: it shows and hides as every
+/// popup does.
 /// </summary>
-public sealed class ChestPopupManager : Component
+public sealed class ChestPopupManager : PopupBase
 {
     public const string TextClaim = "Claim";
     public const string TextTitleLevel = "LEVEL CHEST";
@@ -22,7 +23,6 @@ public sealed class ChestPopupManager : Component
     public const float IconFlightSeconds = 0.5f;
     public const string IconHint = "bulb", IconShuffle = "shuffle", IconChangeTheme = "palette";
 
-    public PopupBase popupPanel = null!;
     public UiButton butClaim = null!;
     public UiText? title;
     public UiNode itemCoins = null!, itemLives = null!, itemPowerups = null!;
@@ -60,7 +60,6 @@ public sealed class ChestPopupManager : Component
     private bool rewardPending;
     private SequenceHandle? rising;
 
-    public bool IsActive => popupPanel != null && popupPanel.IsActive;
     public bool RewardPending => rewardPending;
     /// <summary>The chest being shown.</summary>
     public ChestArt chestSkeletonAnim => chestsType == ChestsType.Level ? chestLevelArt : chestStarArt;
@@ -68,8 +67,7 @@ public sealed class ChestPopupManager : Component
     public static ChestPopupManager Build(GameObject owner, UiNode ui)
     {
         var popup = owner.AddComponent<ChestPopupManager>();
-        popup.popupPanel = owner.AddComponent<PopupBase>();
-        ui.Add(popup.popupPanel.Root("chest popup", new PopupPanel("panel", new Vector2(460, 600))
+        ui.Add(popup.Root("chest popup", new PopupPanel("panel", new Vector2(460, 600))
         {
             Content =
             {
@@ -135,7 +133,11 @@ public sealed class ChestPopupManager : Component
         }
     }
 
-    protected override void Awake() => popupPanel?.HideNoAnim();
+    protected override void Awake()
+    {
+        base.Awake();
+        HideNoAnim();
+    }
 
     /// <summary>Opens a chest of <paramref name="type"/>: the reward is drawn now and shown as the lid opens.</summary>
     public void Show(ChestsType type)
@@ -161,7 +163,7 @@ public sealed class ChestPopupManager : Component
         playBubble?.Invoke(false);
         butClaim.Interactable = true;
         rewardPending = true;
-        popupPanel.Show(true);
+        Show(true);
         if (rising is { } old) StopSequence(old);
         rising = StartSequence(OpenChest());
     }
@@ -228,7 +230,7 @@ public sealed class ChestPopupManager : Component
         if (due) Pay();
         if (chestsType == ChestsType.Level) Guard("the level chest's button", () => levelChest?.OnRewardClaimed());
         else Guard("the star chest's button", () => starChest?.OnRewardClaimed());
-        popupPanel.Show(false);
+        Show(false);
         playBubble?.Invoke(true);
         if (due) StartSequence(ShowRewardPowerupIcons());
     }

@@ -5,6 +5,13 @@ using Engine;
 public sealed class LosePopup : PopupBase
 {
     public const string TextTitle = "LEVEL FAILED";
+    public const string TextTimeUp = "Time is up";
+    public const string TextBomb = "The bomb went off";
+
+    public UiText textLoseReason = null!;
+
+    public event Action? Replay;
+    public event Action? Home;
 
     public static LosePopup Build(GameObject owner, UiNode ui, PopupManager popups)
     {
@@ -15,13 +22,25 @@ public sealed class LosePopup : PopupBase
             {
                 new PopupTitle(TextTitle) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
                 new PopupIcon("heart", "heart", 100, new Color4(0.95f, 0.35f, 0.4f)) { Dock = Dock.Top, AnchoredPosition = new(0, 96) },
-                (popups.textLoseReason = new PopupText(PopupManager.TextTimeUp, "reason", new Vector2(400, 40)) { Dock = Dock.Top, AnchoredPosition = new(0, 210) }),
+                (popup.textLoseReason = new PopupText(TextTimeUp, "reason", new Vector2(400, 40)) { Dock = Dock.Top, AnchoredPosition = new(0, 210) }),
                 PopupButtonRow.Row(
-                    popup.BindButton(new PopupButton("home", "Home", "home", width: 180), popups.OnLoseHomeClick),
-                    popup.BindButton(new PopupButton("replay", "Replay", "replay", primary: true, width: 220), popups.OnLoseReplayClick)),
+                    popup.BindButton(new PopupButton("home", "Home", "home", width: 180), () => popup.Home?.Invoke()),
+                    popup.BindButton(new PopupButton("replay", "Replay", "replay", primary: true, width: 220), () => popup.Replay?.Invoke())),
             },
         }));
         popups.popupLose = popup;
         return popup;
+    }
+
+    /// <summary>Opens with the reason the level was lost.</summary>
+    public void Open(FailedStatus? reason)
+    {
+        textLoseReason.Text = reason switch
+        {
+            FailedStatus.TimeUp => TextTimeUp,
+            FailedStatus.Bomb => TextBomb,
+            _ => NoMovesPopup.TextNoWay,
+        };
+        Show(true);
     }
 }

@@ -1,10 +1,19 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>The pause button over the board and the pause popup it opens: play on, replay or home.</summary>
+/// <summary>
+/// The pause button over the board and the pause popup it opens: play on, replay or home. The
+/// button cannot be pressed while the popup is up, and the tutorial level has none.
+/// </summary>
 public sealed class PausePopup : PopupBase
 {
     public const string TextTitle = "PAUSED";
+
+    /// <summary>The pause button over the board.</summary>
+    public UiButton? butPause;
+
+    /// <summary>"Replay" (true) or "Home" (false): the level is left, after the lives warning where lives count.</summary>
+    public event Action<bool>? Leave;
 
     /// <summary>The pause button, added under the popups' background so no open popup lets it through.</summary>
     public static UiButton BuildButton(UiNode ui, PopupManager popups, GameManager game)
@@ -25,6 +34,7 @@ public sealed class PausePopup : PopupBase
     public static PausePopup Build(GameObject owner, UiNode ui, PopupManager popups, GameManager game)
     {
         var popup = owner.AddComponent<PausePopup>();
+        popup.butPause = popups.butPause;
         ui.Add(popup.Root("pause popup", new PopupPanel("panel", new Vector2(420, 470))
         {
             Content =
@@ -32,11 +42,30 @@ public sealed class PausePopup : PopupBase
                 new PopupTitle(TextTitle) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
                 PopupButtonRow.Column(340,
                     popup.BindButton(new PopupButton("resume", "Resume", "play", primary: true, width: 300), game.OnResumeGame),
-                    popup.BindButton(new PopupButton("replay", "Replay", "replay", width: 300), () => popups.OnPauseLeave(true)),
-                    popup.BindButton(new PopupButton("home", "Home", "home", width: 300), () => popups.OnPauseLeave(false))),
+                    popup.BindButton(new PopupButton("replay", "Replay", "replay", width: 300), () => popup.Leave?.Invoke(true)),
+                    popup.BindButton(new PopupButton("home", "Home", "home", width: 300), () => popup.Leave?.Invoke(false))),
             },
         }));
         popups.popupPause = popup;
         return popup;
+    }
+
+    // The tutorial level teaches play without interruptions: it has no pause.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GameData.level == 0) butPause?.SetActive(false);
+    }
+
+    public void Open()
+    {
+        Show(true);
+        if (butPause != null) butPause.ButtonEnabled = false;
+    }
+
+    public void Close()
+    {
+        HideNoAnim();
+        if (butPause != null) butPause.ButtonEnabled = true;
     }
 }

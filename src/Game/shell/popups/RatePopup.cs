@@ -1,11 +1,23 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
+using Kesto;
+using KestoLibs;
 
-/// <summary>Two pages: does the player enjoy the game, and then would they rate it.</summary>
+/// <summary>
+/// Two pages: does the player enjoy the game, and then would they rate it. It is offered at most
+/// once a day, on the days the player wins a lot or right after the second level, until they
+/// rate; never when there is no page to rate the game on (its button would do nothing).
+/// </summary>
 public sealed class RatePopup : PopupBase
 {
     public const string TextEnjoy = "ENJOYING THE GAME?";
     public const string TextRate = "RATE US";
+
+    public UiNode rateEnjoy = null!, rateRate = null!;
+
+    /// <summary>The popup closed, by any of its buttons.</summary>
+    public event Action? Closed;
 
     public static RatePopup Build(GameObject owner, UiNode ui, PopupManager popups)
     {
@@ -14,7 +26,7 @@ public sealed class RatePopup : PopupBase
         {
             Content =
             {
-                (popups.rateEnjoy = new UiNode("enjoy")
+                (popup.rateEnjoy = new UiNode("enjoy")
                 {
                     Stretch = Axes.Both,
                     Content =
@@ -26,7 +38,7 @@ public sealed class RatePopup : PopupBase
                             new PopupButton("like", "Yes!", "heart", primary: true, width: 200)),
                     },
                 }),
-                (popups.rateRate = new UiNode("rate")
+                (popup.rateRate = new UiNode("rate")
                 {
                     Stretch = Axes.Both,
                     Content =
@@ -47,13 +59,53 @@ public sealed class RatePopup : PopupBase
         };
         ui.Add(popup.Root("rate popup", panel));
         // "Yes!" only turns the page; the others close the popup.
-        popups.rateEnjoy.Find("buttons/like")!.Clicked += popups.OnLikeClick;
-        popup.BindButton(popups.rateEnjoy.Find("buttons/later")!, popups.HideRate);
-        popup.BindButton(popups.rateRate.Find("buttons/later")!, popups.HideRate);
-        popup.BindButton(popups.rateRate.Find("buttons/rate")!, popups.OnRateClick);
-        popups.rateRate.SetActive(false);
+        popup.rateEnjoy.Find("buttons/like")!.Clicked += popup.OnLikeClick;
+        popup.BindButton(popup.rateEnjoy.Find("buttons/later")!, popup.Close);
+        popup.BindButton(popup.rateRate.Find("buttons/later")!, popup.Close);
+        popup.BindButton(popup.rateRate.Find("buttons/rate")!, popup.OnRateClick);
+        popup.rateRate.SetActive(false);
         popups.popupRate = popup;
         return popup;
+    }
+
+    public static bool CanShow()
+    {
+        if (KestoUtils.RatePageAddress == null) return false;
+        if (Prefs.Store.HasKey(Keys.Rated) || !GameData.RateCanShow) return false;
+        return Prefs.Store.GetString(Keys.ShowRatePopupDay, "") != Today();
+    }
+
+    private static string Today() => Clock.LocalNow.ToString("yyyyMMdd", CultureInfo.GetCultureInfo(Const.CultureName));
+
+    /// <summary>Opens on its first page; the day is written down at once.</summary>
+    public void Open()
+    {
+        rateEnjoy.SetActive(true);
+        rateRate.SetActive(false);
+        Prefs.Store.SetString(Keys.ShowRatePopupDay, Today());
+        Prefs.Store.Save();
+        Show(true);
+    }
+
+    public void OnLikeClick()
+    {
+        rateEnjoy.SetActive(false);
+        rateRate.SetActive(true);
+    }
+
+    /// <summary>Rated: never offered again, and the game's page opens.</summary>
+    public void OnRateClick()
+    {
+        Close();
+        Prefs.Store.SetInt(Keys.Rated, 1);
+        Prefs.Store.Save();
+        KestoUtils.RateGame();
+    }
+
+    public void Close()
+    {
+        Show(false);
+        Closed?.Invoke();
     }
 
     private static PopupIcon Star(int n) => new("star " + n, "star", 64);

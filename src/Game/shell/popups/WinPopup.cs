@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
+using KestoLibs;
 
 /// <summary>
 /// The win popup: a title, or the items the gift just unlocked turning in a row, and the way
-/// on (next level) or home.
+/// on (next level) or home. A full gift with nothing left to unlock pays its coin bonus here.
+/// The items are 3D models drawn over the canvas, so they hide while another popup covers this one.
 /// </summary>
 public sealed class WinPopup : PopupBase
 {
@@ -11,17 +13,40 @@ public sealed class WinPopup : PopupBase
     public const string TextNewItems = "NEW ITEMS!";
     /// <summary>Degrees a second the unlocked items turn.</summary>
     public const float TurnSpeed = 60f;
+    public const string TriggerShow = "Show";
 
+    /// <summary>Local place of a single unlocked item in front of the camera, and the x places of two or three.</summary>
+    public static readonly Vector3 unlockPos = new(0, 0.15f, -1.25f);
+    public static readonly float[] unlockPosX2 = { -0.8f, 0.8f };
+    public static readonly float[] unlockPosX3 = { -1.2f, 0f, 1.2f };
+
+    /// <summary>The stack this popup was built on: the scene's services.</summary>
+    public PopupManager popups = null!;
+    public UiNode popupWinTitle = null!;
+    public UiNode unlockPanel = null!;
+    /// <summary>Holds the unlocked items' models, turning.</summary>
     public UiNode unlockTransParent = null!;
+    public UiAnimator unlockEffectAnim = new();
+    public UiButton butWinNextLevel = null!, butWinHome = null!;
+    /// <summary>Canvas units per unit of the items' row in front of the camera.</summary>
+    public float unlockUnitsPerMetre = 130f;
+    /// <summary>0: no unlocked items shown; 1: shown; 2: hidden while the coin shop covers them.</summary>
+    public int giftUnlockShowStatus;
+    /// <summary>Times the popup was opened in this scene.</summary>
+    public int winShownCount;
+
+    public event Action? Next;
+    public event Action? Home;
 
     public static WinPopup Build(GameObject owner, UiNode ui, PopupManager popups)
     {
         var popup = owner.AddComponent<WinPopup>();
+        popup.popups = popups;
         var panel = new PopupPanel("panel", new Vector2(480, 560))
         {
             Content =
             {
-                (popups.popupWinTitle = new UiNode("title box")
+                (popup.popupWinTitle = new UiNode("title box")
                 {
                     Dock = Dock.Top, AnchoredPosition = new(0, 40), Size = new(420, 300),
                     Content =
@@ -35,7 +60,7 @@ public sealed class WinPopup : PopupBase
                         new PopupText("Level complete", "message", new Vector2(400, 40)) { Dock = Dock.Bottom },
                     },
                 }),
-                (popups.unlockPanel = new UiNode("unlocked")
+                (popup.unlockPanel = new UiNode("unlocked")
                 {
                     Dock = Dock.Top, AnchoredPosition = new(0, 30), Size = new(440, 320),
                     Content =
@@ -46,15 +71,14 @@ public sealed class WinPopup : PopupBase
                     },
                 }),
                 PopupButtonRow.Row(
-                    (popups.butWinHome = popup.BindButton(new PopupButton("home", "Home", "home", width: 180), popups.OnWinHomeClick)),
-                    (popups.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), popups.OnWinNextClick))),
+                    (popup.butWinHome = popup.BindButton(new PopupButton("home", "Home", "home", width: 180), () => popup.Home?.Invoke())),
+                    (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
-        popups.unlockPanel.SetActive(false);
-        popups.unlockTransParent = popup.unlockTransParent;
+        popup.unlockPanel.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
         popups.popupWin = popup;
-        popups.unlockEffectAnim.On(PopupManager.TriggerShow, () =>
+        popup.unlockEffectAnim.On(TriggerShow, () =>
         {
             foreach (var item in popup.unlockTransParent.Children) { item.Scale = 0.2f; item.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack); }
         });
@@ -68,5 +92,99 @@ public sealed class WinPopup : PopupBase
         float step = TurnSpeed * Host.DeltaTime;
         foreach (var child in unlockTransParent.Children)
             if (child is UiImage { ModelYaw: { } yaw } image) image.ModelYaw = (yaw + step) % 360f;
+    }
+
+    /// <summary>
+    /// Fills the popup for a won level, before it opens (a popup over it may hide the items at
+    /// once): with <paramref name="hasUnlock"/>, the items the gift just unlocked turn in a row;
+    /// a gift with nothing left to unlock pays its coin bonus instead.
+    /// </summary>
+    public void Fill(bool hasUnlock)
+    {
+        var items = popups.dataItems;
+        if (!hasUnlock) unlockPanel.SetActive(false);
+        else if (items == null || items.nextUnlockCount <= 0)
+        {
+            unlockPanel.SetActive(false);
+            // A full gift with nothing left to unlock pays coins instead.
+            popups.wallet?.AddCoins(Config.CoinBonusOpenGift, false, true);
+        }
+        else
+        {
+            popups.soundManager?.PlaySoundExtend(SoundType.UnlockNewItem);
+            AddUnlockItems();
+            unlockPanel.SetActive(true);
+            popupWinTitle.SetActive(false);
+            unlockEffectAnim.enabled = true;
+            unlockEffectAnim.SetTrigger(TriggerShow);
+            // The level has been counted up already: the one just won is reported.
+            popups.analytics?.LogUnlockItem(GameData.level - 1, true);
+            giftUnlockShowStatus = 1;
+        }
+        if (!hasUnlock || items is not { nextUnlockCount: > 0 }) popupWinTitle.SetActive(true);
+    }
+
+    public void Open()
+    {
+        winShownCount++;
+        Show(true);
+    }
+
+    /// <summary>"Home" and "Next level" on or off, together.</summary>
+    public void SetWinButtons(bool on)
+    {
+        butWinHome.ButtonEnabled = on;
+        butWinNextLevel.ButtonEnabled = on;
+    }
+
+    /// <summary>The unlocked items' models in a row, turning; a model that cannot be made is skipped.</summary>
+    public void AddUnlockItems()
+    {
+        var items = popups.dataItems;
+        if (items?.NextPack is not { } pack) return;
+        int count = items.nextUnlockCount;
+        int i = 0;
+        foreach (int index in items.listNewUnlockItemIndex)
+        {
+            try
+            {
+                var item = pack.listUnlockItems[index];
+                float x = count == 2 ? unlockPosX2[i] : count == 3 ? unlockPosX3[i] : unlockPos.X;
+                unlockTransParent.Add(new UiImage("unlocked " + item.name)
+                {
+                    Shape = UiShape.Icon,
+                    Icon = "item:" + item.Id,
+                    ModelYaw = 0f,
+                    Size = new Vector2(150, 150),
+                    AnchoredPosition = new Vector2(x * unlockUnitsPerMetre, 0),
+                });
+            }
+            catch (Exception e)
+            {
+                Debug.Log("aaa Popup AddUnlockItems: " + e.Message);
+            }
+            i++;
+        }
+    }
+
+    /// <summary>The unlocked items' models gone.</summary>
+    public void RemoveUnlockItems()
+    {
+        for (int i = unlockTransParent.Children.Count - 1; i >= 0; i--) unlockTransParent.Children[i].Destroy();
+    }
+
+    /// <summary>The coin shop covers the popup: the unlocked items, drawn over the canvas, hide under it and come back after.</summary>
+    public void OnShopCovers(bool covers)
+    {
+        if (covers && giftUnlockShowStatus == 1)
+        {
+            unlockPanel.SetActive(false);
+            giftUnlockShowStatus = 2;
+        }
+        else if (!covers && giftUnlockShowStatus == 2)
+        {
+            giftUnlockShowStatus = 1;
+            unlockPanel.SetActive(true);
+        }
     }
 }
