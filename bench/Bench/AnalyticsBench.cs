@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using KestoLibs;
 
 /// <summary>One analytics event as play sends it: built, turned into a JSON line and appended to the file.</summary>
 [MemoryDiagnoser, MedianColumn]

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using KestoLibs;
 
 /// <summary>
 /// Ten seconds of an autoplayed level, without drawing: the bot's taps, the matches with their

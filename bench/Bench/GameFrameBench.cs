@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using KestoLibs;
 
 /// <summary>
 /// One frame of the game's logic on a dealt level, without drawing: every hook, sequence and

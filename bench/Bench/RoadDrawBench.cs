@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Kesto;
 
 /// <summary>
 /// Drawing a road and taking it away on an 8 × 13 board: a matched U round the board's long

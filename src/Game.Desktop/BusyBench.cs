@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Kesto;
 
 namespace Desktop;
 

@@ -130,7 +130,7 @@ public static class DesktopRunner
     private static bool RemembersWindow(DesktopOptions o) =>
         !o.SizeGiven && !o.Fullscreen && o.GalleryPath == null && o.IconPath == null && o.BenchFrames == null && !o.CheckProjection;
 
-        /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
+    /// <summary>Says why there is no window, on the console and in the log, which is closed: the process ends next.</summary>
     private static void WindowFailed(WindowOpenFailure failure)
     {
         string line = DisplayCheck.CannotOpen(failure);

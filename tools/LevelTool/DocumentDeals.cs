@@ -1,4 +1,3 @@
-using KestoLibs;
 
 /// <summary>
 /// Every level of a level document dealt as the game deals it and solved, as <c>solve</c> does

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using KestoLibs;
 
 // Checks and summarises level documents with the game's own parser.
 //   check FILE   every skipped or rejected entry and every way the document cannot be played;

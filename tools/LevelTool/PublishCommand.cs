@@ -1,5 +1,4 @@
 using System.Globalization;
-using KestoLibs;
 
 /// <summary>
 /// <c>publish OUT [--from DOC] [--version N] [--seeds N]</c>: makes a folder that any static web

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using KestoLibs;
 
 /// <summary>
 /// The folder <c>publish</c> fills. Nothing is written into it until everything was checked: the

@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Spectre.Console;
 using Debug = Engine.Debug;
 using DebugLog = Engine.DebugLog;
-using Spectre.Console;
 
 /// <summary>
 /// <c>soak</c>: plays every level with every seed in the built game, one process per run, the

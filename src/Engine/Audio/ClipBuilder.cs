@@ -170,19 +170,19 @@ public sealed class ClipBuilder
             case Waveform.Triangle:
                 return 1f - 4f * MathF.Abs(x + 0.25f - MathF.Floor(x + 0.25f) - 0.5f);
             case Waveform.SoftSquare:
-            {
-                // Odd harmonics from one sine by the multiple-angle identities.
-                float s = MathF.Sin(p), s2 = s * s, s3 = s2 * s, s5 = s3 * s2, s7 = s5 * s2;
-                float h3 = 3 * s - 4 * s3, h5 = 16 * s5 - 20 * s3 + 5 * s, h7 = -64 * s7 + 112 * s5 - 56 * s3 + 7 * s;
-                return 0.85f * (s + h3 / 3f + 0.7f * h5 / 5f + 0.4f * h7 / 7f);
-            }
+                {
+                    // Odd harmonics from one sine by the multiple-angle identities.
+                    float s = MathF.Sin(p), s2 = s * s, s3 = s2 * s, s5 = s3 * s2, s7 = s5 * s2;
+                    float h3 = 3 * s - 4 * s3, h5 = 16 * s5 - 20 * s3 + 5 * s, h7 = -64 * s7 + 112 * s5 - 56 * s3 + 7 * s;
+                    return 0.85f * (s + h3 / 3f + 0.7f * h5 / 5f + 0.4f * h7 / 7f);
+                }
             case Waveform.SoftSaw:
-            {
-                var (s, c) = MathF.SinCos(p);
-                float s2 = s * s, s3 = s2 * s, s5 = s3 * s2;
-                float h2 = 2 * s * c, h3 = 3 * s - 4 * s3, h4 = 2 * h2 * (1 - 2 * s2), h5 = 16 * s5 - 20 * s3 + 5 * s;
-                return 0.6f * (s + h2 / 2f + h3 / 3f + 0.7f * h4 / 4f + 0.5f * h5 / 5f);
-            }
+                {
+                    var (s, c) = MathF.SinCos(p);
+                    float s2 = s * s, s3 = s2 * s, s5 = s3 * s2;
+                    float h2 = 2 * s * c, h3 = 3 * s - 4 * s3, h4 = 2 * h2 * (1 - 2 * s2), h5 = 16 * s5 - 20 * s3 + 5 * s;
+                    return 0.6f * (s + h2 / 2f + h3 / 3f + 0.7f * h4 / 4f + 0.5f * h5 / 5f);
+                }
             default:
                 return MathF.Sin(p);
         }

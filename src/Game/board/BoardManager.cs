@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Lays out and draws the board: the body under the playable cells (cell by cell when the
 /// level has holes or obstacles that sink), and the geometry every piece is placed by. The

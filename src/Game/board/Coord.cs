@@ -1,3 +1,4 @@
+namespace Zumari3D.Board;
 /// <summary>A board cell: x is the column, y the row. Playable cells are 1..columns × 1..rows; the ring around them is free.</summary>
 public readonly struct Coord : IEquatable<Coord>, ISpanFormattable
 {

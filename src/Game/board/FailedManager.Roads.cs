@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Turns a road into pieces on the floor: a line piece per cell step, a corner piece on every
 /// turn and, in cyan, half pieces that run on to both items. Pieces and drawn roads come from
@@ -103,11 +103,11 @@ public sealed partial class FailedManager
     }
 
     /// <summary>Takes a free drawn-road object and marks it used; makes one more when all six are busy.</summary>
-    public int GetRoadAvaiable()
+    public int GetRoadAvailable()
     {
         for (int i = 0; i < poolMatchRoad.Count; i++)
         {
-            if (!poolMatchRoad[i].Avaiable) continue;
+            if (!poolMatchRoad[i].Available) continue;
             poolMatchRoad[i].OnUsed();
             return i;
         }
@@ -157,7 +157,7 @@ public sealed partial class FailedManager
     public void ShowMatchRoad(Road _road)
     {
         if (onShowing) HideDefault();
-        int id = GetRoadAvaiable();
+        int id = GetRoadAvailable();
         poolMatchRoad[id].InitRoad(_road.matchedCount, _road.path);
         matchFailedTrans.LocalScale = Vector3.One;
         ShowRoadDetail(id, false);
@@ -168,7 +168,7 @@ public sealed partial class FailedManager
         for (int i = 0; i < poolMatchRoad.Count; i++)
         {
             var r = poolMatchRoad[i];
-            if (!r.Avaiable && r.RoadId == matchCount) r.OnHide();
+            if (!r.Available && r.RoadId == matchCount) r.OnHide();
         }
     }
 
@@ -181,7 +181,7 @@ public sealed partial class FailedManager
         for (int i = 0; i < poolMatchRoad.Count; i++)
         {
             var r = poolMatchRoad[i];
-            if (!r.Avaiable && !r.hiding && r.RoadId == id) return r;
+            if (!r.Available && !r.hiding && r.RoadId == id) return r;
         }
         return null;
     }

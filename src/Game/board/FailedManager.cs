@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Tells the player why a pair did not connect: a short warning, or the red road of four or five
 /// segments it would have needed. It also draws the cyan road of the automatic hint and shows
@@ -65,7 +64,7 @@ public sealed partial class FailedManager : Component
         RefreshAutoHint();
         MakeRoadPool();
         for (int i = 0; i < poolMatchRoad.Count; i++)
-            if (!poolMatchRoad[i].Avaiable) poolMatchRoad[i].OnHide();
+            if (!poolMatchRoad[i].Available) poolMatchRoad[i].OnHide();
         warningObj.SetActive(false);
         onShowing = false;
         showRoad = false;
@@ -95,7 +94,7 @@ public sealed partial class FailedManager : Component
         // A warning text from an earlier failure must not stay beside the new road.
         HideDefault();
         soundManager.PlaySoundExtend(SoundType.CantMove);
-        int id = GetRoadAvaiable();
+        int id = GetRoadAvailable();
         poolMatchRoad[id].InitRoad(roadIdDefaultRed, _roadPoint);
         ResetPulse();
         ShowRoadDetail(id, true);
@@ -120,7 +119,7 @@ public sealed partial class FailedManager : Component
         }
         // There is one hint road at a time, whatever was showing before.
         HideRoad(roadIdDefaultCyan);
-        int id = GetRoadAvaiable();
+        int id = GetRoadAvailable();
         poolMatchRoad[id].InitRoad(roadIdDefaultCyan, _roadPoint);
         matchFailedTrans.LocalScale = Vector3.One;
         ShowRoadDetail(id, false);

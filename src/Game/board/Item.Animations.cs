@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Every visible movement of a piece. Scales are always factors of the piece's fitted scale
 /// (<see cref="initLocalscaleBackup"/>), so no animation lets a model grow out of its cell's

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>The piece's touch box, which the selection widens for its partners, and its colours.</summary>
 public sealed partial class Item
 {

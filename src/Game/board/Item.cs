@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// One piece on the board: the model of an item or an obstacle standing on a cell, with a
 /// touch box. It takes taps and plays every visible movement of a piece (those are in

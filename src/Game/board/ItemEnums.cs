@@ -1,3 +1,5 @@
+namespace Zumari3D.Board;
+
 public enum RotatingState { Idle, Rotating }
 public enum MovingState { Idle, Rotating, Moving, RaiseUp }
 public enum Direction { Up, Down, Left, Right }

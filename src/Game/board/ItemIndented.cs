@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// An obstacle that sinks into the board and rises again: its block goes down while two covers
 /// slide apart over it, and the reverse on the way up. While it is sunk, roads pass over it.

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>The change-of-collection power-up: every item of the board turns into one of another collection.</summary>
 public sealed partial class ItemManager
 {

@@ -1,3 +1,4 @@
+namespace Zumari3D.Board;
 /// <summary>
 /// Why a pair could not be connected: a piece boxed in on all four sides, or the road of four
 /// or five segments that would have joined them (three is the limit).

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Gifts and bombs on the board: the lucky star (a pair's score doubled), the magic clock on
 /// both pieces of one pair (seconds for the clock) and the bomb (its pair must go before the
@@ -39,10 +38,10 @@ public sealed partial class ItemManager
     // ---- When the clock may place one ---------------------------------------------------------
 
     public bool CanShowGift() =>
-        havedFirstMatchOk && !onOpenGift && giftType == GiftType.None && countItems > 2 * Const.MinPairsShowGift && !onMoving;
+        hadFirstMatchOk && !onOpenGift && giftType == GiftType.None && countItems > 2 * Const.MinPairsShowGift && !onMoving;
 
     public bool CanShowBomb() =>
-        havedFirstMatchOk && !onOpenBomb && countItems > 2 * Const.MinPairsShowBomb && !onMoving;
+        hadFirstMatchOk && !onOpenBomb && countItems > 2 * Const.MinPairsShowBomb && !onMoving;
 
     // ---- Gifts ---------------------------------------------------------------------------------
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>Dead-board detection and hints: the first connectable pair is the hint pair.</summary>
 public sealed partial class ItemManager
 {

@@ -1,5 +1,5 @@
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>The live list of matchable items and of obstacles, kept beside the grid.</summary>
 public sealed partial class ItemManager
 {

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>A matched pair: its road slot, score, drawn road, removal and, for the last pair, the win.</summary>
 public sealed partial class ItemManager
 {
@@ -17,7 +16,7 @@ public sealed partial class ItemManager
         }
         if (GameData.HapticOn) Vibration.VibratePop();
         GameData.StartPairing();
-        int roadId = GetAvaiableRoad();
+        int roadId = GetAvailableRoad();
         CheckGift(roadId);
         RemoveSaveCoords(pairCoord1, pairCoord2);
         // A slot's record is refilled: the slot is free only once its last road is done with.
@@ -106,7 +105,7 @@ public sealed partial class ItemManager
             timeMatch = 0;
             gameManager.ShowSuggestHint(false);
         }
-        havedFirstMatchOk = true;
+        hadFirstMatchOk = true;
         if (matchedCount == 3 && gameManager.HasShowGuideRotate) gameManager.ShowGuideRotate();
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>Sunk and wooden obstacles, when the indented-obstacle option is on.</summary>
 public sealed partial class ItemManager
 {

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// The board grid and the connection path finder: whether two cells can be joined by a road of
 /// at most three straight segments through empty cells (the ring around the board included),

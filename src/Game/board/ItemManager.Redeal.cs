@@ -1,3 +1,4 @@
+namespace Zumari3D.Board;
 /// <summary>A board just dealt, dealt again onto the same cells before anyone has seen it.</summary>
 public sealed partial class ItemManager
 {

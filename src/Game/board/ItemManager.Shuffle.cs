@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>Shuffle of a dead board, and the end of a level that no shuffle can save.</summary>
 public sealed partial class ItemManager
 {

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Sliding boards: after a match on a level with moves, every piece that can move is pushed as
 /// far as it goes toward one edge, the level's moves taken in turn.

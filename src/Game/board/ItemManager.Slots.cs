@@ -1,12 +1,12 @@
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// Road slots: each matched pair holds one while its removal and score effects run.
 /// </summary>
 public sealed partial class ItemManager
 {
     public int maxRoadAtTime = 5;
-    public bool[] roadAvai = Array.Empty<bool>();
+    public bool[] roadAvailable = Array.Empty<bool>();
     public Road?[] arrRoad = Array.Empty<Road?>();
     public int[] arrEarnGift = Array.Empty<int>();
 
@@ -14,29 +14,29 @@ public sealed partial class ItemManager
     /// Takes the lowest free slot. When every slot is busy the table grows by one, so a valid
     /// match is never refused and a busy slot is never handed out twice.
     /// </summary>
-    public int GetAvaiableRoad()
+    public int GetAvailableRoad()
     {
         for (int i = 0; i < maxRoadAtTime; i++)
         {
-            if (!roadAvai[i]) continue;
+            if (!roadAvailable[i]) continue;
             arrEarnGift[i] = -1;
-            roadAvai[i] = false;
+            roadAvailable[i] = false;
             return i;
         }
         int id = maxRoadAtTime;
         maxRoadAtTime++;
-        Array.Resize(ref roadAvai, maxRoadAtTime);
+        Array.Resize(ref roadAvailable, maxRoadAtTime);
         Array.Resize(ref arrRoad, maxRoadAtTime);
         Array.Resize(ref arrEarnGift, maxRoadAtTime);
         arrEarnGift[id] = -1;
-        roadAvai[id] = false;
+        roadAvailable[id] = false;
         return id;
     }
 
     public void RefreshRoad(int roadId)
     {
         if (roadId < 0 || roadId >= maxRoadAtTime) return;
-        roadAvai[roadId] = true;
+        roadAvailable[roadId] = true;
         arrEarnGift[roadId] = -1;
     }
 

@@ -1,3 +1,4 @@
+namespace Zumari3D.Board;
 /// <summary>The hint pair, when the player asked for a hint that never leads into a dead board.</summary>
 public sealed partial class ItemManager
 {

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// The scripted tutorial board: every piece is grey and untouchable except the pair of the
 /// current step, the hand points from one to the other, and a failed pair ends the guidance.

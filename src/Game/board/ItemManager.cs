@@ -1,7 +1,6 @@
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// The board manager: turns taps into a selection of at most one item, resolves a second tap
 /// into a match or a failure, keeps the live list of items and detects the win.
@@ -34,7 +33,7 @@ public sealed partial class ItemManager
     public List<Item> rotItems = new();
     public List<Coord> itemsColliderPlus = new();
     public float timeMatch;
-    public bool havedFirstMatchOk;
+    public bool hadFirstMatchOk;
     public bool hasMoving;
     public float fireWorkTime = 4f;
     public bool isAutoHint;
@@ -47,7 +46,7 @@ public sealed partial class ItemManager
 
     protected override void Awake()
     {
-        havedFirstMatchOk = false;
+        hadFirstMatchOk = false;
         timeMatch = 0;
     }
 
@@ -78,7 +77,7 @@ public sealed partial class ItemManager
         roadAutoHint = new List<Coord>(4);
         currMove = moveCount = 0;
         isHint = false;
-        roadAvai = Enumerable.Repeat(true, maxRoadAtTime).ToArray();
+        roadAvailable = Enumerable.Repeat(true, maxRoadAtTime).ToArray();
         arrRoad = new Road?[maxRoadAtTime];
         // Each slot's record is made now and refilled at each match.
         for (int i = 0; i < maxRoadAtTime; i++)
@@ -109,7 +108,7 @@ public sealed partial class ItemManager
     }
 
     /// <summary>The generator hands the finished board over to play.</summary>
-    public void AvaiableToPlay()
+    public void AvailableToPlay()
     {
         SetMove();
         itemsColliderPlus.EnsureCapacity(HighlightedAtMost());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// The burst on a removed cell: sparks fly out and shrink away, and it is back in its pool
 /// 1.5 s later. The sparks are placed from the burst's own clock each frame (no tweens), so a

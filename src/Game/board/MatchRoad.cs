@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// One drawn road: the pieces it borrowed from the road pools and the record of the road it
 /// draws. It hands its pieces back when it is hidden, at once or after a short fade.
@@ -22,7 +22,7 @@ public sealed class MatchRoad : Component
     public bool hideWithTransparent;
 
     public int RoadId => road.id;
-    public bool Avaiable => avaiable;
+    public bool Available => avaiable;
     public List<Coord> Path => road.path;
 
     public static MatchRoad Create(Scene scene, Transform parent)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// The floating "+score" of a removed pair: it appears over its world point, rises and fades,
 /// and is free again 2 s later. It keeps following its point on the screen, so a camera move

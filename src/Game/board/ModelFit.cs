@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Board;
 /// <summary>
 /// How much a piece's model must shrink to stay inside its cell at every resting yaw it can
 /// get. A model as wide as the cell, such as a chocolate bar or a waffle, reached over the

@@ -1,5 +1,4 @@
-namespace Kesto;
-
+namespace Zumari3D.Board;
 /// <summary>One matched connection: its corner points, every cell it covers, and its score.</summary>
 public sealed class Road
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Camera height above the board and downward pitch in degrees for boards of 4 to 8 columns and
 /// 4 to 13 rows; other sizes use the general placement.

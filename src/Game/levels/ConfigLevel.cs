@@ -1,5 +1,4 @@
-namespace KestoLibs;
-
+namespace Zumari3D.Levels;
 /// <summary>The six sections of a downloaded level table; empty until a download has been read.</summary>
 public static class ConfigLevel
 {

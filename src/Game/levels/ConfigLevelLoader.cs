@@ -2,8 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Debug = Engine.Debug;
 
-namespace KestoLibs;
-
+namespace Zumari3D.Levels;
 /// <summary>
 /// The level download at start: asks the level server for the version of its table, downloads the
 /// table when it is newer than the one on this device, and hands the six sections of the stored

@@ -1,3 +1,4 @@
+namespace Zumari3D.Levels;
 /// <summary>The three sections of fixed cells in a level document.</summary>
 public enum DataType
 {

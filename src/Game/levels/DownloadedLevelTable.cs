@@ -1,3 +1,4 @@
+namespace Zumari3D.Levels;
 /// <summary>
 /// Decides whether a downloaded level document may replace the packed one. The table loader
 /// already copes with a bad document entry by entry, but a download that lost half its levels

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Levels;
 /// <summary>The next level prepared in advance, and the change of collection.</summary>
 public sealed partial class Generator
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Levels;
 /// <summary>Placing the pieces of a board.</summary>
 public sealed partial class Generator
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Fills the board of the level being played: loads the level's pack, lists the free cells,
 /// places the item groups (two matching pairs of one kind each), the tutorial's fixed pairs and
@@ -98,7 +98,7 @@ public sealed partial class Generator : Component
         if (PlaySettings.SolvableOnly && !GameData.isTutorial) SolvableDeal.Ensure(itemManager);
         // A dead start board is shuffled before the player sees it.
         itemManager.CheckShuffleWhenStart();
-        itemManager.AvaiableToPlay();
+        itemManager.AvailableToPlay();
         yield return Wait.Frames(1);
     }
 

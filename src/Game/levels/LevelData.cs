@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Levels;
 /// <summary>One level's record: board, counts, time, gift and bomb chances, moves and fixed cells.</summary>
 public class LevelData
 {

@@ -1,4 +1,4 @@
-
+namespace Zumari3D.Levels;
 /// <summary>
 /// What the board generator can deal for a record, worked out from the record alone. A board on
 /// which no pair is dealt can never be cleared, so the level would never end: the table and the

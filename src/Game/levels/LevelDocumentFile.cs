@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Reads a level document from a file outside the game (a path given by hand, a downloaded
 /// copy) through <see cref="OutsideFile"/>: only a plain file, and no more than

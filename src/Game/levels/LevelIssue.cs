@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Levels;
 /// <summary>A part of a level document that was skipped or rejected, with or without a log line.</summary>
 public sealed record LevelIssue(string Section, string Text, string Reason)
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Number reading for level documents and settings: the same on every machine whatever its
 /// culture ("." is always the decimal point), white space around a number ignored. A NUL

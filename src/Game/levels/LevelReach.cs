@@ -1,3 +1,4 @@
+namespace Zumari3D.Levels;
 /// <summary>
 /// Whether a road can ever reach every cell of a record's board that may hold an item. Roads
 /// run through empty cells, holes and the free ring; a piece that is matched leaves its cell

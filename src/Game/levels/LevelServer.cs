@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Where the level files come from. The remote settings give <see cref="Config.UrlHost"/>, which
 /// they may only set to an https address. A developer's own server (--level-server, or the

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// Holder of the level table and of the record being played: chooses the current and the next
 /// record, answers questions about the level, keeps the hole map and the camera table.

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Levels;
 /// <summary>
 /// The level table: the tutorial record built from the settings, then the records of the level
 /// document (packed, or the downloaded copy) in document order. Bad parts of the document are

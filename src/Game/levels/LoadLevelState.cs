@@ -1,5 +1,4 @@
-namespace KestoLibs;
-
+namespace Zumari3D.Levels;
 /// <summary>State of the level download: the loading screen waits while it is <see cref="Loading"/>.</summary>
 public enum LoadLevelState
 {

@@ -1,5 +1,6 @@
 using System.Reflection;
 
+namespace Zumari3D.Levels;
 /// <summary>Read-only text documents packed into the game (content/*.txt), looked up by name without extension.</summary>
 public static class PackedText
 {

@@ -1,3 +1,4 @@
+namespace Zumari3D.Play;
 /// <summary>What the game scene does once the interstitial it asked for has closed.</summary>
 public enum AfterInterstitialType
 {

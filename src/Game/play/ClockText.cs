@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The clock's text and colour. Texts are kept once made: the clock changes its text every
 /// second of play, and a new string each time would be the only garbage of a frame.

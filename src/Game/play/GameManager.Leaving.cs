@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>Leaving the level: next level, replay, lobby, the interstitials between, and pause.</summary>
 public sealed partial class GameManager
 {

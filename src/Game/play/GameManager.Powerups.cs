@@ -1,5 +1,5 @@
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>The power-ups: counts are used before coins, and a press without either opens the warning.</summary>
 public sealed partial class GameManager
 {

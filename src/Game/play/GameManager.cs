@@ -1,8 +1,7 @@
 using System.Collections;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The game scene's controller: starts the level in a fixed order, greets it with a guide or a
 /// gift introduction, turns the board's end states (cleared, time up, bomb, no way to connect)
@@ -84,7 +83,7 @@ public sealed partial class GameManager : Component
         else
         {
             fillBoard?.Invoke(itemManager);
-            itemManager.AvaiableToPlay();
+            itemManager.AvailableToPlay();
         }
         timeManager.OnStartGame();
         cameraManager.PlaceForBoard(itemManager.mapX, itemManager.mapY);

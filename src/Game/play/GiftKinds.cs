@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// A kind of marker that sits on a piece: its model and glow, how large it shows, whether it
 /// can blow up, and how long it stays on the board (a bomb's fuse is the clock's, so none).

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The markers of gifts and bombs, made up front and reused: a marker in use rides on its
 /// piece, a free one waits here, inactive. The pool only grows.

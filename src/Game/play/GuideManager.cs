@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The first-use guides: a dimmed overlay with one sentence, a copy of the control it is about
 /// lifted above the dimming, and a hand that keeps nudging towards that control (the power-ups'
@@ -230,7 +231,7 @@ public sealed class GuideManager : Component
 
         // Under the board, over the power-up buttons, which wait with the level: it covers no piece.
         var rotate = ui.Add(new PopupPanel(RotateName, new Vector2(460, RotatePanelHeight)) { Dock = Dock.None, Interactable = true, Color = PopupStyle.PanelColor.WithAlpha(1f) });
-        rotate.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - Kesto.BannerSpace.Reserved), rotate.Size);
+        rotate.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - BannerSpace.Reserved), rotate.Size);
         guides.textGuideRotateLine = rotate.Add(new PopupText(textGuideRotate, "guide rotate text", new Vector2(430, 44)) { FontSize = 28 });
         guides.textGuideRotateLine.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(430, 44), new Vector2(0.5f, 0.5f));
         var swipe = rotate.Add(new UiImage("guide rotate arrows") { Shape = UiShape.Icon, Icon = "swap", Color = GameHeader.Gold });

@@ -1,3 +1,4 @@
+namespace Zumari3D.Play;
 /// <summary>The first-use guide that greets a level; <see cref="None"/> when none does.</summary>
 public enum GuideType
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// One gift or bomb marker. It rides on its piece as a child of the piece's object, so it
 /// follows every move the piece makes (slides, shuffles, a change of collection, the removal
@@ -74,7 +75,10 @@ public sealed class ItemGiftManager : Component
         ring.Transform.LocalScale = new Vector3(GlowSize);
         var marker = go.AddComponent(new ItemGiftManager
         {
-            type = type, childTrans = child.Transform, particleObj = ring, startScale = kind.StartScale,
+            type = type,
+            childTrans = child.Transform,
+            particleObj = ring,
+            startScale = kind.StartScale,
         });
         if (kind.Blasts)
         {

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// One power-up, as every part of the game that shows, sells, explains or presses it reads it:
 /// the buttons, the first-use guides, the payment and the warning, the saved stock and the bot.

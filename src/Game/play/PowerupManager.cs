@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The power-up buttons under the board, one for each row of <see cref="Powerups"/>: each shows
 /// its stock, or its price once the stock is used up, and is greyed while it cannot be pressed.

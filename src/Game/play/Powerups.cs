@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The power-ups, one row each, in the order of <see cref="PowerupsType"/> (which is the order
 /// their buttons stand in). A new power-up is a new row here and its effect on the board.
@@ -12,12 +12,20 @@ public static class Powerups
 
     public static readonly Powerup Hint = new()
     {
-        Type = PowerupsType.Hint, Name = GameManager.PowerupHint, Title = "Hint", Noun = "Hint",
+        Type = PowerupsType.Hint,
+        Name = GameManager.PowerupHint,
+        Title = "Hint",
+        Noun = "Hint",
         UnlockLevel = Const.LevelGuideHint,
         PriceSetting = static () => Config.CoinPerHint,
-        StockKey = Keys.Hint, StarterSetting = static () => Config.StarterHintNum,
-        Guide = GuideType.Hint, GuideKey = Keys.ShowGuideHint, GuideText = "Use Hint to suggest a connectable pair",
-        Icon = "bulb", IconColor = new Color4(1f, 0.88f, 0.35f), Sound = SoundType.PowerHint,
+        StockKey = Keys.Hint,
+        StarterSetting = static () => Config.StarterHintNum,
+        Guide = GuideType.Hint,
+        GuideKey = Keys.ShowGuideHint,
+        GuideText = "Use Hint to suggest a connectable pair",
+        Icon = "bulb",
+        IconColor = new Color4(1f, 0.88f, 0.35f),
+        Sound = SoundType.PowerHint,
         Use = static game => game.itemManager.OnHint(),
         // The guide paused play; the hint is shown on a board that plays.
         UseAfterGuide = static game => { GameData.isPlaying = true; game.itemManager.OnHint(); },
@@ -25,24 +33,40 @@ public static class Powerups
 
     public static readonly Powerup Shuffle = new()
     {
-        Type = PowerupsType.Shuffle, Name = GameManager.PowerupShuffle, Title = "Shuffle", Noun = "Shuffle",
+        Type = PowerupsType.Shuffle,
+        Name = GameManager.PowerupShuffle,
+        Title = "Shuffle",
+        Noun = "Shuffle",
         UnlockLevel = Const.LevelGuideShuffle,
         PriceSetting = static () => Config.CoinPerShuffle,
-        StockKey = Keys.Shuffle, StarterSetting = static () => Config.StarterShuffleNum,
-        Guide = GuideType.Shuffle, GuideKey = Keys.ShowGuideShuffle, GuideText = "Use Shuffle to reorder all pairs",
-        Icon = "shuffle", IconColor = new Color4(0.55f, 0.9f, 1f), Sound = SoundType.PowerShuffle,
+        StockKey = Keys.Shuffle,
+        StarterSetting = static () => Config.StarterShuffleNum,
+        Guide = GuideType.Shuffle,
+        GuideKey = Keys.ShowGuideShuffle,
+        GuideText = "Use Shuffle to reorder all pairs",
+        Icon = "shuffle",
+        IconColor = new Color4(0.55f, 0.9f, 1f),
+        Sound = SoundType.PowerShuffle,
         // The shuffle pauses play for its move and resumes it after.
         Use = static game => game.itemManager.OnShuffle(false),
     };
 
     public static readonly Powerup ChangeTheme = new()
     {
-        Type = PowerupsType.ChangeTheme, Name = GameManager.PowerupChangeTheme, Title = "Theme", Noun = "change-of-collection",
+        Type = PowerupsType.ChangeTheme,
+        Name = GameManager.PowerupChangeTheme,
+        Title = "Theme",
+        Noun = "change-of-collection",
         UnlockLevel = Const.LevelGuideChangeTheme,
         PriceSetting = static () => Config.CoinPerChangeTheme,
-        StockKey = Keys.ChangeTheme, StarterSetting = static () => Config.StarterChangeThemeNum,
-        Guide = GuideType.ChangeTheme, GuideKey = Keys.ShowGuideChangeTheme, GuideText = "Use Theme to change current collection",
-        Icon = "palette", IconColor = new Color4(1f, 0.62f, 0.85f), Sound = SoundType.PowerBomb,
+        StockKey = Keys.ChangeTheme,
+        StarterSetting = static () => Config.StarterChangeThemeNum,
+        Guide = GuideType.ChangeTheme,
+        GuideKey = Keys.ShowGuideChangeTheme,
+        GuideText = "Use Theme to change current collection",
+        Icon = "palette",
+        IconColor = new Color4(1f, 0.62f, 0.85f),
+        Sound = SoundType.PowerBomb,
         // The buttons go off before the change starts: a change that ends at once hands them back
         // itself (GameManager.FinishChangeTheme).
         Use = static game => { GameData.isPlaying = false; game.powerupManager.OnDisableAll(); game.itemManager.OnChangeTheme(); },

@@ -1,3 +1,4 @@
+namespace Zumari3D.Play;
 /// <summary>The three power-ups, in the order their buttons stand.</summary>
 public enum PowerupsType
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The header's score texts ("1,234"), made before play for the scores a level can reach and
 /// kept for the run: the counter changes at every match, and a new string each time would be

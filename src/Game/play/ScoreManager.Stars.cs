@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The score's stars: one on every cell of a matched road, flying into the header's counter
 /// once the pieces are gone, and after a win the stars the time left is turned into.

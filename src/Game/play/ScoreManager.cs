@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The level score and the combo. Each removed pair scores the cells its road covers, doubled
 /// by a lucky star and multiplied by the combo; the points show as stars on the road that fly

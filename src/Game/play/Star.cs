@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// A score star: it jumps up on a cell of the matched road, later flies into the header's star
 /// and is hidden there; some leave a trail of sparkles on their way, some sparkle as they land. Its

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>A sparkle where a star passes or lands: it flares, fades and is back in its pool 1.5 s later.</summary>
 public sealed class StarEffect : Component
 {

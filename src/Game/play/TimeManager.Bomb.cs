@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The bomb's countdown. It runs only while the level clock runs, so a popup, a pause or a
 /// slide holds it too; it is drawn as a ring and a number over the bomb's piece, whose colour

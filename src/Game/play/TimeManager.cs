@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The level clock. From the second level on it counts the level's time down from the
 /// player's first tap, shows it in the header, warns when little is left and hands a time-up

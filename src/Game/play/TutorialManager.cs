@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>
 /// The tutorial's pointing hand and its skip button. The hand travels in the board's space,
 /// tapping a second on the first piece of the step, gliding to the second, tapping, gliding
@@ -11,7 +12,7 @@ public sealed class TutorialManager : Component
     public const string ANIM_POINTER = "Point";
     public const string SkipLabel = "SKIP";
 
-    [Dependency] public KestoLibs.AnalyticsHelper analytics = null!;
+    [Dependency] public AnalyticsHelper analytics = null!;
     [Dependency] public ItemManager itemManager = null!;
     [Dependency] public Camera camera = null!;
     public UiImage? handLeft;
@@ -48,7 +49,7 @@ public sealed class TutorialManager : Component
         // In the bottom band, which the tutorial leaves without its power-up bar: above it, the
         // button covered the end of the lesson's text in the warning strip.
         const float skipHeight = 56;
-        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(Kesto.BannerSpace.Reserved + (PowerupBar.BandHeight - skipHeight) / 2)), new Vector2(140, skipHeight));
+        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(BannerSpace.Reserved + (PowerupBar.BandHeight - skipHeight) / 2)), new Vector2(140, skipHeight));
         skip.Label.FontSize = 26;
         skip.OutlineColor = new Color4(1f, 1f, 1f, 0.3f);
         skip.OutlineWidth = 2;

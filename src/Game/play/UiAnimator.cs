@@ -1,3 +1,4 @@
+namespace Zumari3D.Play;
 /// <summary>
 /// Stands in for a panel's clip animator: named triggers start small code animations, and the
 /// enabled flag says whether an animation of the panel is still in progress.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Play;
 /// <summary>Small animations of the header's texts and icons.</summary>
 public static class UiEffects
 {

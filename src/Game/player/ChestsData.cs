@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The level and star chests: their thresholds, their open flags and what the lobby's bars
 /// showed last. Every change is written to the preference store at once, so a chest that opened

@@ -1,3 +1,4 @@
+namespace Zumari3D.Player;
 /// <summary>The two lobby chests.</summary>
 public enum ChestsType
 {

@@ -1,7 +1,6 @@
 using System.Reflection;
 
-namespace KestoLibs;
-
+namespace Zumari3D.Player;
 /// <summary>
 /// Tunable settings with built-in defaults, overwritten once per run by the remote copy
 /// (<see cref="ConfigLoader"/>). Readers take a value when they need it; nothing is notified.

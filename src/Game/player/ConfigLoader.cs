@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace KestoLibs;
-
+namespace Zumari3D.Player;
 /// <summary>
 /// Asks the remote configuration service for fresh values once per run and copies them into
 /// <see cref="Config"/>. Every key is checked before it is copied: a key the service does not

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace KestoLibs;
-
+namespace Zumari3D.Player;
 // The checks of the copy. A rejected key is left alone: Config keeps the value it has, the
 // built-in one or the one copied from the cache of the last good fetch at start.
 public sealed partial class ConfigLoader

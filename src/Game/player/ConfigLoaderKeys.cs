@@ -1,5 +1,4 @@
-namespace KestoLibs;
-
+namespace Zumari3D.Player;
 // The remote key set: each key is spelled like the Config field it overwrites.
 public sealed partial class ConfigLoader
 {

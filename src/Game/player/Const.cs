@@ -1,5 +1,6 @@
 using System.Drawing;
 
+namespace Zumari3D.Player;
 /// <summary>Fixed constants and feature switches that no remote value changes, plus two values measured at start.</summary>
 public static class Const
 {

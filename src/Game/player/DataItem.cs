@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// One kind of piece: an item of a collection or an obstacle. Ids are the index in the pack
 /// plus the pack id × 100; obstacles have negative ids.

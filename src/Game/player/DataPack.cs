@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>One collection of item kinds, with the split into unlocked and locked items.</summary>
 public sealed class DataPack
 {

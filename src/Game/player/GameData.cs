@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The player's progress and stocks, saved in the preference store, and the play flags every
 /// manager reads. The saved part is loaded once per process; later loads change nothing.

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>The free-coins gift: available once, then again every interval after each claim.</summary>
 public sealed partial class GameTime
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The keeper of wall-clock time for the whole run: lives, which come back one at a time on a
 /// fixed interval, also while the game is closed, and the free-coins gift

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>Unlocks: the gift of the next level, packs by level and packs bought with coins.</summary>
 public sealed partial class ItemAssets
 {

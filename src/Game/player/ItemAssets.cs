@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The item catalogue: every pack, the obstacle kinds and the letters pack, with the unlock
 /// state, the pack chosen for each level, the gift of the next level and the bag of packs the

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The packed catalogue document (packs.json): packs, letters, obstacles, letter tints and
 /// board themes. The catalogue is read once per run; tests read their own documents.

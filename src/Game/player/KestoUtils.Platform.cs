@@ -2,11 +2,9 @@ using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Text.RegularExpressions;
 using Engine;
-using KestoLibs;
 using Debug = Engine.Debug;
 
-namespace Kesto;
-
+namespace Zumari3D.Player;
 /// <summary>Questions about the machine the game runs on, and the store page.</summary>
 public static partial class KestoUtils
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Kesto;
-
+namespace Zumari3D.Player;
 /// <summary>Board geometry and small helpers shared by the game.</summary>
 public static partial class KestoUtils
 {

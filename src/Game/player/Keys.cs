@@ -1,3 +1,4 @@
+namespace Zumari3D.Player;
 /// <summary>Names of the preference keys that several classes share.</summary>
 public static class Keys
 {
@@ -20,7 +21,7 @@ public static class Keys
     public const string WinLevelDay = "WinLevelDay";
     public const string LevelDownloadedVersion = "LevelDownloadedVersion";
     // The stored spelling differs from the constant's name; older saves use these literals.
-    public const string IntroCLock = "IntroClock";
+    public const string IntroClock = "IntroClock";
     public const string Coin = "WalletCoin";
     public const string IntroStar = "IntroStar";
     public const string ShowGuideHint = "ShowGuideHint";

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The life indicator: the lives held and the wait for the next one, or "FULL". It follows the
 /// keeper's change signal rather than polling, and its heart pulses when the count changes.

@@ -1,5 +1,4 @@
-namespace KestoLibs;
-
+namespace Zumari3D.Player;
 /// <summary>State of the remote configuration loader.</summary>
 public enum LoadState
 {

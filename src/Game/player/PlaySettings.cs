@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The player's two switches over how a level plays, both off unless the player turns them on:
 /// only boards that some order of matches clears are dealt ("SolvableOnly"), and the hint shows

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// Reusable effect objects made under the pool's own object. An instance goes back to the pool
 /// by deactivating itself; the pool only grows.

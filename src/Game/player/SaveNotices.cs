@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// Tells the player, in plain words, what happened to the saved game when it was opened and when
 /// a save fails: nothing about their progress changes without a word in the window.

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>How a saved value is stored.</summary>
 public enum SavedKind
 {
@@ -56,7 +56,7 @@ public static class SavedKeys
         Mark(Keys.ShowGuideBomb, "GameManager", "bomb guide shown"),
         Mark(Keys.ShowGuideRotate, "GameManager", "camera-rotation guide shown"),
         Mark(Keys.IntroStar, "PopupManager", "lucky-star introduction shown"),
-        Mark(Keys.IntroCLock, "PopupManager", "magic-clock introduction shown"),
+        Mark(Keys.IntroClock, "PopupManager", "magic-clock introduction shown"),
         Mark(Keys.Rated, "PopupManager", "the player pressed the rate button"),
         Str(Keys.ShowRatePopupDay, () => "", "PopupManager", "day the rate popup was last shown, yyyyMMdd local"),
         Int(Keys.PendingWinCoins, () => 0, "WinReward", "coins of a won level not yet taken") with { Min = 0, Max = SavedLimits.MaxCoins },

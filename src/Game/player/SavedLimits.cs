@@ -1,3 +1,4 @@
+namespace Zumari3D.Player;
 /// <summary>
 /// The ranges a saved number may take. A save file is outside input: whatever it holds is brought
 /// into these on reading, and the game's own increments stop at them, so no count can wrap round.

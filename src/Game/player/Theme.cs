@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>One look of the board: background, board body and the floor tiles.</summary>
 public sealed class Theme
 {

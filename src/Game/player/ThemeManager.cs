@@ -1,6 +1,6 @@
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The board's look in the game scene: a theme drawn at random per scene, the checkerboard
 /// floor tiles (none under holes) and the highlight tile under selected items.

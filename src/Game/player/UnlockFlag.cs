@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>The stored one-time unlock markers of items, obstacles and packs (name + "IsUnlocked").</summary>
 public static class UnlockFlag
 {

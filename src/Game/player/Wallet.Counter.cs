@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The coin counter: its balance and change texts, and the coins that fly into it. The small
 /// coins are a fixed set made with the scene and reused by every earn.

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The coin balance and its counter. Every change is written through before anything is shown,
 /// so a scene change or a crash mid-animation never loses coins; the counter then shows the old

@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Player;
 /// <summary>
 /// The coins of a won level between the win and the player's choice on the coin-and-gift popup.
 /// The win is recorded as soon as the board is cleared, so the coins it earned are written down

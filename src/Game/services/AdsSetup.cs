@@ -1,6 +1,6 @@
 using Engine;
-using Kesto;
 
+namespace Zumari3D.Services;
 /// <summary>Which ad networks a run uses: the house ads for a real run, none with <c>--no-ads</c> or in tests.</summary>
 public static class AdsSetup
 {

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Services;
 /// <summary>Which analytics service a run uses.</summary>
 public static class AnalyticsSetup
 {

@@ -1,3 +1,4 @@
+namespace Zumari3D.Solver;
 /// <summary>
 /// The search with a deadline on the board's tracked piece (the bomb's): its pair must be
 /// matched within a number of matches, and (unless only the defuse counts) the board then

@@ -1,3 +1,4 @@
+namespace Zumari3D.Solver;
 /// <summary>What the solver found out about a board.</summary>
 public enum SolveOutcome
 {

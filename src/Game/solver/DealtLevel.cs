@@ -1,6 +1,6 @@
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Solver;
 /// <summary>
 /// A level of the table dealt as a fresh start of the game deals it with <c>--level</c> and
 /// <c>--seed</c>: the same records, the same generator, the same draws, the same start shuffle of

@@ -1,3 +1,4 @@
+namespace Zumari3D.Solver;
 /// <summary>
 /// Plays a board to its end by taking a joined pair at random each time, as a player who sees
 /// every road but plans nothing: how often that clears the board measures how forgiving a deal is.

@@ -1,3 +1,4 @@
+namespace Zumari3D.Solver;
 /// <summary>
 /// The "smart hint" setting: the Hint power-up points at a pair after which the board can still
 /// be cleared, the first match of an order the solver finds, when it finds one within about

@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Engine;
-using Kesto;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
+namespace Zumari3D.Solver;
 /// <summary>What <see cref="SolvableDeal.Ensure"/> did with a board just dealt.</summary>
 /// <param name="Deals">Boards the solver looked at: the first deal and each deal after it.</param>
 /// <param name="Solvable">The board left for play is one the solver cleared.</param>

@@ -1,3 +1,5 @@
+namespace Zumari3D.Solver;
+
 public sealed partial class SolverBoard
 {
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Zumari3D.Solver;
+
 public sealed partial class SolverBoard
 {
     // The obstacles alone, masked as rowMask and colMask are. Obstacles never move, so these are

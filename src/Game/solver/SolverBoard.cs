@@ -1,5 +1,6 @@
 using System.Numerics;
 
+namespace Zumari3D.Solver;
 /// <summary>
 /// A dealt board reduced to what decides whether it can be cleared: the kind in each cell,
 /// the fixed blockers, the holes, the level's moves and the next move's index. Roads, slides and

@@ -1,3 +1,4 @@
+namespace Zumari3D.Solver;
 /// <summary>
 /// Plays a tutorial script on its board with the board's own roads, as a player who follows the
 /// hand does: each step's pair is joined if a road connects it once the earlier steps' pairs are

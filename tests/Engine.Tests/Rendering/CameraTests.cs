@@ -39,16 +39,16 @@ public class CameraTests
         Camera cam = null!;
         h.Load("Level", s => cam = Rig.CameraUnderPivot(s, Vector3.Zero, yaw, pitch, height));
         for (float x = -4; x <= 4; x += 2)
-        for (float y = 0; y <= 2; y += 1)
-        for (float z = -5; z <= 5; z += 2.5f)
-        {
-            var p = new Vector3(x, y, z);
-            var pixel = cam.WorldToScreen(p, W, H, out bool inFront);
-            if (!inFront) continue;
-            var ray = cam.ScreenToRay(pixel, W, H);
-            float d = Rig.DistanceToRay(ray, p);
-            Assert.True(d < 2e-3f * (1 + Vector3.Distance(ray.Origin, p)), $"{p} is {d} off the ray through {pixel}");
-        }
+            for (float y = 0; y <= 2; y += 1)
+                for (float z = -5; z <= 5; z += 2.5f)
+                {
+                    var p = new Vector3(x, y, z);
+                    var pixel = cam.WorldToScreen(p, W, H, out bool inFront);
+                    if (!inFront) continue;
+                    var ray = cam.ScreenToRay(pixel, W, H);
+                    float d = Rig.DistanceToRay(ray, p);
+                    Assert.True(d < 2e-3f * (1 + Vector3.Distance(ray.Origin, p)), $"{p} is {d} off the ray through {pixel}");
+                }
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public class ScrollViewTests
                     (top = new UiButton("top", "top") { Dock = Dock.Top, Size = new(200, 100) }),
                     (bottom = new UiButton("bottom", "bottom") { Dock = Dock.Bottom, Size = new(200, 100) }),
                 },
-            }) { Dock = Dock.TopLeft, Size = new(200, Frame) });
+            })
+            { Dock = Dock.TopLeft, Size = new(200, Frame) });
             top.Clicked += () => clicks.Add("top");
             bottom.Clicked += () => clicks.Add("bottom");
         });

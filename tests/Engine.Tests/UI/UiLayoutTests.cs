@@ -20,7 +20,11 @@ public class UiLayoutTests
         UiNode a, b, gone, c;
         var stack = ui.Add(new UiStack("stack")
         {
-            Dock = Dock.TopLeft, Size = new(200, 300), Spacing = 10, Padding = new UiInsets(5), ChildAlign = new(0.5f, 0f),
+            Dock = Dock.TopLeft,
+            Size = new(200, 300),
+            Spacing = 10,
+            Padding = new UiInsets(5),
+            ChildAlign = new(0.5f, 0f),
             Content =
             {
                 (a = new UiNode("a") { Size = new(100, 40) }),
@@ -46,7 +50,10 @@ public class UiLayoutTests
         UiNode a, b;
         ui.Add(new UiStack("row", StackDirection.Horizontal)
         {
-            Dock = Dock.TopLeft, Size = new(300, 100), Spacing = 20, Padding = new UiInsets(10, 8),
+            Dock = Dock.TopLeft,
+            Size = new(300, 100),
+            Spacing = 20,
+            Padding = new UiInsets(10, 8),
             Content =
             {
                 (a = new UiNode("a") { Size = new(60, 30) }),
@@ -68,7 +75,10 @@ public class UiLayoutTests
         UiStack outer, inner;
         ui.Add(outer = new UiStack("outer")
         {
-            Dock = Dock.TopLeft, Fit = Axes.Both, Spacing = 10, Padding = new UiInsets(4),
+            Dock = Dock.TopLeft,
+            Fit = Axes.Both,
+            Spacing = 10,
+            Padding = new UiInsets(4),
             Content =
             {
                 new UiNode("title") { Size = new(120, 30) },
@@ -98,8 +108,14 @@ public class UiLayoutTests
         var cells = Enumerable.Range(0, count).Select(i => new UiNode("cell " + i) { Size = new(1, 1) }).ToList();
         var grid = ui.Add(new UiGrid("grid")
         {
-            Dock = Dock.TopLeft, Size = new(200, 300), Columns = columns, CellSize = new(50, 40), Spacing = new(10, 6),
-            Padding = new UiInsets(4), ChildAlign = Vector2.Zero, Fit = Axes.Y,
+            Dock = Dock.TopLeft,
+            Size = new(200, 300),
+            Columns = columns,
+            CellSize = new(50, 40),
+            Spacing = new(10, 6),
+            Padding = new UiInsets(4),
+            ChildAlign = Vector2.Zero,
+            Fit = Axes.Y,
             Content = { cells },
         });
         ui.Arrange();
@@ -117,7 +133,9 @@ public class UiLayoutTests
         UiNode fill;
         var box = ui.Add(new UiNode("box")
         {
-            Dock = Dock.TopLeft, AnchoredPosition = new(10, 20), Size = new(300, 200),
+            Dock = Dock.TopLeft,
+            AnchoredPosition = new(10, 20),
+            Size = new(300, 200),
             Content = { (fill = new UiNode("fill") { Stretch = Axes.Both, Margin = new UiInsets(5, 10, 15, 20), Pivot = new(0.5f, 0.5f) }) },
         });
         ui.Arrange();
@@ -216,7 +234,9 @@ public class UiLayoutTests
             ok.Clicked += () => clicks++;
             s.Ui.Add(new UiStack("row", StackDirection.Horizontal)
             {
-                Dock = Dock.TopLeft, Size = new(540, 50), ChildAlign = new(1f, 0f),
+                Dock = Dock.TopLeft,
+                Size = new(540, 50),
+                ChildAlign = new(1f, 0f),
                 Content = { ok },
             });
         });

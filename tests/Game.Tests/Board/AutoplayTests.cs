@@ -35,8 +35,13 @@ public class AutoplayTests : FreshGameState
         var output = new StringWriter();
         var options = new GameOptions
         {
-            Seed = seed, Level = level, Autoplay = true, AutoplayTapInterval = 0f,
-            AutoplayPowerups = powerups, AutoplaySolver = solver, Out = output,
+            Seed = seed,
+            Level = level,
+            Autoplay = true,
+            AutoplayTapInterval = 0f,
+            AutoplayPowerups = powerups,
+            AutoplaySolver = solver,
+            Out = output,
         };
         // On its own thread, so a frame that never ends fails the test instead of hanging the run.
         var run = Task.Run(() => HeadlessRunner.Run(options, maxFrames: 60 * 120));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
 namespace Game.Tests.Board;
 
@@ -29,7 +28,7 @@ public sealed class BoardHarness
         // A board from text is about its pieces: no gift introduction greets it, whichever
         // levels the level table (perhaps rebuilt by a settings fetch landing late) gives them.
         Prefs.Store.SetInt(Keys.IntroStar, 1);
-        Prefs.Store.SetInt(Keys.IntroCLock, 1);
+        Prefs.Store.SetInt(Keys.IntroClock, 1);
         UseBoardSize(rows.Max(r => r.Length), rows.Length, moves, HolesOf(rows));
         Rand.Seed(1234);
         Headless = new HeadlessHost();

@@ -58,7 +58,7 @@ public class FailedFeedbackTests : FreshGameState
         fm.ShowRed(FourSegments);
         Assert.Null(fm.ShownText);
         fm.ShowRed(new List<Coord> { new(3, 3), new(3, 4), new(4, 4), new(4, 1), new(1, 1) });
-        Assert.Single(fm.poolMatchRoad, r => !r.Avaiable);
+        Assert.Single(fm.poolMatchRoad, r => !r.Available);
         // The new road gets its own full two seconds.
         b.Advance(1.9);
         Assert.True(fm.HasRoad(FailedManager.roadIdDefaultRed));
@@ -83,7 +83,7 @@ public class FailedFeedbackTests : FreshGameState
         int turns = directions.Zip(directions.Skip(1), (p, q) => p != q).Count(t => t);
         Assert.InRange(turns, 4, 8);
 
-        var road = new Kesto.Road();
+        var road = new Road();
         road.Init(0, new List<Coord> { new(1, 3), new(3, 3) }, 1);
         fm.ShowMatchRoad(road);
         b.Advance(0.5);

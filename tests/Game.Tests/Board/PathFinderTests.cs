@@ -55,7 +55,7 @@ public class PathFinderTests
     [Fact]
     public void Road_path_expands_every_cell()
     {
-        var r = new Kesto.Road();
+        var r = new Road();
         r.Init(0, new List<Coord> { C(1, 1), C(1, 0), C(3, 0), C(3, 1) }, 1);
         Assert.Equal("(1,1) (1,0) (2,0) (3,0) (3,1)", string.Join(" ", r.Path));
         Assert.Equal(5, r.TotalCoord);

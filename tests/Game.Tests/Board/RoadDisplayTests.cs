@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Kesto;
 
 namespace Game.Tests.Board;
 
@@ -78,7 +77,7 @@ public class RoadDisplayTests
         var used = first.listTransform.ToList();
         fm.HideRoad(1);
         Assert.All(used, p => Assert.False(p.GameObject.ActiveSelf));
-        Assert.True(first.Avaiable);
+        Assert.True(first.Available);
         var second = Draw(fm, new List<Coord> { new(1, 1), new(1, 4), new(4, 4) }, false, id: 2);
         Assert.Same(first, second);
         Assert.Equal(used.OrderBy(p => p.GetHashCode()), second.listTransform.OrderBy(p => p.GetHashCode()));
@@ -99,7 +98,7 @@ public class RoadDisplayTests
         Assert.All(meshes, m => Assert.True(m.GameObject.ActiveSelf));
         b.Advance(0.2);
         Assert.All(meshes, m => Assert.False(m.GameObject.ActiveSelf));
-        Assert.True(road.Avaiable);
+        Assert.True(road.Available);
         // A faded piece comes back opaque.
         var again = Draw(fm, new List<Coord> { new(1, 1), new(4, 1) }, false, id: 2);
         Assert.All(again.listMesh, m => Assert.Equal(1f, m.Tint.A));

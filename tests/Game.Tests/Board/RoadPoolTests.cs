@@ -1,5 +1,4 @@
 using Engine;
-using Kesto;
 
 namespace Game.Tests.Board;
 
@@ -40,7 +39,7 @@ public class RoadPoolTests
             for (int i = 0; i < 12; i++)
             {
                 b.Headless.Step(1);
-                mostRoads = Math.Max(mostRoads, fm.poolMatchRoad.Count(r => !r.Avaiable));
+                mostRoads = Math.Max(mostRoads, fm.poolMatchRoad.Count(r => !r.Available));
             }
         }
         Assert.True(matches >= 40, $"{matches} matches");

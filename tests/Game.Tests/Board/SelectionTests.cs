@@ -73,9 +73,9 @@ public class SelectionTests
         // The drawn road goes 0.5 s later, the road slot 0.8 s after that.
         b.Advance(0.55);
         Assert.False(b.Refs.failedManager.HasRoad(1));
-        Assert.False(b.Items.roadAvai[0]);
+        Assert.False(b.Items.roadAvailable[0]);
         b.Advance(0.85);
-        Assert.True(b.Items.roadAvai[0]);
+        Assert.True(b.Items.roadAvailable[0]);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class SelectionTests
         b.Tap(1, 2); b.Tap(2, 2);
         b.Tap(1, 3); b.Tap(2, 3);
         Assert.Equal(3, b.Items.matchedCount);
-        Assert.Equal(new[] { false, false, false, true, true }, b.Items.roadAvai);
+        Assert.Equal(new[] { false, false, false, true, true }, b.Items.roadAvailable);
         // The first road goes while the later two are still drawn.
         b.Advance(0.7 - 4 / 60.0);
         Assert.False(b.Refs.failedManager.HasRoad(1));
@@ -189,9 +189,9 @@ public class SelectionTests
         for (int y = 1; y <= 6; y++) { b.Tap(1, y); b.Tap(2, y); }
         Assert.Equal(6, b.Items.matchedCount);
         Assert.Equal(6, b.Items.maxRoadAtTime);
-        Assert.All(b.Items.roadAvai, free => Assert.False(free));
+        Assert.All(b.Items.roadAvailable, free => Assert.False(free));
         b.Advance(2.0);
-        Assert.All(b.Items.roadAvai, Assert.True);
+        Assert.All(b.Items.roadAvailable, Assert.True);
         Assert.Equal(12, b.Refs.scoreManager.levelScore);
     }
 

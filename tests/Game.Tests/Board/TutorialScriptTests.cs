@@ -1,7 +1,6 @@
 using Engine;
 using Game.Tests.Play;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Board;
 
@@ -231,7 +230,13 @@ public class TutorialScriptTests : FreshGameState
             var output = new StringWriter();
             int code = HeadlessRunner.Run(new GameOptions
             {
-                Persistent = true, DataDir = folder, Seed = 3, Level = 0, Autoplay = true, AutoplayTapInterval = 0.05f, Out = output,
+                Persistent = true,
+                DataDir = folder,
+                Seed = 3,
+                Level = 0,
+                Autoplay = true,
+                AutoplayTapInterval = 0.05f,
+                Out = output,
                 Args = new[] { "--config-url", server.Address.AbsoluteUri },
             });
             Assert.Equal(0, code);

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine;
 using Game.Tests.Generation;
-using KestoLibs;
 
 namespace Game.Tests.Collections;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Engine;
 using Game.Tests.Player;
-using Kesto;
-using KestoLibs;
 
 namespace Game.Tests.Collections;
 

@@ -169,7 +169,7 @@ public class LivesTests : FreshGameState
     [Fact]
     public void Lives_switched_off_hide_the_counter_and_a_replay_is_free()
     {
-        KestoLibs.Config.UsedLives = 0;
+        Config.UsedLives = 0;
         var run = new Game.Tests.Play.LevelRun(12, 3);
         run.WaitForPlay();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Board;
 using Game.Tests.Player;
-using Kesto;
 
 namespace Game.Tests.Effects;
 

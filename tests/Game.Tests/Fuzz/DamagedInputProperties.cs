@@ -5,7 +5,6 @@ using Engine;
 using Game.Tests.Generation;
 using Game.Tests.Levels;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Fuzz;
 

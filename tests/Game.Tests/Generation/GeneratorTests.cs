@@ -174,7 +174,7 @@ public class GeneratorTests : GenerationFixture
     public void A_letter_board_alternates_letters_and_companions_in_a_new_colour()
     {
         // 5 groups: L1, its companion, L2, its companion, L3.
-        KestoLibs.Config.LetterPackRandomRatio = 100;
+        Config.LetterPackRandomRatio = 100;
         var refs = GenerateWithPack(Record(40, 4, 5, 0), packIndex: Catalogue.letterPackId);
         var gen = refs.generator;
         var pieces = Pieces(refs.itemManager);

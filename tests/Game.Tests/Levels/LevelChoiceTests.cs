@@ -168,7 +168,7 @@ public class LevelChoiceTests : FreshGameState
     [InlineData("-1;-1", 1, false, false, false)]
     public void Gift_and_bomb_questions(string ratios, int usedBombs, bool hasGift, bool hasAllGift, bool hasBomb)
     {
-        KestoLibs.Config.UsedBombItem = usedBombs;
+        Config.UsedBombItem = usedBombs;
         PackedText.Override = _ => $"1;4;4;4;0;3;@1;{ratios};";
         LevelStaticData.LoadLevelsData();
         Played(1);
@@ -184,7 +184,7 @@ public class LevelChoiceTests : FreshGameState
         Played(1);
 
         Assert.True(LevelStaticData.HasBomb);
-        KestoLibs.Config.UsedBombItem = 0;
+        Config.UsedBombItem = 0;
         Assert.False(LevelStaticData.HasBomb);
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Levels;
 

@@ -2,7 +2,6 @@ using System.Net;
 using System.Text;
 using Engine;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Levels;
 
@@ -407,7 +406,10 @@ public class LevelDownloadTests : FreshGameState
         {
             GameApp.Configure(host, new GameOptions
             {
-                Persistent = true, DataDir = folder, Seed = 3, Level = 3,
+                Persistent = true,
+                DataDir = folder,
+                Seed = 3,
+                Level = 3,
                 Args = new[] { LevelServer.CommandLineOption, new Uri(server.Address, "/").AbsoluteUri },
             });
 

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Levels;
 
@@ -78,7 +77,13 @@ public class LevelPublishTests : FreshGameState
         var played = new StringWriter();
         int game = HeadlessRunner.Run(new GameOptions
         {
-            Persistent = true, DataDir = data, Seed = 1, Level = 3, Autoplay = true, AutoplayTapInterval = 0.05f, Out = played,
+            Persistent = true,
+            DataDir = data,
+            Seed = 1,
+            Level = 3,
+            Autoplay = true,
+            AutoplayTapInterval = 0.05f,
+            Out = played,
             Args = new[] { LevelServer.CommandLineOption, new Uri(server.Address, "/").AbsoluteUri },
         });
 
@@ -196,7 +201,12 @@ public class LevelPublishTests : FreshGameState
         var before = Snapshot();
         string[] words = args.Split(' ').Select(w => w switch
         {
-            "OUT" => Out, "FILE" => file, "DIR" => dir, "DOC" => doc, "MISSING" => Path.Combine(root, "MISSING"), _ => w,
+            "OUT" => Out,
+            "FILE" => file,
+            "DIR" => dir,
+            "DOC" => doc,
+            "MISSING" => Path.Combine(root, "MISSING"),
+            _ => w,
         }).ToArray();
 
         var (code, output) = Publish(words);

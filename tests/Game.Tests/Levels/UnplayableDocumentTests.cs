@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.Generation;
-using KestoLibs;
 
 namespace Game.Tests.Levels;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Play;
 

@@ -1,5 +1,4 @@
 using Engine;
-using KestoLibs;
 using Game.Tests.Board;
 
 namespace Game.Tests.Play;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using KestoLibs;
 using Game.Tests.Board;
 
 namespace Game.Tests.Play;
@@ -236,7 +235,7 @@ public class GiftTests : HeardGameState
         Assert.Equal(GiftType.Star, star.currentGift);
 
         // The move a sliding board gives its pieces.
-        var to = Kesto.KestoUtils.CoordToPos(new Coord(1, 1));
+        var to = KestoUtils.CoordToPos(new Coord(1, 1));
         b.Items.items[star.coord.x, star.coord.y] = null;
         star.coord = new Coord(1, 1);
         b.Items.items[1, 1] = star;
@@ -252,7 +251,7 @@ public class GiftTests : HeardGameState
         Assert.Same(piece.Transform, marker.Transform.Parent);
         Assert.Equal(piece.coord, marker.parentCoord);
         Assert.True(Vector3.Distance(piece.Transform.Position, marker.Transform.Position) < 0.01f);
-        var cell = Kesto.KestoUtils.CoordToPos(piece.coord);
+        var cell = KestoUtils.CoordToPos(piece.coord);
         var rest = piece.Transform.LocalPosition;
         Assert.True(MathF.Abs(rest.X - cell.X) < 0.05f && MathF.Abs(rest.Z - cell.Z) < 0.05f, $"{piece.coord} stands at {rest}");
     }

@@ -2,8 +2,6 @@ using Engine;
 using Game.Tests.Board;
 using Game.Tests.Player;
 using Game.Tests.Services;
-using Kesto;
-using KestoLibs;
 
 namespace Game.Tests.Play;
 

@@ -60,7 +60,7 @@ public class LevelEndTests : HeardGameState
         b.Advance(3);
         Assert.Equal(1, sm.earnParticleCount);
         Assert.Equal("2", sm.scoreText!.Text);
-        Assert.True(b.Items.roadAvai.All(free => free));
+        Assert.True(b.Items.roadAvailable.All(free => free));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class LevelFlowTests : FreshGameState
         // a level-chest window that has just begun and the star target out of reach.
         Store.SetInt(Keys.Level, level);
         Store.SetInt(Keys.ChestLevelOffsetStart, level + 1);
-        Store.SetInt(Keys.ChestLevelOffset, level + KestoLibs.Config.ChestLevelOffset);
+        Store.SetInt(Keys.ChestLevelOffset, level + Config.ChestLevelOffset);
         Store.SetInt(Keys.ChestStarOffset, SavedLimits.MaxScore);
         var run = new LevelRun(level, seed);
         int hintsBefore = GameData.hintCount;

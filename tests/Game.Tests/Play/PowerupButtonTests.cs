@@ -20,9 +20,9 @@ public class PowerupButtonTests : FreshGameState
         foreach (var key in new[] { Keys.ShowGuideHint, Keys.ShowGuideTime, Keys.ShowGuideShuffle, Keys.ShowGuideChangeTheme, Keys.ShowGuideRotate })
             Store.SetInt(key, 1);
         // As the remote settings would set them.
-        KestoLibs.Config.CoinPerHint = HintPrice;
-        KestoLibs.Config.CoinPerShuffle = ShufflePrice;
-        KestoLibs.Config.CoinPerChangeTheme = ThemePrice;
+        Config.CoinPerHint = HintPrice;
+        Config.CoinPerShuffle = ShufflePrice;
+        Config.CoinPerChangeTheme = ThemePrice;
     }
 
     /// <summary>What the player reads on each button, and the key its stock is saved under.</summary>
@@ -232,7 +232,7 @@ public class PowerupButtonTests : FreshGameState
         Assert.True(b.Refs.powerupManager.isLockHint);
         Assert.Contains("aaa spend_virtual_currency Hint coin 1203", Log.Lines);
         // The video's signal also pays the wallet its reward.
-        int video = reward == Reward.Video ? KestoLibs.Config.CoinPerReward : 0;
+        int video = reward == Reward.Video ? Config.CoinPerReward : 0;
         Assert.Equal(HintPrice - 1 + 50 + video - HintPrice, b.Refs.wallet.Coin);
         Assert.False(b.Refs.popupManager.OnShowingWarning);
         Assert.Null(GameData.waitPowerup);

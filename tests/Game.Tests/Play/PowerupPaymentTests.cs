@@ -60,7 +60,7 @@ public class PowerupPaymentTests : HeardGameState
     [Fact]
     public void A_power_up_the_settings_make_free_is_used_without_coins()
     {
-        KestoLibs.Config.CoinPerHint = 0;
+        Config.CoinPerHint = 0;
         var b = new BoardHarness("AB.", "BA.");
         b.Refs.wallet.coin = 0;
         GameData.hintCount = 0;

@@ -32,9 +32,9 @@ public class PowerupTableTests : FreshGameState
 
     [Theory]
     // kind → name the wallet, analytics and warning use; saved stock key; guide key; price and starter settings
-    [InlineData(PowerupsType.Hint, "Hint", "HintNum", "ShowGuideHint", nameof(KestoLibs.Config.CoinPerHint), nameof(KestoLibs.Config.StarterHintNum))]
-    [InlineData(PowerupsType.Shuffle, "Shuffle", "ShuffleNum", "ShowGuideShuffle", nameof(KestoLibs.Config.CoinPerShuffle), nameof(KestoLibs.Config.StarterShuffleNum))]
-    [InlineData(PowerupsType.ChangeTheme, "ChangeTheme", "ChangeTheme", "ShowGuideChangeTheme", nameof(KestoLibs.Config.CoinPerChangeTheme), nameof(KestoLibs.Config.StarterChangeThemeNum))]
+    [InlineData(PowerupsType.Hint, "Hint", "HintNum", "ShowGuideHint", nameof(Config.CoinPerHint), nameof(Config.StarterHintNum))]
+    [InlineData(PowerupsType.Shuffle, "Shuffle", "ShuffleNum", "ShowGuideShuffle", nameof(Config.CoinPerShuffle), nameof(Config.StarterShuffleNum))]
+    [InlineData(PowerupsType.ChangeTheme, "ChangeTheme", "ChangeTheme", "ShowGuideChangeTheme", nameof(Config.CoinPerChangeTheme), nameof(Config.StarterChangeThemeNum))]
     public void A_row_keeps_the_stored_names_and_reads_its_settings_when_asked(
         PowerupsType kind, string name, string stockKey, string guideKey, string priceField, string starterField)
     {
@@ -42,7 +42,7 @@ public class PowerupTableTests : FreshGameState
         Assert.Equal((name, stockKey, guideKey), (p.Name, p.StockKey, p.GuideKey));
 
         // A remote setting arrives after the table is made: the row sees it.
-        var config = typeof(KestoLibs.Config);
+        var config = typeof(Config);
         config.GetField(priceField)!.SetValue(null, 4321);
         config.GetField(starterField)!.SetValue(null, 17);
         Assert.Equal(4321, p.Price);

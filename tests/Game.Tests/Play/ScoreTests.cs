@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Tests.Board;
-using KestoLibs;
 
 namespace Game.Tests.Play;
 
@@ -205,7 +204,7 @@ public class ScoreTests : HeardGameState
         Assert.Equal(4, pool.ActiveCount);
         b.Advance(1.6);
         Assert.Equal(0, pool.ActiveCount);
-        Assert.True(b.Items.roadAvai[0]);
+        Assert.True(b.Items.roadAvailable[0]);
     }
 
     // The free ring round the board is part of the star grid: its corners get stars like any cell.

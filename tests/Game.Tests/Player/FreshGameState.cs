@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using KestoLibs;
 
 namespace Game.Tests.Player;
 
@@ -37,7 +36,7 @@ public abstract class FreshGameState : IDisposable
         ChestsData.ResetForTests();
         PackedText.Override = null;
         StartupNotices.ResetForTests();
-        Kesto.BannerSpace.Reserve(false);
+        BannerSpace.Reserve(false);
         (Analytics.Current as IDisposable)?.Dispose();
         Analytics.Current = new RecordedAnalytics();
     }

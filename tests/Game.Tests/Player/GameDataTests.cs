@@ -1,5 +1,4 @@
 using Engine;
-using KestoLibs;
 
 namespace Game.Tests.Player;
 
@@ -186,7 +185,7 @@ public class GameDataTests : FreshGameState
         Assert.Contains(Keys.PendingWinCoins, names);
         Assert.Contains(Keys.ShowGuideTime, names);
         Assert.Equal("ShowGuide", Keys.ShowGuideTime);
-        Assert.Equal("IntroClock", Keys.IntroCLock);
+        Assert.Equal("IntroClock", Keys.IntroClock);
         Assert.All(SavedKeys.All, k => Assert.False(string.IsNullOrEmpty(k.Owner)));
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using KestoLibs;
 
 namespace Game.Tests.Player;
 
@@ -71,54 +70,54 @@ public class OutsideFileTests : FreshGameState
         {
             case "save":
             case "save backup":
-            {
-                var store = new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.DefaultFileName));
-                // The readable backup, or nothing; the refused file is kept aside, never written over.
-                Assert.Equal(place == "save" ? 20 : 0, store.GetInt("Level"));
-                var refused = Assert.Single(store.Unreadable);
-                Assert.Equal(path, refused.Path);
-                Assert.NotNull(refused.KeptAs);
-                return refused.Why;
-            }
+                {
+                    var store = new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.DefaultFileName));
+                    // The readable backup, or nothing; the refused file is kept aside, never written over.
+                    Assert.Equal(place == "save" ? 20 : 0, store.GetInt("Level"));
+                    var refused = Assert.Single(store.Unreadable);
+                    Assert.Equal(path, refused.Path);
+                    Assert.NotNull(refused.KeptAs);
+                    return refused.Why;
+                }
             case "stored level table":
             case "version file":
-            {
-                GameData.SaveLevelDownloadedVersion(5);
-                var loader = new ConfigLevelLoader(folder, server: null);
-                loader.LoadRemoteLevel();
-                Assert.True(loader.WaitForDownload(TimeSpan.FromSeconds(10)));
-                LevelStaticData.LoadLevelsData();
-                // The packed table.
-                Assert.Equal(new Coord(4, 6), LevelStaticData.levelsConfig!.ListLevelData.First(r => r.Id == 3).MapSize);
-                Assert.Equal("", ConfigLevel.LevelGeneralInfo);
-                string prefix = place == "version file" ? "aaa START GAME check version: " : "aaa START GAME read levels: ";
-                return Assert.Single(Log.Lines, l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Contains(path));
-            }
-            case "settings cache":
-            {
-                var service = new RemoteConfigService(null, path);
-                Assert.False(service.GetValue("StartCoin").IsDefined);
-                return Assert.Single(Log.Lines, l => l.StartsWith("remote config: ignoring the unreadable cache", StringComparison.Ordinal));
-            }
-            case "settings address file":
-            {
-                Assert.Null(RemoteConfigSettings.ResolveAddress(Array.Empty<string>(), folder));
-                return Assert.Single(Log.Lines, l => l.StartsWith("remote config: cannot read", StringComparison.Ordinal));
-            }
-            default:
-            {
-                string[] args = place switch
                 {
-                    "level tool curve" => new[] { "curve", "--out", Path.Combine(folder, "curve.png"), "--from", path },
-                    "level tool stats" => new[] { "stats", path },
-                    _ => new[] { "check", path },
-                };
-                var output = new StringWriter();
-                var error = new StringWriter();
-                Assert.Equal(2, LevelToolCommands.Run(args, output, error));
-                Assert.Equal("", output.ToString());
-                return error.ToString();
-            }
+                    GameData.SaveLevelDownloadedVersion(5);
+                    var loader = new ConfigLevelLoader(folder, server: null);
+                    loader.LoadRemoteLevel();
+                    Assert.True(loader.WaitForDownload(TimeSpan.FromSeconds(10)));
+                    LevelStaticData.LoadLevelsData();
+                    // The packed table.
+                    Assert.Equal(new Coord(4, 6), LevelStaticData.levelsConfig!.ListLevelData.First(r => r.Id == 3).MapSize);
+                    Assert.Equal("", ConfigLevel.LevelGeneralInfo);
+                    string prefix = place == "version file" ? "aaa START GAME check version: " : "aaa START GAME read levels: ";
+                    return Assert.Single(Log.Lines, l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Contains(path));
+                }
+            case "settings cache":
+                {
+                    var service = new RemoteConfigService(null, path);
+                    Assert.False(service.GetValue("StartCoin").IsDefined);
+                    return Assert.Single(Log.Lines, l => l.StartsWith("remote config: ignoring the unreadable cache", StringComparison.Ordinal));
+                }
+            case "settings address file":
+                {
+                    Assert.Null(RemoteConfigSettings.ResolveAddress(Array.Empty<string>(), folder));
+                    return Assert.Single(Log.Lines, l => l.StartsWith("remote config: cannot read", StringComparison.Ordinal));
+                }
+            default:
+                {
+                    string[] args = place switch
+                    {
+                        "level tool curve" => new[] { "curve", "--out", Path.Combine(folder, "curve.png"), "--from", path },
+                        "level tool stats" => new[] { "stats", path },
+                        _ => new[] { "check", path },
+                    };
+                    var output = new StringWriter();
+                    var error = new StringWriter();
+                    Assert.Equal(2, LevelToolCommands.Run(args, output, error));
+                    Assert.Equal("", output.ToString());
+                    return error.ToString();
+                }
         }
     }
 

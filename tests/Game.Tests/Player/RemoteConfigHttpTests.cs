@@ -1,5 +1,4 @@
 using Engine;
-using KestoLibs;
 
 namespace Game.Tests.Player;
 

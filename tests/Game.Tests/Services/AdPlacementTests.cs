@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.Player;
-using Kesto;
 
 namespace Game.Tests.Services;
 
@@ -173,7 +172,7 @@ public class AdPlacementTests : FreshGameState
         var ads = Ads(network, native);
         headless.Advance(AdsManager.FirstNativeAdDelay + 0.1);
         Assert.Equal(1, native.loads);
-        Assert.Equal(KestoLibs.Config.TestDeviceIds, native.lastTestDevices);
+        Assert.Equal(Config.TestDeviceIds, native.lastTestDevices);
         foreach (double wait in new[] { 5.0, 30.0, 90.0, 160.0, 250.0 })
         {
             native.FailNext();

@@ -1,6 +1,5 @@
 using Game.Tests.Play;
 using Game.Tests.Player;
-using Kesto;
 
 namespace Game.Tests.Services;
 

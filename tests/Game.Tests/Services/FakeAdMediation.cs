@@ -1,4 +1,3 @@
-using Kesto;
 
 namespace Game.Tests.Services;
 

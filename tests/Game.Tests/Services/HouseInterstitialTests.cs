@@ -1,8 +1,6 @@
 using Engine;
 using Game.Tests.Board;
 using Game.Tests.Player;
-using Kesto;
-using KestoLibs;
 
 namespace Game.Tests.Services;
 

@@ -1,5 +1,4 @@
 using Game.Tests.Player;
-using Kesto;
 using Xunit;
 
 namespace Game.Tests.Services;
@@ -9,7 +8,7 @@ public class HouseNativeAdsTests : FreshGameState
 {
     private static DataPack Pack(int id, string name, bool unlocked, int items = 5, bool used = true)
     {
-        KestoLibs.Config.CoinPerUnlockPack = 300;
+        Config.CoinPerUnlockPack = 300;
         var pack = new DataPack { id = id, name = name, isUnlock = unlocked, isUsed = used, unlockInLevel = 0 };
         for (int i = 0; i < items; i++) pack.items.Add(new DataItem(0, $"{name} {i}", $"m{i}"));
         pack.Prepare();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Player;
-using Kesto;
 
 namespace Game.Tests.Services;
 
@@ -28,8 +27,14 @@ public class NativeAdUITests : FreshGameState
 
     private static NativeAd Ad(string headline, double? rating = 4.5, string? store = "Google Play") => new()
     {
-        Icon = "pack:1", Headline = headline, CallToAction = "Install", Body = "Body of " + headline, Advertiser = "Someone",
-        Images = new[] { new NativeAdImage("item:3", 300, 150) }, StarRating = rating, Store = store,
+        Icon = "pack:1",
+        Headline = headline,
+        CallToAction = "Install",
+        Body = "Body of " + headline,
+        Advertiser = "Someone",
+        Images = new[] { new NativeAdImage("item:3", 300, 150) },
+        StarRating = rating,
+        Store = store,
     };
 
     [Fact]

@@ -1,4 +1,3 @@
-using Kesto;
 using Engine;
 using Game.Tests.Player;
 
@@ -128,7 +127,7 @@ public class LevelPopupTests : FreshGameState
 
     [Theory]
     [InlineData(false, IntroPopup.TitleIntroStar, IntroPopup.MessageIntroStar, Keys.IntroStar)]
-    [InlineData(true, IntroPopup.TitleIntroClock, IntroPopup.MessageIntroClock, Keys.IntroCLock)]
+    [InlineData(true, IntroPopup.TitleIntroClock, IntroPopup.MessageIntroClock, Keys.IntroClock)]
     public void A_gift_introduction_holds_play_until_it_is_closed_and_shows_once(bool clock, string title, string message, string key)
     {
         var s = new PopupScene();

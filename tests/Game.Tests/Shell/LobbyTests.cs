@@ -1,6 +1,5 @@
 using Engine;
 using Game.Tests.Player;
-using KestoLibs;
 
 namespace Game.Tests.Shell;
 
@@ -130,7 +129,7 @@ public class LobbyTests : FreshGameState
     {
         // Level 4 as the player sees it: no guide left to show, no chest due at its win.
         Store.SetInt(Keys.Level, 3);
-        foreach (var key in new[] { Keys.ShowGuideShuffle, Keys.IntroStar, Keys.IntroCLock }) Store.SetInt(key, 1);
+        foreach (var key in new[] { Keys.ShowGuideShuffle, Keys.IntroStar, Keys.IntroClock }) Store.SetInt(key, 1);
         SecondLaunch();
         UntilLobby();
 
@@ -336,7 +335,7 @@ public class LobbyTests : FreshGameState
         OpenPacks();
         var pack = ItemCatalogue.Items.listLockPacks[0];
         int onCard = LevelIn(((UiText)game.FindUi(PacksCard + pack.id + "/locked/level/unlock level")).Text);
-        Assert.Equal(onCard, LevelIn(Kesto.HouseCreative.Of(pack).Tagline));
+        Assert.Equal(onCard, LevelIn(HouseCreative.Of(pack).Tagline));
 
         // The lobby again at each stored level, until the pack has unlocked: there it shows the card's level.
         for (int stored = onCard - 3; ; stored++)

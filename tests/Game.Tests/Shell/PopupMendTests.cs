@@ -81,7 +81,7 @@ public class PopupMendTests : FreshGameState
         s.Win();
         // A gift with items to unlock gives them instead of its coins; which it is depends on what
         // the run unlocked before.
-        if (giftBefore == 100 && s.Refs.generator.dataItems.listNewUnlockItemId.Count > 0) coins -= KestoLibs.Config.CoinBonusOpenGift;
+        if (giftBefore == 100 && s.Refs.generator.dataItems.listNewUnlockItemId.Count > 0) coins -= Config.CoinBonusOpenGift;
         foreach (var path in clicks)
         {
             s.Click(path);

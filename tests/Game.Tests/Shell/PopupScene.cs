@@ -1,5 +1,4 @@
 using Engine;
-using Kesto;
 
 namespace Game.Tests.Shell;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Engine;
 using Game.Tests.Player;
-using Kesto;
 
 namespace Game.Tests.Shell;
 
@@ -60,7 +59,7 @@ public class SceneDependencyTests : FreshGameState
         var refs = run.Refs;
         Assert.Same(host.App.Get<AdsManager>(), refs.gameManager.adsManager);
         Assert.Same(host.App.Get<SoundManager>(), refs.itemManager.soundManager);
-        Assert.Same(host.App.Get<KestoLibs.AnalyticsHelper>(), refs.wallet.analytics);
+        Assert.Same(host.App.Get<AnalyticsHelper>(), refs.wallet.analytics);
         Assert.Same(host.App.Get<GameTime>(), refs.lifeManager.gameTime);
         Assert.Same(host.App.Get<SceneCurtain>(), refs.sceneLoader.curtain);
         Assert.Same(host.Signals, refs.powerupManager.signalBus);

@@ -1,5 +1,4 @@
 using Engine;
-using Kesto;
 
 namespace Game.Tests.Shell;
 
@@ -35,8 +34,8 @@ public sealed class ShopScene
             Shop = ShopPopup.Build(lobby, scene.Ui, Wallet);
             Packs = PackshopPopup.Build(lobby, scene.Ui, Wallet, Items, Shop);
         });
-        Headless.Host.Signals.Subscribe<global::Signals.OpenShop>(Headless.Scene, _ => Signals.Add("open"));
-        Headless.Host.Signals.Subscribe<global::Signals.CloseShop>(Headless.Scene, _ => Signals.Add("close"));
+        Headless.Host.Signals.Subscribe<Zumari3D.Shell.App.Signals.OpenShop>(Headless.Scene, _ => Signals.Add("open"));
+        Headless.Host.Signals.Subscribe<Zumari3D.Shell.App.Signals.CloseShop>(Headless.Scene, _ => Signals.Add("close"));
         Headless.Step();
     }
 

@@ -40,7 +40,7 @@ public class WinPopupTests : FreshGameState
         // A full gift pays its coin bonus only when it has no items to unlock; which it is depends
         // on what the run unlocked before, so the row says the bonus case. The items it would
         // unlock are what counts (the gift's count alone may promise items it could not pick).
-        if (earned == Plain + KestoLibs.Config.CoinBonusOpenGift && s.Refs.generator.dataItems.listNewUnlockItemId.Count > 0) earned = Plain;
+        if (earned == Plain + Config.CoinBonusOpenGift && s.Refs.generator.dataItems.listNewUnlockItemId.Count > 0) earned = Plain;
         Assert.True(popups.popupGiftUnlock!.IsActive);
         Assert.Equal(Plain, Store.GetInt(Keys.PendingWinCoins));
 

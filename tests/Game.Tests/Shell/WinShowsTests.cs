@@ -1,5 +1,4 @@
 using Engine;
-using Kesto;
 using Game.Tests.Player;
 
 namespace Game.Tests.Shell;

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>The chest and lives popups for <see cref="PopupPreview"/>. Opening them for a look changes nothing saved.</summary>
 public static class ChestAndLifePreviews
 {

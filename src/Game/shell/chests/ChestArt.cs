@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>
 /// A chest drawn from rounded shapes: a body with gold bands and a lock, a lid that lifts off
 /// it, and a glow behind. The level chest is wooden, the star chest blue with a star on its lid.
@@ -33,8 +34,13 @@ public sealed class ChestArt : UiNode
         Add(inside = new UiImage("inside") { Shape = UiShape.RoundedRect, CornerRadius = 10, Color = new Color4(1f, 0.93f, 0.6f), Size = new Vector2(w * 0.86f, lidH * 0.7f), AnchoredPosition = new Vector2(0, seam + 2), Alpha = 0f });
         Add(body = new UiImage("body")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = w * 0.08f, Color = wood, OutlineColor = dark, OutlineWidth = 3,
-            Size = new Vector2(w, bodyH), AnchoredPosition = new Vector2(0, bodyY),
+            Shape = UiShape.RoundedRect,
+            CornerRadius = w * 0.08f,
+            Color = wood,
+            OutlineColor = dark,
+            OutlineWidth = 3,
+            Size = new Vector2(w, bodyH),
+            AnchoredPosition = new Vector2(0, bodyY),
             Content =
             {
                 Band("body band left", gold, new Vector2(w * 0.1f, bodyH), new Vector2(-w * 0.32f, 0)),
@@ -44,8 +50,13 @@ public sealed class ChestArt : UiNode
         });
         Add(lid = new UiImage("lid")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = w * 0.16f, Color = Scaled(wood, 1.12f), OutlineColor = dark, OutlineWidth = 3,
-            Size = new Vector2(w * 1.04f, lidH), AnchoredPosition = lidClosed,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = w * 0.16f,
+            Color = Scaled(wood, 1.12f),
+            OutlineColor = dark,
+            OutlineWidth = 3,
+            Size = new Vector2(w * 1.04f, lidH),
+            AnchoredPosition = lidClosed,
             Content =
             {
                 Band("lid band left", gold, new Vector2(w * 0.1f, lidH), new Vector2(-w * 0.32f, 0)),
@@ -55,8 +66,13 @@ public sealed class ChestArt : UiNode
         });
         Add(lockPlate = new UiImage("lock")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 6, Color = gold, OutlineColor = Scaled(gold, 0.6f), OutlineWidth = 2,
-            Size = new Vector2(w * 0.2f, w * 0.22f), AnchoredPosition = new Vector2(0, seam + w * 0.06f),
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 6,
+            Color = gold,
+            OutlineColor = Scaled(gold, 0.6f),
+            OutlineWidth = 2,
+            Size = new Vector2(w * 0.2f, w * 0.22f),
+            AnchoredPosition = new Vector2(0, seam + w * 0.06f),
             Content = { new UiImage("keyhole") { Shape = UiShape.Circle, Color = Scaled(dark, 0.6f), Size = new Vector2(w * 0.06f, w * 0.06f) } },
         });
         if (type == ChestsType.Star)

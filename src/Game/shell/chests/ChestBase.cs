@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>
 /// A chest button of the lobby: the chest, its progress bar and count while it fills, "OPEN!"
 /// when it waits to be tapped. A tap on an open chest plays a short burst, then hands over to

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>
 /// Opens a chest: draws its reward, shakes the chest open, lets the reward rise out of it, and
 /// pays it on "Claim". The chest is marked claimed before anything is paid, so a chest pays at
@@ -109,7 +110,11 @@ public sealed class ChestPopupManager : PopupBase
     {
         var tile = new UiImage(name)
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 22, Color = new Color4(0.2f, 0.27f, 0.48f), OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 22,
+            Color = new Color4(0.2f, 0.27f, 0.48f),
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 2,
             Size = new Vector2(130, 130),
             Content =
             {

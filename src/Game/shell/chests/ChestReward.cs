@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>
 /// What a chest gives: coins or lives, plus one kind of power-up. Drawn independently of the
 /// chest's type; the draws come in a fixed order, so a seeded generator repeats a chest.

@@ -1,5 +1,5 @@
-using KestoLibs;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>The level chest's button: it fills with the wins of its window and opens at the window's last level.</summary>
 public sealed class LevelChest : ChestBase
 {

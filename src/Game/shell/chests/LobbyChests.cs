@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>
 /// The lobby's two chest buttons side by side, the chest popup and the blocker the opening
 /// uses, built and wired as one piece. The lobby places <see cref="root"/> and calls
@@ -60,7 +61,11 @@ public sealed class LobbyChests
         var art = new ChestArt(name + " art", type, 96, new Vector2(0, -26));
         var button = new UiButton("", name)
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 22, Color = chest.spriteButtonNormal, OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 22,
+            Color = chest.spriteButtonNormal,
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 2,
             Size = ButtonSize,
         };
         var sparks = new UiNode(name + " sparks") { AnchoredPosition = art.AnchoredPosition };
@@ -78,7 +83,9 @@ public sealed class LobbyChests
         button.Add(sparks);
         button.Add(desc = new UiNode(name + " progress")
         {
-            Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0, -30), Size = new Vector2(128, 30),
+            Anchor = new Vector2(0.5f, 1f),
+            AnchoredPosition = new Vector2(0, -30),
+            Size = new Vector2(128, 30),
             Content =
             {
                 new UiImage(name + " bar back") { Shape = UiShape.RoundedRect, CornerRadius = 12, Color = new Color4(0.06f, 0.08f, 0.16f), Stretch = Axes.Both },

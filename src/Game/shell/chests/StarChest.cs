@@ -1,5 +1,5 @@
-using KestoLibs;
 
+namespace Zumari3D.Shell.Chests;
 /// <summary>The star chest's button: it fills with the scores of won levels and opens at its target.</summary>
 public sealed class StarChest : ChestBase
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 
+namespace Zumari3D.Shell.Lobby;
 /// <summary>The lobby's controls: play, the settings, the help pages, the packs, the shop, the lives and the back key.</summary>
 public sealed partial class AppManager
 {

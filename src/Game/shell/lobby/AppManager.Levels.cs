@@ -1,5 +1,6 @@
 using System.Collections;
 
+namespace Zumari3D.Shell.Lobby;
 /// <summary>
 /// The level table's version check and download, run while the loading screen is up. The
 /// download itself started with the app (it runs off the main thread); this waits for its end
@@ -18,7 +19,7 @@ public sealed partial class AppManager
         var download = GameApp.LevelDownload;
         if (download != null)
         {
-            if (download.state == KestoLibs.LoadLevelState.Idle) download.LoadRemoteLevel();
+            if (download.state == LoadLevelState.Idle) download.LoadRemoteLevel();
             while (download.internetLevelLoading) yield return null;
             hasDownloadLevel = download.hasDownloadLevel;
             curDownloadedVersion = download.curDownloadedVersion;

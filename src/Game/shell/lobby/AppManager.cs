@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Lobby;
 /// <summary>
 /// The lobby's controller. On the first lobby visit of a run it shows the loading screen while
 /// the remote settings and the level check come in (at least <see cref="minLoadTime"/>, at most

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Lobby;
 /// <summary>
 /// Builds the lobby scene: a camera for the background, the lobby's objects (coins, lives, the
 /// scene loader, the chests and <see cref="AppManager"/>), the loading screen and the lobby, the

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Lobby;
 /// <summary>
 /// The lobby's trees: the loading screen with its bar, and the lobby itself — the coins and lives
 /// under a header line, the settings and help buttons, the title, the level number over the
@@ -31,7 +32,13 @@ public static class LobbyScreen
     private static UiNode Loading(AppManager app)
     {
         UiImage fill;
-        var screen = new UiImage("loading") { Shape = UiShape.Rect, Color = Background, Stretch = Axes.Both, BlocksInput = true, Content =
+        var screen = new UiImage("loading")
+        {
+            Shape = UiShape.Rect,
+            Color = Background,
+            Stretch = Axes.Both,
+            BlocksInput = true,
+            Content =
         {
             Title(-150),
             new UiText(TextTagline, "tagline") { FontSize = 28, Color = PopupStyle.Body, Dock = Dock.Center, AnchoredPosition = new(0, -70), Size = new(440, 40) },
@@ -46,7 +53,8 @@ public static class LobbyScreen
                     (fill = new UiImage("fill") { Shape = UiShape.RoundedRect, CornerRadius = 12, Color = GameHeader.Gold, Fill = FillMethod.Horizontal, FillAmount = 0f,
                         Stretch = Axes.Both, Margin = new UiInsets(4) }),
                 } },
-        } };
+        }
+        };
         app.loadingObject = screen;
         app.loadingProgess = fill;
         return screen;
@@ -90,10 +98,19 @@ public static class LobbyScreen
         levelOnButton = levelList.Label;
         levelOnButton.FontSize = 30;
         levelOnButton.Size = new Vector2(200, 50);
-        var newLabel = packs.Add(new UiImage("new") { Shape = UiShape.RoundedRect, CornerRadius = 12, Color = new Color4(0.9f, 0.2f, 0.3f), Anchor = new(1f, 0f), Pivot = new(0.7f, 0.3f), Size = new(64, 30), Content =
+        var newLabel = packs.Add(new UiImage("new")
+        {
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 12,
+            Color = new Color4(0.9f, 0.2f, 0.3f),
+            Anchor = new(1f, 0f),
+            Pivot = new(0.7f, 0.3f),
+            Size = new(64, 30),
+            Content =
         {
             new UiText(TextNew, "new text") { FontSize = 20, Stretch = Axes.Both },
-        } });
+        }
+        });
         AddBubbles(bubbles);
         AddBurst(burst);
         burst.SetActive(false);
@@ -126,8 +143,16 @@ public static class LobbyScreen
     // Below the coins and lives, which hang 6 + 46 units under the header line.
     private static UiButton SideButton(string name, string icon, Dock dock)
     {
-        var button = new UiButton("", name) { Shape = UiShape.Circle, Color = SideButtonFace, OutlineColor = PopupStyle.Outline, OutlineWidth = 3, Dock = dock,
-            AnchoredPosition = new(dock == Dock.TopLeft ? 20 : -20, 80), Size = new(68, 68) };
+        var button = new UiButton("", name)
+        {
+            Shape = UiShape.Circle,
+            Color = SideButtonFace,
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 3,
+            Dock = dock,
+            AnchoredPosition = new(dock == Dock.TopLeft ? 20 : -20, 80),
+            Size = new(68, 68)
+        };
         button.Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = GameHeader.Gold, Dock = Dock.Center, Size = new(40, 40) });
         return button;
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>A bomb's fuse has run out: defuse it for coins, or let it go off and lose the level.</summary>
 public sealed class BombPopup : CoinContinuePopup
 {

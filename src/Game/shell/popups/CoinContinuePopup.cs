@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// A popup whose way on costs coins (the time-up continue, the bomb's defuse). A press the
 /// wallet can pay goes on at once; one it cannot opens the coin shop, and the way on is tried

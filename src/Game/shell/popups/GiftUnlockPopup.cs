@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The coin-and-gift popup of a won level: the level's coins counting up, the gift bar filling
 /// towards the gift, and the choices: the coins doubled for a video or plain, or with a full

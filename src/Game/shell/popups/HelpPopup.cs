@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// How to play, on two pages: connecting pairs, then the power-ups. On the very first launch it
 /// has neither back nor close: its play button is the way into the first level.
@@ -71,11 +72,15 @@ public sealed class HelpPopup : PopupBase
     {
         var list = new UiStack("lines") { Dock = Dock.Top, AnchoredPosition = new(0, 110), Spacing = 22, Fit = Axes.Both };
         foreach (var (icon, text) in lines)
-            list.Add(new UiNode("line") { Size = new(400, 104), Content =
+            list.Add(new UiNode("line")
+            {
+                Size = new(400, 104),
+                Content =
             {
                 new UiImage("icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, Size = new(60, 60) },
                 new PopupText(text, "text", new Vector2(320, 104)) { Dock = Dock.Right, Align = TextAlign.Left },
-            } });
+            }
+            });
         return new UiNode(name) { Stretch = Axes.Both, Content = { new PopupTitle(title) { Dock = Dock.Top, AnchoredPosition = new(0, 30) }, list } };
     }
 }

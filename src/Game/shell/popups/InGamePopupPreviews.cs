@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The game scene's popups by name for <see cref="PopupPreview"/>: each opens over a level whose
 /// board has been dealt, as play would open it. A preview leaves nothing owed in the saved game.

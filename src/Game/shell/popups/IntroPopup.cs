@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The first level with a lucky star or a magic clock says what the gift does before play
 /// starts: each introduction shows once, with its own picture, title and message, and play
@@ -42,7 +42,7 @@ public sealed class IntroPopup : PopupBase
     public static int CanShow()
     {
         if (GameData.level == LevelStaticData.firstLevelStar && !Prefs.Store.HasKey(Keys.IntroStar)) return 1;
-        if (GameData.level == LevelStaticData.firstLevelClock && !Prefs.Store.HasKey(Keys.IntroCLock)) return 2;
+        if (GameData.level == LevelStaticData.firstLevelClock && !Prefs.Store.HasKey(Keys.IntroClock)) return 2;
         return 0;
     }
 
@@ -54,7 +54,7 @@ public sealed class IntroPopup : PopupBase
         introImageStar.SetActive(!isClock);
         introTextTitle.Text = isClock ? TitleIntroClock : TitleIntroStar;
         introTextMessage.Text = isClock ? MessageIntroClock : MessageIntroStar;
-        Prefs.Store.SetInt(isClock ? Keys.IntroCLock : Keys.IntroStar, 1);
+        Prefs.Store.SetInt(isClock ? Keys.IntroClock : Keys.IntroStar, 1);
         Prefs.Store.Save();
         Show(true);
     }

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>One item of the item shop: the picture of its 3D model once unlocked, a lock until then.</summary>
 public sealed class ItemShopItem : UiImage
 {

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The items of one pack: the picture of each unlocked item's 3D model, a lock for the rest,
 /// a button that unlocks one random locked item for coins (the new item is shown large for a
@@ -91,7 +90,11 @@ public sealed class ItemshopPopup : PopupBase
     {
         var panel = new UiImage("new item")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = PopupStyle.PanelRadius, Color = new Color4(0.05f, 0.06f, 0.14f, 0.9f), Stretch = Axes.Both, BlocksInput = true,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = PopupStyle.PanelRadius,
+            Color = new Color4(0.05f, 0.06f, 0.14f, 0.9f),
+            Stretch = Axes.Both,
+            BlocksInput = true,
             Content =
             {
                 new PopupTitle(TextNewItem, "title") { Dock = Dock.Top, AnchoredPosition = new(0, 150) },

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>One level of the level list: its number, and a tap that starts it once the player has reached it.</summary>
 public sealed class LevelListItem : UiButton
 {

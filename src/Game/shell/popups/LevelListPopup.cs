@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The lobby's grid of level numbers, from which any level the player has reached can be
 /// started. It exists only with <see cref="Const.useLobbyLevelList"/> on; the rows are made

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>One row of the level list: a line of cells numbered on from the rows above it.</summary>
 public sealed class LevelListRow
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>The level is lost: why, and a replay or the way home.</summary>
 public sealed class LosePopup : PopupBase
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The popup over a dead board: one panel with one of two messages, no more moves (a shuffle
 /// follows) or no way to connect (the level is lost), never both. It has no buttons; the board

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The pack a win unlocked, shown over the win popup: its picture and "<c>name</c> is yours to
 /// play!" (the gift picture and a plain line when the pack cannot be found). Closing it makes the

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// One pack of the pack shop: its picture, and either its unlock progress ("3/10" over a bar;
 /// a click opens its items) or, while it is locked, the level that unlocks it and the price

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The pack shop of the lobby: every pack in play, unlocked ones first with their progress,
 /// then the locked ones with the level that unlocks them and a price, then a card for the packs
@@ -63,7 +64,11 @@ public sealed class PackshopPopup : PopupBase
     {
         var cover = new UiImage("loading")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = PopupStyle.PanelRadius, Color = new Color4(0f, 0f, 0f, 0.45f), Stretch = Axes.Both, BlocksInput = true,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = PopupStyle.PanelRadius,
+            Color = new Color4(0f, 0f, 0f, 0.45f),
+            Stretch = Axes.Both,
+            BlocksInput = true,
             Content = { new UiImage("clock") { Shape = UiShape.Icon, Icon = "clock", Color = PopupStyle.Title, Dock = Dock.Center, Size = new(90, 90) } },
         };
         cover.SetActive(false);
@@ -82,7 +87,11 @@ public sealed class PackshopPopup : PopupBase
         foreach (var pack in dataItems.listLockPacks) Add(pack).Show(false, 0, 0, pack.UnlockLevelShown);
         packItemParentTrans.Add(new UiImage("coming soon")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 22, Color = new Color4(1f, 1f, 1f, 0.04f), OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 22,
+            Color = new Color4(1f, 1f, 1f, 0.04f),
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 2,
             Content =
             {
                 new UiImage("gift") { Shape = UiShape.Icon, Icon = "gift", Color = new Color4(1f, 1f, 1f, 0.35f), Dock = Dock.Center, AnchoredPosition = new(0, -30), Size = new(96, 96) },

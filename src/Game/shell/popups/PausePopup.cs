@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The pause button over the board and the pause popup it opens: play on, replay or home. The
 /// button cannot be pressed while the popup is up, and the tutorial level has none.
@@ -22,8 +23,13 @@ public sealed class PausePopup : PopupBase
         // of the board's top row, which a tap could then not reach.
         var pause = ui.Add(new UiButton("", "pause button")
         {
-            Shape = UiShape.Circle, Color = PopupStyle.ButtonFace, OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
-            Dock = Dock.Top, AnchoredPosition = new(79, 34), Size = new(36, 36),
+            Shape = UiShape.Circle,
+            Color = PopupStyle.ButtonFace,
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 2,
+            Dock = Dock.Top,
+            AnchoredPosition = new(79, 34),
+            Size = new(36, 36),
             Content = { new PopupIcon("pause icon", "pause", 20, Color4.White) { Dock = Dock.Center } },
         });
         pause.Clicked += game.OnPauseGame;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// Shows and hides one popup: a root that covers the window, a dimmed backdrop in it that takes
 /// every touch, and the panel. Showing fades the backdrop in and pops the panel with an eased

@@ -1,5 +1,6 @@
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The two layers around the level's popups: the background under them, which takes every touch
 /// while any is open, and the overlay over everything that blocks input while the scene leaves

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The look every popup shares, in the style of the header and the power-up bar: dark blue
 /// rounded panels with a faint outline, gold titles, blue or green rounded buttons. Each piece

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>A power-up the player cannot pay for: free coins for a video, the coin shop, or back to play.</summary>
 public sealed class PowerupWarningPopup : PopupBase
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// Two pages: does the player enjoy the game, and then would they rate it. It is offered at most
 /// once a day, on the days the player wins a lot or right after the second level, until they

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// One row of the settings: an icon, a label and an on/off switch. The whole row is the button,
 /// so a click anywhere on it flips the setting.

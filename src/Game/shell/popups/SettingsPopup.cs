@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>The lobby's settings: sound, music, vibration and how levels play, each saved the moment it is flipped.</summary>
 public sealed class SettingsPopup : PopupBase
 {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Kesto;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The coin shop, in the lobby and over a level: the free gift that comes back every interval
 /// ("Claim", or the time left while it counts down) and coins for a rewarded video. It tells
@@ -44,7 +43,7 @@ public sealed class ShopPopup : PopupBase
     /// <summary>Coins the last free gift of this opening paid (0 on opening).</summary>
     public int coinEarn;
     /// <summary>Seconds since the last free gift, counted up while the shop is open.</summary>
-    public float _timeCountdown;
+    public float secondsSinceGift;
     /// <summary>The free gift is not due yet; its label counts down.</summary>
     public bool countdown;
     /// <summary>The shop paused running play when it opened, and resumes it on closing.</summary>
@@ -95,8 +94,12 @@ public sealed class ShopPopup : PopupBase
     {
         var card = new UiImage(name)
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 22, Color = new Color4(1f, 1f, 1f, 0.07f), Size = new(420, 196),
-            OutlineColor = PopupStyle.Outline, OutlineWidth = 2,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 22,
+            Color = new Color4(1f, 1f, 1f, 0.07f),
+            Size = new(420, 196),
+            OutlineColor = PopupStyle.Outline,
+            OutlineWidth = 2,
             Content =
             {
                 new UiImage("picture") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.TopLeft, AnchoredPosition = new(22, 22), Size = new(92, 92) },
@@ -134,7 +137,7 @@ public sealed class ShopPopup : PopupBase
         giftBodyText.Text = string.Format(Culture, TextGiftBody, Config.FreeCoinsIntervalInMinutes);
         freeAdsButton.ButtonEnabled = adsManager?.RewardAdAvailable ?? true;
         countdown = false;
-        _timeCountdown = gameTime?.GetCurrentTimeCountdown() ?? GiftSeconds + 1;
+        secondsSinceGift = gameTime?.GetCurrentTimeCountdown() ?? GiftSeconds + 1;
         LayoutHourlyButton();
         popupContent.ScrollToTop();
         base.Show(true);
@@ -160,7 +163,7 @@ public sealed class ShopPopup : PopupBase
     /// <summary>The free gift: claimable, or counting down to the moment it is.</summary>
     private void LayoutHourlyButton()
     {
-        if (_timeCountdown >= GiftSeconds)
+        if (secondsSinceGift >= GiftSeconds)
         {
             hourlyButton.ButtonEnabled = true;
             hourlyButtonText.Text = TextClaim;
@@ -168,21 +171,21 @@ public sealed class ShopPopup : PopupBase
         }
         countdown = true;
         hourlyButton.ButtonEnabled = false;
-        hourlyButtonText.Text = TimeLeftText(GiftSeconds - _timeCountdown);
+        hourlyButtonText.Text = TimeLeftText(GiftSeconds - secondsSinceGift);
     }
 
     protected override void FixedUpdate()
     {
         if (!countdown || !IsActive) return;
-        _timeCountdown += GameHost.FixedStep;
-        if (_timeCountdown < GiftSeconds)
+        secondsSinceGift += GameHost.FixedStep;
+        if (secondsSinceGift < GiftSeconds)
         {
-            hourlyButtonText.Text = TimeLeftText(GiftSeconds - _timeCountdown);
+            hourlyButtonText.Text = TimeLeftText(GiftSeconds - secondsSinceGift);
             return;
         }
         // The wall clock decides: after a stall the frames may run behind it, never ahead of a
         // claim it refuses.
-        _timeCountdown = gameTime?.GetCurrentTimeCountdown() ?? _timeCountdown;
+        secondsSinceGift = gameTime?.GetCurrentTimeCountdown() ?? secondsSinceGift;
         countdown = false;
         LayoutHourlyButton();
     }
@@ -202,13 +205,13 @@ public sealed class ShopPopup : PopupBase
         hourlyButton.ButtonEnabled = false;
         if (gameTime == null || !gameTime.ClaimHourlyGift(wallet))
         {
-            _timeCountdown = gameTime?.GetCurrentTimeCountdown() ?? 0;
+            secondsSinceGift = gameTime?.GetCurrentTimeCountdown() ?? 0;
             LayoutHourlyButton();
             return;
         }
         coinEarn = Config.FreeCoinsBonus;
         countdown = true;
-        _timeCountdown = 0;
+        secondsSinceGift = 0;
         hourlyButtonText.Text = TimeLeftText(GiftSeconds);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The shops and the level list by name for <see cref="PopupPreview"/>. The coin shop opens
 /// over a dealt level as the game opens it; the pack shop, the item shop and the level list

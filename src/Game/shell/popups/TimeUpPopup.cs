@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// Time is up: play on with more time, free once a day for a video or for coins, or give up.
 /// The free continue shows only while today's is unused and a video can be shown; else the one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using KestoLibs;
 
+namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// The win popup: a title, or the items the gift just unlocked turning in a row, and the way
 /// on (next level) or home. A full gift with nothing left to unlock pays its coin bonus here.
