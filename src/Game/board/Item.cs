@@ -91,6 +91,7 @@ public sealed partial class Item : Component, IPointerHandler
         initLocalscaleBackup = FittedScale();
         Transform.LocalScale = drop ? Vector3.Zero : initLocalscaleBackup;
         RandomAngles();
+        FaceView(ViewTurn);
         SetColliderCenter();
         if (!dataItem.isObstacle) boxCollider.Size = defaultColliderSize;
         if (drop) InitEffect();
@@ -137,6 +138,15 @@ public sealed partial class Item : Component, IPointerHandler
         }
         Transform.LocalEulerAngles = angle;
     }
+
+    /// <summary>
+    /// Turns the model about the piece's centre by the view's turn (<see cref="CameraManager.BoardTurn"/>),
+    /// so the face a piece shows in portrait faces the player in a turned view as well. Only
+    /// the model turns: the piece's own angles, which its animations drive, are left alone.
+    /// </summary>
+    public void FaceView(float turn) => cTrans.LocalEulerAngles = new Vector3(0, turn, 0);
+
+    private float ViewTurn => itemManager?.cameraManager?.BoardTurn ?? 0f;
 
     // ---- Taps -----------------------------------------------------------------------
 

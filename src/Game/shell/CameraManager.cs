@@ -15,6 +15,8 @@ public sealed class CameraManager : Component
     /// <summary>The pivot at the board's centre; the camera sits under it and turns with it.</summary>
     [Dependency("camera pivot")] public Transform player = null!;
     [Dependency("board")] public Transform boardTrans = null!;
+    /// <summary>The pieces' container: their models are turned with the view, so they face the player.</summary>
+    [Dependency("items")] public Transform itemsTrans = null!;
 
     public float minXAngle = 60f;
     public float maxXAngle = 89.9f;
@@ -49,6 +51,16 @@ public sealed class CameraManager : Component
     /// <summary>The camera's pitch and the swing of the pivot, in degrees.</summary>
     public float pitch = 60f, yaw;
 
+    /// <summary>
+    /// How far the view is turned about the board's centre before any swing: 0 in a portrait
+    /// window; in a landscape one a quarter turn, so the board's long side (its rows) runs across.
+    /// The grid, the rules and every world position stay as they are; only the view turns.
+    /// </summary>
+    public float BoardTurn { get; private set; }
+
+    /// <summary>The quarter turn of a landscape window (the rows then run from left to right).</summary>
+    public const float LandscapeTurn = -90f;
+
     private int columns, rows;
     private int framedWidth, framedHeight;
     private float framedPitch = float.NaN, framedYaw = float.NaN;
@@ -82,7 +94,7 @@ public sealed class CameraManager : Component
     {
         this.columns = columns;
         this.rows = rows;
-        float tablePitch = TablePitch(columns, rows);
+        float tablePitch = ViewPitch(columns, rows, Host.ScreenWidth, Host.ScreenHeight);
         yaw = 0f;
         pitch = tablePitch;
         minStartXAngle = tablePitch;
@@ -107,6 +119,17 @@ public sealed class CameraManager : Component
         camera.Transform.LocalEulerAngles = new Vector3(TablePitch(columns, rows), 0, 0);
     }
 
+    /// <summary>
+    /// The table's pitch for the board as the window shows it. A turned view shows the columns
+    /// in depth and the rows across, so it takes the entry of a board that deep (the table's
+    /// widest, when the rows are more than it has columns): a board seen along its short side
+    /// needs less slant to keep its far row near.
+    /// </summary>
+    public static float ViewPitch(int columns, int rows, int width, int height) =>
+        GameLayout.IsLandscape(width, height)
+            ? TablePitch(Math.Min(rows, CameraTable.FirstColumn + CameraTable.Columns - 1), columns)
+            : TablePitch(columns, rows);
+
     private static float TablePitch(int columns, int rows)
     {
         if (LevelStaticData.CameraParam(columns, rows) == Vector2.Zero) LevelStaticData.InitCameraParam();
@@ -130,9 +153,35 @@ public sealed class CameraManager : Component
         framedWidth = w; framedHeight = h; framedPitch = pitch; framedYaw = yaw;
         screenHeightCenter = h / 2;
         screenWidthCenter = w / 2;
-        player.LocalEulerAngles = new Vector3(0, yaw, 0);
-        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, yaw, w, h);
+        float turn = GameLayout.IsLandscape(w, h) ? LandscapeTurn : 0f;
+        if (turn != BoardTurn)
+        {
+            BoardTurn = turn;
+            FaceModels();
+            TakeViewPitch(w, h);
+        }
+        player.LocalEulerAngles = new Vector3(0, BoardTurn + yaw, 0);
+        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, BoardTurn + yaw, w, h);
         camera.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+    }
+
+    /// <summary>A window that changed shape mid-level takes the pitch of its view; an opening tilt runs on to it.</summary>
+    private void TakeViewPitch(int w, int h)
+    {
+        if (columns == 0) return;
+        float viewPitch = ViewPitch(columns, rows, w, h);
+        rangeToMinX += viewPitch - minStartXAngle;
+        if (!onStart) pitch = viewPitch;
+        minStartXAngle = viewPitch;
+        startedLocalEulerAngles = new Vector3(viewPitch, 0, 0);
+        framedPitch = pitch;
+    }
+
+    /// <summary>Turns every piece's model with the view, so each shows the player the face it shows in portrait.</summary>
+    private void FaceModels()
+    {
+        foreach (var child in itemsTrans.Children)
+            child.GameObject.GetComponent<Item>()?.FaceView(BoardTurn);
     }
 
     /// <summary>The camera's pitch, unwrapped past straight down when it looks upside down.</summary>

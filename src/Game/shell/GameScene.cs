@@ -114,16 +114,20 @@ public static class GameScene
         var ui = scene.Ui;
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
+        GameLayout.Header(header);
         PowerupBar.Build(ui, pm);
         var warning = BuildWarning(scene);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildPlayNotice(ui, notices, warning);
+        GameLayout.AtBottom(warning, Kesto.BannerSpace.Reserved + 4f);
+        GameLayout.AtBottom(notices.panel!, Kesto.BannerSpace.Reserved);
         var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
         PopupLayers.BuildOverlay(ui, popups);
         TutorialManager.Build(ui, tut);
+        GameLayout.InRightColumn(tut.buttonSkipTutorial!);
         GuideManager.Build(ui, guides);
         // Last, so the coin shop covers whichever popup sent the player to it.
         var shop = ShopPopup.Build(managers, ui, wallet);
@@ -157,7 +161,7 @@ public static class GameScene
     /// <summary>The level's popups, one line each, between the background that lies under them and the pause button.</summary>
     private static void BuildPopups(GameObject managers, UiNode ui, PopupManager popups, GameManager gm)
     {
-        PausePopup.BuildButton(ui, popups, gm);
+        GameLayout.PauseButton(PausePopup.BuildButton(ui, popups, gm));
         PopupLayers.BuildBackground(ui, popups);
         NoMovesPopup.Build(managers, ui, popups);
         IntroPopup.Build(managers, ui, popups);
