@@ -19,7 +19,7 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
 
 /// <summary>
 /// The native window with its GL context. Closing it ends the loop; Escape never does (the game
-/// uses it as its back key, see <see cref="BackPressed"/>).
+/// reads it, with the other keys, through <see cref="MouseInput.ReadKeys"/> as its back key).
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -51,8 +51,6 @@ public sealed class RaylibWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
     public bool Resized => Raylib.IsWindowResized();
-    /// <summary>Escape went down this frame (the back key of a phone).</summary>
-    public bool BackPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 

@@ -154,7 +154,6 @@ public static class DesktopRunner
         while (!window.ShouldClose && !signals.Requested)
         {
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
-            if (window.BackPressed) BackKey.Press(app);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;

@@ -72,6 +72,9 @@ public class UiNode
     /// <summary>Takes presses (a button); such a node is hit before any touch box.</summary>
     public bool Interactable { get; set; }
 
+    /// <summary>The keyboard's focus may stop on this node when it takes presses (off for an ad's banner).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Swallows presses without acting on them (the dimmed back of a popup).</summary>
     public bool BlocksInput { get; set; }
 
@@ -300,6 +303,9 @@ public class UiNode
     }
 
     internal void RaisePressed() => PressedDown?.Invoke();
+
+    /// <summary>Whether a click on this node acts now (it takes presses, is enabled and is shown).</summary>
+    internal bool Clickable => Interactable && ActsOnClicks && ActiveInHierarchy;
     internal void RaiseClicked() => Clicked?.Invoke();
 
     /// <summary>Simulates a full click (tests and keyboard shortcuts).</summary>

@@ -216,6 +216,7 @@ public sealed class CameraManager : Component
             else if (pointer.Held) MovePress(pointer.Position, enabled, dt);
             if (pointer.PressedAndReleased) EndPress(pointer.Position, enabled);
         }
+        GlideKeySwing(dt);
         Apply();
     }
 
@@ -274,6 +275,34 @@ public sealed class CameraManager : Component
             else gameManager.NudgeGuideRotate();
         }
         rotated = false;
+    }
+
+    /// <summary>Degrees one press of a turning key (Q, E, or an arrow while the rotation guide shows) swings the camera.</summary>
+    public const float KeySwingDegrees = 15f;
+    private float keyYaw = float.NaN;
+
+    /// <summary>
+    /// A turning key: the camera swings round the board by <see cref="KeySwingDegrees"/> toward
+    /// <paramref name="direction"/> (−1 or 1), as a drag would, within the same limits. During the
+    /// rotation guide that is the turn the guide waits for.
+    /// </summary>
+    public void SwingByKey(int direction)
+    {
+        bool enabled = KestoLibs.Config.CameraRotateLeftRight == 1 && (GameData.isPlaying || onGuideRotate);
+        if (!placed || !enabled || direction == 0) return;
+        float from = float.IsNaN(keyYaw) ? yaw : keyYaw;
+        keyYaw = Math.Clamp(from + Math.Sign(direction) * KeySwingDegrees, -maxYawAngle, maxYawAngle);
+        if (onGuideRotate && keyYaw != yaw) gameManager.CloseGuideRotate();
+    }
+
+    /// <summary>A key's swing glides to its angle; a drag takes over from wherever it got to.</summary>
+    private void GlideKeySwing(float dt)
+    {
+        if (float.IsNaN(keyYaw)) return;
+        if (hasRotate && rotated) { keyYaw = float.NaN; return; }
+        float step = 120f * dt;
+        yaw = MathF.Abs(keyYaw - yaw) <= step ? keyYaw : yaw + MathF.Sign(keyYaw - yaw) * step;
+        if (yaw == keyYaw) keyYaw = float.NaN;
     }
 
     public void OnWinMoveCamera() => boardTrans.ScaleTo(boardTrans.LocalScale * 0.6f, 0.6f);

@@ -87,6 +87,7 @@ public static class GameApp
         host.RegisterScene(Const.SceneLobby, scene => LobbyScene.Build(scene, reachable));
         var parts = new AppParts(host);
         host.App.Services.Resolve(parts);
+        host.App.CreateObject("Keys").AddComponent(new KeyControls { app = parts });
         host.LoadSceneNow(lobby ? Const.SceneLobby : Const.SceneGame);
 
         if (options.Popup is { } popup && !PopupPreview.Open(parts, popup))
@@ -103,6 +104,7 @@ public static class GameApp
         bot.tapInterval = options.AutoplayTapInterval;
         bot.usePowerups = options.AutoplayPowerups;
         bot.useSolver = options.AutoplaySolver;
+        bot.useKeys = options.AutoplayKeys;
         bot.output = options.Out;
     }
 

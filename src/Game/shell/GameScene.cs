@@ -36,6 +36,7 @@ public static class GameScene
         [Dependency] public TutorialManager tutorialManager = null!;
         [Dependency] public ShopPopup shopPopup = null!;
         [Dependency] public BuiltScenes builtScenes = null!;
+        [Dependency] public BoardCursor boardCursor = null!;
 
         protected override void Awake() => builtScenes.Game = this;
     }
@@ -104,6 +105,7 @@ public static class GameScene
         var guides = managers.AddComponent<GuideManager>();
         var lives = managers.AddComponent<LifePopupManager>();
         var lifeView = managers.AddComponent<LifeManager>();
+        BoardCursor.Build(scene, managers, board.Transform);
         gm.fillBoard = fillBoard;
         cm.onStart = true;
         gen.lettersPack = ItemCatalogue.Items.lettersPack;
