@@ -131,7 +131,7 @@ public sealed class UiFocus
             layer.Clear();
             modal = true;
         }
-        if (node.Interactable && node.Focusable && node.ActsOnClicks && node != canvas) layer.Add(node);
+        if (node.Interactable && node.ActsOnClicks && node != canvas) layer.Add(node);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], canvas);
     }

@@ -72,9 +72,6 @@ public class UiNode
     /// <summary>Takes presses (a button); such a node is hit before any touch box.</summary>
     public bool Interactable { get; set; }
 
-    /// <summary>The keyboard's focus may stop on this node when it takes presses (off for an ad's banner).</summary>
-    public bool Focusable { get; set; } = true;
-
     /// <summary>Swallows presses without acting on them (the dimmed back of a popup).</summary>
     public bool BlocksInput { get; set; }
 

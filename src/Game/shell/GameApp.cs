@@ -87,7 +87,6 @@ public static class GameApp
         host.RegisterScene(Const.SceneLobby, scene => LobbyScene.Build(scene, reachable));
         var parts = new AppParts(host);
         host.App.Services.Resolve(parts);
-        host.App.CreateObject("Keys").AddComponent(new KeyControls { app = parts });
         host.LoadSceneNow(lobby ? Const.SceneLobby : Const.SceneGame);
 
         if (options.Popup is { } popup && !PopupPreview.Open(parts, popup))

@@ -12,10 +12,23 @@ using Engine;
 /// </summary>
 public sealed class KeyControls : Component
 {
-    /// <summary>The app's parts, for the back key (set as the app is configured).</summary>
-    public AppParts app = null!;
     [Dependency] public BuiltScenes scenes = null!;
     [Dependency] public SceneCurtain curtain = null!;
+    // The app's parts, for the back key; found at the first key, once every app service is made.
+    private AppParts? parts;
+
+    private AppParts App
+    {
+        get
+        {
+            if (parts == null)
+            {
+                parts = new AppParts(Host);
+                Host.App.Services.Resolve(parts);
+            }
+            return parts;
+        }
+    }
 
     protected override void Update()
     {
@@ -56,7 +69,7 @@ public sealed class KeyControls : Component
         if (keys.WentDown(Key.Backspace) || keys.WentDown(Key.PadB)) level.itemManager.Deselect();
         Turn(level, keys, false);
         // B lets go of the selection here; only Escape and Start pause.
-        if (keys.WentDown(Key.Escape) || Pause(keys)) BackKey.Press(app);
+        if (keys.WentDown(Key.Escape) || Pause(keys)) BackKey.Press(App);
     }
 
     private void OnScreen(GameScene.Refs? level, KeyInput keys, UiFocus focus)
@@ -73,8 +86,8 @@ public sealed class KeyControls : Component
             if (layer.Count == 1 && focus.FocusOn(layer[0])) focus.Press();
             else focus.Next(1);
         }
-        if (Back(keys)) BackKey.Press(app);
-        else if (Pause(keys) && level?.popupManager.popupPause is { IsActive: true }) BackKey.Press(app);
+        if (Back(keys)) BackKey.Press(App);
+        else if (Pause(keys) && level?.popupManager.popupPause is { IsActive: true }) BackKey.Press(App);
     }
 
     /// <summary>Q and E (and, with <paramref name="arrowsToo"/>, the side arrows) swing the camera; true when one did.</summary>
