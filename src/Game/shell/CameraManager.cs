@@ -53,13 +53,18 @@ public sealed class CameraManager : Component
 
     /// <summary>
     /// How far the view is turned about the board's centre before any swing: 0 in a portrait
-    /// window; in a landscape one a quarter turn, so the board's long side (its rows) runs across.
+    /// window; in a landscape one a quarter turn when the board is taller than wide, so its long
+    /// side (its rows) runs across.
     /// The grid, the rules and every world position stay as they are; only the view turns.
     /// </summary>
     public float BoardTurn { get; private set; }
 
     /// <summary>The quarter turn of a landscape window (the rows then run from left to right).</summary>
     public const float LandscapeTurn = -90f;
+
+    /// <summary>The view's turn for a board in a window: a quarter turn when the window is landscape and the board has more rows than columns.</summary>
+    public static float TurnFor(int columns, int rows, int width, int height) =>
+        GameLayout.IsLandscape(width, height) && rows > columns ? LandscapeTurn : 0f;
 
     private int columns, rows;
     private int framedWidth, framedHeight;
@@ -126,7 +131,7 @@ public sealed class CameraManager : Component
     /// needs less slant to keep its far row near.
     /// </summary>
     public static float ViewPitch(int columns, int rows, int width, int height) =>
-        GameLayout.IsLandscape(width, height)
+        TurnFor(columns, rows, width, height) != 0f
             ? TablePitch(Math.Min(rows, CameraTable.FirstColumn + CameraTable.Columns - 1), columns)
             : TablePitch(columns, rows);
 
@@ -153,7 +158,7 @@ public sealed class CameraManager : Component
         framedWidth = w; framedHeight = h; framedPitch = pitch; framedYaw = yaw;
         screenHeightCenter = h / 2;
         screenWidthCenter = w / 2;
-        float turn = GameLayout.IsLandscape(w, h) ? LandscapeTurn : 0f;
+        float turn = TurnFor(columns, rows, w, h);
         if (turn != BoardTurn)
         {
             BoardTurn = turn;
