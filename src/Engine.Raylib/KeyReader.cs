@@ -7,6 +7,11 @@ namespace Engine.RaylibBackend;
 /// last read, with the system's repeat for a held key. The left stick counts as the D-pad: a push
 /// past half way is a press, and held there it repeats, as a held arrow key does.
 /// </summary>
+/// <remarks>
+/// Presses are taken from the library's queue of pressed keys, which keeps every press of a
+/// poll: two quick Tabs within one frame are two presses, the second reported on the next frame
+/// (a key's state alone would show one).
+/// </remarks>
 internal sealed class KeyReader
 {
     private static readonly (KeyboardKey key, Key as_, bool repeats)[] Keyboard =
@@ -35,11 +40,27 @@ internal sealed class KeyReader
     private Key stickHeld;
     private double stickSince;
 
+    // Presses of a frame beyond the first of each key, reported on the frames after.
+    private readonly Queue<Key> later = new(16);
+
     public KeySnapshot Read()
     {
         ulong pressed = 0;
+        for (int n = later.Count; n > 0; n--)
+        {
+            var k = later.Dequeue();
+            if ((pressed & KeySnapshot.Bit(k)) != 0) later.Enqueue(k);
+            else pressed |= KeySnapshot.Bit(k);
+        }
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var k = Map((KeyboardKey)code);
+            if (k == Key.None) continue;
+            if ((pressed & KeySnapshot.Bit(k)) != 0) later.Enqueue(k);
+            else pressed |= KeySnapshot.Bit(k);
+        }
         foreach (var (key, as_, repeats) in Keyboard)
-            if (Raylib.IsKeyPressed(key) || (repeats && Raylib.IsKeyPressedRepeat(key))) pressed |= KeySnapshot.Bit(as_);
+            if (repeats && Raylib.IsKeyPressedRepeat(key)) pressed |= KeySnapshot.Bit(as_);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsGamepadAvailable(0))
         {
@@ -48,6 +69,13 @@ internal sealed class KeyReader
             pressed |= Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
         return new KeySnapshot(pressed, shift);
+    }
+
+    private static Key Map(KeyboardKey code)
+    {
+        foreach (var (key, as_, _) in Keyboard)
+            if (key == code) return as_;
+        return Key.None;
     }
 
     private ulong Stick(float x, float y)
