@@ -2,9 +2,13 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>The window's mouse (or touch screen) as the host's pointer.</summary>
+/// <summary>The window's mouse (or touch screen) as the host's pointer, and its keyboard and gamepad as the host's keys.</summary>
 public sealed class MouseInput : IInputSource, IDisposable
 {
+    private readonly KeyReader keys = new();
+
+    public KeySnapshot ReadKeys() => keys.Read();
+
     // Made at the first read, when the window (and so the display) is surely up.
     private X11ClickWatcher? clicks;
     private bool watcherTried;
@@ -35,7 +39,8 @@ public sealed class MouseInput : IInputSource, IDisposable
             if (presses > 0 && releases > 0 && !pressed && !released && !down && OverWindow(position))
                 pressed = released = true;
         }
-        return new PointerSnapshot(position, down, Math.Max(1, touches), pressed, released, Raylib.GetMouseWheelMove());
+        bool secondary = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        return new PointerSnapshot(position, down, Math.Max(1, touches), pressed, released, Raylib.GetMouseWheelMove(), secondary);
     }
 
     private static bool OverWindow(System.Numerics.Vector2 p) =>

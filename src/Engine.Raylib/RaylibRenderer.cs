@@ -82,6 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (camera != null) scene.Draw(host, camera);
         if (host.Current != null) ui.Draw(host.Current.Ui, host.FrameCount);
         ui.Draw(host.App.Ui, host.FrameCount);
+        if (host.Focus.Shown && host.Focus.ShownNode is { } focused) ui.DrawFocus(focused, host.App.Ui.Scaler.Scale, host.Time);
         BeforePresent?.Invoke(host);
         if (CapturePath != null)
         {

@@ -46,7 +46,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool M
 
 /// <summary>
 /// The native window with its GL context. Closing it ends the loop; Escape never does (the game
-/// uses it as its back key, see <see cref="BackPressed"/>).
+/// reads it, with the other keys, through <see cref="MouseInput.ReadKeys"/> as its back key).
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -119,8 +119,6 @@ public sealed class RaylibWindow : IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
-    /// <summary>Escape went down this frame (the back key of a phone).</summary>
-    public bool BackPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 

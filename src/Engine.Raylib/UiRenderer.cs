@@ -52,6 +52,16 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], scale, canvas.Alpha);
     }
 
+    /// <summary>The keyboard's focus: a gold ring round the button, a little outside it, gently pulsing.</summary>
+    public void DrawFocus(UiNode node, float scale, double time)
+    {
+        var r = node.Rect;
+        float grow = 6f + 2f * MathF.Sin((float)time * 6f);
+        var px = ToPixels(new UiRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow), scale);
+        float thick = MathF.Max(2f, 4f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(px, 0.3f, 8, thick, new Color(255, 214, 64, 255));
+    }
+
     private void DrawNode(UiNode node, float scale, float parentAlpha)
     {
         if (node.IsDestroyed) return;

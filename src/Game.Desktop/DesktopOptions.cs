@@ -69,6 +69,10 @@ public sealed record DesktopOptions
     public bool StartupReport { get; init; }
     /// <summary>No ad network: no interstitial or banner, every rewarded video granted at once (--no-ads).</summary>
     public bool NoAds { get; init; }
+    /// <summary>Print how large the board is drawn once it is framed, then quit (--layout-report).</summary>
+    public bool LayoutReport { get; init; }
+    /// <summary>The bot plays with key presses only: cursor moves and Enter (--autoplay-keys).</summary>
+    public bool AutoplayKeys { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -80,7 +84,9 @@ public sealed record DesktopOptions
     {
         Seed = Seed,
         Level = Level,
-        Autoplay = Autoplay,
+        Autoplay = Autoplay || AutoplayKeys,
+        AutoplayKeys = AutoplayKeys,
+        LayoutReport = LayoutReport,
         AutoplayTapInterval = AutoplayDelay ?? new GameOptions().AutoplayTapInterval,
         AutoplayPowerups = AutoplayPowerups,
         AutoplaySolver = AutoplaySolver,
@@ -161,17 +167,21 @@ public sealed record DesktopOptions
         var noAnalytics = new Option<bool>(AnalyticsSetup.NoAnalyticsOption) { Description = "Write no analytics events (by default they go to analytics.jsonl in the data folder and never leave the machine)." };
         var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a typical state, for a screenshot (settings, help, packs, the popups of a level and the house ads).", HelpName = "NAME" });
         var startupReport = new Option<bool>("--startup-report") { Description = "Print first_frame_ms=X lobby_ms=Y (from the process start to the first frame and to the lobby taking input), then quit." };
+        var layoutReport = new Option<bool>("--layout-report") { Description = "Print layout: window=WxH orientation=portrait|landscape cell_px=N board_px=WxH once the level's board is framed, then quit." };
+        var autoplayKeys = new Option<bool>("--autoplay-keys") { Description = "A bot plays through key presses only (arrow keys move the cursor, Enter taps), as a keyboard player does." };
         var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, layoutReport, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(vsync) && r.GetValue(noVsync)) r.AddError("--vsync and --no-vsync cannot both be given.");
-            if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay)) r.AddError("--autoplay-delay needs --autoplay.");
+            if (r.GetResult(autoplayDelay) != null && !r.GetValue(autoplay) && !r.GetValue(autoplayKeys)) r.AddError("--autoplay-delay needs --autoplay.");
+            if (r.GetValue(autoplayKeys) && r.GetValue(autoplaySolver)) r.AddError("--autoplay-keys and --autoplay-solver cannot both be given.");
+            if (r.GetValue(layoutReport) && r.GetValue(startupReport)) r.AddError("--layout-report and --startup-report cannot both be given.");
             if (r.GetValue(autoplayPowerups) && !r.GetValue(autoplay)) r.AddError("--autoplay-powerups needs --autoplay.");
             if (r.GetValue(autoplaySolver) && !r.GetValue(autoplay)) r.AddError("--autoplay-solver needs --autoplay.");
             if (r.GetValue(startupReport) && (r.GetResult(level) != null || r.GetValue(sample))) r.AddError("--startup-report times the start into the lobby; it cannot be used with --level or --sample.");
@@ -226,6 +236,8 @@ public sealed record DesktopOptions
             StartupReport = result.GetValue(startupReport),
             LevelList = result.GetValue(levelList),
             NoAds = result.GetValue(noAds),
+            LayoutReport = result.GetValue(layoutReport),
+            AutoplayKeys = result.GetValue(autoplayKeys),
         };
         return new Parsed(options, result);
     }

@@ -55,7 +55,9 @@ public static class DesktopRunner
         if (options.Headless)
         {
             using var signals = StopSignals.Listen();
-            int code = options.Frames is { } n ? HeadlessRunner.Run(game, n, () => signals.Requested) : HeadlessRunner.Run(game, stopRequested: () => signals.Requested);
+            int code = options.Frames is { } n
+                ? HeadlessRunner.Run(game, n, () => signals.Requested, options.Width, options.Height)
+                : HeadlessRunner.Run(game, stopRequested: () => signals.Requested, width: options.Width, height: options.Height);
             signals.Done();
             return signals.ExitCode ?? code;
         }
@@ -165,7 +167,6 @@ public static class DesktopRunner
         while (!window.ShouldClose && !signals.Requested)
         {
             window.Follow(host);
-            if (window.BackPressed) BackKey.Press(app);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
@@ -178,6 +179,11 @@ public static class DesktopRunner
             allocs?.AfterFrame(host);
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
+            if (options.LayoutReport && LayoutReport.LineWhenFramed(app) is { } layout)
+            {
+                output.WriteLine(layout);
+                break;
+            }
             if (options.StartupReport && timing.LobbyMs is { } lobbyMs)
             {
                 output.WriteLine(FormattableString.Invariant($"first_frame_ms={timing.FirstFrameMs:F0} lobby_ms={lobbyMs:F0}"));

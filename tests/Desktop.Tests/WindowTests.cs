@@ -86,6 +86,35 @@ public class WindowTests
         }
     }
 
+    /// <summary>The report in a real window gives the figures the headless game computes for the same window.</summary>
+    [Theory]
+    [InlineData("1280x720", "landscape", 60)]
+    [InlineData("540x960", "portrait", 35)]
+    public void The_layout_report_is_one_line_for_the_window_and_the_level(string size, string orientation, int minCell)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"zumari3d-layout-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            var pattern = $@"^layout: window={size} orientation={orientation} cell_px=(\d+) board_px=(\d+)x(\d+)\r?$";
+            var lines = new List<string>();
+            foreach (var mode in new[] { "--headless", "--no-audio" })
+            {
+                var run = GameProcess.Run("--layout-report", "--level", "80", "--seed", "1", "--size", size, mode, "--data-dir", data + mode);
+                Assert.True(run.ExitCode == 0, run.Explain());
+                var line = System.Text.RegularExpressions.Regex.Match(run.Output, pattern, System.Text.RegularExpressions.RegexOptions.Multiline);
+                Assert.True(line.Success, run.Explain());
+                Assert.True(int.Parse(line.Groups[1].Value) >= minCell, line.Value);
+                lines.Add(line.Value.TrimEnd());
+            }
+            Assert.Equal(lines[0], lines[1]);
+        }
+        finally
+        {
+            foreach (var mode in new[] { "--headless", "--no-audio" })
+                if (Directory.Exists(data + mode)) Directory.Delete(data + mode, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_window_of_another_size_is_captured_at_that_size()
     {

@@ -22,6 +22,7 @@ public sealed class GameHost
         Sequences = new Sequencer(this);
         Tweens = new TweenManager(this);
         Touch = new TouchDispatcher(this);
+        Focus = new UiFocus(this);
         App = new Scene(this, "App");
         App.FinishBuilding();
         SetScreenSize(screenWidth, screenHeight);
@@ -29,6 +30,10 @@ public sealed class GameHost
 
     public IInputSource Input { get; set; }
     public PointerInput Pointer { get; } = new();
+    /// <summary>The keys and gamepad buttons that went down this frame.</summary>
+    public KeyInput Keys { get; } = new();
+    /// <summary>The button the keyboard's focus is on, in either canvas (drawn with a ring while shown).</summary>
+    public UiFocus Focus { get; }
     public TouchDispatcher Touch { get; }
     public Sequencer Sequences { get; }
     public TweenManager Tweens { get; }
@@ -161,6 +166,7 @@ public sealed class GameHost
 
         // 1. Input snapshot.
         Pointer.Take(Input.Read());
+        Keys.Take(Input.ReadKeys());
 
         // 2. Fixed steps. Objects made since the last frame start before their first step.
         App.RunStarts();

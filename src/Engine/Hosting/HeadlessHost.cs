@@ -63,6 +63,18 @@ public sealed class HeadlessHost
     /// <summary>Presses and releases at a pixel within a single frame, as a fast click or a touchpad tap does.</summary>
     public void QuickTapScreen(Vector2 pixel) => Feed(PointerSnapshot.Click(pixel));
 
+    /// <summary>Runs one frame in which these keys went down, the pointer staying as it is.</summary>
+    public void PressKey(params Key[] keys) => PressKeys(false, keys);
+
+    /// <summary>The same, with a Shift key held (Shift+Tab).</summary>
+    public void PressKeys(bool shift, params Key[] keys)
+    {
+        var k = new KeySnapshot(0, shift);
+        foreach (var key in keys) k = k.With(key);
+        input.Keys = k;
+        Host.Frame(FrameTime);
+    }
+
     public void PointerDown(Vector2 pixel) => Feed(new PointerSnapshot(pixel, true));
     public void PointerUp(Vector2 pixel) => Feed(new PointerSnapshot(pixel, false));
 

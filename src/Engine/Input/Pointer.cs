@@ -9,16 +9,20 @@ namespace Engine;
 /// <see cref="Wheel"/> is how far the mouse wheel turned during the frame, in notches (positive
 /// away from the player, which scrolls a list up towards its start).
 /// </summary>
-public readonly record struct PointerSnapshot(Vector2 Position, bool Down, int FingerCount = 1, bool Pressed = false, bool Released = false, float Wheel = 0f)
+/// <see cref="SecondaryPressed"/> is a press of the mouse's other button (the right one) during the frame.
+public readonly record struct PointerSnapshot(Vector2 Position, bool Down, int FingerCount = 1, bool Pressed = false, bool Released = false, float Wheel = 0f, bool SecondaryPressed = false)
 {
     /// <summary>A press and its release that both fell within one frame.</summary>
     public static PointerSnapshot Click(Vector2 position) => new(position, false, 1, Pressed: true, Released: true);
 }
 
-/// <summary>Where the host reads the pointer from (the window, or a test).</summary>
+/// <summary>Where the host reads the pointer and the keys from (the window, or a test).</summary>
 public interface IInputSource
 {
     PointerSnapshot Read();
+
+    /// <summary>The keys and gamepad buttons that went down since the last read; a source without any has none.</summary>
+    KeySnapshot ReadKeys() => default;
 }
 
 /// <summary>A pointer that tests and bots move by hand.</summary>
@@ -26,12 +30,22 @@ public sealed class SimulatedInput : IInputSource
 {
     public PointerSnapshot State { get; set; }
 
+    /// <summary>Keys to report at the next read (each once).</summary>
+    public KeySnapshot Keys { get; set; }
+
     /// <summary>The press, release and wheel events are read once; the position and the level stay.</summary>
     public PointerSnapshot Read()
     {
         var s = State;
-        State = s with { Pressed = false, Released = false, Wheel = 0f };
+        State = s with { Pressed = false, Released = false, Wheel = 0f, SecondaryPressed = false };
         return s;
+    }
+
+    public KeySnapshot ReadKeys()
+    {
+        var k = Keys;
+        Keys = default;
+        return k;
     }
 }
 
@@ -62,6 +76,9 @@ public sealed class PointerInput
 
     /// <summary>The new press of this frame also ended within it: a quick click, one tap.</summary>
     public bool PressedAndReleased { get; private set; }
+
+    /// <summary>The other mouse button (the right one) went down this frame.</summary>
+    public bool SecondaryWentDown => current.SecondaryPressed;
 
     public bool Moved => current.Down && previous.Down && current.Position != previous.Position;
     public int FingerCount => current.Down ? Math.Max(1, current.FingerCount) : 0;

@@ -84,6 +84,44 @@ public class UiNode
     public bool IsDestroyed { get; private set; }
     public bool IsPressed { get; internal set; }
 
+    private UiPlacement? landscape;
+    private UiPlacement portrait;
+    private bool showsLandscape;
+
+    /// <summary>
+    /// Where the node sits while its canvas is wider than tall; null keeps one placement for both.
+    /// The placement the node has when this is set is its portrait one. Arranging a canvas that
+    /// changed shape swaps them (a placement set meanwhile for the shape in use is kept for it).
+    /// </summary>
+    public UiPlacement? Landscape
+    {
+        get => landscape;
+        set
+        {
+            if (showsLandscape) portrait.ApplyTo(this);
+            showsLandscape = false;
+            landscape = value;
+            portrait = UiPlacement.Of(this);
+        }
+    }
+
+    /// <summary>Puts the placement for this shape of canvas in force, keeping the other's.</summary>
+    private void ShowOrientation(bool wide)
+    {
+        if (landscape is not { } other || wide == showsLandscape) return;
+        if (wide)
+        {
+            portrait = UiPlacement.Of(this);
+            other.ApplyTo(this);
+        }
+        else
+        {
+            landscape = UiPlacement.Of(this);
+            portrait.ApplyTo(this);
+        }
+        showsLandscape = wide;
+    }
+
     public event Action? Clicked;
     public event Action? PressedDown;
 
@@ -151,14 +189,17 @@ public class UiNode
     /// </summary>
     public void Arrange()
     {
-        Measure();
+        Measure(Root is UiCanvas canvas && !canvas.IsPortrait);
         PlaceTree();
     }
 
-    private void Measure()
+    private UiNode Root => Parent?.Root ?? this;
+
+    private void Measure(bool wide)
     {
+        ShowOrientation(wide);
         for (int i = 0; i < children.Count; i++)
-            if (children[i].active) children[i].Measure();
+            if (children[i].active) children[i].Measure(wide);
         FitToContent();
     }
 
@@ -259,6 +300,9 @@ public class UiNode
     }
 
     internal void RaisePressed() => PressedDown?.Invoke();
+
+    /// <summary>Whether a click on this node acts now (it takes presses, is enabled and is shown).</summary>
+    internal bool Clickable => Interactable && ActsOnClicks && ActiveInHierarchy;
     internal void RaiseClicked() => Clicked?.Invoke();
 
     /// <summary>Simulates a full click (tests and keyboard shortcuts).</summary>

@@ -316,7 +316,7 @@ public sealed partial class Item
         meshRender.Tint = Color4.White;
         meshRender.Grey = false;
         cTrans.LocalPosition = Vector3.Zero;
-        cTrans.LocalEulerAngles = Vector3.Zero;
+        FaceView(ViewTurn);
         cTrans.LocalScale = Vector3.One;
         isLetterChangeTheme = isLetter;
         // The template's scale fitted to the cell, as at the deal: a wide new model would

@@ -91,6 +91,7 @@ public sealed partial class Item : Component, IPointerHandler
         initLocalscaleBackup = FittedScale();
         Transform.LocalScale = drop ? Vector3.Zero : initLocalscaleBackup;
         RandomAngles();
+        FaceView(ViewTurn);
         SetColliderCenter();
         if (!dataItem.isObstacle) boxCollider.Size = defaultColliderSize;
         if (drop) InitEffect();
@@ -138,6 +139,15 @@ public sealed partial class Item : Component, IPointerHandler
         Transform.LocalEulerAngles = angle;
     }
 
+    /// <summary>
+    /// Turns the model about the piece's centre by the view's turn (<see cref="CameraManager.BoardTurn"/>),
+    /// so the face a piece shows in portrait faces the player in a turned view as well. Only
+    /// the model turns: the piece's own angles, which its animations drive, are left alone.
+    /// </summary>
+    public void FaceView(float turn) => cTrans.LocalEulerAngles = new Vector3(0, turn, 0);
+
+    private float ViewTurn => itemManager?.cameraManager?.BoardTurn ?? 0f;
+
     // ---- Taps -----------------------------------------------------------------------
 
     // A press becomes a tap only when it lifts without having dragged: a drag turns the camera
@@ -151,18 +161,44 @@ public sealed partial class Item : Component, IPointerHandler
         if (!GameData.isPlaying || GameData.popupOpened || !Host.Pointer.WentDown) return;
         pressFrame = Host.FrameCount;
         pressPixel = Host.Pointer.Position;
+        // The press is the piece's from its start: however far it wanders, it never turns the camera.
+        itemManager.cameraManager?.OnItemMouseDown();
     }
 
     public void OnPointerUp()
     {
         long downFrame = pressFrame;
         pressFrame = -1;
-        if (downFrame < 0 || !GameData.isPlaying || GameData.popupOpened) return;
         var camera = itemManager.cameraManager;
-        if (camera != null && camera.IsDrag(downFrame, pressPixel, Host.Pointer.Position)) return;
+        if (downFrame < 0) return;
+        bool drag = camera != null && camera.IsDrag(downFrame, pressPixel, Host.Pointer.Position);
+        if (!drag && GameData.isPlaying && !GameData.popupOpened) TapNow();
+        camera?.OnItemMouseUp();
+    }
+
+    /// <summary>
+    /// A tap from the keyboard or the gamepad on the piece under the board's cursor: the same as a
+    /// tap of the pointer, for a piece a tap could reach (its touch box on).
+    /// </summary>
+    public void OnKeyTap()
+    {
+        if (!GameData.isPlaying || GameData.popupOpened || !boxCollider.IsActiveAndEnabled) return;
+        TapNow();
+    }
+
+    private void TapNow()
+    {
+        var camera = itemManager.cameraManager;
         camera?.OnItemMouseDown();
         OnTap();
         camera?.OnItemMouseUp();
+    }
+
+    /// <summary>Lets go of this piece when it is the selection, as a second tap on it does (never in the tutorial, whose script holds it).</summary>
+    public void Deselect()
+    {
+        if (!onSelect || GameData.isTutorial) return;
+        OnTap();
     }
 
     private void OnTap()

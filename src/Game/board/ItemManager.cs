@@ -125,6 +125,13 @@ public sealed partial class ItemManager
 
     // ---- Taps -------------------------------------------------------------------------------
 
+    /// <summary>Lets go of the selected piece (Backspace, the gamepad's B, the right mouse button); nothing when none is selected.</summary>
+    public void Deselect()
+    {
+        if (pairCount != 1 || !GameData.isPlaying || GameData.popupOpened) return;
+        ItemAt(pairCoord1)?.Deselect();
+    }
+
     /// <summary>A tap on the piece at <paramref name="coord"/>; returns the selection count after it.</summary>
     public int AddPairItem(Coord coord)
     {

@@ -20,6 +20,26 @@ public class AutoplayTests : FreshGameState
     }
 
     /// <summary>
+    /// The bot of --autoplay-keys plays through key presses only (the cursor walked there and
+    /// Enter, Tab to the guides' and popups' buttons) and wins, in both shapes of window.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 540, 960)]
+    [InlineData(5, 1280, 720)]
+    [InlineData(1, 540, 960)]    // the Hint guide and the rotation guide, closed and turned by keys
+    public void The_key_bot_wins_with_key_presses_only(int level, int width, int height)
+    {
+        LevelStaticData.levelConfig = null;
+        var output = new StringWriter();
+        var options = new GameOptions { Seed = 1, Level = level, Autoplay = true, AutoplayKeys = true, AutoplayTapInterval = 0.05f, Out = output };
+        int code = HeadlessRunner.Run(options, maxFrames: 60 * 120, width: width, height: height);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, output.ToString());
+        Assert.StartsWith("autoplay: won", lines[^1]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("no match", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// A bot told to wait no time taps as fast as frames come: every frame ends, and the level is
     /// played through (it used to go round its loop within one frame for good once nothing could be tapped).
     /// </summary>

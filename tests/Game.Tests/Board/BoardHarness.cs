@@ -64,9 +64,9 @@ public sealed class BoardHarness
     }
 
     /// <summary>A level of the packed table, set up as the game starts it (level 0 is the tutorial).</summary>
-    public static BoardHarness Level(int level, int seed = 1234)
+    public static BoardHarness Level(int level, int seed = 1234, int width = 540, int height = 960)
     {
-        var headless = new HeadlessHost();
+        var headless = new HeadlessHost(width, height);
         GameApp.Configure(headless.Host, new GameOptions { Level = level, Seed = seed });
         return new BoardHarness(headless);
     }

@@ -31,18 +31,21 @@ public class CameraDragTests : FreshGameState
     }
 
     [Theory]
-    // step px, frames, wobble, camera turns, piece selected
-    [InlineData(4f, 40, true, false, true)]      // a tap that trembles below the threshold
-    [InlineData(10f, 40, true, false, true)]     // still within 12 px of where it went down
-    [InlineData(-20f, 30, false, true, false)]   // a drag to the left
-    [InlineData(20f, 30, false, true, false)]    // and to the right
-    [InlineData(40f, 8, false, false, false)]    // a flick shorter than the hold time: no turn, but no tap either
-    public void A_press_turns_the_camera_or_selects_its_piece_never_both(float step, int frames, bool wobble, bool turns, bool selects)
+    // step px, frames, wobble, begins on the piece, camera turns, piece selected
+    [InlineData(4f, 40, true, true, false, true)]       // a tap that trembles below the threshold
+    [InlineData(10f, 40, true, true, false, true)]      // still within 12 px of where it went down
+    [InlineData(-20f, 30, false, false, true, false)]   // a drag to the left, begun beside the board
+    [InlineData(20f, 30, false, false, true, false)]    // and to the right
+    [InlineData(-20f, 30, false, true, false, false)]   // a drag begun on a piece: the piece has the press, the camera stays
+    [InlineData(20f, 30, false, true, false, false)]
+    [InlineData(40f, 8, false, true, false, false)]     // a flick shorter than the hold time: no turn, but no tap either
+    public void A_press_turns_the_camera_or_selects_its_piece_never_both(float step, int frames, bool wobble, bool onPiece, bool turns, bool selects)
     {
         var b = Board();
         var cam = b.Refs.cameraManager;
         var before = b.Refs.camera.Transform.Position;
-        Press(b, PixelOf(b, 2, 2), step, frames, wobble);
+        var piece = PixelOf(b, 2, 2);
+        Press(b, onPiece ? piece : new Vector2(20, piece.Y), step, frames, wobble);
         b.Headless.Step(1);
 
         Assert.Equal(turns, MathF.Abs(cam.yaw) > 0.5f);

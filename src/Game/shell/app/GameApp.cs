@@ -103,6 +103,7 @@ public static class GameApp
         bot.tapInterval = options.AutoplayTapInterval;
         bot.usePowerups = options.AutoplayPowerups;
         bot.useSolver = options.AutoplaySolver;
+        bot.useKeys = options.AutoplayKeys;
         bot.output = options.Out;
     }
 

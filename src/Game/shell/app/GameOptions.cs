@@ -8,6 +8,8 @@ public sealed class GameOptions
     public int? Seed { get; set; }
     /// <summary>A bot plays the board through the normal tap path.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The bot plays through key presses only, as a keyboard player does (<c>--autoplay-keys</c>).</summary>
+    public bool AutoplayKeys { get; set; }
     /// <summary>Seconds of game time the bot waits before each tap (<c>--autoplay-delay</c>).</summary>
     public float AutoplayTapInterval { get; set; } = 0.3f;
     /// <summary>The bot presses Hint and Shuffle when it is stuck, paying as a player would (<c>--autoplay-powerups</c>).</summary>
@@ -44,6 +46,8 @@ public sealed class GameOptions
     public Engine.IRemoteConfigService? RemoteConfig { get; set; }
     /// <summary>No ad network for the run (<c>--no-ads</c>): no interstitial or banner, and every rewarded video is granted at once.</summary>
     public bool NoAds { get; set; }
+    /// <summary>Print one line on how large the board is drawn once it is framed, and end the run (<c>--layout-report</c>).</summary>
+    public bool LayoutReport { get; set; }
     /// <summary>Lines for the player-less runs (autoplay) go here.</summary>
     public TextWriter? Out { get; set; }
     /// <summary>Warnings about how the game was started (standard error on the desktop).</summary>

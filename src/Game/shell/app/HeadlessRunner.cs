@@ -6,9 +6,10 @@ public static class HeadlessRunner
 {
     /// <summary>Plays until the level ends (autoplay) or the frame limit; returns 0 on a win or a finished run.</summary>
     /// <param name="stopRequested">Asked before each frame; when it says so, the run saves as a closed window does and ends.</param>
-    public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10, Func<bool>? stopRequested = null)
+    /// <param name="width">The window the run lays its screens out for, in pixels.</param>
+    public static int Run(GameOptions options, int maxFrames = 60 * 60 * 10, Func<bool>? stopRequested = null, int width = 540, int height = 960)
     {
-        var host = new GameHost();
+        var host = new GameHost(null, width, height);
         var app = GameApp.Configure(host, options);
         var bot = app.bot;
         for (int i = 0; i < maxFrames; i++)
@@ -20,6 +21,12 @@ public static class HeadlessRunner
                 return 0;
             }
             host.Frame(1f / 60f);
+            if (options.LayoutReport && LayoutReport.LineWhenFramed(app) is { } line)
+            {
+                options.Out?.WriteLine(line);
+                GameApp.Shutdown(host);
+                return 0;
+            }
             if (bot != null && bot.finished)
             {
                 if (bot.won == true && bot.levelPlayed == 0 && !options.SampleBoard) RunIntoNextLevel(app, options.Out);

@@ -48,5 +48,7 @@ public static class ProjectInstaller
         app.Provide(go.AddComponent<AnalyticsStarter>());
         if (configLoader != null) app.Provide(configLoader);
         app.Provide(SceneCurtain.Build(go, app.Ui));
+        // Last: the keys act through the services above.
+        go.AddComponent<KeyControls>();
     }
 }

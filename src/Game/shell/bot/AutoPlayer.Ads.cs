@@ -15,7 +15,7 @@ public sealed partial class AutoPlayer
             : house.rewarded.IsOpen && house.rewarded.Finished ? house.rewarded.close : null;
         if (close == null) { yield return null; yield break; }
         yield return Pace(adWait, tapInterval);
-        yield return PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
+        yield return useKeys ? popupKeys.ToButton(close) : PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
         output?.WriteLine("ad closed");
     }
 }

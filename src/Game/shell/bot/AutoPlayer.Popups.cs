@@ -30,7 +30,7 @@ public sealed partial class AutoPlayer
             if (node is UiButton { ButtonEnabled: true } button && button.ActiveInHierarchy && Settled(button))
             {
                 popupClicks.Add(path!);
-                yield return popupPress.At(button.Scene.Ui.Scaler.ToPixels(button.Rect.Center));
+                yield return useKeys ? popupKeys.ToButton(button) : popupPress.At(button.Scene.Ui.Scaler.ToPixels(button.Rect.Center));
                 // The popup closes or changes; look again once it has.
                 yield return popupWait.After(PopupBase.HideSeconds);
                 continue;

@@ -15,7 +15,17 @@ public sealed class AutoPlayInput : IInputSource
     /// <summary>Where the bot presses, or null when the player's pointer passes through.</summary>
     public PointerSnapshot? Override { get; set; }
 
+    /// <summary>Keys the bot presses at the next read, on top of the player's.</summary>
+    public KeySnapshot PendingKeys { get; set; }
+
     public PointerSnapshot Read() => Override ?? real.Read();
+
+    public KeySnapshot ReadKeys()
+    {
+        var bot = PendingKeys;
+        PendingKeys = default;
+        return real.ReadKeys().Merge(bot);
+    }
 }
 
 /// <summary>
@@ -76,6 +86,9 @@ public sealed partial class AutoPlayer : Component
     // The match lines are put together here rather than made as strings (see BotLineText).
     private readonly System.Text.StringBuilder line = new(128);
     private PressRoutine playPress = null!, popupPress = null!;
+    private KeyPressRoutine playKeys = null!, popupKeys = null!;
+    /// <summary>The bot presses keys only: the board's cursor and Enter, Tab to a button (<c>--autoplay-keys</c>).</summary>
+    public bool useKeys;
     private double lastProgress;
     private double? emptySince;
     // One press per dry spell: when it brought nothing, the bot looks harder instead of pressing again.
@@ -87,6 +100,8 @@ public sealed partial class AutoPlayer : Component
     {
         playPress = new PressRoutine(input);
         popupPress = new PressRoutine(input);
+        playKeys = new KeyPressRoutine(input, Host);
+        popupKeys = new KeyPressRoutine(input, Host);
         startTime = Host.Time;
         lastProgress = Host.Time;
         StartSequence(Play());
@@ -108,7 +123,7 @@ public sealed partial class AutoPlayer : Component
                 if (play != null && playedFrom != lobby && !curtain.IsUp)
                 {
                     playedFrom = lobby;
-                    yield return playPress.At(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
+                    yield return useKeys ? playKeys.ToButton(play) : playPress.At(play.Scene.Ui.Scaler.ToPixels(play.Rect.Center));
                     // A press the lobby did not take (a popup was still opening) is tried again.
                     if (lobby.sceneLoader.loading == null && !lobby.lifePopupManager.IsActive) playedFrom = null;
                     yield return playWait.After(0.5f);
@@ -198,10 +213,10 @@ public sealed partial class AutoPlayer : Component
             yield return Pace(playWait, interval);
             // The level may have ended or paused while the bot was thinking: look again.
             if (!CanTap(refs) || im.ItemAt(a) == null || im.ItemAt(b) == null) continue;
-            yield return playPress.At(PixelOf(refs, a));
+            yield return TapCell(refs, a);
             yield return Pace(playWait, interval);
             if (!CanTap(refs) || im.ItemAt(b) == null) continue;
-            yield return playPress.At(PixelOf(refs, b));
+            yield return TapCell(refs, b);
             if (im.matchedCount > before)
             {
                 if (useSolver) SolverMatched(refs, planned ? (a, b) : null, (a, b));
@@ -233,7 +248,7 @@ public sealed partial class AutoPlayer : Component
         var close = refs.camera.Scene.Ui.Find(GuideManager.ClosePath);
         if (close == null || !refs.guideManager.IsShowing) yield break;
         var shown = refs.guideManager.shown;
-        yield return PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
+        yield return useKeys ? playKeys.ToButton(close) : PressAt(close.Scene.Ui.Scaler.ToPixels(close.Rect.Center));
         output?.WriteLine($"guide {shown} closed");
     }
 
@@ -241,6 +256,14 @@ public sealed partial class AutoPlayer : Component
     private IEnumerator TurnCamera(GameScene.Refs refs)
     {
         yield return Pace(turnWait, tapInterval);
+        if (useKeys)
+        {
+            // The turning key, as a keyboard player turns the camera.
+            yield return playKeys.Press(Key.E);
+            yield return null;
+            output?.WriteLine(refs.guideManager.IsRotateShowing ? "guide rotation still open" : "guide rotation closed");
+            yield break;
+        }
         var from = new Vector2(Host.ScreenWidth * 0.3f, Host.ScreenHeight * 0.3f);
         input.Override = new PointerSnapshot(from, true);
         yield return null;
@@ -280,7 +303,8 @@ public sealed partial class AutoPlayer : Component
     private IEnumerator Press(GameScene.Refs refs, PowerupsType type)
     {
         var node = refs.powerupManager.Button(type)!.button;
-        yield return PressAt(node.Scene.Ui.Scaler.ToPixels(node.Rect.Center));
+        yield return useKeys ? playKeys.Press(type == PowerupsType.Hint ? Key.H : type == PowerupsType.Shuffle ? Key.S : Key.T)
+            : PressAt(node.Scene.Ui.Scaler.ToPixels(node.Rect.Center));
         if (type == PowerupsType.Hint) hintPresses++;
         else shufflePresses++;
         output?.WriteLine($"press {type}: {Holdings(refs)}");
@@ -340,6 +364,10 @@ public sealed partial class AutoPlayer : Component
         var ui = refs.camera.Scene.Ui;
         return ui.HitTest(ui.Scaler.ToCanvas(PixelOf(refs, c))) != null;
     }
+
+    /// <summary>A tap on a cell: the pointer pressed where the piece is drawn, or the cursor walked there and Enter.</summary>
+    private IEnumerator TapCell(GameScene.Refs refs, Coord c) =>
+        useKeys ? playKeys.ToCell(refs.boardCursor, c) : playPress.At(PixelOf(refs, c));
 
     private Vector2 PixelOf(GameScene.Refs refs, Coord c)
     {

@@ -28,8 +28,15 @@ public static class PowerupBar
         bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - BannerSpace.Reserved), new Vector2(count * ButtonStep + 10, BandHeight - 20));
         pm.buttonsParent = bar;
         // In the table's order from left to right, about the bar's middle.
+        var faces = new List<UiNode>(count);
         foreach (var powerup in Powerups.All)
-            pm.buttons[(int)powerup.Type] = BuildButton(bar, powerup, ((int)powerup.Type - (count - 1) / 2f) * ButtonStep);
+        {
+            var button = BuildButton(bar, powerup, ((int)powerup.Type - (count - 1) / 2f) * ButtonStep);
+            pm.buttons[(int)powerup.Type] = button;
+            faces.Add(button.button);
+        }
+        // In a landscape window the bar stands at the right edge, top to bottom in the same order.
+        GameLayout.PowerupColumn(bar, faces, ButtonStep);
         return bar;
     }
 

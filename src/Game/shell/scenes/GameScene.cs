@@ -37,6 +37,7 @@ public static class GameScene
         [Dependency] public TutorialManager tutorialManager = null!;
         [Dependency] public ShopPopup shopPopup = null!;
         [Dependency] public BuiltScenes builtScenes = null!;
+        [Dependency] public BoardCursor boardCursor = null!;
 
         protected override void Awake() => builtScenes.Game = this;
     }
@@ -105,6 +106,7 @@ public static class GameScene
         var guides = managers.AddComponent<GuideManager>();
         var lives = managers.AddComponent<LifePopupManager>();
         var lifeView = managers.AddComponent<LifeManager>();
+        BoardCursor.Build(scene, managers, board.Transform);
         gm.fillBoard = fillBoard;
         cm.onStart = true;
         gen.lettersPack = ItemCatalogue.Items.lettersPack;
@@ -115,14 +117,18 @@ public static class GameScene
         var ui = scene.Ui;
         var header = GameHeader.Build(ui, sm, tm);
         HeaderCounters.Build(ui, header, wallet, lifeView);
+        GameLayout.Header(header);
         PowerupBar.Build(ui, pm);
         var warning = BuildWarning(scene);
         var notices = managers.AddComponent<NoticeBanner>();
         BuildPlayNotice(ui, notices, warning);
+        GameLayout.AtBottom(warning, BannerSpace.Reserved + 4f);
+        GameLayout.AtBottom(notices.panel!, BannerSpace.Reserved);
         var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         // Under the popups: a pause in the tutorial dims its hand and takes the presses on its skip button.
         TutorialManager.Build(ui, tut);
+        GameLayout.InRightColumn(tut.buttonSkipTutorial!);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
         PopupLayers.BuildOverlay(ui, popups);
@@ -159,7 +165,7 @@ public static class GameScene
     /// <summary>The level's popups, one line each, between the background that lies under them and the pause button.</summary>
     private static void BuildPopups(GameObject managers, UiNode ui, PopupManager popups, GameManager gm)
     {
-        PausePopup.BuildButton(ui, popups, gm);
+        GameLayout.PauseButton(PausePopup.BuildButton(ui, popups, gm));
         PopupLayers.BuildBackground(ui, popups);
         NoMovesPopup.Build(managers, ui, popups);
         IntroPopup.Build(managers, ui, popups);

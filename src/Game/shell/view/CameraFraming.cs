@@ -41,6 +41,15 @@ public static class CameraFraming
     {
         var s = UiScaler.For(width, height).Scale;
         float w = Math.Max(1, width), h = Math.Max(1, height);
+        if (GameLayout.IsLandscape(width, height))
+        {
+            // The header and the power-ups stand in columns at the sides; below the board only
+            // the warning's strip (and the banner's) is kept.
+            float side = GameLayout.ColumnReach * s;
+            float low = h - (WarningStrip + BannerSpace.Reserved) * s;
+            if (w - 2f * side < w * 0.3f) side = w * 0.35f;
+            return new Area(side, SideUnits * s, w - side, Math.Max(low, h * 0.6f));
+        }
         float top = HeaderUnits * s, bottom = h - ControlsUnits * s;
         // A window too short for both bars still gets a strip to draw the board in.
         if (bottom - top < h * 0.2f) { top = h * 0.4f; bottom = h * 0.6f; }

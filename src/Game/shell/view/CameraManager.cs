@@ -16,6 +16,8 @@ public sealed class CameraManager : Component
     /// <summary>The pivot at the board's centre; the camera sits under it and turns with it.</summary>
     [Dependency("camera pivot")] public Transform player = null!;
     [Dependency("board")] public Transform boardTrans = null!;
+    /// <summary>The pieces' container: their models are turned with the view, so they face the player.</summary>
+    [Dependency("items")] public Transform itemsTrans = null!;
 
     public float minXAngle = 60f;
     public float maxXAngle = 89.9f;
@@ -50,6 +52,21 @@ public sealed class CameraManager : Component
     /// <summary>The camera's pitch and the swing of the pivot, in degrees.</summary>
     public float pitch = 60f, yaw;
 
+    /// <summary>
+    /// How far the view is turned about the board's centre before any swing: 0 in a portrait
+    /// window; in a landscape one a quarter turn when the board is taller than wide, so its long
+    /// side (its rows) runs across.
+    /// The grid, the rules and every world position stay as they are; only the view turns.
+    /// </summary>
+    public float BoardTurn { get; private set; }
+
+    /// <summary>The quarter turn of a landscape window (the rows then run from left to right).</summary>
+    public const float LandscapeTurn = -90f;
+
+    /// <summary>The view's turn for a board in a window: a quarter turn when the window is landscape and the board has more rows than columns.</summary>
+    public static float TurnFor(int columns, int rows, int width, int height) =>
+        GameLayout.IsLandscape(width, height) && rows > columns ? LandscapeTurn : 0f;
+
     private int columns, rows;
     private int framedWidth, framedHeight;
     private float framedPitch = float.NaN, framedYaw = float.NaN;
@@ -83,7 +100,7 @@ public sealed class CameraManager : Component
     {
         this.columns = columns;
         this.rows = rows;
-        float tablePitch = TablePitch(columns, rows);
+        float tablePitch = ViewPitch(columns, rows, Host.ScreenWidth, Host.ScreenHeight);
         yaw = 0f;
         pitch = tablePitch;
         minStartXAngle = tablePitch;
@@ -108,6 +125,17 @@ public sealed class CameraManager : Component
         camera.Transform.LocalEulerAngles = new Vector3(TablePitch(columns, rows), 0, 0);
     }
 
+    /// <summary>
+    /// The table's pitch for the board as the window shows it. A turned view shows the columns
+    /// in depth and the rows across, so it takes the entry of a board that deep (the table's
+    /// widest, when the rows are more than it has columns): a board seen along its short side
+    /// needs less slant to keep its far row near.
+    /// </summary>
+    public static float ViewPitch(int columns, int rows, int width, int height) =>
+        TurnFor(columns, rows, width, height) != 0f
+            ? TablePitch(Math.Min(rows, CameraTable.FirstColumn + CameraTable.Columns - 1), columns)
+            : TablePitch(columns, rows);
+
     private static float TablePitch(int columns, int rows)
     {
         if (LevelStaticData.CameraParam(columns, rows) == Vector2.Zero) LevelStaticData.InitCameraParam();
@@ -131,9 +159,35 @@ public sealed class CameraManager : Component
         framedWidth = w; framedHeight = h; framedPitch = pitch; framedYaw = yaw;
         screenHeightCenter = h / 2;
         screenWidthCenter = w / 2;
-        player.LocalEulerAngles = new Vector3(0, yaw, 0);
-        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, yaw, w, h);
+        float turn = TurnFor(columns, rows, w, h);
+        if (turn != BoardTurn)
+        {
+            BoardTurn = turn;
+            FaceModels();
+            TakeViewPitch(w, h);
+        }
+        player.LocalEulerAngles = new Vector3(0, BoardTurn + yaw, 0);
+        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, BoardTurn + yaw, w, h);
         camera.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+    }
+
+    /// <summary>A window that changed shape mid-level takes the pitch of its view; an opening tilt runs on to it.</summary>
+    private void TakeViewPitch(int w, int h)
+    {
+        if (columns == 0) return;
+        float viewPitch = ViewPitch(columns, rows, w, h);
+        rangeToMinX += viewPitch - minStartXAngle;
+        if (!onStart) pitch = viewPitch;
+        minStartXAngle = viewPitch;
+        startedLocalEulerAngles = new Vector3(viewPitch, 0, 0);
+        framedPitch = pitch;
+    }
+
+    /// <summary>Turns every piece's model with the view, so each shows the player the face it shows in portrait.</summary>
+    private void FaceModels()
+    {
+        foreach (var child in itemsTrans.Children)
+            child.GameObject.GetComponent<Item>()?.FaceView(BoardTurn);
     }
 
     /// <summary>The camera's pitch, unwrapped past straight down when it looks upside down.</summary>
@@ -168,6 +222,7 @@ public sealed class CameraManager : Component
             else if (pointer.Held) MovePress(pointer.Position, enabled, dt);
             if (pointer.PressedAndReleased) EndPress(pointer.Position, enabled);
         }
+        GlideKeySwing(dt);
         Apply();
     }
 
@@ -226,6 +281,34 @@ public sealed class CameraManager : Component
             else gameManager.NudgeGuideRotate();
         }
         rotated = false;
+    }
+
+    /// <summary>Degrees one press of a turning key (Q, E, or an arrow while the rotation guide shows) swings the camera.</summary>
+    public const float KeySwingDegrees = 15f;
+    private float keyYaw = float.NaN;
+
+    /// <summary>
+    /// A turning key: the camera swings round the board by <see cref="KeySwingDegrees"/> toward
+    /// <paramref name="direction"/> (−1 or 1), as a drag would, within the same limits. During the
+    /// rotation guide that is the turn the guide waits for.
+    /// </summary>
+    public void SwingByKey(int direction)
+    {
+        bool enabled = Config.CameraRotateLeftRight == 1 && (GameData.isPlaying || onGuideRotate);
+        if (!placed || !enabled || direction == 0) return;
+        float from = float.IsNaN(keyYaw) ? yaw : keyYaw;
+        keyYaw = Math.Clamp(from + Math.Sign(direction) * KeySwingDegrees, -maxYawAngle, maxYawAngle);
+        if (onGuideRotate && keyYaw != yaw) gameManager.CloseGuideRotate();
+    }
+
+    /// <summary>A key's swing glides to its angle; a drag takes over from wherever it got to.</summary>
+    private void GlideKeySwing(float dt)
+    {
+        if (float.IsNaN(keyYaw)) return;
+        if (hasRotate && rotated) { keyYaw = float.NaN; return; }
+        float step = 120f * dt;
+        yaw = MathF.Abs(keyYaw - yaw) <= step ? keyYaw : yaw + MathF.Sign(keyYaw - yaw) * step;
+        if (yaw == keyYaw) keyYaw = float.NaN;
     }
 
     public void OnWinMoveCamera() => boardTrans.ScaleTo(boardTrans.LocalScale * 0.6f, 0.6f);

@@ -1,0 +1,54 @@
+namespace Engine;
+
+/// <summary>
+/// The keys and gamepad buttons the engine reports. The platform says which went down during a
+/// frame (a held key repeats as the system repeats it); what each one means is the game's choice.
+/// </summary>
+public enum Key
+{
+    None,
+    Up, Down, Left, Right,
+    Enter, Space, Escape, Backspace, Tab,
+    H, S, T, P, Q, E,
+    PadUp, PadDown, PadLeft, PadRight,
+    /// <summary>The gamepad's bottom face button (A on most pads).</summary>
+    PadA,
+    /// <summary>The right face button (B).</summary>
+    PadB,
+    /// <summary>The left face button (X).</summary>
+    PadX,
+    /// <summary>The top face button (Y).</summary>
+    PadY,
+    PadLeftShoulder, PadRightShoulder, PadStart,
+}
+
+/// <summary>
+/// The keys that went down during a frame (<see cref="Pressed"/>, one bit per <see cref="Key"/>),
+/// and whether a Shift key was held.
+/// </summary>
+public readonly record struct KeySnapshot(ulong Pressed, bool Shift = false)
+{
+    public static ulong Bit(Key key) => 1UL << (int)key;
+
+    public bool Has(Key key) => (Pressed & Bit(key)) != 0;
+
+    public KeySnapshot With(Key key) => this with { Pressed = Pressed | Bit(key) };
+
+    /// <summary>Both frames' presses, Shift if either held it.</summary>
+    public KeySnapshot Merge(KeySnapshot other) => new(Pressed | other.Pressed, Shift || other.Shift);
+}
+
+/// <summary>This frame's keys, as the host took them from its input source (stage 1 of the frame).</summary>
+public sealed class KeyInput
+{
+    private KeySnapshot current;
+
+    public bool WentDown(Key key) => current.Has(key);
+
+    /// <summary>Any key at all went down this frame.</summary>
+    public bool Any => current.Pressed != 0;
+
+    public bool Shift => current.Shift;
+
+    internal void Take(KeySnapshot next) => current = next;
+}
