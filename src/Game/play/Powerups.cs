@@ -41,7 +41,7 @@ public static class Powerups
         UnlockLevel = Const.LevelGuideChangeTheme,
         PriceSetting = static () => Config.CoinPerChangeTheme,
         StockKey = Keys.ChangeTheme, StarterSetting = static () => Config.StarterChangeThemeNum,
-        Guide = GuideType.ChangeTheme, GuideKey = Keys.ShowGuideChangeTheme, GuideText = "Use Theme to change current collection",
+        Guide = GuideType.ChangeTheme, GuideKey = Keys.ShowGuideChangeTheme, GuideText = "Use Theme to swap every piece for a new set",
         Icon = "palette", IconColor = new Color4(1f, 0.62f, 0.85f), Sound = SoundType.PowerBomb,
         // The buttons go off before the change starts: a change that ends at once hands them back
         // itself (GameManager.FinishChangeTheme).

@@ -135,6 +135,7 @@ public static class GameScene
         // The guides point at controls the header and the bomb's countdown made (the power-ups' are their buttons).
         guides.timeControl = tm.clockObject;
         guides.bombControl = tm.bombProgressRoot;
+        guides.pauseControl = popups.butPause;
         managers.AddComponent<Refs>();
     }
 
