@@ -85,6 +85,21 @@ public sealed partial class FailedManager : Component
         MakePiecePools();
     }
 
+    public const string TextClockBroken = "The magic clock broke: match its two pieces together";
+    public const string TextClockExpired = "The magic clock ran out";
+
+    /// <summary>A gift's news in the warning's panel, for as long as a failure shows.</summary>
+    public void ShowGiftNotice(string text)
+    {
+        if (GameData.isTutorial) return;
+        timeTextCounter = 0;
+        imageWarningBG.SetActive(true);
+        textWarning.Text = text;
+        warningObj.SetActive(true);
+        onShowing = true;
+        UiEffects.Zoom(textWarning);
+    }
+
     public void ShowTextOnly(bool hasBlock)
     {
         soundManager.PlaySoundExtend(SoundType.CantMove);

@@ -120,7 +120,8 @@ public static class GameScene
         BuildPlayNotice(ui, notices, warning);
         var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        // Under the popups: a pause in the tutorial dims its hand and takes the presses on its skip button.
+        // Under the popups: a pause dims the bomb's countdown and the tutorial's hand, and takes the presses on its skip button.
+        GiftSceneParts.BuildBombCountdown(ui, tm);
         TutorialManager.Build(ui, tut);
         BuildPopups(managers, ui, popups, gm);
         lives.BuildPopup(ui);
