@@ -123,6 +123,20 @@ public class GiftTests : HeardGameState
     }
 
     [Fact]
+    public void The_bombs_countdown_is_drawn_under_the_popups_so_a_pause_covers_it()
+    {
+        var b = Board(bomb: 0);
+        FirstMatch(b);
+        b.Advance(1.5);
+        var countdown = b.Refs.timeManager.bombProgressRoot!;
+        Assert.True(countdown.ActiveSelf);
+        var drawOrder = b.Headless.Scene.Ui.Children.ToList();
+        // The canvas draws its children in order: the countdown must come before every popup that dims the level.
+        foreach (var popup in new[] { "pause popup", "bomb popup", "time up popup" })
+            Assert.True(drawOrder.IndexOf(countdown) < drawOrder.IndexOf(b.Headless.FindUi(popup)), $"the bomb's countdown is drawn over the {popup}");
+    }
+
+    [Fact]
     public void A_match_that_takes_the_bomb_defuses_it_and_bombs_come_again_later()
     {
         var b = Board(bomb: 0);
