@@ -26,7 +26,17 @@ public sealed partial class FailedManager : Component
         "Connect a pair by 2 lines",
         "Connect a pair by 3 lines",
         "Can\u2019t connect more than 3 lines",
+        // After the blocked pair the lesson goes on with the hand: each step still says what to do.
+        "Now this pair takes 2 lines",
+        "And this one 3 lines",
+        "The way is clear: 1 line!",
     };
+
+    /// <summary>The line a tap on a waiting piece of the tutorial brings up, for a moment.</summary>
+    public const string TutorialWrongTap = "Tap the two pieces the hand shows";
+    public const float TutorialWrongTapSeconds = 1.6f;
+    private int tutorialIndexShown = -1;
+    private float tutorialWrongTapLeft;
 
     /// <summary>A warning text or a red or cyan road is being shown.</summary>
     public bool onShowing;
@@ -72,6 +82,21 @@ public sealed partial class FailedManager : Component
         timeTextCounter = 0;
         timeDelay = GameData.isTutorial || isAutoHint ? 3f : 2f;
         MakePiecePools();
+    }
+
+    public const string TextClockBroken = "The magic clock broke: match its two pieces together";
+    public const string TextClockExpired = "The magic clock ran out";
+
+    /// <summary>A gift's news in the warning's panel, for as long as a failure shows.</summary>
+    public void ShowGiftNotice(string text)
+    {
+        if (GameData.isTutorial) return;
+        timeTextCounter = 0;
+        imageWarningBG.SetActive(true);
+        textWarning.Text = text;
+        warningObj.SetActive(true);
+        onShowing = true;
+        UiEffects.Zoom(textWarning);
     }
 
     public void ShowTextOnly(bool hasBlock)
@@ -154,6 +179,8 @@ public sealed partial class FailedManager : Component
     /// <summary>The tutorial's step text, without the warning's background; past the last step the panel goes.</summary>
     public void ShowTutorialText(int index)
     {
+        tutorialIndexShown = index;
+        tutorialWrongTapLeft = 0;
         if (GameData.isPlaying && index >= 0 && index < tutorialText.Length)
         {
             imageWarningBG.SetActive(false);
@@ -163,9 +190,21 @@ public sealed partial class FailedManager : Component
         else warningObj.SetActive(false);
     }
 
+    /// <summary>A tap on a piece the step does not free: a short line says what to tap, then the step's own comes back.</summary>
+    public void ShowTutorialWrongTap()
+    {
+        if (!GameData.isPlaying) return;
+        imageWarningBG.SetActive(false);
+        textWarning.Text = TutorialWrongTap;
+        warningObj.SetActive(true);
+        UiEffects.Zoom(textWarning);
+        tutorialWrongTapLeft = TutorialWrongTapSeconds;
+    }
+
     protected override void Update()
     {
         float dt = Host.DeltaTime;
+        if (tutorialWrongTapLeft > 0 && (tutorialWrongTapLeft -= dt) <= 0 && GameData.isTutorial) ShowTutorialText(tutorialIndexShown);
         if (showRoad && isRed) Pulse(dt);
         if (onShowing && !isAutoHint)
         {

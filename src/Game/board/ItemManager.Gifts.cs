@@ -361,6 +361,8 @@ public sealed partial class ItemManager
         if (!onOpenGift) return false;
         giftTimeCounter -= GameHost.FixedStep;
         if (giftTimeCounter > 0 || onMoving) return false;
+        // A clock that goes says so: a match just after it would otherwise add nothing without a word.
+        if (giftType == GiftType.Timer) failedManager.ShowGiftNotice(FailedManager.TextClockExpired);
         HideItemGift();
         return true;
     }

@@ -95,6 +95,10 @@ public sealed partial class ItemManager
                 timeManager.OnEarnGiftTime();
                 timeManager.OnMoveGiftTimer(triggerPos);
                 break;
+            case 2:
+                soundManager.PlaySound(SoundType.ConnectSuccess);
+                failedManager.ShowGiftNotice(FailedManager.TextClockBroken);
+                break;
             default: soundManager.PlaySound(SoundType.ConnectSuccess); break;
         }
         GameData.FinishPairing();

@@ -49,12 +49,12 @@ public sealed partial class ItemManager
         if (slides)
         {
             powerupsHeldForSlide = true;
-            powerupManager.OnDisableAll();
+            powerupManager.HoldForSlide(true);
         }
         else if (powerupsHeldForSlide && !onMoving)
         {
             powerupsHeldForSlide = false;
-            powerupManager.OnEnableAll();
+            powerupManager.HoldForSlide(false);
         }
     }
 
@@ -160,7 +160,7 @@ public sealed partial class ItemManager
     private void EndSlide()
     {
         powerupsHeldForSlide = false;
-        powerupManager.OnEnableAll();
+        powerupManager.HoldForSlide(false);
         CheckShuffleWhenGameOver();
     }
 

@@ -29,8 +29,11 @@ public sealed partial class ItemManager
         tutPoint = TutorialPoints(Config.TutorialPairIndex, LevelStaticData.levelConfig?.ListPairsFixed);
         Host.Tweens.ReserveDelayedCalls<(ItemManager board, bool hasRestore)>(TutorialCallsReserved);
         failedManager.ShowTutorialText(0);
+        // The step's highlights stay through its first tap: the selection must not clear them.
+        effectManager.OnTutorialEffect(true);
         TutorialStep(0);
         tutorialManager.StartTutorial();
+        StartTutorialTaps();
     }
 
     /// <summary>
@@ -80,12 +83,13 @@ public sealed partial class ItemManager
         var second = items[c2.x, c2.y]!;
         TutorialRespond(first);
         TutorialRespond(second);
-        if (pId == 0) tutorialManager.Show();
-        if (tutShowEffect)
-        {
-            tutorialManager.ShowOnPairs(first.Transform, second.Transform.Position, c1, c2);
-            effectManager.ShowTwo(c2, second.Transform.Position);
-        }
+        if (!tutShowEffect) return;
+        // The hand comes back for every guided step, also after the blocked pair took it away.
+        tutorialManager.Show();
+        tutorialManager.ShowOnPairs(first.Transform, second.Transform.Position, c1, c2);
+        // Both pieces of the step glow: the one the hand starts on and the one it glides to.
+        effectManager.ShowOneNoParticle(c1);
+        effectManager.ShowTwo(c2, second.Transform.Position);
     }
 
     /// <summary>The waiting piece of a step: untouched, tappable, in its own colours.</summary>
@@ -121,7 +125,13 @@ public sealed partial class ItemManager
         failedManager.ShowTutorialText(tutPairsIndex);
     }
 
-    /// <summary>A failed pair ends the guidance: no hand from now on, and the skip button.</summary>
+    /// <summary>Seconds the blocked pair's red road is seen alone before the next step's hand comes.</summary>
+    public const float TutorialFailedPause = 0.5f;
+
+    /// <summary>
+    /// A failed pair: the hand steps aside while the red road shows why, then the next step is
+    /// guided as the ones before it; from now on the skip button is offered.
+    /// </summary>
     private void OnTutorialPairFailed()
     {
         tutorialManager.Hide();
@@ -130,9 +140,37 @@ public sealed partial class ItemManager
             items[pair.from.x, pair.from.y]?.DisableClick();
             items[pair.to.x, pair.to.y]?.DisableClick();
         }
-        StartWaitToNextTutorial(true, 0.5f);
-        tutShowEffect = false;
+        StartWaitToNextTutorial(true, TutorialFailedPause);
         tutorialManager.ShowSkipButton();
+    }
+
+    /// <summary>
+    /// A tap on a grey piece (one a later step frees): nothing is selected, and the hand shakes
+    /// while a short line says which pieces to tap.
+    /// </summary>
+    public void OnTutorialWaitingTap(Coord cell)
+    {
+        if (!GameData.isTutorial || !GameData.isPlaying || GameData.popupOpened || !tutorialManager.IsPointing) return;
+        if (items[cell.x, cell.y] is not { } piece || !piece.IsItem || piece.boxCollider.Enabled) return;
+        tutorialManager.Shake();
+        failedManager.ShowTutorialWrongTap();
+        soundManager.PlaySoundExtend(SoundType.CantMove);
+    }
+
+    // The grey pieces have no touch box of their own; a flat box under the whole board takes the
+    // taps that miss the step's pair, so a tap on a waiting piece is answered rather than lost.
+    private TutorialTapCatcher? tutorialTaps;
+
+    private void StartTutorialTaps()
+    {
+        tutorialTaps ??= TutorialTapCatcher.Create(Scene, parentTrans, this);
+        tutorialTaps.Cover(mapX, mapY);
+        tutorialTaps.box.Enabled = true;
+    }
+
+    private void StopTutorialTaps()
+    {
+        if (tutorialTaps != null) tutorialTaps.box.Enabled = false;
     }
 
     /// <summary>The skip button: the rest of the board is played like any level (its win still ends the tutorial).</summary>
@@ -142,6 +180,8 @@ public sealed partial class ItemManager
         tutorialManager.Hide();
         tutorialManager.HideSkipButton();
         GameData.StopTutorial();
+        effectManager.OnTutorialEffect(false);
+        StopTutorialTaps();
         FreeTutorialItems();
     }
 

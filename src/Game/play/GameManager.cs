@@ -28,6 +28,7 @@ public sealed partial class GameManager : Component
     [Dependency] public ScoreManager scoreManager = null!;
     [Dependency] public TimeManager timeManager = null!;
     [Dependency] public GuideManager guideManager = null!;
+    [Dependency] public TutorialManager tutorialManager = null!;
     [Dependency] public LifePopupManager lifePopupManager = null!;
     [Dependency] public CameraManager cameraManager = null!;
     [Dependency] public Wallet wallet = null!;
@@ -130,6 +131,12 @@ public sealed partial class GameManager : Component
         }
         int intro = popupManager.IntroCanShow();
         if (intro > 0) StartSequence(ShowIntroLater(intro == 2));
+    }
+
+    private IEnumerator AfterTutorialBanner()
+    {
+        yield return Wait.Seconds(TutorialManager.CompleteSeconds);
+        OnPlayNextLevelContinue();
     }
 
     private IEnumerator ShowIntroLater(bool isClock)
@@ -256,11 +263,14 @@ public sealed partial class GameManager : Component
         if (ChestsData.ChestStarStart) GameData.SaveChestsScore(scoreManager.levelScore);
         if (level == 0)
         {
-            // The tutorial goes straight on: no popup, no interstitial, no pack unlock.
+            // The tutorial goes on without a popup, interstitial or pack unlock, after a short
+            // banner so that the new player sees they finished something.
             analytics.LogTutorialComplete();
             GameData.LevelUp();
             GameData.EarnGiftUnlock();
-            OnPlayNextLevelContinue();
+            soundManager.PlaySound(SoundType.LevelSuccess);
+            tutorialManager.ShowComplete();
+            StartSequence(AfterTutorialBanner());
             return;
         }
         soundManager.PlaySound(SoundType.LevelSuccess);

@@ -5,16 +5,18 @@ namespace Zumari3D.Play;
 /// <summary>
 /// The first-use guides: a dimmed overlay with one sentence, a copy of the control it is about
 /// lifted above the dimming, and a hand that keeps nudging towards that control (the power-ups'
-/// guides take their sentence, picture and button from <see cref="Powerups"/>). Any press on the
-/// overlay is its close control (<see cref="GameManager.CloseGuide"/>), which also carries out
-/// what the guide pointed at. The camera-rotation guide is a panel under the board that says
-/// what to do, with a hand swinging over arrows; play waits until the camera has been turned,
-/// and a press that does not turn it makes the sentence pulse.
+/// guides take their sentence, picture and button from <see cref="Powerups"/>). The bomb guide
+/// greets a level before its first bomb has come, so it shows a bomb with its countdown in its
+/// own panel. Every part is placed where it covers no piece of the board (<see cref="GuideLayout"/>).
+/// Any press on the overlay is its close control (<see cref="GameManager.CloseGuide"/>), which
+/// also carries out what the guide pointed at. The camera-rotation guide is a panel under the
+/// board that says what to do, with a hand swinging over arrows; play waits until the camera
+/// has been turned, and a press that does not turn it makes the sentence pulse.
 /// </summary>
 public sealed class GuideManager : Component
 {
-    public const string textGuideTime = "Remove all items before the end of time!";
-    public const string textGuideBomb = "Defuse the bomb before it explodes";
+    public const string textGuideTime = "Clear the board before the clock runs out!";
+    public const string textGuideBomb = "Match the bomb before its fuse runs out!";
     public const string textGuideRotate = "Drag sideways to turn the board";
 
     /// <summary>Names a bot or a test finds the controls by, under the scene's UI.</summary>
@@ -22,15 +24,20 @@ public sealed class GuideManager : Component
     public const string ClosePath = OverlayName + "/" + CloseName;
 
     [Dependency] public GameManager gameManager = null!;
+    [Dependency] public Camera camera = null!;
 
     public UiNode guideObject = null!;
     public UiNode transTextPanel = null!;
     public UiText textGuide = null!;
     public UiImage transHand = null!;
     public UiNode bombProgessObj = null!, bombCopyObj = null!;
+    public UiText bombSecondsText = null!;
     public UiNode objGuideTime = null!, objGuideBomb = null!;
+    public UiText timeSpotText = null!;
     /// <summary>The lifted copy of each power-up's button, indexed by <see cref="PowerupsType"/>.</summary>
     public readonly UiNode[] objGuidePowerups = new UiNode[Powerups.All.Count];
+    /// <summary>The stock badge of each copy, as the real button shows it.</summary>
+    public readonly UiImage[] guidePowerupBadges = new UiImage[Powerups.All.Count];
     public UiNode guideRotateObject = null!;
     public UiText textGuideRotateLine = null!;
     public UiImage guideHandObject = null!;
@@ -38,16 +45,16 @@ public sealed class GuideManager : Component
 
     /// <summary>The real controls the copies stand over (wired by the scene set-up); the power-ups' are their buttons.</summary>
     public UiNode? timeControl, bombControl;
+    /// <summary>The header's pause button, which the clock's copy must leave uncovered.</summary>
+    public UiNode? pauseControl;
     [Dependency] public PowerupManager powerupManager = null!;
     [Dependency] public TimeManager timeManager = null!;
 
-    // This canvas is 540 units wide, half the layout these figures were first drawn for.
-    public Vector2 posTextGuideTime = new(0, -260);
-    public Vector2 posTextGuideBomb = new(0, -250);
-    public Vector2 posTextBottom = new(0, 130);
-    public float handPlusY = 90f;
-    public float handNudge = 40f;
-    public float handSpeed = 75f;
+    public float handSize = 64f;
+    /// <summary>How far into a power-up's button the fingertip reaches at the near end of its nudge.</summary>
+    public float handIntoButton = 14f;
+    public float handNudge = 24f;
+    public float handSpeed = 60f;
     public float plusParam = 1f;
     public Vector2 handLocalMinPos, handLocalMaxPos;
     public bool handMoving;
@@ -61,6 +68,13 @@ public sealed class GuideManager : Component
 
     private UiNode? spot, spotControl;
     private float rotateSwing;
+
+    // The order the panel's places are tried in: the power-ups' sentence near their bar, the
+    // others' above the board, each falling back to a band where only controls are.
+    private static readonly GuideLayout.Slot[] PowerupSlots = { GuideLayout.Slot.BelowBoard, GuideLayout.Slot.AboveBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.TopBand };
+    private static readonly GuideLayout.Slot[] TimeSlots = { GuideLayout.Slot.AboveBoard, GuideLayout.Slot.BelowBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.BottomBand };
+    private static readonly float[] BombGuideScales = { 1f, 0.85f, 0.7f, 0.6f };
+    private static readonly GuideLayout.Slot[] BombSlots = { GuideLayout.Slot.AboveBoard, GuideLayout.Slot.BelowBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.LeftOfBoard, GuideLayout.Slot.BottomBand, GuideLayout.Slot.TopBand };
 
     protected override void Awake()
     {
@@ -76,59 +90,143 @@ public sealed class GuideManager : Component
         HideParts();
         shown = guideType;
         string text;
-        Vector2 textPos;
         bool handUp;
         switch (guideType)
         {
-            case GuideType.Time: text = textGuideTime; textPos = posTextGuideTime; handUp = true; (spot, spotControl) = (objGuideTime, timeControl); break;
+            case GuideType.Time: text = textGuideTime; handUp = true; (spot, spotControl) = (objGuideTime, timeControl); break;
             case GuideType.Bomb:
-                text = textGuideBomb; textPos = posTextGuideBomb; handUp = true; (spot, spotControl) = (objGuideBomb, bombControl);
-                bombCopyObj.SetActive(true);
-                bombProgessObj.SetActive(true);
+                // Its bomb and countdown are in its own panel: the first bomb comes after the guide.
+                text = textGuideBomb; handUp = true; (spot, spotControl) = (objGuideBomb, objGuideBomb);
+                ShowBombCopy();
                 break;
             default:
-                // A power-up's guide points down at its button from the text above the bar.
+                // A power-up's guide points down at its button.
                 if (Powerups.ForGuide(guideType) is not { } powerup) return;
-                text = powerup.GuideText; textPos = posTextBottom; handUp = false;
+                text = powerup.GuideText; handUp = false;
                 (spot, spotControl) = (objGuidePowerups[(int)powerup.Type], powerupManager?.Button(powerup.Type)?.button);
+                CopyBadge(powerup.Type);
                 break;
         }
         textGuide.Text = text;
-        transTextPanel.AnchoredPosition = textPos;
+        bool bomb = guideType == GuideType.Bomb;
+        // Beside the bomb's picture the sentence has the panel's right part.
+        textGuide.AnchoredPosition = new Vector2(bomb ? BombCardRoom / 2 : 0, 0);
+        textGuide.Size = new Vector2(430 - (bomb ? BombCardRoom : 0), PanelHeight - 20);
         plusParam = handUp ? -1f : 1f;
         transHand.Icon = handUp ? "hand up" : "hand";
         // The fingertip is the hand's anchor point: at the top when it points up.
         transHand.Pivot = handUp ? new Vector2(0.4f, 0.03f) : new Vector2(0.4f, 0.97f);
+        transHand.Size = new Vector2(handSize, handSize);
         spot.SetActive(true);
         transHand.SetActive(true);
+        guideObject.SetActive(true);
         FollowControl();
         transHand.AnchoredPosition = handLocalMaxPos;
         handMoving = true;
-        guideObject.SetActive(true);
+    }
+
+    /// <summary>The bomb's picture with a full countdown ring and the seconds a first bomb gets.</summary>
+    private void ShowBombCopy()
+    {
+        bombCopyObj.SetActive(true);
+        bombProgessObj.SetActive(true);
+        if (bombProgessObj is UiImage ring)
+        {
+            ring.FillAmount = 1f;
+            ring.Color = timeManager.bombStageColors[0];
+        }
+        bombSecondsText.Text = ((int)MathF.Ceiling(TimeManager.BombDuration(0))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The copy shows the stock badge the real button shows, so the guide hides nothing of it.</summary>
+    private void CopyBadge(PowerupsType type)
+    {
+        var badge = guidePowerupBadges[(int)type];
+        if (powerupManager?.Button(type) is not { } real) { badge.SetActive(false); return; }
+        badge.SetActive(real.badge.ActiveInHierarchy);
+        badge.Color = real.badge.Color;
+        if (badge.Children.Count > 0 && badge.Children[0] is UiText t) t.Text = real.badgeText.Text;
     }
 
     /// <summary>
-    /// The copy sits over the real control, and the hand's nudge runs between its two ends above
-    /// the control (below it for a control at the top), wherever the window has put the control.
+    /// The copy sits over the real control and the hand's nudge runs between its two ends next to
+    /// the control; then the sentence takes the first place that covers neither them nor a piece,
+    /// wherever the window and the camera have put the board.
     /// </summary>
     private void FollowControl()
     {
         if (spot == null) return;
+        var scaler = Scene.Ui.Scaler;
+        var board = GuideLayout.BoardRect(camera, scaler, LevelStaticData.MapX, LevelStaticData.MapY);
+        var panelSize = transTextPanel.Size;
+        transTextPanel.Scale = 1f;
+        transHand.Scale = 1f;
+        Span<UiRect> keepOut = stackalloc UiRect[2];
+        int kept = 0;
+        if (shown == GuideType.Bomb)
+        {
+            // The hand hangs under the panel, pointing up at the bomb in it: one piece to place. A
+            // window whose board leaves no room for it at full size (a wide window, where the board
+            // takes the whole height) gets the panel and the hand smaller rather than over pieces.
+            Vector2 centre = default;
+            float scale = 1f;
+            // How far the hand reaches below the panel at the far end of its nudge.
+            float hang = MathF.Max(0f, BombCard / 2 - 6 + handNudge + handSize * 0.97f - panelSize.Y / 2);
+            foreach (float s in BombGuideScales)
+            {
+                scale = s;
+                var footprint = (panelSize + new Vector2(0, hang)) * s;
+                if (GuideLayout.TryPlacePanel(BombSlots, footprint, board, scaler, keepOut[..0], out centre)) break;
+            }
+            transTextPanel.Scale = scale;
+            transHand.Scale = scale;
+            var panelCentre = centre - new Vector2(0, hang / 2 * scale);
+            SetPanelCentre(panelCentre, scaler);
+            var bombCentre = panelCentre + new Vector2(-panelSize.X / 2 + 20 + BombCardRoom / 2 - 10, 0) * scale;
+            float tip = bombCentre.Y + (BombCard / 2 - 6) * scale;
+            handLocalMinPos = new Vector2(bombCentre.X + 4 * scale, tip);
+            handLocalMaxPos = new Vector2(bombCentre.X + 4 * scale, tip + handNudge * scale);
+            transHand.SetActive(true);
+            return;
+        }
         bool visible = spotControl != null && spotControl.ActiveInHierarchy;
         spot.SetActive(visible);
         transHand.SetActive(visible);
-        if (!visible) return;
-        var r = spotControl!.Rect;
-        spot.AnchoredPosition = r.Center;
-        if (spot != objGuideBomb) spot.Size = new Vector2(r.Width, r.Height) + new Vector2(12, 12);
-        var c = r.Center;
-        handLocalMinPos = new Vector2(c.X, c.Y - plusParam * handPlusY);
-        handLocalMaxPos = new Vector2(c.X, c.Y - plusParam * (handPlusY + handNudge));
-        if (bombProgessObj.ActiveSelf && timeManager.bombProgress is { } ring && bombProgessObj is UiImage copy)
+        if (visible)
         {
-            copy.FillAmount = ring.FillAmount;
-            copy.Color = ring.Color;
+            var r = spotControl!.Rect;
+            var spotRect = GuideLayout.Grow(r, shown == GuideType.Time ? 4 : 6);
+            // The clock's frame stops short of the pause button beside it.
+            if (shown == GuideType.Time && pauseControl is { } pause && pause.ActiveInHierarchy)
+            {
+                var p = pause.Rect;
+                float left = MathF.Max(spotRect.X, p.X + p.Width + 3);
+                spotRect = new UiRect(left, spotRect.Y, spotRect.X + spotRect.Width - left, spotRect.Height);
+                if (timeManager.textTime is { } time) timeSpotText.Text = time.Text;
+            }
+            spot.AnchoredPosition = spotRect.Center;
+            spot.Size = new Vector2(spotRect.Width, spotRect.Height);
+            float cx = r.Center.X;
+            // Down into a power-up's button from above; up at the clock from just below it.
+            float near = plusParam > 0 ? r.Y + handIntoButton : r.Y + r.Height + 2;
+            handLocalMinPos = new Vector2(cx, near);
+            handLocalMaxPos = new Vector2(cx, near - plusParam * handNudge);
+            keepOut[kept++] = spotRect;
+            keepOut[kept++] = HandTravel();
         }
+        var slots = shown == GuideType.Time ? TimeSlots : PowerupSlots;
+        SetPanelCentre(GuideLayout.PlacePanel(slots, panelSize, board, scaler, keepOut[..kept]), scaler);
+    }
+
+    private void SetPanelCentre(Vector2 centre, UiScaler scaler) =>
+        transTextPanel.AnchoredPosition = centre - new Vector2(scaler.CanvasWidth / 2, scaler.CanvasHeight / 2);
+
+    /// <summary>The rectangle the hand's picture sweeps over along its nudge.</summary>
+    public UiRect HandTravel()
+    {
+        float top = plusParam > 0 ? handLocalMaxPos.Y - handSize * 0.97f : handLocalMinPos.Y - handSize * 0.03f;
+        float bottom = plusParam > 0 ? handLocalMinPos.Y + handSize * 0.03f : handLocalMaxPos.Y + handSize * 0.97f;
+        return new UiRect(handLocalMinPos.X - handSize * 0.4f, top, handSize, bottom - top);
     }
 
     // The hand slides towards the control and jumps back, over and over.
@@ -141,7 +239,7 @@ public sealed class GuideManager : Component
         float step = handSpeed * GameHost.FixedStep;
         var next = d.Length() <= step ? handLocalMinPos : from + Vector2.Normalize(d) * step;
         // A window resize can leave the hand off its line: it starts over from the far end.
-        if (MathF.Abs(next.X - handLocalMinPos.X) > 0.5f) next = handLocalMaxPos;
+        if (MathF.Abs(next.X - handLocalMinPos.X) > 0.5f || Vector2.Distance(next, handLocalMinPos) > handNudge + 1f) next = handLocalMaxPos;
         transHand.AnchoredPosition = Vector2.Distance(next, handLocalMinPos) < 0.1f ? handLocalMaxPos : next;
     }
 
@@ -210,23 +308,41 @@ public sealed class GuideManager : Component
         var close = root.Add(new UiImage(CloseName) { Shape = UiShape.Rect, Color = PopupStyle.Dim, Stretch = Axes.Both, Interactable = true });
         close.Clicked += () => guides.gameManager.CloseGuide();
 
-        guides.objGuideTime = root.Add(Spot("guide time", "clock", new Color4(0.55f, 0.85f, 1f), null));
+        var time = root.Add(Spot("guide time", "clock", new Color4(0.55f, 0.85f, 1f), null));
+        // The clock's copy reads like the clock: its picture on the left, the time on the right.
+        time.Children[0].Place(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(42, 42), new Vector2(0f, 0.5f));
+        guides.timeSpotText = time.Add(new UiText("", "guide time text") { FontSize = 36, Align = TextAlign.Right });
+        guides.timeSpotText.Place(new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(100, 50), new Vector2(1f, 0.5f));
+        guides.objGuideTime = time;
         foreach (var powerup in Powerups.All)
-            guides.objGuidePowerups[(int)powerup.Type] = root.Add(Spot(SpotName(powerup), powerup.Icon, powerup.IconColor, powerup.Title));
-        var bomb = root.Add(new UiImage("guide bomb") { Shape = UiShape.Circle, Color = new Color4(1f, 1f, 1f, 0.18f), OutlineColor = GameHeader.Gold, OutlineWidth = 3 });
-        bomb.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.5f, 0.5f));
-        guides.objGuideBomb = bomb;
-        guides.bombCopyObj = bomb.Add(new UiImage("guide bomb disc") { Shape = UiShape.Circle, Color = new Color4(0.13f, 0.13f, 0.17f, 1f) });
-        guides.bombCopyObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        guides.bombProgessObj = bomb.Add(new UiImage("guide bomb fuse") { Shape = UiShape.Circle, Fill = FillMethod.Radial, Color = new Color4(0.35f, 0.9f, 0.4f) });
-        guides.bombProgessObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
+        {
+            var copy = Spot(SpotName(powerup), powerup.Icon, powerup.IconColor, powerup.Title);
+            guides.objGuidePowerups[(int)powerup.Type] = root.Add(copy);
+            var badge = copy.Add(new UiImage(SpotName(powerup) + " badge") { Shape = UiShape.Circle, OutlineColor = Color4.White, OutlineWidth = 2 });
+            badge.Place(new Vector2(1f, 0f), new Vector2(4, -4), new Vector2(40, 40), new Vector2(1f, 0f));
+            badge.Add(new UiText("0", SpotName(powerup) + " badge text") { FontSize = 24 }).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 32));
+            guides.guidePowerupBadges[(int)powerup.Type] = badge;
+        }
 
-        var panel = root.Add(new PopupPanel("guide text panel", new Vector2(460, 110)));
+        var panel = root.Add(new PopupPanel("guide text panel", new Vector2(460, PanelHeight)));
         guides.transTextPanel = panel;
-        guides.textGuide = panel.Add(new PopupText("", "guide text", new Vector2(430, 90)) { FontSize = 28, Dock = Dock.Center });
+        guides.textGuide = panel.Add(new PopupText("", "guide text", new Vector2(430, PanelHeight - 20)) { FontSize = 28, Dock = Dock.Center });
+
+        // The bomb guide's own bomb: the picture in its countdown ring, with the seconds of a first fuse.
+        var bomb = panel.Add(new UiImage("guide bomb") { Shape = UiShape.Circle, Color = new Color4(1f, 1f, 1f, 0.12f), OutlineColor = GameHeader.Gold, OutlineWidth = 3 });
+        bomb.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(BombCard, BombCard), new Vector2(0f, 0.5f));
+        guides.objGuideBomb = bomb;
+        guides.bombProgessObj = bomb.Add(new UiImage("guide bomb fuse") { Shape = UiShape.Circle, Fill = FillMethod.Radial, Color = new Color4(0.35f, 0.9f, 0.4f) });
+        guides.bombProgessObj.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BombCard - 10, BombCard - 10));
+        var disc = bomb.Add(new UiImage("guide bomb disc") { Shape = UiShape.Circle, Color = new Color4(0.13f, 0.13f, 0.17f, 1f) });
+        disc.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(BombCard - 22, BombCard - 22));
+        guides.bombCopyObj = disc.Add(new UiImage("guide bomb picture") { Shape = UiShape.Icon, Icon = "bomb", Color = new Color4(0.85f, 0.86f, 0.9f) });
+        guides.bombCopyObj.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -9), new Vector2(38, 38));
+        guides.bombSecondsText = disc.Add(new UiText("", "guide bomb seconds") { FontSize = 20 });
+        guides.bombSecondsText.Place(new Vector2(0.5f, 1f), new Vector2(0, -2), new Vector2(50, 24), new Vector2(0.5f, 1f));
 
         guides.transHand = root.Add(new UiImage("guide hand") { Shape = UiShape.Icon, Icon = "hand", Color = Color4.White });
-        guides.transHand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
+        guides.transHand.Place(Vector2.Zero, Vector2.Zero, new Vector2(guides.handSize, guides.handSize), new Vector2(0.4f, 0.97f));
         guides.guideObject = root;
 
         // Under the board, over the power-up buttons, which wait with the level: it covers no piece.
@@ -241,6 +357,11 @@ public sealed class GuideManager : Component
         guides.guideRotateObject = rotate;
         guides.animHandRotate.On("Move", () => { guides.animHandRotate.enabled = true; guides.rotateSwing = 0; });
     }
+
+    /// <summary>The guide panel's height: two lines of its sentence.</summary>
+    public const float PanelHeight = 110f;
+    /// <summary>The bomb guide's picture and ring, and the room it takes at the panel's left.</summary>
+    public const float BombCard = 86f, BombCardRoom = 104f;
 
     /// <summary>"guide change theme" for ChangeTheme: the power-up's kind in lower-case words.</summary>
     public static string SpotName(Powerup powerup)

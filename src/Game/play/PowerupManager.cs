@@ -51,8 +51,27 @@ public sealed class PowerupManager : Component
 
     /// <summary>Whether a press of the button would be carried out now.</summary>
     public bool IsUsable(PowerupsType type) =>
-        !hidden && !allDisabled && GameData.isPlaying && GameData.level >= Powerups.Of(type).UnlockLevel &&
+        !heldForSlide && !hidden && !allDisabled && GameData.isPlaying && GameData.level >= Powerups.Of(type).UnlockLevel &&
         !(type == PowerupsType.Hint && isLockHint);
+
+    /// <summary>
+    /// A slide holds every button for its second: presses wait, but the buttons keep their look,
+    /// so the bar does not flash grey at every slide.
+    /// </summary>
+    private bool heldForSlide;
+
+    public bool HeldForSlide => heldForSlide;
+
+    public void HoldForSlide(bool hold)
+    {
+        heldForSlide = hold;
+        Refresh();
+    }
+
+    // What a button looks like: during a slide, as it will be once the board has settled.
+    private bool LooksUsable(PowerupsType type) =>
+        IsUsable(type) || (heldForSlide && !hidden && !allDisabled && GameData.level >= Powerups.Of(type).UnlockLevel &&
+            !(type == PowerupsType.Hint && isLockHint));
 
     protected override void Awake()
     {
@@ -75,6 +94,7 @@ public sealed class PowerupManager : Component
     {
         isLockHint = false;
         allDisabled = false;
+        heldForSlide = false;
         hidden = GameData.isTutorial;
         buttonsParent?.SetActive(!hidden);
         suggestShown = false;
@@ -153,7 +173,7 @@ public sealed class PowerupManager : Component
         var powerup = Powerups.Of(b.type);
         int from = powerup.UnlockLevel;
         bool levelLocked = powerup.HasLock && GameData.level < from;
-        b.Show(powerup.Stock, IsUsable(b.type), levelLocked, GameData.ShownLevel(from), colors);
+        b.Show(powerup.Stock, LooksUsable(b.type), levelLocked, GameData.ShownLevel(from), colors);
     }
 
     private void DrawSuggest()

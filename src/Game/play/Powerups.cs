@@ -63,7 +63,7 @@ public static class Powerups
         StarterSetting = static () => Config.StarterChangeThemeNum,
         Guide = GuideType.ChangeTheme,
         GuideKey = Keys.ShowGuideChangeTheme,
-        GuideText = "Use Theme to change current collection",
+        GuideText = "Use Theme to swap every piece for a new set",
         Icon = "palette",
         IconColor = new Color4(1f, 0.62f, 0.85f),
         Sound = SoundType.PowerBomb,

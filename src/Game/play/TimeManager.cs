@@ -200,6 +200,7 @@ public sealed partial class TimeManager : Component
         if (raised > timeFloat) timeFloat = raised;
         timeInt = (int)MathF.Ceiling(timeFloat);
         textDetail?.SetActive(true);
+        headerClock?.SetActive(false);
         ShowTime(true);
         Host.Tweens.DelayedCall(2f, hideDetailLater, this, this);
     }
@@ -207,6 +208,7 @@ public sealed partial class TimeManager : Component
     private void HideDetail()
     {
         textDetail?.SetActive(false);
+        headerClock?.SetActive(true);
         if (textTime != null) UiEffects.Zoom(textTime);
     }
 

@@ -11,6 +11,11 @@ public sealed class TutorialManager : Component
 {
     public const string ANIM_POINTER = "Point";
     public const string SkipLabel = "SKIP";
+    public const string CompleteText = "Tutorial complete!";
+    /// <summary>How long the finished tutorial's banner stays before the first level loads.</summary>
+    public const float CompleteSeconds = 1.6f;
+    /// <summary>How long the hand shakes after a tap on a piece that waits.</summary>
+    public const float ShakeSeconds = 0.45f;
 
     [Dependency] public AnalyticsHelper analytics = null!;
     [Dependency] public ItemManager itemManager = null!;
@@ -20,6 +25,9 @@ public sealed class TutorialManager : Component
     /// <summary>The tap of the hand, enabled while it taps at an end of its path.</summary>
     public UiAnimator animHandLeft = new();
     public UiButton? buttonSkipTutorial;
+    /// <summary>The banner that tells a new player they finished the lesson.</summary>
+    public UiNode? completeBanner;
+    private float shakeLeft;
 
     public Vector3 pos, posFrom, posTo;
     public float plusY = 1.5f;
@@ -37,6 +45,9 @@ public sealed class TutorialManager : Component
     /// <summary>The hand is on screen and moving between the two pieces of a step.</summary>
     public bool IsPointing => onMove && handLeft != null && handLeft.ActiveSelf;
     public bool SkipShown => buttonSkipTutorial != null && buttonSkipTutorial.ActiveSelf;
+    public bool CompleteShown => completeBanner != null && completeBanner.ActiveSelf;
+    /// <summary>The hand is shaking off a tap on the wrong piece.</summary>
+    public bool IsShaking => shakeLeft > 0;
 
     /// <summary>Builds the hand and the skip button on <paramref name="ui"/> for <paramref name="tut"/>.</summary>
     public static void Build(UiNode ui, TutorialManager tut)
@@ -46,16 +57,39 @@ public sealed class TutorialManager : Component
         hand.Place(Vector2.Zero, Vector2.Zero, new Vector2(96, 96), new Vector2(0.4f, 0.97f));
         hand.SetActive(false);
         var skip = ui.Add(new UiButton(SkipLabel, "skip tutorial") { Shape = UiShape.RoundedRect, Color = new Color4(0.2f, 0.27f, 0.48f, 0.95f), CornerRadius = 18 });
-        // In the bottom band, which the tutorial leaves without its power-up bar: above it, the
-        // button covered the end of the lesson's text in the warning strip.
+        // In the middle of the bottom band, which the tutorial leaves without its power-up bar:
+        // above it, the button covered the end of the lesson's text in the warning strip.
         const float skipHeight = 56;
-        skip.Place(new Vector2(1f, 1f), new Vector2(-20, -(BannerSpace.Reserved + (PowerupBar.BandHeight - skipHeight) / 2)), new Vector2(140, skipHeight));
+        skip.Place(new Vector2(0.5f, 1f), new Vector2(0, -(BannerSpace.Reserved + (PowerupBar.BandHeight - skipHeight) / 2)), new Vector2(140, skipHeight));
         skip.Label.FontSize = 26;
         skip.OutlineColor = new Color4(1f, 1f, 1f, 0.3f);
         skip.OutlineWidth = 2;
         skip.Clicked += () => tut.itemManager.StopTutorial();
         tut.handLeft = hand;
         tut.buttonSkipTutorial = skip;
+
+        var banner = ui.Add(new PopupPanel("tutorial complete", new Vector2(400, 120)) { Color = PopupStyle.PanelColor.WithAlpha(1f) });
+        banner.Add(new PopupText(CompleteText, "tutorial complete text", new Vector2(380, 70)) { FontSize = 40, Color = GameHeader.Gold, Dock = Dock.Center });
+        banner.SetActive(false);
+        tut.completeBanner = banner;
+    }
+
+    /// <summary>The lesson is won: a short banner before the first level replaces the board.</summary>
+    public void ShowComplete()
+    {
+        Hide();
+        HideSkipButton();
+        if (completeBanner == null) return;
+        completeBanner.SetActive(true);
+        UiEffects.Zoom(completeBanner);
+    }
+
+    /// <summary>A tap on a piece that waits: the hand shakes its head at it.</summary>
+    public void Shake()
+    {
+        if (!IsPointing) return;
+        shakeLeft = ShakeSeconds;
+        Draw();
     }
 
     protected override void Awake() => HideSkipButton();
@@ -96,6 +130,7 @@ public sealed class TutorialManager : Component
     {
         if (!onMove) return;
         float dt = Host.DeltaTime;
+        if (shakeLeft > 0) shakeLeft = MathF.Max(0, shakeLeft - dt);
         if (onPause)
         {
             animHandLeft.enabled = true;
@@ -132,7 +167,9 @@ public sealed class TutorialManager : Component
         if (handLeft == null) return;
         var tip = pos - new Vector3(0, plusY - PieceTop, plusZ);
         var pixel = camera.WorldToScreen(tip, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
-        handLeft.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
+        // A shake is a quick side-to-side swing that dies away.
+        float shake = shakeLeft > 0 ? 16f * (shakeLeft / ShakeSeconds) * MathF.Sin(shakeLeft * 40f) : 0f;
+        handLeft.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel) + new Vector2(shake, 0);
         handLeft.Alpha = inFront ? 1f : 0f;
         float tap = animHandLeft.enabled ? MathF.Abs(MathF.Sin(timeCounter * MathF.PI * 2f)) : 0f;
         handLeft.Scale = 1f - 0.12f * tap;

@@ -96,7 +96,7 @@ public class FailedFeedbackTests : FreshGameState
     {
         var b = new BoardHarness(0, Rows);
         var fm = b.Refs.failedManager;
-        Assert.Equal(new[] { "Connect a pair by 1 line", "Connect a pair by 2 lines", "Connect a pair by 3 lines", "Can\u2019t connect more than 3 lines" }, fm.tutorialText);
+        Assert.Equal(new[] { "Connect a pair by 1 line", "Connect a pair by 2 lines", "Connect a pair by 3 lines", "Can\u2019t connect more than 3 lines" }, fm.tutorialText.Take(4));
         fm.ShowTutorialText(3);
         Assert.Equal("Can\u2019t connect more than 3 lines", fm.ShownText);
         Assert.False(fm.imageWarningBG!.ActiveSelf);
@@ -104,7 +104,7 @@ public class FailedFeedbackTests : FreshGameState
         b.Advance(3.2);
         Assert.False(fm.HasRoad(FailedManager.roadIdDefaultRed));
         Assert.Equal("Can\u2019t connect more than 3 lines", fm.ShownText);
-        fm.ShowTutorialText(4);
+        fm.ShowTutorialText(fm.tutorialText.Length);
         Assert.Null(fm.ShownText);
         GameData.OnPauseGame();
         fm.ShowTutorialText(0);

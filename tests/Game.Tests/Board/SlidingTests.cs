@@ -137,7 +137,12 @@ public class SlidingTests
         var b = new BoardHarness(new[] { 4 }, "B.B", "###", "AA.");
         var clock = b.Refs.timeManager;
         b.Tap(1, 1); b.Tap(2, 1);
-        Assert.True(b.Refs.gameManager.powerupManager.allDisabled);
+        var pm = b.Refs.gameManager.powerupManager;
+        Assert.True(pm.HeldForSlide);
+        Assert.False(pm.IsUsable(PowerupsType.Hint));
+        // Held, the buttons keep their look: the bar does not flash grey at each slide.
+        b.Headless.Step();
+        Assert.NotEqual(PowerupColors.Grey, pm.Button(PowerupsType.Hint)!.icon.Color);
         b.Advance(1.1);
         Assert.True(b.Items.onMoving);
         Assert.False(clock.sliding);
@@ -151,7 +156,8 @@ public class SlidingTests
         b.Advance(WholeSlide);
         Assert.False(b.Items.onMoving);
         Assert.True(clock.sliding);
-        Assert.False(b.Refs.gameManager.powerupManager.allDisabled);
+        Assert.False(pm.HeldForSlide);
+        Assert.True(pm.IsUsable(PowerupsType.Hint));
     }
 
     [Fact]
@@ -209,14 +215,15 @@ public class SlidingTests
         var b = new BoardHarness(new[] { 1 }, "..GG", "..FF", "..EE", "..DD", "..CC", "..BB", "..AA");
         b.Tap(3, 1); b.Tap(4, 1);
         Assert.True(b.Items.hasMoving);
-        Assert.True(b.Refs.gameManager.powerupManager.allDisabled);
+        Assert.True(b.Refs.gameManager.powerupManager.HeldForSlide);
         b.Advance(0.6);
         b.Tap(3, 2); b.Tap(4, 2);
         Assert.Equal(2, b.Items.matchedCount);
         Assert.False(b.Items.hasMoving);
-        Assert.False(b.Refs.gameManager.powerupManager.allDisabled);
+        Assert.False(b.Refs.gameManager.powerupManager.HeldForSlide);
         b.Advance(WholeSlide);
         Assert.Equal(0, b.Items.slideCount);
+        Assert.False(b.Refs.gameManager.powerupManager.HeldForSlide);
         Assert.False(b.Refs.gameManager.powerupManager.allDisabled);
     }
 

@@ -76,33 +76,76 @@ public class TutorialScriptTests : FreshGameState
     }
 
     [Fact]
-    public void The_fourth_pair_fails_then_the_hand_is_gone_the_skip_button_stays_and_the_player_finishes_alone_into_level_one()
+    public void The_fourth_pair_fails_the_hand_steps_aside_and_the_next_steps_are_guided_again_into_a_finished_banner_and_level_one()
     {
         var b = UpToTheFailedPair();
         Assert.Equal(3, b.Items.matchedCount);
         Assert.False(b.Refs.tutorialManager.IsPointing);
         Assert.True(b.Refs.tutorialManager.SkipShown);
-        Assert.False(b.Items.tutShowEffect);
         // While the next step waits, the failed pair takes no taps.
         Assert.Empty(Responding(b));
         b.Advance(0.6);
 
-        // The failed pair is back to grey; the next step has no hand and no lesson line.
-        AssertStep(b, Pair4, null, hand: false);
+        // The failed pair is back to grey; the next steps keep their hand and their line.
+        AssertStep(b, Pair4, "Now this pair takes 2 lines", hand: true);
         Connect(b, Pair4);
-        AssertStep(b, Pair5, null, hand: false);
+        AssertStep(b, Pair5, "And this one 3 lines", hand: true);
         Connect(b, Pair5);
-        AssertStep(b, Pair6, null, hand: false);
+        AssertStep(b, Pair6, "The way is clear: 1 line!", hand: true);
         Assert.True(b.Refs.tutorialManager.SkipShown);
         Connect(b, Pair6);
 
         Assert.True(b.Items.winStarted);
         Assert.False(b.Refs.tutorialManager.SkipShown);
         var tutorial = b.Refs.gameManager;
+        // The finished lesson is shown before the first level replaces it.
+        Assert.True(b.Headless.RunUntil(() => b.Refs.tutorialManager.CompleteShown, 10));
+        Assert.Equal(TutorialManager.CompleteText, ((UiText)b.Headless.FindUi("tutorial complete/tutorial complete text")).Text);
+        Assert.False(tutorial.IsDestroyed);
         Assert.True(b.Headless.RunUntil(() => tutorial.IsDestroyed && b.Headless.LastGame().gameManager.BoardReady, 15));
         Assert.Equal(1, GameData.level);
         Assert.False(GameData.isTutorial);
         Assert.Equal(GuideType.Hint, b.Headless.LastGame().gameManager.guideType);
+    }
+
+    /// <summary>The floor cells lit on the board, as board cells.</summary>
+    private static Coord[] Lit(BoardHarness b) =>
+        Sorted(b.Refs.themeManager.listHightlight.Select(c => new Coord(c.x + 1, c.y + 1)).Distinct().ToArray());
+
+    [Fact]
+    public void Both_pieces_of_a_step_glow_and_the_glow_stays_through_the_first_tap()
+    {
+        var b = BoardHarness.Level(0);
+        Assert.Equal(Sorted(Pair1), Lit(b));
+        b.Tap(Pair1[0].x, Pair1[0].y);
+        Assert.Equal(1, b.Items.pairCount);
+        Assert.Equal(Sorted(Pair1), Lit(b));
+        b.Advance(0.5);
+        Assert.Equal(Sorted(Pair1), Lit(b));
+        b.Tap(Pair1[1].x, Pair1[1].y);
+        b.Advance(1.0);
+        // The next step lights its own pair, and the matched one's cells are dark again.
+        Assert.Equal(Sorted(Pair2), Lit(b));
+    }
+
+    [Theory]
+    // a grey piece of a later step, a grey piece of the blocked pair, a grey piece the step after next frees
+    [InlineData(5, 2)]
+    [InlineData(1, 2)]
+    [InlineData(1, 4)]
+    public void A_tap_on_a_grey_piece_selects_nothing_shakes_the_hand_and_says_what_to_tap_for_a_moment(int x, int y)
+    {
+        var b = BoardHarness.Level(0);
+        b.Tap(x, y);
+        Assert.Equal(0, b.Items.pairCount);
+        Assert.True(b.Refs.tutorialManager.IsShaking);
+        Assert.Equal(FailedManager.TutorialWrongTap, b.Refs.failedManager.ShownText);
+        b.Advance(FailedManager.TutorialWrongTapSeconds + 0.2);
+        Assert.False(b.Refs.tutorialManager.IsShaking);
+        Assert.Equal("Connect a pair by 1 line", b.Refs.failedManager.ShownText);
+        // The step's pair still plays.
+        Connect(b, Pair1);
+        Assert.Equal(1, b.Items.matchedCount);
     }
 
     [Fact]

@@ -97,9 +97,42 @@ public class GiftTests : HeardGameState
 
         Assert.Equal(expectedSeconds, tm.timeInt);
         Assert.Equal(ownPair ? 1 : 0, Heard.PlayedNames.Count(c => c == "MatchTimerItem"));
+        // A broken clock says so; a collected one shows its seconds by the clock instead.
+        Assert.Equal(ownPair ? null : FailedManager.TextClockBroken, b.Refs.failedManager.ShownText);
         Assert.False(b.Items.onOpenGift);
         Assert.Empty(Carrying(b, GiftType.Timer));
         Assert.Null(b.Items.itemGiftManager2);
+    }
+
+    [Fact]
+    public void A_clock_that_runs_out_says_so_and_its_pair_matched_just_after_adds_nothing()
+    {
+        var b = Board(timer: 100);
+        FirstMatch(b);
+        var clocks = Carrying(b, GiftType.Timer);
+        var tm = b.Refs.timeManager;
+        tm.timeFloat = 30; tm.timeInt = 30;
+        Assert.True(b.Headless.RunUntil(() => !b.Items.onOpenGift, 30), "the clock ran out");
+        Assert.Equal(FailedManager.TextClockExpired, b.Refs.failedManager.ShownText);
+        int seconds = tm.timeInt;
+        Match(b, clocks[0], clocks[1]);
+        b.Advance(0.3);
+        Assert.True(tm.timeInt <= seconds);
+        Assert.Equal(0, Heard.PlayedNames.Count(c => c == "MatchTimerItem"));
+    }
+
+    [Fact]
+    public void The_bombs_countdown_is_drawn_under_the_popups_so_a_pause_covers_it()
+    {
+        var b = Board(bomb: 0);
+        FirstMatch(b);
+        b.Advance(1.5);
+        var countdown = b.Refs.timeManager.bombProgressRoot!;
+        Assert.True(countdown.ActiveSelf);
+        var drawOrder = b.Headless.Scene.Ui.Children.ToList();
+        // The canvas draws its children in order: the countdown must come before every popup that dims the level.
+        foreach (var popup in new[] { "pause popup", "bomb popup", "time up popup" })
+            Assert.True(drawOrder.IndexOf(countdown) < drawOrder.IndexOf(b.Headless.FindUi(popup)), $"the bomb's countdown is drawn over the {popup}");
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class GuideChoiceTests : FreshGameState
     [InlineData(1, GuideType.Hint, "ShowGuideHint", "Use Hint to suggest a connectable pair", "guide hint")]
     [InlineData(2, GuideType.Time, "ShowGuide", GuideManager.textGuideTime, "guide time")]
     [InlineData(3, GuideType.Shuffle, "ShowGuideShuffle", "Use Shuffle to reorder all pairs", "guide shuffle")]
-    [InlineData(6, GuideType.ChangeTheme, "ShowGuideChangeTheme", "Use Theme to change current collection", "guide change theme")]
+    [InlineData(6, GuideType.ChangeTheme, "ShowGuideChangeTheme", "Use Theme to swap every piece for a new set", "guide change theme")]
     public void A_guide_waits_for_its_close_control_does_what_it_pointed_at_and_never_shows_again(
         int level, GuideType guide, string key, string text, string spot)
     {

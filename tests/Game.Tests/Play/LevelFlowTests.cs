@@ -149,8 +149,9 @@ public class LevelFlowTests : FreshGameState
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("aaa level_end", StringComparison.Ordinal));
         Assert.False(Store.HasKey(Keys.Coin));
 
-        // No popup and no interstitial: only the curtain stands between the tutorial and level 1.
-        run.Headless.Advance(SceneLoader.CurtainTime + 0.05);
+        // No popup and no interstitial: only the finished banner and the curtain stand between the tutorial and level 1.
+        Assert.True(run.Refs.tutorialManager.CompleteShown);
+        run.Headless.Advance(TutorialManager.CompleteSeconds + SceneLoader.CurtainTime + 0.05);
         Assert.True(game.IsDestroyed);
         Assert.False(GameData.isTutorial);
         Assert.Equal(50, GameData.giftUnlockCounter);

@@ -70,8 +70,9 @@ public class PowerupButtonTests : FreshGameState
         Assert.Equal(lockLabel == null, icon.ActiveSelf);
         var badgeNode = (UiImage)UiFind.Named(ui, name + " badge");
         var priceNode = (UiImage)UiFind.Named(ui, name + " price");
-        Assert.Equal(badge != null, badgeNode.ActiveSelf);
-        Assert.Equal(badge == null, priceNode.ActiveSelf);
+        // A locked button shows only its lock and level: neither the stock nor the price.
+        Assert.Equal(badge != null && lockLabel == null, badgeNode.ActiveSelf);
+        Assert.Equal(badge == null && lockLabel == null, priceNode.ActiveSelf);
         // Drawn whether shown or not: the price is there to read as soon as the stock runs out.
         Assert.Equal(looks.price, ((UiText)UiFind.Named(ui, name + " price text")).Text);
         var colors = PowerupColors.Default;
@@ -94,7 +95,7 @@ public class PowerupButtonTests : FreshGameState
         Assert.Equal(warning, b.Refs.popupManager.OnShowingWarning);
         b.Headless.Step(1);
         if (stockAfter > 0) Assert.Equal(stockAfter.ToString("N0"), ((UiText)UiFind.Named(ui, name + " badge text")).Text);
-        Assert.Equal(stockAfter == 0, priceNode.ActiveSelf);
+        Assert.Equal(stockAfter == 0 && lockLabel == null, priceNode.ActiveSelf);
 
         if (warning)
         {

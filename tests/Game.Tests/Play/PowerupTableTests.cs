@@ -9,6 +9,25 @@ namespace Game.Tests.Play;
 public class PowerupTableTests : FreshGameState
 {
     [Fact]
+    public void Each_power_up_goes_by_one_name_on_its_button_in_its_guide_and_in_the_help()
+    {
+        var help = HelpPopup.PowerupLines.Select(l => l.text).ToArray();
+        var titles = Powerups.All.Select(p => p.Title).ToArray();
+        foreach (var p in Powerups.All)
+        {
+            // The button and the guide's copy of it read the title; the sentences name it first.
+            Assert.StartsWith("Use " + p.Title + " ", p.GuideText);
+            var line = Assert.Single(help, l => l.StartsWith(p.Title + " ", StringComparison.Ordinal));
+            Assert.Equal(p.Icon, HelpPopup.PowerupLines.Single(l => l.text == line).icon);
+        }
+        // No other word for a power-up: the words a player met for the change of collection before.
+        foreach (var text in help.Concat(Powerups.All.Select(p => p.GuideText)))
+            foreach (var other in new[] { "Change", "collection" })
+                Assert.DoesNotContain(other, text);
+        Assert.Equal(titles.Length, help.Length);
+    }
+
+    [Fact]
     public void Every_kind_has_one_row_and_no_two_rows_share_a_name_a_key_or_a_guide()
     {
         var kinds = Enum.GetValues<PowerupsType>();

@@ -34,8 +34,9 @@ public static class GameHeader
         earn.SetActive(false);
         var score = header.Add(new UiText("0", "score") { FontSize = 38, Align = TextAlign.Left });
         score.Place(new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(160, 52), new Vector2(0f, 0.5f));
-        var detail = header.Add(new UiText("", "score detail") { FontSize = 24, Align = TextAlign.Left, Color = Gold, Alpha = 0f });
-        detail.Place(new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(160, 30), new Vector2(0f, 1f));
+        // The points of a match show by the score, in the header: under it, by the coins, they read as coins.
+        var detail = header.Add(new UiText("", "score detail") { FontSize = 22, Align = TextAlign.Right, Color = Gold, Alpha = 0f });
+        detail.Place(new Vector2(0f, 0f), new Vector2(262, 3), new Vector2(60, 26), new Vector2(0f, 0f));
 
         var clock = header.Add(new UiNode("clock"));
         clock.Place(new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(150, 70), new Vector2(1f, 0.5f));
@@ -43,8 +44,10 @@ public static class GameHeader
         clockIcon.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(42, 42), new Vector2(0f, 0.5f));
         var time = clock.Add(new UiText("00:00", "time") { FontSize = 38, Align = TextAlign.Right });
         time.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(104, 52), new Vector2(1f, 0.5f));
-        var timeDetail = clock.Add(new UiText("", "time detail") { FontSize = 26, Color = new Color4(0.5f, 1f, 0.55f) });
-        timeDetail.Place(new Vector2(1f, 1f), new Vector2(0, 34), new Vector2(104, 30), new Vector2(1f, 1f));
+        // A magic clock's seconds show where the clock's picture is, for a moment: under the
+        // header they were drawn over the lives box.
+        var timeDetail = clock.Add(new UiText("", "time detail") { FontSize = 24, Color = new Color4(0.5f, 1f, 0.55f) });
+        timeDetail.Place(new Vector2(0f, 0.5f), new Vector2(-6, 0), new Vector2(54, 30), new Vector2(0f, 0.5f));
 
         var combo = BuildCombo(header, sm);
 

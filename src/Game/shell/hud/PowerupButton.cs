@@ -27,16 +27,20 @@ public sealed class PowerupButton
     private int shownStock = int.MinValue;
     private bool? shownUsable;
     private bool? shownLocked;
+    private bool? shownBadgeLocked;
 
     /// <summary>Draws the stock or the price, usable or greyed, and the lock while the level is too low.</summary>
     public void Show(int stock, bool usable, bool levelLocked, int lockLevelDisplay, in PowerupColors colors)
     {
-        if (stock != shownStock)
+        // A locked button shows only its lock and the level that opens it: no stock, no price.
+        bool locked = lockObject != null && levelLocked;
+        if (stock != shownStock || locked != shownBadgeLocked)
         {
             shownStock = stock;
+            shownBadgeLocked = locked;
             bool inStock = stock > 0;
-            badge.SetActive(inStock);
-            price.SetActive(!inStock);
+            badge.SetActive(inStock && !locked);
+            price.SetActive(!inStock && !locked);
             if (inStock) badgeText.Text = stock.ToString("N0");
         }
         if (usable != shownUsable)
@@ -65,6 +69,7 @@ public sealed class PowerupButton
         shownStock = int.MinValue;
         shownUsable = null;
         shownLocked = null;
+        shownBadgeLocked = null;
     }
 }
 

@@ -20,7 +20,7 @@ public sealed class HelpPopup : PopupBase
     {
         ("bulb", "Hint shows a pair you can connect."),
         ("shuffle", "Shuffle mixes the items on the board."),
-        ("palette", "Change turns every item into another pack."),
+        ("palette", "Theme turns every item into another pack."),
     };
 
     private static readonly Vector2 PanelSize = new(460, 620);
@@ -37,12 +37,12 @@ public sealed class HelpPopup : PopupBase
             {
                 (playPage = Page("how to play", TextTitlePlay, PlayLines)),
                 (powerPage = Page("power-ups", TextTitlePowerups, PowerupLines)),
-                new UiStack("controls", StackDirection.Horizontal) { Dock = Dock.Bottom, AnchoredPosition = new(0, -28), Spacing = 16, Fit = Axes.Both, Content =
+                new UiStack("controls", StackDirection.Horizontal) { Dock = Dock.Bottom, AnchoredPosition = new(0, -28), Spacing = 12, Fit = Axes.Both, Content =
                 {
                     (playBack = new PopupButton("back", TextBack, "back", width: 170)),
                     (powerBack = new PopupButton("power back", TextBack, "back", width: 170)),
-                    (next = new PopupButton("next", TextNext, "next", width: 230)),
-                    (play = new PopupButton("play", TextPlay, "play", primary: true, width: 200)),
+                    (next = new PopupButton("next", TextNext, "next", width: 214)),
+                    (play = new PopupButton("play", TextPlay, "play", primary: true, width: 186)),
                 } },
                 (close = new PopupCloseButton()),
             },

@@ -126,7 +126,8 @@ public static class GameScene
         GameLayout.AtBottom(notices.panel!, BannerSpace.Reserved);
         var scoreLayer = scene.Provide(ui.Add(new UiNode("score effects")), "score effects");
         scoreLayer.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        // Under the popups: a pause in the tutorial dims its hand and takes the presses on its skip button.
+        // Under the popups: a pause dims the bomb's countdown and the tutorial's hand, and takes the presses on its skip button.
+        GiftSceneParts.BuildBombCountdown(ui, tm);
         TutorialManager.Build(ui, tut);
         GameLayout.InRightColumn(tut.buttonSkipTutorial!);
         BuildPopups(managers, ui, popups, gm);
@@ -142,6 +143,7 @@ public static class GameScene
         // The guides point at controls the header and the bomb's countdown made (the power-ups' are their buttons).
         guides.timeControl = tm.clockObject;
         guides.bombControl = tm.bombProgressRoot;
+        guides.pauseControl = popups.butPause;
         managers.AddComponent<Refs>();
     }
 

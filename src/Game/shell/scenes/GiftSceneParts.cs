@@ -21,11 +21,13 @@ public static class GiftSceneParts
         im.giftPool = pool;
         im.bombStartPoint = start.Transform;
         im.explosionAnchor = anchor.Transform;
-        BuildBombCountdown(scene.Ui, tm);
     }
 
-    /// <summary>Drawn on the bomb's body: the fuse as a ring that empties, and the seconds left in its middle.</summary>
-    private static void BuildBombCountdown(UiNode ui, TimeManager tm)
+    /// <summary>
+    /// Drawn on the bomb's body: the fuse as a ring that empties, and the seconds left in its
+    /// middle. It belongs to the board, so the scene builds it under the popups.
+    /// </summary>
+    public static void BuildBombCountdown(UiNode ui, TimeManager tm)
     {
         var root = ui.Add(new UiNode("bomb countdown"));
         root.Place(Vector2.Zero, Vector2.Zero, new Vector2(52, 52), new Vector2(0.5f, 0.5f));
