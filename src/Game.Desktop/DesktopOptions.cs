@@ -69,6 +69,8 @@ public sealed record DesktopOptions
     public bool StartupReport { get; init; }
     /// <summary>No ad network: no interstitial or banner, every rewarded video granted at once (--no-ads).</summary>
     public bool NoAds { get; init; }
+    /// <summary>Write every sound effect and music loop as a WAV into this folder, print their figures, quit (--render-sounds DIR).</summary>
+    public string? RenderSoundsDir { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -162,11 +164,12 @@ public sealed record DesktopOptions
         var popup = NotEmpty(new Option<string>("--popup") { Description = "Open the named popup over a typical state, for a screenshot (settings, help, packs, the popups of a level and the house ads).", HelpName = "NAME" });
         var startupReport = new Option<bool>("--startup-report") { Description = "Print first_frame_ms=X lobby_ms=Y (from the process start to the first frame and to the lobby taking input), then quit." };
         var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
+        var renderSounds = NotEmpty(new Option<string>("--render-sounds") { Description = "Write every sound effect and music loop as a 16-bit WAV into DIR (made if missing), with a few mixes of them, print each one's peak, loudness and high-frequency share, then quit.", HelpName = "DIR" });
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, renderSounds,
         };
         root.Validators.Add(r =>
         {
@@ -226,6 +229,7 @@ public sealed record DesktopOptions
             StartupReport = result.GetValue(startupReport),
             LevelList = result.GetValue(levelList),
             NoAds = result.GetValue(noAds),
+            RenderSoundsDir = result.GetValue(renderSounds),
         };
         return new Parsed(options, result);
     }
