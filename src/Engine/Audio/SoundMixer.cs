@@ -21,7 +21,8 @@ public sealed class SoundMixer
 
     private const float StealFadeSeconds = 0.012f;
     private const float MusicFadeSeconds = 0.25f;
-    private const float DuckAttackSeconds = 0.02f, DuckReleaseSeconds = 0.4f;
+    // The follower of the effects' level lets go quickly; the music's own return is slower, so it swells back rather than jumps.
+    private const float DuckAttackSeconds = 0.02f, FollowReleaseSeconds = 0.15f, DuckReleaseSeconds = 0.4f;
     private const float LimiterReleaseSeconds = 0.08f;
     // Extra places for voices that are fading out, so that a new voice never waits for one.
     private const int FadeSlots = 4;
@@ -32,7 +33,7 @@ public sealed class SoundMixer
     private readonly List<float[]> clips = new();
     private readonly Dictionary<string, float[]> tracks = new(StringComparer.Ordinal);
     private readonly Voice[] voices = new Voice[MaxVoices + FadeSlots];
-    private readonly float stealStep, musicStep, duckAttack, duckRelease, limiterRelease;
+    private readonly float stealStep, musicStep, duckAttack, followRelease, duckRelease, limiterRelease;
     private long started;
 
     private float[]? music, wantedMusic;
@@ -57,6 +58,7 @@ public sealed class SoundMixer
         stealStep = 1f / (StealFadeSeconds * sampleRate);
         musicStep = 1f / (MusicFadeSeconds * sampleRate);
         duckAttack = 1f - MathF.Exp(-1f / (DuckAttackSeconds * sampleRate));
+        followRelease = 1f - MathF.Exp(-1f / (FollowReleaseSeconds * sampleRate));
         duckRelease = 1f - MathF.Exp(-1f / (DuckReleaseSeconds * sampleRate));
         limiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
@@ -86,6 +88,7 @@ public sealed class SoundMixer
     /// <summary>Takes an effect in (at start, or from the thread that made it).</summary>
     public void AddClip(string name, AudioClip clip)
     {
+        CheckRate(clip);
         lock (gate)
         {
             if (clipIndex.TryGetValue(name, out int i)) clips[i] = clip.Samples;
@@ -97,6 +100,12 @@ public sealed class SoundMixer
         }
     }
 
+    private void CheckRate(AudioClip clip)
+    {
+        if (clip.SampleRate != sampleRate)
+            throw new ArgumentException($"A clip at {clip.SampleRate} Hz cannot join a mix at {sampleRate} Hz.", nameof(clip));
+    }
+
     public bool HasClip(string name)
     {
         lock (gate) return clipIndex.ContainsKey(name);
@@ -105,6 +114,7 @@ public sealed class SoundMixer
     /// <summary>Takes a music loop in; the track asked for before it arrived starts now.</summary>
     public void AddMusic(string name, AudioClip clip)
     {
+        CheckRate(clip);
         lock (gate)
         {
             tracks[name] = clip.Samples;
@@ -259,7 +269,7 @@ public sealed class SoundMixer
             float fx = output[i];
             // The ducking follows how loud the effects are: quickly down, slowly back up.
             float level = MathF.Abs(fx);
-            effectEnvelope += (level - effectEnvelope) * (level > effectEnvelope ? duckAttack : duckRelease);
+            effectEnvelope += (level - effectEnvelope) * (level > effectEnvelope ? duckAttack : followRelease);
             float duckTarget = 1f - (1f - DuckFloor) * MathF.Min(1f, effectEnvelope * 4f);
             duck += (duckTarget - duck) * (duckTarget < duck ? duckAttack : duckRelease);
 
@@ -280,7 +290,7 @@ public sealed class SoundMixer
             // ceiling and recovers smoothly, so loud moments are held down rather than clipped.
             float peak = MathF.Abs(sum) * limiterGain;
             if (peak > Ceiling) limiterGain = Ceiling / MathF.Abs(sum);
-            output[i] = sum * limiterGain;
+            output[i] = Math.Clamp(sum * limiterGain, -Ceiling, Ceiling);
             limiterGain += (1f - limiterGain) * limiterRelease;
         }
     }
