@@ -1,27 +1,35 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Sound through the audio device, when there is one. Every call is gated: without a device
-/// (or with sound switched off on the command line) nothing is rendered, nothing is opened,
-/// the game is silent and nothing fails.
+/// Sound through the audio device, when there is one: the engine's <see cref="SoundMixer"/>
+/// mixes every effect and the music into one stream, which the device pulls on its own thread.
+/// Every call is gated: without a device (or with sound switched off on the command line)
+/// nothing is rendered, nothing is opened, the game is silent and nothing fails.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
 {
-    private const int Voices = 3;
+    public const int SampleRate = 44100;
+    // About 23 ms a buffer: a press is heard within a frame or two, and the device thread,
+    // not the game's frame, keeps the stream fed.
+    private const int BufferFrames = 1024;
     // Effects asked for in the first moments, before their clips are made, play once they are.
     private const int MaxWaiting = 8;
-    private readonly Dictionary<string, Sound[]> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> next = new(StringComparer.Ordinal);
+
+    // The mixer the device thread reads; one device per process.
+    private static SoundMixer? deviceMixer;
+
+    private readonly SoundMixer mixer = new(SampleRate);
     private readonly string[] waiting = new string[MaxWaiting];
-    private readonly Task<List<(string Name, AudioClip Clip)>>? rendering;
-    private readonly RaylibMusic? music;
+    private readonly Task? effectsMade, musicMade;
     private readonly bool ready;
-    private const double LoadBudgetMs = 3;
-    private int waitingCount, loadedCount, loadFrames;
-    private bool loaded;
+    private AudioStream stream;
+    private int waitingCount;
+    private bool settled;
 
     public RaylibAudio(bool enabled, ISoundBank bank)
     {
@@ -30,62 +38,43 @@ public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) return;
-        // Making the clips takes longer than a frame; the window opens meanwhile.
-        rendering = Task.Run(() =>
-        {
-            var made = Stopwatch.StartNew();
-            var list = bank.EffectNames.AsParallel().AsOrdered().Select(n => (n, bank.Render(n))).ToList();
-            Debug.Log($"audio: {list.Count} effects made in {made.Elapsed.TotalMilliseconds:F0} ms off the main thread");
-            return list;
-        });
-        music = new RaylibMusic(bank);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        deviceMixer = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        // Making the clips takes longer than a frame; the window opens meanwhile. The effects
+        // come first (a press wants them), the long music loops after.
+        effectsMade = Task.Run(() => Make(bank, bank.EffectNames, "effects", mixer.AddClip));
+        musicMade = effectsMade.ContinueWith(_ => Make(bank, bank.MusicNames, "music loops", mixer.AddMusic), TaskScheduler.Default);
         Debug.Log($"audio: device opened in {watch.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     public bool IsReady => ready;
 
-    /// <summary>
-    /// Hands the made clips to the device a few at a time: the device converts each to its own
-    /// format, which for all of them at once would stall several frames.
-    /// </summary>
-    private void LoadSomeEffects()
+    private static void Make(ISoundBank bank, IReadOnlyList<string> names, string what, Action<string, AudioClip> add)
     {
-        if (rendering!.IsFaulted)
-        {
-            loaded = true;
-            Debug.LogException(rendering.Exception!.GetBaseException());
-            return;
-        }
-        var made = rendering.Result;
-        long start = Stopwatch.GetTimestamp();
-        while (loadedCount < made.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < LoadBudgetMs)
-        {
-            var (name, clip) = made[loadedCount++];
-            clips[name] = Load(clip);
-            next[name] = 0;
-        }
-        loadFrames++;
-        if (loadedCount < made.Count) return;
-        loaded = true;
-        Debug.Log($"audio: {clips.Count} effects handed to the device over {loadFrames} frames");
-        for (int i = 0; i < waitingCount; i++) PlayOneShot(waiting[i], 0);
-        waitingCount = 0;
+        var made = Stopwatch.StartNew();
+        names.AsParallel().ForAll(n => add(n, bank.Render(n)));
+        Debug.Log($"audio: {names.Count} {what} made in {made.Elapsed.TotalMilliseconds:F0} ms off the main thread");
     }
 
-    private static Sound[] Load(AudioClip clip)
+    /// <summary>Called by the device on its own thread for the next samples; it must not throw.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = clip.ToPcm16();
-        Sound source;
-        fixed (short* data = pcm)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            source = Raylib.LoadSoundFromWave(wave);
+            var m = deviceMixer;
+            if (m == null) output.Clear();
+            else m.Mix(output);
         }
-        var voices = new Sound[Voices];
-        voices[0] = source;
-        // Aliases share the samples and let the same clip overlap itself.
-        for (int i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(source);
-        return voices;
+        catch (Exception)
+        {
+            // An exception here would end the process; a moment of silence is the lesser harm.
+            output.Clear();
+        }
     }
 
     /// <summary>
@@ -107,44 +96,42 @@ public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>Once a frame, on the main thread: keeps the music going.</summary>
+    /// <summary>Once a frame, on the main thread: plays what waited for its clip, reports a failed render once.</summary>
     public void Update()
     {
-        if (!ready) return;
-        if (!loaded && rendering!.IsCompleted) LoadSomeEffects();
-        music!.Update();
+        if (!ready || settled || !effectsMade!.IsCompleted) return;
+        for (int i = 0; i < waitingCount; i++) mixer.Play(waiting[i]);
+        waitingCount = 0;
+        if (effectsMade.IsFaulted) Debug.LogException(effectsMade.Exception!.GetBaseException());
+        if (!musicMade!.IsCompleted) return;
+        // No music is a loss the game survives; the effects still play.
+        if (musicMade.IsFaulted) Debug.LogException(musicMade.Exception!.GetBaseException());
+        settled = true;
     }
 
     public void PlayOneShot(string clip, int channel)
     {
         if (!ready) return;
-        if (!loaded)
+        if (!effectsMade!.IsCompleted && !mixer.HasClip(clip))
         {
             if (waitingCount < MaxWaiting) waiting[waitingCount++] = clip;
             return;
         }
-        if (!clips.TryGetValue(clip, out var voices)) return;
-        int i = next[clip];
-        Raylib.PlaySound(voices[i]);
-        next[clip] = (i + 1) % voices.Length;
+        mixer.Play(clip);
     }
 
-    public void PlayMusic(string track) => music?.Play(track);
-    public void PauseMusic() => music?.Pause();
-    public void UnPauseMusic() => music?.Resume();
-    public void StopMusic() => music?.Stop();
-    public void SetMusicMuted(bool muted) => music?.SetMuted(muted);
+    public void PlayMusic(string track) { if (ready) mixer.PlayMusic(track); }
+    public void PauseMusic() { if (ready) mixer.PauseMusic(); }
+    public void UnPauseMusic() { if (ready) mixer.ResumeMusic(); }
+    public void StopMusic() { if (ready) mixer.StopMusic(); }
+    public void SetMusicMuted(bool muted) { if (ready) mixer.SetMusicMuted(muted); }
 
     public void Dispose()
     {
         if (!ready) return;
-        music?.Dispose();
-        foreach (var voices in clips.Values)
-        {
-            for (int i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
-            Raylib.UnloadSound(voices[0]);
-        }
-        clips.Clear();
+        Raylib.StopAudioStream(stream);
+        deviceMixer = null;
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 }

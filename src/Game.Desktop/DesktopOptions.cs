@@ -73,6 +73,8 @@ public sealed record DesktopOptions
     public bool LayoutReport { get; init; }
     /// <summary>The bot plays with key presses only: cursor moves and Enter (--autoplay-keys).</summary>
     public bool AutoplayKeys { get; init; }
+    /// <summary>Write every sound effect and music loop as a WAV into this folder, print their figures, quit (--render-sounds DIR).</summary>
+    public string? RenderSoundsDir { get; init; }
 
     /// <summary>The value of --log that means standard error rather than a file.</summary>
     public const string StandardErrorLog = "-";
@@ -170,11 +172,12 @@ public sealed record DesktopOptions
         var layoutReport = new Option<bool>("--layout-report") { Description = "Print layout: window=WxH orientation=portrait|landscape cell_px=N board_px=WxH once the level's board is framed, then quit." };
         var autoplayKeys = new Option<bool>("--autoplay-keys") { Description = "A bot plays through key presses only (arrow keys move the cursor, Enter taps), as a keyboard player does." };
         var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
+        var renderSounds = NotEmpty(new Option<string>("--render-sounds") { Description = "Write every sound effect and music loop as a 16-bit WAV into DIR (made if missing), with a few mixes of them, print each one's peak, loudness and high-frequency share, then quit.", HelpName = "DIR" });
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, layoutReport, autoplayKeys,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, layoutReport, autoplayKeys, renderSounds,
         };
         root.Validators.Add(r =>
         {
@@ -238,6 +241,7 @@ public sealed record DesktopOptions
             NoAds = result.GetValue(noAds),
             LayoutReport = result.GetValue(layoutReport),
             AutoplayKeys = result.GetValue(autoplayKeys),
+            RenderSoundsDir = result.GetValue(renderSounds),
         };
         return new Parsed(options, result);
     }

@@ -21,6 +21,8 @@ public static class DesktopRunner
 
     public static int Run(DesktopOptions options)
     {
+        // Needs neither a window nor the data folder: the clips are made in code.
+        if (options.RenderSoundsDir is { } soundsDir) return SoundExport.Run(soundsDir, Console.Out, Console.Error);
         AppPaths.SetDataFolder(options.DataDir);
         // Taken before anything is written (the log included): a start that is refused leaves the
         // folder as the running game has it.

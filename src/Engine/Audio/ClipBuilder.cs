@@ -4,16 +4,14 @@ namespace Engine;
 
 /// <summary>
 /// Mixes tones and noise bursts into one clip. Every note opens and closes on a raised-cosine
-/// envelope, so a clip starts and ends at silence and no note clicks; the mix is then brought to
-/// a common loudness so that no effect drowns the others. A loop's notes that run past its end
-/// carry on from its start, so the loop has no seam.
+/// envelope, so a clip starts and ends at silence and no note clicks; the mix is then mastered
+/// to the loudness its caller names, so each sound takes its own place among the others. A
+/// loop's notes that run past its end carry on from its start, so the loop has no seam.
 /// </summary>
 public sealed class ClipBuilder
 {
-    /// <summary>The loudest sample of a finished clip, below full scale.</summary>
-    public const float TargetPeak = 0.8f;
-    /// <summary>The loudness (RMS) a sustained clip is brought to; short hits stop at the peak first.</summary>
-    public const float TargetRms = 0.2f;
+    /// <summary>The loudest sample of a finished clip: −1.5 dBFS, room for the rounding to 16 bits.</summary>
+    public const float TargetPeak = 0.84f;
 
     private readonly int sampleRate;
     private readonly int loopLength;
@@ -100,24 +98,75 @@ public sealed class ClipBuilder
         return this;
     }
 
-    /// <summary>The mix at the common loudness times <paramref name="level"/> (below 1 for quiet effects).</summary>
-    public AudioClip Build(float level = 1f)
+    /// <summary>
+    /// The mix mastered: rumble below 40 Hz taken out, the top rolled off above
+    /// <paramref name="lowPassHz"/> when one is given (a bright clip tires the ear, and small
+    /// speakers rattle on it), brought to <paramref name="loudnessLufs"/> on the loudest 400 ms
+    /// (K-weighted), and held below <see cref="TargetPeak"/> by a smooth look-ahead limiter.
+    /// </summary>
+    public AudioClip Build(float loudnessLufs, float lowPassHz = 0)
     {
-        var samples = mix.AsSpan(0, used).ToArray();
-        float peak = 0;
-        double energy = 0;
-        foreach (float s in samples)
+        bool loops = loopLength > 0;
+        // A one-shot keeps a few milliseconds after its last note for the filters to ring out in.
+        var samples = mix.AsSpan(0, Math.Min(mix.Length, used)).ToArray();
+        if (!loops) Array.Resize(ref samples, used + sampleRate / 100);
+        // A loop is filtered twice round, so that its start hears the filter already settled by its end.
+        Filter(samples, sampleRate, lowPassHz, loops ? 2 : 1);
+        // The limiter lowers the loudness a little; a second pass makes up for it.
+        for (int pass = 0; pass < 2; pass++)
         {
-            peak = MathF.Max(peak, MathF.Abs(s));
-            energy += s * (double)s;
-        }
-        if (peak > 0)
-        {
-            float rms = (float)Math.Sqrt(energy / samples.Length);
-            float gain = MathF.Min(TargetPeak / peak, TargetRms / rms) * level;
+            double lufs = ClipMeter.MaxMomentaryLufs(samples, sampleRate);
+            if (lufs <= ClipMeter.Silence) break;
+            float gain = (float)Math.Pow(10, (loudnessLufs - lufs) / 20);
             for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+            Limit(samples, sampleRate, TargetPeak, loops);
         }
-        return new AudioClip(samples, sampleRate, loopLength > 0);
+        return new AudioClip(samples, sampleRate, loops);
+    }
+
+    private static void Filter(float[] samples, int rate, float lowPassHz, int rounds)
+    {
+        var highPass = Biquad.HighPass(rate, 40);
+        // Two sections: 24 dB an octave, a roll-off the ear hears as softer rather than duller.
+        var low1 = Biquad.LowPass(rate, lowPassHz > 0 ? lowPassHz : rate / 2f, 0.5412);
+        var low2 = Biquad.LowPass(rate, lowPassHz > 0 ? lowPassHz : rate / 2f, 1.3066);
+        for (int round = 0; round < rounds; round++)
+        {
+            bool keep = round == rounds - 1;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                double y = highPass.Step(samples[i]);
+                if (lowPassHz > 0) y = low2.Step(low1.Step(y));
+                if (keep) samples[i] = (float)y;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gain that dips just enough for every sample to stay under <paramref name="ceiling"/>,
+    /// eased in over a few milliseconds before the peak and out over a longer time after it, so
+    /// the dip is not heard as a click or a crackle.
+    /// </summary>
+    private static void Limit(float[] samples, int rate, float ceiling, bool loops)
+    {
+        int n = samples.Length;
+        var gain = new float[n];
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.Abs(samples[i]);
+            gain[i] = a > ceiling ? ceiling / a : 1f;
+            any |= a > ceiling;
+        }
+        if (!any) return;
+        float attack = 1f / (0.003f * rate), release = 1f / (0.05f * rate);
+        // A loop's gain runs on round its seam, so both passes go round twice.
+        int rounds = loops ? 2 : 1;
+        for (int r = 0; r < rounds; r++)
+            for (int i = 1; i < n + (loops ? 1 : 0); i++) gain[i % n] = MathF.Min(gain[i % n], gain[i - 1] + release);
+        for (int r = 0; r < rounds; r++)
+            for (int i = n - 2 + (loops ? 1 : 0); i >= 0; i--) gain[i] = MathF.Min(gain[i], gain[(i + 1) % n] + attack);
+        for (int i = 0; i < n; i++) samples[i] = Math.Clamp(samples[i] * gain[i], -ceiling, ceiling);
     }
 
     private void Put(int index, float value)

@@ -14,5 +14,5 @@ public enum Waveform
 /// <summary>Pitches of the equal-tempered scale by MIDI note number (69 is A4, 440 Hz).</summary>
 public static class Pitch
 {
-    public static float Hz(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+    public static float Hz(float midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 }

@@ -62,6 +62,14 @@ public sealed class GameHost
     public string? PendingScene => pendingScene;
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// A button of any scene acted on a press (after its own handlers): where the game gives
+    /// every button its click, rather than each screen remembering to.
+    /// </summary>
+    public event Action<UiButton>? ButtonClicked;
+
+    internal void RaiseButtonClicked(UiButton button) => ButtonClicked?.Invoke(button);
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -58,4 +58,6 @@ public class UiButton : UiImage
     }
 
     internal override bool ActsOnClicks => enabled;
+
+    private protected override void AfterClicked(GameHost host) => host.RaiseButtonClicked(this);
 }

@@ -303,13 +303,22 @@ public class UiNode
 
     /// <summary>Whether a click on this node acts now (it takes presses, is enabled and is shown).</summary>
     internal bool Clickable => Interactable && ActsOnClicks && ActiveInHierarchy;
-    internal void RaiseClicked() => Clicked?.Invoke();
+    internal void RaiseClicked()
+    {
+        // Taken first: a handler may close the popup this node is on.
+        var host = CanvasScene?.Host;
+        Clicked?.Invoke();
+        if (host != null) AfterClicked(host);
+    }
 
     /// <summary>Simulates a full click (tests and keyboard shortcuts).</summary>
     public void Click()
     {
-        if (Interactable && ActsOnClicks && ActiveInHierarchy) Clicked?.Invoke();
+        if (Interactable && ActsOnClicks && ActiveInHierarchy) RaiseClicked();
     }
+
+    /// <summary>After the handlers of a click: a button tells its host (which plays the click sound).</summary>
+    private protected virtual void AfterClicked(GameHost host) { }
 
     /// <summary>False for a node that swallows presses without acting on them (a disabled button).</summary>
     internal virtual bool ActsOnClicks => true;

@@ -256,6 +256,8 @@ public sealed partial class ItemManager
             StartSequence(BombBlast(bomb));
         }
         yield return Wait.Seconds(4);
+        // One sound for the whole clearance: a chime per piece, once a frame, piled up past full scale.
+        soundManager.PlayBoardBlownUp();
         for (int y = mapY; y >= 1; y--)
         {
             for (int x = mapX; x >= 1; x--)
@@ -266,7 +268,6 @@ public sealed partial class ItemManager
                 var pos = KestoUtils.CoordToPos(new Coord(x, y));
                 matchParticlePool.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
                 piece.Hide();
-                soundManager.PlaySound(SoundType.MatchStarItem);
                 yield return Wait.Seconds(0.01);
             }
         }

@@ -216,7 +216,9 @@ public class GiftTests : HeardGameState
         Assert.Equal(FailedStatus.Bomb, gm.failedStatus);
         Assert.Contains("BombBeforeExplosion", Heard.PlayedNames);
         Assert.Contains("BombExplosion", Heard.PlayedNames);
-        Assert.True(Heard.PlayedNames.Count(c => c == "MatchStarItem") >= 16);
+        // The board goes with one sound of its own, not a star chime per piece.
+        Assert.Equal(1, Heard.PlayedNames.Count(c => c == GameSoundBank.BoardBlownUp));
+        Assert.DoesNotContain("MatchStarItem", Heard.PlayedNames);
         Assert.False(b.Items.itemGiftBomb?.InUse ?? false);
     }
 

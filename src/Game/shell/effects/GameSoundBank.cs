@@ -13,13 +13,15 @@ public sealed class GameSoundBank : ISoundBank
     public static readonly IReadOnlyList<string> FireWorkDeaths = new[] { "FireWorkDeath1", "FireWorkDeath2", "FireWorkDeath3" };
     public static readonly IReadOnlyList<string> Combos = new[] { "Combo2", "Combo3", "Combo4", "Combo5" };
     public static readonly IReadOnlyList<string> MusicTracks = MusicLoops.Names;
+    /// <summary>The board blown up by a bomb: one sound for the whole clearance, not one per piece.</summary>
+    public const string BoardBlownUp = "BombBoardCleared";
 
     // Names built once: an enum's own ToString allocates on every call.
     private static readonly string[] clipOf = Enum.GetNames<SoundType>();
 
     private static readonly string[] effects = clipOf
         .Where(n => n != nameof(SoundType.FireWorkDeathRandom))
-        .Concat(FireWorkDeaths).Concat(Combos).ToArray();
+        .Concat(FireWorkDeaths).Concat(Combos).Append(BoardBlownUp).ToArray();
 
     public static GameSoundBank Shared { get; } = new();
 

@@ -26,7 +26,22 @@ public sealed class SoundManager : Component
     public bool SoundOn => soundOn == 1;
     public bool MusicOn => musicOn == 1;
 
-    protected override void Awake() => Init();
+    // The frame of the last click, so that a press whose handler clicks for itself is heard once.
+    private long clickedFrame = -1;
+    private Action<UiButton>? onButton;
+
+    protected override void Awake()
+    {
+        Init();
+        // Every button of every scene clicks; the service lives as long as the host.
+        onButton = _ => { if (clickedFrame != Host.FrameCount) PlayButtonClick(); };
+        Host.ButtonClicked += onButton;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onButton != null) Host.ButtonClicked -= onButton;
+    }
 
     /// <summary>Reloads both switches from the preference store.</summary>
     public void Init()
@@ -85,13 +100,23 @@ public sealed class SoundManager : Component
 
     public void PlaySoundExtend(SoundType type) => Play(type, ExtendChannel);
 
-    public void PlayButtonClick() => PlaySoundExtend(SoundType.ButtonClick);
+    public void PlayButtonClick()
+    {
+        clickedFrame = Host.FrameCount;
+        PlaySoundExtend(SoundType.ButtonClick);
+    }
 
     /// <summary>The combo sound of <paramref name="combo"/> (2 and up); a level without a clip plays nothing.</summary>
     public void PlaySoundCombo(int combo)
     {
         int i = combo - 2;
         if (SoundOn && i >= 0 && i < Combos.Count) Audio.Current.PlayOneShot(Combos[i], ExtendChannel);
+    }
+
+    /// <summary>The board blown up by a bomb: one sound for all its pieces.</summary>
+    public void PlayBoardBlownUp()
+    {
+        if (SoundOn) Audio.Current.PlayOneShot(GameSoundBank.BoardBlownUp, ExtendChannel);
     }
 
     private void Play(SoundType type, int channel)
