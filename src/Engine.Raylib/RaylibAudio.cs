@@ -125,6 +125,7 @@ public sealed unsafe class RaylibAudio : IAudioPlayer, IDisposable
         }
         if (!clips.TryGetValue(clip, out var voices)) return;
         int i = next[clip];
+        Raylib.SetSoundVolume(voices[i], AudioGain.Effects);
         Raylib.PlaySound(voices[i]);
         next[clip] = (i + 1) % voices.Length;
     }

@@ -64,10 +64,18 @@ internal sealed unsafe class RaylibMusic : IDisposable
         streaming = false;
     }
 
+    private float appliedGain = -1f;
+
+    private void ApplyVolume()
+    {
+        appliedGain = AudioGain.Music;
+        Raylib.SetAudioStreamVolume(stream, muted ? 0f : appliedGain);
+    }
+
     public void SetMuted(bool mute)
     {
         muted = mute;
-        if (tracks != null) Raylib.SetAudioStreamVolume(stream, mute ? 0f : 1f);
+        if (tracks != null) ApplyVolume();
     }
 
     /// <summary>Once a frame: takes the loops in when they are ready and keeps the stream fed.</summary>
@@ -86,11 +94,13 @@ internal sealed unsafe class RaylibMusic : IDisposable
             else (tracks, rate) = rendering.Result;
             Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             stream = Raylib.LoadAudioStream((uint)rate, 16, 1);
-            Raylib.SetAudioStreamVolume(stream, muted ? 0f : 1f);
+            ApplyVolume();
             if (wanted != null && !paused) Start();
             return;
         }
         if (!streaming || paused) return;
+        // The player's volume applies as the slider moves.
+        if (appliedGain != AudioGain.Music) ApplyVolume();
         while (Raylib.IsAudioStreamProcessed(stream)) Feed();
     }
 
