@@ -264,9 +264,11 @@ public sealed class SoundMixer
 
     private void MixMusicAndLimit(Span<float> output)
     {
+        // The player's volumes, read once a block: a slider moves them while the stream plays.
+        float effectsVolume = AudioGain.Effects, musicVolume = AudioGain.Music;
         for (int i = 0; i < output.Length; i++)
         {
-            float fx = output[i];
+            float fx = output[i] * effectsVolume;
             // The ducking follows how loud the effects are: quickly down, slowly back up.
             float level = MathF.Abs(fx);
             effectEnvelope += (level - effectEnvelope) * (level > effectEnvelope ? duckAttack : followRelease);
@@ -280,7 +282,7 @@ public sealed class SoundMixer
                 musicLevel = audible ? MathF.Min(1f, musicLevel + musicStep) : MathF.Max(0f, musicLevel - musicStep);
                 if (musicLevel > 0 || !musicPaused)
                 {
-                    sum += music[musicPosition] * musicLevel * duck;
+                    sum += music[musicPosition] * musicLevel * duck * musicVolume;
                     if (++musicPosition == music.Length) musicPosition = 0;
                 }
                 if (musicLevel == 0 && !audible) SettleMusic();

@@ -74,9 +74,25 @@ public sealed class GameHost
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
-        var scaler = UiScaler.For(ScreenWidth, ScreenHeight);
+        var scaler = UiScaler.For(ScreenWidth, ScreenHeight, uiSize);
         App.Ui.Scaler = scaler;
         if (Current != null) Current.Ui.Scaler = scaler;
+    }
+
+    private float uiSize = 1f;
+
+    /// <summary>
+    /// The player's UI size, a factor on the UI's scale (<see cref="UiScaler.MinSize"/> …
+    /// <see cref="UiScaler.MaxSize"/>); a change applies to both canvases at once.
+    /// </summary>
+    public float UiSize
+    {
+        get => uiSize;
+        set
+        {
+            uiSize = UiScaler.ClampSize(value);
+            SetScreenSize(ScreenWidth, ScreenHeight);
+        }
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class TouchDispatcher
     private UiScrollView? dragList;
     private Vector2 dragStart, dragLast;
     private bool dragging;
+    // The slider a press began on: it follows the pointer until the press ends.
+    private UiSlider? dragSlider;
 
     /// <summary>Canvas units a press on a list may wander before it scrolls the list instead of clicking.</summary>
     public const float DragThreshold = 12f;
@@ -43,6 +45,7 @@ public sealed class TouchDispatcher
     {
         if (pointer.Wheel != 0f) ScrollListUnder(pointer.Position, pointer.Wheel);
         if (pointer.Held && !pointer.WentDown) DragList(pointer.Position);
+        if (pointer.Held && !pointer.WentDown) DragSlider(pointer.Position);
         if (pointer.HeldPressEnded) Release(pointer.Position);
         if (pointer.WentDown && ForcedTarget != null)
         {
@@ -70,6 +73,11 @@ public sealed class TouchDispatcher
                 pressedNode = node;
                 node.IsPressed = true;
                 node.RaisePressed();
+                if (node is UiSlider slider)
+                {
+                    dragSlider = slider;
+                    slider.PointAt(CanvasOf(slider).Scaler.ToCanvas(pixel));
+                }
             }
             return;
         }
@@ -88,6 +96,12 @@ public sealed class TouchDispatcher
 
     private void Release(Vector2 pixel)
     {
+        if (dragSlider != null)
+        {
+            DragSlider(pixel);
+            dragSlider?.Commit();
+        }
+        dragSlider = null;
         dragList = null;
         dragging = false;
         if (pressedNode != null)
@@ -141,6 +155,13 @@ public sealed class TouchDispatcher
         // Content follows the finger: moving down shows what lies above.
         if (dragging) dragList.ScrollBy(-(scaler.ToCanvas(pixel).Y - scaler.ToCanvas(dragLast).Y));
         dragLast = pixel;
+    }
+
+    private void DragSlider(Vector2 pixel)
+    {
+        if (dragSlider == null) return;
+        if (dragSlider.IsDestroyed || !dragSlider.ActiveInHierarchy) { dragSlider = null; return; }
+        dragSlider.PointAt(CanvasOf(dragSlider).Scaler.ToCanvas(pixel));
     }
 
     private void ScrollListUnder(Vector2 pixel, float notches)

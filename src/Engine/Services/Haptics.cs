@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>Device vibration: set up once, then short pops.</summary>
 public interface IHapticDevice
 {
+    /// <summary>A motor is there to drive: only then is a vibration setting offered.</summary>
+    bool Present { get; }
     void Init();
     void VibratePop();
 }
@@ -10,11 +12,14 @@ public interface IHapticDevice
 public enum HapticRequest { Init, Pop }
 
 /// <summary>
-/// A desktop has no vibration motor: the requests are only recorded, for tests and logs, and
-/// nothing else happens.
+/// A desktop has no vibration motor (the window's library drives no gamepad rumble): the
+/// requests are only recorded, for tests and logs, and nothing else happens. Tests and headless
+/// runs say with <paramref name="present"/> whether it stands for a device.
 /// </summary>
-public sealed class RecordedHaptics : IHapticDevice
+public sealed class RecordedHaptics(bool present = false) : IHapticDevice
 {
+    public bool Present => present;
+
     private const int MaxRecorded = 1000;
     // Room for the whole record at once: grown as pops come, the list would be garbage of the
     // frames that matched a pair.

@@ -60,13 +60,20 @@ public sealed class UiFocus
 
     /// <summary>
     /// An arrow: the nearest button whose centre lies that way (a step across counts double, so
-    /// the focus keeps to its row or column). Without a focus in the layer it takes the first button.
+    /// the focus keeps to its row or column), or on a focused slider a side arrow moves its value.
+    /// Without a focus in the layer it takes the first button.
     /// </summary>
     public bool Move(Vector2 direction)
     {
         Collect();
         if (layer.Count == 0) return Lost();
         if (Current == null || !layer.Contains(Current) || !Shown) return FocusOn(Current != null && layer.Contains(Current) ? Current : layer[0]);
+        // A focused slider takes the side arrows as its own; up and down still leave it.
+        if (Current is UiSlider slider && direction.Y == 0f && direction.X != 0f)
+        {
+            slider.Step(direction.X > 0f ? 1 : -1);
+            return true;
+        }
         var from = Current.Rect.Center;
         UiNode? best = null;
         float bestCost = float.MaxValue;

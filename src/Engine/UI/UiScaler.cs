@@ -20,12 +20,28 @@ public readonly record struct UiScaler(float Scale, float CanvasWidth, float Can
     /// <summary>The narrowest a canvas gets: a window exactly twice as tall as wide, matched by height.</summary>
     public const float NarrowestWidth = ReferenceHeight / MatchWidthAboveRatio;
 
-    public static UiScaler For(int windowWidth, int windowHeight)
+    /// <summary>The player's UI size: the smallest and largest factor on the scale.</summary>
+    public const float MinSize = 0.9f, MaxSize = 1.5f;
+
+    /// <summary>
+    /// The shortest canvas a larger UI size may leave: the tallest popup panel with a margin. A
+    /// window too small for the size asked gets the largest size that keeps the screens whole.
+    /// </summary>
+    public const float ShortestHeight = 860f;
+
+    /// <param name="size">The player's UI size (1 is the reference), held to <see cref="MinSize"/> … <see cref="MaxSize"/>.</param>
+    public static UiScaler For(int windowWidth, int windowHeight, float size = 1f)
     {
         int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
         float s = MatchesWidth(w, h) ? w / ReferenceWidth : h / ReferenceHeight;
-        return new UiScaler(s, w / s, h / s, w, h);
+        float grown = s * ClampSize(size);
+        // Grown past the reference, the canvas keeps the narrowest width and the shortest height the screens are laid out for.
+        if (grown > s) grown = MathF.Max(s, MathF.Min(grown, MathF.Min(w / NarrowestWidth, h / ShortestHeight)));
+        return new UiScaler(grown, w / grown, h / grown, w, h);
     }
+
+    /// <summary>A saved or asked UI size held to the range; a damaged value (not a number) is the reference.</summary>
+    public static float ClampSize(float size) => float.IsFinite(size) ? Math.Clamp(size, MinSize, MaxSize) : 1f;
 
     /// <summary>True when a window of this size is scaled by its width.</summary>
     public static bool MatchesWidth(int windowWidth, int windowHeight) =>

@@ -45,6 +45,9 @@ public static class Keys
     public const string HourlyGiftTime = "HourlyGiftTime";
     public const string Sound = "SOUND";
     public const string Music = "MUSIC";
+    public const string SoundVolume = "SoundVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string UiSize = "UiSize";
     public const string FirstPlayGame = "FirstPlayGame";
     public const string TimeUpDate = "TimeUpDate";
     /// <summary>Suffix of the unlock flags of items, obstacles and packs (asset or pack name + suffix).</summary>

@@ -65,6 +65,9 @@ public static class SavedKeys
         Int(Keys.SmartHint, () => 0, "PlaySettings", "the hint shows a pair after which the board can still be cleared") with { Min = 0, Max = 1 },
         Int(Keys.Sound, () => 1, "SoundManager", "sound effects on") with { Min = 0, Max = 1 },
         Int(Keys.Music, () => 1, "SoundManager", "music on") with { Min = 0, Max = 1 },
+        Int(Keys.SoundVolume, () => DesktopSettings.FullVolume, "DesktopSettings", "sound effects' volume, percent") with { Min = 0, Max = DesktopSettings.FullVolume },
+        Int(Keys.MusicVolume, () => DesktopSettings.FullVolume, "DesktopSettings", "music's volume, percent") with { Min = 0, Max = DesktopSettings.FullVolume },
+        Int(Keys.UiSize, () => DesktopSettings.ReferenceUiSize, "DesktopSettings", "size of the UI, percent of the reference") with { Min = DesktopSettings.MinUiSize, Max = DesktopSettings.MaxUiSize },
         Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),
         Str(Keys.TimeUpDate, () => "0", "TimeManager", "day of the level timer's daily check, yyyy-MM-dd UTC"),
     ];

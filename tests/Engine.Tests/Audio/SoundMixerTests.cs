@@ -30,6 +30,22 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void The_players_volumes_scale_the_effects_and_the_music_as_they_play()
+    {
+        var mixer = new SoundMixer(Rate);
+        mixer.AddClip("tap", Constant(0.2f, 0.5));
+        try
+        {
+            AudioGain.Effects = 0.5f;
+            mixer.Play("tap");
+            Assert.Equal(0.1f, Run(mixer, 0.1)[^1], 4);
+            AudioGain.Effects = 0f;
+            Assert.Equal(0f, Run(mixer, 0.1)[^1], 4);
+        }
+        finally { AudioGain.Effects = 1f; AudioGain.Music = 1f; }
+    }
+
+    [Fact]
     public void A_quiet_effect_passes_untouched_and_a_pile_of_loud_ones_stays_under_the_ceiling_without_a_jump()
     {
         var mixer = new SoundMixer(Rate);

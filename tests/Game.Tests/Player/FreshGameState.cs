@@ -31,6 +31,8 @@ public abstract class FreshGameState : IDisposable
         Config.ResetToBuiltIn();
         GameData.ResetForTests();
         PlaySettings.ResetForTests();
+        DesktopSettings.ResetForTests();
+        Haptics.Current = new RecordedHaptics();
         LevelStaticData.ResetForTests();
         ConfigLevel.Clear();
         ChestsData.ResetForTests();

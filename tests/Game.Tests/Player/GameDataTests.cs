@@ -178,8 +178,11 @@ public class GameDataTests : FreshGameState
         var names = SavedKeys.All.Select(k => k.Name).ToList();
 
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(42, names.Count);
+        Assert.Equal(45, names.Count);
         Assert.Contains(Keys.LevelListReached, names);
+        Assert.Contains(Keys.SoundVolume, names);
+        Assert.Contains(Keys.MusicVolume, names);
+        Assert.Contains(Keys.UiSize, names);
         Assert.Contains(Keys.SolvableOnly, names);
         Assert.Contains(Keys.SmartHint, names);
         Assert.Contains(Keys.PendingWinCoins, names);

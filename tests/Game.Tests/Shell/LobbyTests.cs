@@ -358,6 +358,8 @@ public class LobbyTests : FreshGameState
     [Fact]
     public void Settings_rows_flip_and_save_each_switch_and_the_haptic_row_comes_back_to_on()
     {
+        // The vibration row is offered only with a device that vibrates.
+        Haptics.Current = new RecordedHaptics(present: true);
         SecondLaunch();
         UntilLobby();
         game.Click("lobby/content/settings");

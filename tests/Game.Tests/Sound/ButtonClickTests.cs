@@ -30,6 +30,8 @@ public class ButtonClickTests : HeardGameState
     [Fact]
     public void Lobby_and_level_buttons_click_once_even_where_the_screen_plays_the_click_itself()
     {
+        // The vibration row is offered only with a device that vibrates.
+        Haptics.Current = new RecordedHaptics(present: true);
         var game = Lobby();
         ClicksOnce(game, "lobby/content/settings", PopupBase.ShowSeconds);
         // The settings rows play the click for themselves after the switch: still one click.

@@ -50,6 +50,7 @@ public static class GameApp
         WinReward.PayLeftover();
         HapticSetting.Load();
         PlaySettings.Load(options);
+        DesktopSettings.Load(host);
         if (!lobby)
         {
             // The table is built from the settings: a quick fetch is waited for, a slower one rebuilds it when it lands.

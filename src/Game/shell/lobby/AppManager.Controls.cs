@@ -52,6 +52,7 @@ public sealed partial class AppManager
             settingSound.Init(soundManager.SoundOn);
             settingMusic.Init(soundManager.MusicOn);
             settingHaptic.Init(GameData.HapticOn);
+            (popupSetting as SettingsPopup)?.ShowValues();
         }
         popupSetting.Show(show);
     }

@@ -26,9 +26,34 @@ public sealed class SettingItem : UiButton
         Init(true);
     }
 
+    /// <summary>Height of a row that carries a slider under its label.</summary>
+    public const float SliderRowHeight = 104f;
+
     public UiText Title { get; }
     public UiImage Switch { get; }
     public UiText SwitchText { get; }
+
+    /// <summary>The row's slider (a volume, the UI size), or null.</summary>
+    public UiSlider? Slider { get; private set; }
+
+    /// <summary>
+    /// Puts a slider of <paramref name="min"/> … <paramref name="max"/> under the label, the row
+    /// taller for it; without <paramref name="withSwitch"/> the row is only the slider's frame and
+    /// takes no clicks itself.
+    /// </summary>
+    public UiSlider AddSlider(float min, float max, float value, bool withSwitch)
+    {
+        Size = new Vector2(Size.X, SliderRowHeight);
+        Title.AnchoredPosition = new(76, -20);
+        Title.Size = new Vector2(Size.X - (withSwitch ? 200 : 92), 40);
+        Switch.SetActive(withSwitch);
+        Interactable = withSwitch;
+        float width = Size.X - 76 - (withSwitch ? 136 : 24);
+        Slider = Add(new UiSlider(Name + " slider", min, max, value) { Dock = Dock.Left, AnchoredPosition = new(70, 24), Size = new(width, 40) });
+        Slider.Filled.Color = OnFace;
+        Slider.Knob.Color = PopupStyle.Title;
+        return Slider;
+    }
 
     /// <summary>The state the row shows.</summary>
     public bool IsOn { get; private set; }

@@ -2,18 +2,24 @@ using System.Numerics;
 using Engine;
 
 namespace Zumari3D.Shell.Popups;
-/// <summary>The lobby's settings: sound, music, vibration and how levels play, each saved the moment it is flipped.</summary>
+/// <summary>
+/// The lobby's settings: sound and music (a switch and a volume each), vibration (only where a
+/// device can vibrate), the UI size and how levels play. A switch is saved the moment it is
+/// flipped; a slider is heard as it moves and saved when the player lets go, and the UI size is
+/// laid out anew then, so the row never slides away under a drag.
+/// </summary>
 public sealed class SettingsPopup : PopupBase
 {
     public const string TextTitle = "SETTINGS";
-    public const string TextSound = "Sound", TextMusic = "Music";
+    public const string TextSound = "Sound", TextMusic = "Music", TextUiSize = "UI size";
     public const string TextSolvableOnly = "Only boards that can be cleared", TextSmartHint = "Hints that never mislead";
 
     public static SettingsPopup Build(GameObject owner, UiNode ui, AppManager app)
     {
         var popup = owner.AddComponent<SettingsPopup>();
-        SettingItem sound, music, haptic, solvable, smart;
-        ui.Add(popup.Root("settings popup", new PopupPanel("panel", new Vector2(440, 594))
+        SettingItem sound, music, haptic, uiSize, solvable, smart;
+        PopupPanel panel;
+        ui.Add(popup.Root("settings popup", panel = new PopupPanel("panel", new Vector2(PanelWidth, 600))
         {
             Content =
             {
@@ -23,12 +29,45 @@ public sealed class SettingsPopup : PopupBase
                     (sound = new SettingItem("sound", TextSound, "sound")),
                     (music = new SettingItem("music", TextMusic, "music")),
                     (haptic = new SettingItem("haptic", AppManager.TextHapticAndroid, "vibrate")),
+                    (uiSize = new SettingItem("ui size", TextUiSize, "gear")),
                     (solvable = PlayRow("solvable", TextSolvableOnly, "shuffle", PlaySettings.SolvableOnly)),
                     (smart = PlayRow("smart hint", TextSmartHint, "bulb", PlaySettings.SmartHint)),
                 } },
                 (popup.close = new PopupCloseButton()),
             },
         }));
+        popup.rows = (UiStack)panel.Find("rows")!;
+        popup.haptic = haptic;
+        popup.sound = sound;
+        popup.music = music;
+        popup.uiSize = uiSize;
+        var host = popup.Host;
+        var soundVolume = sound.AddSlider(0, DesktopSettings.FullVolume, DesktopSettings.SoundVolume, withSwitch: true);
+        var musicVolume = music.AddSlider(0, DesktopSettings.FullVolume, DesktopSettings.MusicVolume, withSwitch: true);
+        var size = uiSize.AddSlider(DesktopSettings.MinUiSize, DesktopSettings.MaxUiSize, DesktopSettings.UiSize, withSwitch: false);
+        soundVolume.ValueChanged += v =>
+        {
+            DesktopSettings.SetSoundVolume(v, save: false);
+            popup.ShowValues();
+        };
+        soundVolume.Committed += v =>
+        {
+            DesktopSettings.SetSoundVolume(v, save: true);
+            app.soundManager.PlayButtonClick();
+        };
+        musicVolume.ValueChanged += v =>
+        {
+            DesktopSettings.SetMusicVolume(v, save: false);
+            popup.ShowValues();
+        };
+        musicVolume.Committed += v => DesktopSettings.SetMusicVolume(v, save: true);
+        // Shown as it moves, laid out when let go: a canvas rescaled mid-drag would move the track under the pointer.
+        size.ValueChanged += v => uiSize.Title.Text = Label(TextUiSize, (int)v);
+        size.Committed += v =>
+        {
+            DesktopSettings.SetUiSize(host, v);
+            popup.ShowValues();
+        };
         sound.Clicked += app.SoundOnOff;
         music.Clicked += app.MusicOnOff;
         haptic.Clicked += app.HapticOnOff;
@@ -54,10 +93,43 @@ public sealed class SettingsPopup : PopupBase
         app.settingMusic = music;
         app.settingHaptic = haptic;
         app.settingLabelHaptic = haptic.Title;
+        popup.ShowValues();
         return popup;
     }
 
     public PopupCloseButton close = null!;
+    private UiStack rows = null!;
+    private SettingItem haptic = null!, sound = null!, music = null!, uiSize = null!;
+
+    private const float PanelWidth = 440f, RowsTop = 110f, PanelFoot = 34f;
+
+    /// <summary>
+    /// Brings the rows up to date as the popup opens: the values and sizes saved, and the
+    /// vibration row only while a device that vibrates is there.
+    /// </summary>
+    public void ShowValues()
+    {
+        haptic.SetActive(Haptics.Current.Present);
+        sound.Slider!.SetValue(DesktopSettings.SoundVolume);
+        music.Slider!.SetValue(DesktopSettings.MusicVolume);
+        uiSize.Slider!.SetValue(DesktopSettings.UiSize);
+        sound.Title.Text = Label(TextSound, DesktopSettings.SoundVolume);
+        music.Title.Text = Label(TextMusic, DesktopSettings.MusicVolume);
+        uiSize.Title.Text = Label(TextUiSize, DesktopSettings.UiSize);
+        float height = 0f;
+        int shown = 0;
+        foreach (var row in rows.Children)
+        {
+            if (!row.ActiveSelf) continue;
+            height += row.Size.Y;
+            shown++;
+        }
+        height += Math.Max(0, shown - 1) * rows.Spacing;
+        panel!.Size = new Vector2(PanelWidth, RowsTop + height + PanelFoot);
+    }
+
+    /// <summary>A slider row's label with its value: "Sound 80 %".</summary>
+    public static string Label(string name, int percent) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {percent} %");
 
     /// <summary>A row whose label says in a few words what the switch does to a level: two lines, a little smaller.</summary>
     private static SettingItem PlayRow(string name, string label, string icon, bool on)

@@ -37,9 +37,10 @@ public static class CameraFraming
             p.X >= Left - slack && p.X <= Right + slack && p.Y >= Top - slack && p.Y <= Bottom + slack;
     }
 
-    public static Area FreeArea(int width, int height)
+    /// <param name="uiSize">The player's UI size: a larger header and power-up bar leave the board less room.</param>
+    public static Area FreeArea(int width, int height, float uiSize = 1f)
     {
-        var s = UiScaler.For(width, height).Scale;
+        var s = UiScaler.For(width, height, uiSize).Scale;
         float w = Math.Max(1, width), h = Math.Max(1, height);
         if (GameLayout.IsLandscape(width, height))
         {

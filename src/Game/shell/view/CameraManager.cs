@@ -121,7 +121,7 @@ public sealed class CameraManager : Component
     public static void Place(Camera camera, int columns, int rows)
     {
         var host = camera.Host;
-        camera.Transform.LocalPosition = Frame(camera, columns, rows, TablePitch(columns, rows), 0f, host.ScreenWidth, host.ScreenHeight);
+        camera.Transform.LocalPosition = Frame(camera, columns, rows, TablePitch(columns, rows), 0f, host.ScreenWidth, host.ScreenHeight, host.UiSize);
         camera.Transform.LocalEulerAngles = new Vector3(TablePitch(columns, rows), 0, 0);
     }
 
@@ -143,13 +143,13 @@ public sealed class CameraManager : Component
     }
 
     /// <summary>The camera's local position for this pitch and swing; also sets its lens.</summary>
-    private static Vector3 Frame(Camera camera, int columns, int rows, float pitch, float yaw, int width, int height)
+    private static Vector3 Frame(Camera camera, int columns, int rows, float pitch, float yaw, int width, int height, float uiSize)
     {
         camera.FieldOfView = CameraFraming.FieldOfView;
         Span<Vector3> points = stackalloc Vector3[CameraFraming.PointCount];
         // The pivot turns by the yaw, so in its frame the board is turned the other way.
         CameraFraming.BoardPoints(columns, rows, KestoUtils.boardCellWithGap, -yaw, points);
-        return CameraFraming.Solve(points, pitch, camera.FieldOfView, width, height, CameraFraming.FreeArea(width, height), camera.Near);
+        return CameraFraming.Solve(points, pitch, camera.FieldOfView, width, height, CameraFraming.FreeArea(width, height, uiSize), camera.Near);
     }
 
     private void Apply()
@@ -167,7 +167,7 @@ public sealed class CameraManager : Component
             TakeViewPitch(w, h);
         }
         player.LocalEulerAngles = new Vector3(0, BoardTurn + yaw, 0);
-        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, BoardTurn + yaw, w, h);
+        camera.Transform.LocalPosition = Frame(camera, columns, rows, pitch, BoardTurn + yaw, w, h, Host.UiSize);
         camera.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
     }
 
