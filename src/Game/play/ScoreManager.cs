@@ -50,6 +50,7 @@ public sealed partial class ScoreManager : Component
         {
             _oldCombo = combo;
             combo = value;
+            PlayerStats.OnCombo(value);
             ShowCombo();
         }
     }
@@ -88,6 +89,7 @@ public sealed partial class ScoreManager : Component
             ShowDetail(scoreDetailText);
         }
         levelScore += s * bonus * combo;
+        PlayerStats.OnMatch();
         if (GameData.isTutorial || !CombosOn) return;
         float now = (float)Host.Time;
         if (lastTimeEarn > 0 && now - lastTimeEarn <= Config.ComboTimeInterval) Combo = Math.Min(combo + 1, MaxCombo);
