@@ -37,9 +37,12 @@ public static class PlayerStats
         foreach (var (key, get, _) in Fields) Store.SetInt(key, get());
     }
 
-    public static void OnMatch() => pairsMatched = Count(pairsMatched, 1);
-
-    public static void OnCombo(int combo) => bestCombo = Math.Clamp(Math.Max(bestCombo, combo), 0, SavedLimits.MaxCount);
+    /// <summary>A pair matched, with the combo it reached (1 without one).</summary>
+    public static void OnMatch(int combo)
+    {
+        pairsMatched = Count(pairsMatched, 1);
+        bestCombo = Math.Clamp(Math.Max(bestCombo, combo), 0, ScoreManager.MaxCombo);
+    }
 
     public static void OnPowerupUsed() => powerupsUsed = Count(powerupsUsed, 1);
 

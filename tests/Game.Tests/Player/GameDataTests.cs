@@ -178,7 +178,7 @@ public class GameDataTests : FreshGameState
         var names = SavedKeys.All.Select(k => k.Name).ToList();
 
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(42, names.Count);
+        Assert.Equal(51, names.Count);
         Assert.Contains(Keys.LevelListReached, names);
         Assert.Contains(Keys.SolvableOnly, names);
         Assert.Contains(Keys.SmartHint, names);
