@@ -42,6 +42,7 @@ public sealed partial class GameManager
         // shuffle or a change of collection that pauses play for its animation stays paused.
         if (popupManager != null && popupManager.OnShowingWarning) popupManager.ShowPWWarning(false);
         powerup.Use(this);
+        PlayerStats.OnPowerupUsed();
         powerupManager.Refresh(type);
         powerupManager.ShowSuggest(false);
         analytics?.LogUsedPowerUp(powerup.Name);

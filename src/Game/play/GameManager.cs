@@ -50,6 +50,9 @@ public sealed partial class GameManager : Component
 
     private bool UsesGenerator => fillBoard == null;
 
+    /// <summary>Seconds the level has been played (paused time and popups left out): its clear time.</summary>
+    public float levelSeconds;
+
     /// <summary>The board has been dealt and handed to play.</summary>
     public bool BoardReady => !UsesGenerator || generator.generateStatus;
 
@@ -92,6 +95,13 @@ public sealed partial class GameManager : Component
         adsManager.ShowBanner();
         signalBus.Subscribe<Signals.CloseAds>(this, OnCloseAds);
         showingInterstitial = false;
+    }
+
+    protected override void Update()
+    {
+        if (!GameData.isPlaying || isGameOver) return;
+        levelSeconds += Host.DeltaTime;
+        PlayerStats.AddPlayTime(Host.DeltaTime);
     }
 
     // Every scene change ends here: what the level changed in memory reaches the store.
@@ -254,12 +264,16 @@ public sealed partial class GameManager : Component
         GameOver?.Invoke(win);
         if (!win)
         {
+            PlayerStats.OnLoss();
             soundManager.PlaySound(SoundType.LevelFailed);
             popupManager.OnLose();
             return;
         }
 
         LevelStaticData.OnLevelWin();
+        // Set before LevelUp, whose save writes them with the win.
+        PlayerRecords.RecordWin(level, scoreManager.levelScore, levelSeconds);
+        PlayerStats.OnWin();
         if (ChestsData.ChestStarStart) GameData.SaveChestsScore(scoreManager.levelScore);
         if (level == 0)
         {

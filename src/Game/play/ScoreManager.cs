@@ -88,10 +88,13 @@ public sealed partial class ScoreManager : Component
             ShowDetail(scoreDetailText);
         }
         levelScore += s * bonus * combo;
-        if (GameData.isTutorial || !CombosOn) return;
-        float now = (float)Host.Time;
-        if (lastTimeEarn > 0 && now - lastTimeEarn <= Config.ComboTimeInterval) Combo = Math.Min(combo + 1, MaxCombo);
-        lastTimeEarn = now;
+        if (!GameData.isTutorial && CombosOn)
+        {
+            float now = (float)Host.Time;
+            if (lastTimeEarn > 0 && now - lastTimeEarn <= Config.ComboTimeInterval) Combo = Math.Min(combo + 1, MaxCombo);
+            lastTimeEarn = now;
+        }
+        PlayerStats.OnMatch(combo);
     }
 
     public void ResetCombo() => Combo = 1;

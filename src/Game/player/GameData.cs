@@ -75,6 +75,7 @@ public static class GameData
         totalChestsScore = SavedKeys.ReadInt(Keys.ChestsScore, 0);
         winLevelCountInterstitial = SavedKeys.ReadInt(Keys.WinLevelCountInterstitial, 0);
         LoadWinLevelCount();
+        PlayerStats.Load();
         // The chests' stored window first, so that the re-alignment keeps one that still fits.
         ChestsData.LoadGame();
         ChestsData.CheckForUpdateGame();
@@ -99,6 +100,7 @@ public static class GameData
         foreach (var p in Powerups.All) Store.SetInt(p.StockKey, stocks[(int)p.Type]);
         Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
         Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
+        PlayerStats.Write();
         Store.Save();
     }
 
@@ -129,6 +131,7 @@ public static class GameData
         Store.SetInt(Keys.Level, level);
         Store.SetInt(Keys.GiftUnlockCounter, giftUnlockCounter);
         Store.SetInt(Keys.WinLevelCountInterstitial, winLevelCountInterstitial);
+        PlayerStats.Write();
         winSaved = true;
         SaveWinLevelCount();
     }
@@ -254,5 +257,7 @@ public static class GameData
         isLobby = isFirstOpened = true;
         hapticOn = 1;
         newUnlockPackIdForLevel = -1;
+        PlayerStats.ResetForTests();
+        PlayerRecords.ResetForTests();
     }
 }

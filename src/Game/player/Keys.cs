@@ -52,4 +52,14 @@ public static class Keys
     public const string TimeUpDate = "TimeUpDate";
     /// <summary>Suffix of the unlock flags of items, obstacles and packs (asset or pack name + suffix).</summary>
     public const string IsUnlockedSuffix = "IsUnlocked";
+    /// <summary>Suffixes of a level's records (level index + suffix).</summary>
+    public const string BestScoreSuffix = "BestScore";
+    public const string BestSecondsSuffix = "BestSeconds";
+    public const string StatLevelsWon = "StatLevelsWon";
+    public const string StatPairsMatched = "StatPairsMatched";
+    public const string StatBestCombo = "StatBestCombo";
+    public const string StatPowerupsUsed = "StatPowerupsUsed";
+    public const string StatSecondsPlayed = "StatSecondsPlayed";
+    public const string StatWinStreak = "StatWinStreak";
+    public const string StatBestWinStreak = "StatBestWinStreak";
 }

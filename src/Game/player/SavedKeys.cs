@@ -69,6 +69,15 @@ public static class SavedKeys
         Int(Keys.MusicVolume, () => DesktopSettings.FullVolume, "DesktopSettings", "music's volume, percent") with { Min = 0, Max = DesktopSettings.FullVolume },
         Int(Keys.UiSize, () => DesktopSettings.ReferenceUiSize, "DesktopSettings", "size of the UI, percent of the reference") with { Min = DesktopSettings.MinUiSize, Max = DesktopSettings.MaxUiSize },
         Int(Keys.FirstPlayGame, () => 0, "AppManager", "the first-run loading has been done"),
+        Int(Keys.BestScoreSuffix, () => 0, "PlayerRecords", "best score of the level (level index + suffix)") with { IsSuffix = true, Min = 0, Max = SavedLimits.MaxScore },
+        Int(Keys.BestSecondsSuffix, () => 0, "PlayerRecords", "fastest clear of the level in seconds (level index + suffix)") with { IsSuffix = true, Min = 0, Max = SavedLimits.MaxSeconds },
+        Int(Keys.StatLevelsWon, () => 0, "PlayerStats", "levels won") with { Min = 0, Max = SavedLimits.MaxCount },
+        Int(Keys.StatPairsMatched, () => 0, "PlayerStats", "pairs matched") with { Min = 0, Max = SavedLimits.MaxCount },
+        Int(Keys.StatBestCombo, () => 0, "PlayerStats", "highest combo reached") with { Min = 0, Max = ScoreManager.MaxCombo },
+        Int(Keys.StatPowerupsUsed, () => 0, "PlayerStats", "power-ups used") with { Min = 0, Max = SavedLimits.MaxCount },
+        Int(Keys.StatSecondsPlayed, () => 0, "PlayerStats", "seconds played in levels") with { Min = 0, Max = SavedLimits.MaxSeconds },
+        Int(Keys.StatWinStreak, () => 0, "PlayerStats", "wins since the last loss") with { Min = 0, Max = SavedLimits.MaxCount },
+        Int(Keys.StatBestWinStreak, () => 0, "PlayerStats", "longest run of wins") with { Min = 0, Max = SavedLimits.MaxCount },
         Str(Keys.TimeUpDate, () => "0", "TimeManager", "day of the level timer's daily check, yyyy-MM-dd UTC"),
     ];
 
@@ -79,10 +88,17 @@ public static class SavedKeys
     /// value brought into the key's range. A value outside it can only come from a damaged or
     /// edited file, so the change is logged.
     /// </summary>
-    public static int ReadInt(string name, int fallback)
+    public static int ReadInt(string name, int fallback) => ReadInRange(name, Find(name), fallback);
+
+    /// <summary>
+    /// A key made of a prefix and the suffix key <paramref name="suffix"/> of the table, read and
+    /// brought into that key's range like <see cref="ReadInt"/>.
+    /// </summary>
+    public static int ReadSuffixed(string name, string suffix, int fallback) => ReadInRange(name, Find(suffix), fallback);
+
+    private static int ReadInRange(string name, SavedKey? key, int fallback)
     {
         int stored = Prefs.Store.GetInt(name, fallback);
-        var key = Find(name);
         if (key == null) return stored;
         int value = Math.Clamp(stored, key.Min, key.Max);
         if (value != stored) Debug.LogError($"prefs: saved \"{name}\" {stored} is outside {key.Min}..{key.Max}, using {value}");

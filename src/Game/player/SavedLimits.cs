@@ -19,6 +19,10 @@ public static class SavedLimits
     /// <summary>Most wins a win counter holds.</summary>
     public const int MaxWins = 1_000_000;
     public const int MaxGiftPercent = 100;
+    /// <summary>Most seconds a record or the time played holds (over thirty years).</summary>
+    public const int MaxSeconds = 1_000_000_000;
+    /// <summary>Most a statistics counter holds.</summary>
+    public const int MaxCount = 1_000_000_000;
 
     /// <summary><paramref name="value"/> + <paramref name="add"/>, kept within [<paramref name="min"/>, <paramref name="max"/>] without overflowing.</summary>
     public static int AddClamped(int value, int add, int min, int max) => (int)Math.Clamp((long)value + add, min, max);

@@ -178,7 +178,7 @@ public class GameDataTests : FreshGameState
         var names = SavedKeys.All.Select(k => k.Name).ToList();
 
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(45, names.Count);
+        Assert.Equal(54, names.Count);
         Assert.Contains(Keys.LevelListReached, names);
         Assert.Contains(Keys.SoundVolume, names);
         Assert.Contains(Keys.MusicVolume, names);

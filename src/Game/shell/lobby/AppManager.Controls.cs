@@ -132,6 +132,8 @@ public sealed partial class AppManager
 
     public void OnLevelListPopupClick() => popupLevelList?.Show(true);
 
+    public void OnStatsClick() => popupStats?.Show(true);
+
     /// <summary>A lobby popup closed: the play button animates again unless another popup still covers it.</summary>
     public void CheckAllPopupClose()
     {
@@ -148,6 +150,7 @@ public sealed partial class AppManager
         if (showLoading || sceneLoader.loading != null) return false;
         if (popupShop.IsActive) { popupShop.Hide(); CheckAllPopupClose(); return true; }
         if (popupLevelList is { IsActive: true }) { popupLevelList.Hide(); CheckAllPopupClose(); return true; }
+        if (popupStats is { IsActive: true }) { popupStats.Hide(); CheckAllPopupClose(); return true; }
         if (popupPacks.IsActive) { popupPacks.Hide(); CheckAllPopupClose(); return true; }
         if (lifePopupManager.IsActive) { lifePopupManager.OnClose(); CheckAllPopupClose(); return true; }
         if (popupSetting.IsActive) { ShowSetting(false); return true; }

@@ -70,6 +70,7 @@ public sealed partial class AppManager : Component
     public PopupBase popupSetting = null!;
     public PackshopPopup popupPacks = null!;
     public LevelListPopup? popupLevelList;
+    public StatsPopup? popupStats;
     public ShopPopup popupShop = null!;
     public PopupBase popupHelp = null!;
     public SettingItem settingSound = null!, settingMusic = null!, settingHaptic = null!;

@@ -37,6 +37,7 @@ public static class LobbyScene
         app.popupPacks = PackshopPopup.Build(lobby, ui, wallet, items, app.popupShop);
         app.popupPacks.Closed += app.CheckAllPopupClose;
         app.popupLevelList = LevelListPopup.Build(lobby, ui, app.OnPlayClick);
+        app.popupStats = StatsPopup.Build(lobby, ui);
         lives.openCoinShop = () => app.popupShop.Show();
         lives.playClicked = () => app.playClicked;
         GameScene.BuildNoticeBanner(ui, notices);

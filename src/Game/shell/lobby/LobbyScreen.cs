@@ -70,13 +70,14 @@ public static class LobbyScreen
         lifeButton.Clicked += app.OnLifeButtonClick;
         lives.lifeButton = lifeButton;
 
-        UiButton settings, help, play, levelList, shop, packs;
+        UiButton settings, help, stats, play, levelList, shop, packs;
         UiNode levelInfo, bubbles, burst;
         UiText level, levelOnButton;
         content.Content.Add(new UiNode[]
         {
             (settings = SideButton("settings", "gear", Dock.TopLeft)),
             (help = SideButton("help", "help", Dock.TopRight)),
+            (stats = SideButton("statistics", "star", Dock.TopLeft)),
             Title(-250),
             (levelInfo = new UiNode("level info") { Dock = Dock.Center, AnchoredPosition = new(0, -70), Size = new(360, 60), Content =
             {
@@ -117,6 +118,9 @@ public static class LobbyScreen
 
         settings.Clicked += () => app.ShowSetting(true);
         help.Clicked += app.OnHelpClick;
+        // Under the settings button.
+        stats.AnchoredPosition += new Vector2(0, 84);
+        stats.Clicked += app.OnStatsClick;
         play.Clicked += app.OnPlayClick;
         levelList.Clicked += app.OnLevelListPopupClick;
         shop.Clicked += app.OnShopClick;

@@ -12,6 +12,8 @@ public sealed class LevelListItem : UiButton
 
     public readonly UiText txtLevelNum;
     public readonly UiImage lockIcon;
+    /// <summary>The level's best score and fastest clear, under its number, once it has been won.</summary>
+    public readonly UiText txtRecord;
     public LevelListPopup? levelList;
     /// <summary>The level of the cell (0-based; the player sees one more).</summary>
     public int levelId;
@@ -29,6 +31,7 @@ public sealed class LevelListItem : UiButton
         txtLevelNum.FontSize = 28;
         txtLevelNum.Size = CellSize;
         lockIcon = Add(new UiImage("lock") { Shape = UiShape.Icon, Icon = "lock", Color = new Color4(1f, 1f, 1f, 0.45f), Dock = Dock.BottomRight, AnchoredPosition = new(-6, -6), Size = new(22, 22) });
+        txtRecord = Add(new UiText("", "record") { FontSize = 13, Color = new Color4(1f, 0.85f, 0.4f), Dock = Dock.Bottom, AnchoredPosition = new(0, -4), Size = new(72, 30) });
         Clicked += GotoLevel;
         // A template cell stays hidden until a row gives it a level.
         SetActive(false);
@@ -45,8 +48,15 @@ public sealed class LevelListItem : UiButton
         Color = !reached ? LockedFace : levelId == GameData.level ? CurrentFace : ReachedFace;
         txtLevelNum.Color = reached ? Color4.White : new Color4(1f, 1f, 1f, 0.45f);
         lockIcon.SetActive(!reached);
+        txtRecord.Text = RecordText(PlayerRecords.BestScore(levelId), PlayerRecords.BestSeconds(levelId));
+        // The number moves up to leave the record room.
+        txtLevelNum.AnchoredPosition = new(0, txtRecord.Text.Length > 0 ? -12 : 0);
         SetActive(true);
     }
+
+    /// <summary>Two short lines, the best score and the fastest clear; empty for a level never won.</summary>
+    public static string RecordText(int score, int seconds) =>
+        seconds <= 0 && score <= 0 ? "" : score.ToString(Culture) + "\n" + PlayerRecords.FormatSeconds(seconds);
 
     /// <summary>Starts the cell's level through the lobby's play rules (lives apply); an unreached level does nothing.</summary>
     public void GotoLevel()

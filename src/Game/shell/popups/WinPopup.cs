@@ -11,6 +11,7 @@ public sealed class WinPopup : PopupBase
 {
     public const string TextTitle = "WELL DONE!";
     public const string TextNewItems = "NEW ITEMS!";
+    public const string TextNewBest = "New best!";
     /// <summary>Degrees a second the unlocked items turn.</summary>
     public const float TurnSpeed = 60f;
     public const string TriggerShow = "Show";
@@ -26,6 +27,8 @@ public sealed class WinPopup : PopupBase
     public UiNode unlockPanel = null!;
     /// <summary>Holds the unlocked items' models, turning.</summary>
     public UiNode unlockTransParent = null!;
+    /// <summary>Shown when the win beat the level's best score or fastest clear.</summary>
+    public UiText newBestText = null!;
     public UiAnimator unlockEffectAnim = new();
     public UiButton butWinNextLevel = null!, butWinHome = null!;
     /// <summary>Canvas units per unit of the items' row in front of the camera.</summary>
@@ -70,12 +73,14 @@ public sealed class WinPopup : PopupBase
                         new PopupText("They can turn up in your next levels.", "new items text", new Vector2(400, 60)) { Dock = Dock.Bottom },
                     },
                 }),
+                (popup.newBestText = new UiText(TextNewBest, "new best") { FontSize = 34, Color = GameHeader.Gold, Dock = Dock.Bottom, AnchoredPosition = new(0, -140), Size = new(420, 44) }),
                 PopupButtonRow.Row(
                     (popup.butWinHome = popup.BindButton(new PopupButton("home", "Home", "home", width: 180), () => popup.Home?.Invoke())),
                     (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
         popup.unlockPanel.SetActive(false);
+        popup.newBestText.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
         popups.popupWin = popup;
         popup.unlockEffectAnim.On(TriggerShow, () =>
@@ -101,6 +106,8 @@ public sealed class WinPopup : PopupBase
     /// </summary>
     public void Fill(bool hasUnlock)
     {
+        newBestText.Text = NewBestLine(PlayerRecords.lastWinNewScore, PlayerRecords.lastWinNewTime);
+        newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
         if (!hasUnlock) unlockPanel.SetActive(false);
         else if (items == null || items.nextUnlockCount <= 0)
@@ -123,6 +130,10 @@ public sealed class WinPopup : PopupBase
         }
         if (!hasUnlock || items is not { nextUnlockCount: > 0 }) popupWinTitle.SetActive(true);
     }
+
+    /// <summary>The line for a win that beat the best score, the fastest clear, or both.</summary>
+    public static string NewBestLine(bool score, bool time) =>
+        score && time ? TextNewBest + " Score and time" : score ? TextNewBest + " Score" : time ? TextNewBest + " Time" : "";
 
     public void Open()
     {
