@@ -247,6 +247,13 @@ public sealed partial class GameManager : Component
         GameOver?.Invoke(win);
         if (!win)
         {
+            // The life goes with the loss, so the header and the popup can say so at once, and
+            // leaving for the lobby costs it as a replay does; the replay then takes no second one.
+            if (level > 0 && Const.useLife && gameTime.lifeCounter > 0)
+            {
+                gameTime.OnLose();
+                lossTookLife = true;
+            }
             soundManager.PlaySound(SoundType.LevelFailed);
             popupManager.OnLose();
             return;

@@ -116,4 +116,32 @@ public sealed class PopupFlowTests : FreshGameState
         Assert.True(b.Refs.gameManager.isGameOver);
         Assert.True(b.Refs.popupManager.popupGiftUnlock!.IsActive);
     }
+
+    [Theory]
+    // lives before the loss, the way on → lives after, what the popup says
+    [InlineData(5, "replay", 4, "You lost a life: 4 left")]
+    [InlineData(5, "home", 4, "You lost a life: 4 left")]
+    [InlineData(1, "home", 0, LosePopup.TextLastLifeLost)]
+    public void A_lost_level_takes_its_life_at_once_says_so_and_the_way_on_takes_no_second(int lives, string button, int after, string said)
+    {
+        Store.SetInt(Keys.LifeNum, lives);
+        if (lives < Const.MaxLife) Store.SetString(Keys.LifeTime, Clock.UtcNow.ToString(GameTime.TimeFormat, System.Globalization.CultureInfo.InvariantCulture));
+        var s = new PopupScene();
+        var keeper = s.Headless.Host.App.Find<GameTime>()!;
+        s.Refs.gameManager.OnTimeUp();
+        s.Settle();
+        s.Click("time up popup/panel/buttons/no thanks");
+
+        Assert.True(s.Drawn("lose popup/panel"));
+        Assert.Equal(said, s.Text("lose popup/panel/life lost"));
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("lose popup/panel/heart/lives left"));
+        // The header says it too, before any other screen.
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("header/lives/life icon/life count"));
+        Assert.NotEqual(GameTime.TextFull, s.Text("header/lives/life wait"));
+        Assert.Equal(after, keeper.lifeCounter);
+
+        s.Click("lose popup/panel/buttons/" + button);
+        s.Headless.Advance(SceneLoader.CurtainTime + 0.2);
+        Assert.Equal(after, keeper.lifeCounter);
+    }
 }

@@ -374,7 +374,7 @@ public sealed class PopupManager : Component
         popupTimeUp?.HideNoAnim();
         ShowBackground(true);
         if (popupTimeUp != null) popupTimeUp.textCancel.Text = TextTimeUpCancel;
-        popupLose?.Open(gameManager?.failedStatus);
+        popupLose?.Open(gameManager?.failedStatus, gameManager is { lossTookLife: true } game ? game.gameTime.lifeCounter : null);
     }
 
     // ---- Power-up warning ---------------------------------------------------------------------------
