@@ -20,6 +20,13 @@ public abstract class Wait
     public static Wait For(Task task) => new ConditionWait(() => task.IsCompleted, true);
 
     /// <summary>
+    /// Seconds, cut short by a press: the pointer going down, or Enter, Space or the pad's A,
+    /// on a frame after the wait began (the press that started it does not end it). For the
+    /// shows a player may hurry.
+    /// </summary>
+    public static Wait SecondsOrPress(double seconds) => new PressWait(seconds);
+
+    /// <summary>
     /// One wait a sequence yields again and again (<c>yield return timer.After(0.3)</c>), so a
     /// loop that waits makes nothing. A timer serves one sequence at a time.
     /// </summary>
@@ -37,6 +44,18 @@ public abstract class Wait
         private long start;
         internal override void Begin(GameHost host) => start = host.FrameCount;
         internal override bool IsDone(GameHost host) => host.FrameCount - start >= frames;
+    }
+
+    private sealed class PressWait(double seconds) : Wait
+    {
+        private double start;
+        private long startFrame;
+        internal override void Begin(GameHost host) { start = host.Time; startFrame = host.FrameCount; }
+        internal override bool IsDone(GameHost host) =>
+            host.Time - start >= seconds - Tolerance || (host.FrameCount > startFrame && Pressed(host));
+
+        private static bool Pressed(GameHost host) =>
+            host.Pointer.WentDown || host.Keys.WentDown(Key.Enter) || host.Keys.WentDown(Key.Space) || host.Keys.WentDown(Key.PadA);
     }
 
     private sealed class ConditionWait(Func<bool> condition, bool until) : Wait

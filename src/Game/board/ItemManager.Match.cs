@@ -147,6 +147,11 @@ public sealed partial class ItemManager
         }
     }
 
+    /// <summary>
+    /// The cleared board's show: a beat, the camera's move, the clock turned into score under
+    /// fireworks, then the coin-and-gift popup. A press hurries it: the rest of the clock is
+    /// counted in one go and the popup follows as soon as its points have landed.
+    /// </summary>
     private IEnumerator WaitToWin(int roadId)
     {
         var road = arrRoad[roadId]!;
@@ -155,17 +160,35 @@ public sealed partial class ItemManager
         soundManager.PauseMusic();
         GameData.OnPauseGame();
         if (GameData.level > 0) gameManager.BeforeWin();
-        var wait = Wait.Timer();
-        yield return wait.After(1);
+        winHurried = false;
+        yield return WinBeat(1);
         int kind = GetRandomParticleFirework();
         if (kind > 1) fireWorkTime += 0.5f;
         cameraManager.OnWinMoveCamera();
         HideAllObstacles();
-        yield return wait.After(1);
+        if (!winHurried) yield return WinBeat(1);
         timeManager.OnStartConvertTimeToStar();
         effectManager.PlayParticlesWin(fireWorkTime, kind);
-        yield return wait.After(fireWorkTime);
+        if (!winHurried) yield return WinBeat(fireWorkTime);
+        if (winHurried)
+        {
+            timeManager.HurryConvertTimeToStar();
+            double deadline = Host.Time + WinHurryLimit;
+            yield return Wait.Until(() => (!timeManager.winConvertTimeToStar && scoreManager.TimeSecondsInFlight == 0) || Host.Time >= deadline);
+        }
         gameManager.OnGameOver(true);
+    }
+
+    /// <summary>The longest a hurried show waits for the clock's last points to land.</summary>
+    public const float WinHurryLimit = 1f;
+    /// <summary>A press cut the win show short.</summary>
+    public bool winHurried;
+
+    private IEnumerator WinBeat(double seconds)
+    {
+        double start = Host.Time;
+        yield return Wait.SecondsOrPress(seconds);
+        if (Host.Time - start < seconds - Wait.Tolerance) winHurried = true;
     }
 
     public static int GetRandomParticleFirework()

@@ -34,10 +34,13 @@ public sealed partial class GameManager
         LoadScene(Const.SceneGame);
     }
 
-    /// <summary>A replay costs a life when lives are in force; an interstitial may come first.</summary>
+    /// <summary>The lost level has already taken its life.</summary>
+    public bool lossTookLife;
+
+    /// <summary>A replay costs a life when lives are in force (a lost level's was taken with the loss); an interstitial may come first.</summary>
     public void OnReplayGame()
     {
-        if (Const.useLife && gameTime.lifeCounter > 0) gameTime.OnLose();
+        if (Const.useLife && gameTime.lifeCounter > 0 && !lossTookLife) gameTime.OnLose();
         if (InterstitialAvailable) ShowInterstitial(AfterInterstitialType.Replay);
         else OnReplayGameContinue();
     }

@@ -265,6 +265,13 @@ public sealed partial class GameManager : Component
         if (!win)
         {
             PlayerStats.OnLoss();
+            // The life goes with the loss, so the header and the popup can say so at once, and
+            // leaving for the lobby costs it as a replay does; the replay then takes no second one.
+            if (level > 0 && Const.useLife && gameTime.lifeCounter > 0)
+            {
+                gameTime.OnLose();
+                lossTookLife = true;
+            }
             soundManager.PlaySound(SoundType.LevelFailed);
             popupManager.OnLose();
             return;

@@ -270,10 +270,15 @@ public sealed partial class TimeManager : Component
     public void OnStartConvertTimeToStar()
     {
         sliding = false;
+        hurryConvert = false;
         if (!showTimeObject || timeInt <= 0) return;
         winConvertTimeToStar = true;
         StartSequence(ConvertTimeToStar());
     }
+
+    /// <summary>The player hurried the win: what is left of the clock goes in one step.</summary>
+    public void HurryConvertTimeToStar() => hurryConvert = true;
+    private bool hurryConvert;
 
     private IEnumerator ConvertTimeToStar()
     {
@@ -283,7 +288,7 @@ public sealed partial class TimeManager : Component
         var wait = Wait.Timer();
         while (timeInt > 0)
         {
-            if (timeInt < step) step = timeInt;
+            if (timeInt < step || hurryConvert) step = timeInt;
             timeInt -= step;
             ShowTime(false);
             scoreManager.GetFromTime(step);

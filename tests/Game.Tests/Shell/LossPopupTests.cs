@@ -45,7 +45,9 @@ public class LossPopupTests : FreshGameState
         Assert.Equal(!freeUsed, s.Drawn(TimeUp + "buttons/continue video"));
         Assert.Equal(!freeUsed, s.Drawn(TimeUp + "daily free"));
         Assert.Equal(freeUsed, s.Drawn(TimeUp + "buttons/continue coins"));
-        Assert.Equal("180", s.Text(TimeUp + "buttons/continue coins"));
+        Assert.Equal(TimeUpPopup.TextContinueFor + "180", s.Text(TimeUp + "buttons/continue coins"));
+        // The free one says what it costs: a video.
+        Assert.Equal(TimeUpPopup.TextWatchToContinue, s.Text(TimeUp + "buttons/continue video"));
         Assert.Equal(PopupManager.TextTimeUpNoThank, s.Text(TimeUp + "buttons/no thanks"));
     }
 

@@ -13,10 +13,12 @@ public class ShownAmountTests : FreshGameState
 {
     private const int Held = 2000;
 
-    /// <summary>The change in coins a label promises: "+N" adds N, a price (or "-N") takes N.</summary>
+    /// <summary>The change in coins a label promises: "+N" adds N, a price (or "-N", or "Continue for N") takes N.</summary>
     public static int Promised(string label)
     {
         string text = label.Trim();
+        int forAt = text.LastIndexOf(" for ", StringComparison.Ordinal);
+        if (forAt >= 0) text = text[(forAt + 5)..];
         int sign = text.StartsWith('+') ? 1 : -1;
         string digits = text.TrimStart('+', '-', '\u2212').Replace(",", "", StringComparison.Ordinal);
         Assert.True(int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n), $"'{label}' is a number of coins");

@@ -314,9 +314,10 @@ public sealed class GiftUnlockPopup : PopupBase
         StartSequence(WinAfterCoins());
     }
 
+    // The coins fly to the counter first; a press brings the win popup at once.
     private IEnumerator WinAfterCoins()
     {
-        yield return Wait.Seconds(WinAfterClaim);
+        yield return Wait.SecondsOrPress(WinAfterClaim);
         Won?.Invoke(false);
     }
 

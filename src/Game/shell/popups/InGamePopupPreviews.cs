@@ -24,7 +24,12 @@ public static class InGamePopupPreviews
             WinReward.Take();
             Prefs.Store.Save();
         });
-        Add("time-up", pm => { Stop(); pm.OnTimeUp(); });
+        // Through the game, as the clock would: a refusal then loses the level for the time.
+        Add("time-up", pm =>
+        {
+            if (pm.gameManager != null) pm.gameManager.OnTimeUp();
+            else { Stop(); pm.OnTimeUp(); }
+        });
         Add("lose", pm =>
         {
             Stop();

@@ -8,8 +8,12 @@ public sealed class LosePopup : PopupBase
     public const string TextTitle = "LEVEL FAILED";
     public const string TextTimeUp = "Time is up";
     public const string TextBomb = "The bomb went off";
+    public const string TextLifeLost = "You lost a life: {0} left";
+    public const string TextLastLifeLost = "You lost your last life";
 
     public UiText textLoseReason = null!;
+    /// <summary>What the loss cost: the lives left, in the heart and in words; hidden while lives are off.</summary>
+    public UiText textLifeLost = null!, textLivesLeft = null!;
 
     public event Action? Replay;
     public event Action? Home;
@@ -17,13 +21,18 @@ public sealed class LosePopup : PopupBase
     public static LosePopup Build(GameObject owner, UiNode ui, PopupManager popups)
     {
         var popup = owner.AddComponent<LosePopup>();
-        ui.Add(popup.Root("lose popup", new PopupPanel("panel", new Vector2(460, 420))
+        ui.Add(popup.Root("lose popup", new PopupPanel("panel", new Vector2(460, 460))
         {
             Content =
             {
                 new PopupTitle(TextTitle) { Dock = Dock.Top, AnchoredPosition = new(0, 30) },
-                new PopupIcon("heart", "heart", 100, new Color4(0.95f, 0.35f, 0.4f)) { Dock = Dock.Top, AnchoredPosition = new(0, 96) },
-                (popup.textLoseReason = new PopupText(TextTimeUp, "reason", new Vector2(400, 40)) { Dock = Dock.Top, AnchoredPosition = new(0, 210) }),
+                new PopupIcon("heart", "heart", 100, new Color4(0.95f, 0.35f, 0.4f))
+                {
+                    Dock = Dock.Top, AnchoredPosition = new(0, 96),
+                    Content = { (popup.textLivesLeft = new UiText("", "lives left") { FontSize = 40, Dock = Dock.Center, Size = new(100, 100) }) },
+                },
+                (popup.textLoseReason = new PopupText(TextTimeUp, "reason", new Vector2(400, 40)) { Dock = Dock.Top, AnchoredPosition = new(0, 208) }),
+                (popup.textLifeLost = new PopupText("", "life lost", new Vector2(400, 36)) { Dock = Dock.Top, AnchoredPosition = new(0, 250), Color = new Color4(1f, 0.6f, 0.62f) }),
                 PopupButtonRow.Row(
                     popup.BindButton(new PopupButton("home", "Home", "home", width: 180), () => popup.Home?.Invoke()),
                     popup.BindButton(new PopupButton("replay", "Replay", "replay", primary: true, width: 220), () => popup.Replay?.Invoke())),
@@ -33,9 +42,13 @@ public sealed class LosePopup : PopupBase
         return popup;
     }
 
-    /// <summary>Opens with the reason the level was lost.</summary>
-    public void Open(FailedStatus? reason)
+    /// <summary>Opens with the reason the level was lost and, when it cost one, the lives left.</summary>
+    public void Open(FailedStatus? reason, int? livesLeft)
     {
+        textLivesLeft.Text = livesLeft?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        textLifeLost.SetActive(livesLeft != null);
+        if (livesLeft != null)
+            textLifeLost.Text = livesLeft > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TextLifeLost, livesLeft) : TextLastLifeLost;
         textLoseReason.Text = reason switch
         {
             FailedStatus.TimeUp => TextTimeUp,

@@ -102,6 +102,7 @@ public sealed class PopupManager : Component
         signals.Subscribe<Signals.CloseShop>(this, OnCloseShop);
         waitToGoLobby = false;
         winWithUnlockItems = false;
+        rateAfterWin = false;
     }
 
     /// <summary>Every popup of the level closed, and the gift bar where the level found it.</summary>
@@ -150,8 +151,8 @@ public sealed class PopupManager : Component
         }
         if (popupWin != null)
         {
-            popupWin.Next += () => gameManager?.OnPlayNextLevel();
-            popupWin.Home += () => gameManager?.OnGoToLobby(true);
+            popupWin.Next += () => AfterRateInTurn(() => gameManager?.OnPlayNextLevel());
+            popupWin.Home += () => AfterRateInTurn(() => gameManager?.OnGoToLobby(true));
         }
         if (popupPackUnlock != null) popupPackUnlock.Closed += () => OnShowPackUnlock(false);
         if (popupRate != null) popupRate.Closed += OnRateClosed;
@@ -267,6 +268,12 @@ public sealed class PopupManager : Component
             popupWin.SetWinButtons(false);
             if (!waitToGoLobby) OnShowPackUnlock(true);
         }
+        else if (!waitToGoLobby && RateCanShow() && popupWin.giftUnlockShowStatus == 1)
+        {
+            // One popup at a time: the new items are the player's to look at, and the rate
+            // popup takes its turn after them, when the player goes on.
+            rateAfterWin = true;
+        }
         else if (!waitToGoLobby && RateCanShow())
         {
             popupWin.SetWinButtons(false);
@@ -318,9 +325,32 @@ public sealed class PopupManager : Component
 
     private void OnRateClosed()
     {
-        if (!rateHideUnlock) return;
-        rateHideUnlock = false;
-        popupWin?.unlockPanel.SetActive(true);
+        var goOn = afterRate;
+        afterRate = null;
+        if (rateHideUnlock)
+        {
+            rateHideUnlock = false;
+            popupWin?.unlockPanel.SetActive(true);
+        }
+        goOn?.Invoke();
+    }
+
+    /// <summary>The rate popup waits for its turn behind the win popup's new items.</summary>
+    public bool rateAfterWin;
+    /// <summary>Where the win popup's press goes once the rate popup that took its turn closes.</summary>
+    private Action? afterRate;
+
+    /// <summary>The win popup's press goes on at once, or after the rate popup waiting for its turn.</summary>
+    private void AfterRateInTurn(Action goOn)
+    {
+        if (!rateAfterWin || popupRate == null)
+        {
+            goOn();
+            return;
+        }
+        rateAfterWin = false;
+        afterRate = goOn;
+        ShowRate();
     }
 
     public void DelayGotoLobby(float waitTime) => StartSequence(GoToLobbyLater(waitTime));
@@ -344,7 +374,7 @@ public sealed class PopupManager : Component
         popupTimeUp?.HideNoAnim();
         ShowBackground(true);
         if (popupTimeUp != null) popupTimeUp.textCancel.Text = TextTimeUpCancel;
-        popupLose?.Open(gameManager?.failedStatus);
+        popupLose?.Open(gameManager?.failedStatus, gameManager is { lossTookLife: true } game ? game.gameTime.lifeCounter : null);
     }
 
     // ---- Power-up warning ---------------------------------------------------------------------------

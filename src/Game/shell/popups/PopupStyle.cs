@@ -10,7 +10,8 @@ namespace Zumari3D.Shell.Popups;
 public static class PopupStyle
 {
     public static readonly Color4 Dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color4 PanelColor = new(0.12f, 0.15f, 0.28f, 0.96f);
+    // Opaque: a board or a title showing through a panel makes its text hard to read.
+    public static readonly Color4 PanelColor = new(0.12f, 0.15f, 0.28f, 1f);
     public static readonly Color4 Outline = new(1f, 1f, 1f, 0.18f);
     public static readonly Color4 ButtonFace = new(0.2f, 0.27f, 0.48f);
     /// <summary>The face of the button a player most often wants (continue, claim, next).</summary>

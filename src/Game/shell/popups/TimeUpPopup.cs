@@ -12,7 +12,12 @@ public sealed class TimeUpPopup : CoinContinuePopup
 {
     public const string TextTitle = "TIME'S UP!";
     public const string TextMessage = "Keep playing with more time?";
-    public const string TextDailyFree = "FREE TODAY";
+    /// <summary>The free continue's tag: what is free is the continue, once a day, for a video.</summary>
+    public const string TextDailyFree = "ONCE A DAY";
+    public const string TextWatchToContinue = "Watch a video to continue";
+    /// <summary>The coin continue's label, with its price: "Continue for 250".</summary>
+    public const string TextContinueFor = "Continue for ";
+    public const float ButtonWidth = 380f;
     public const string ProductTimeUp = "TimeUp";
 
     public UiNode dailyFree = null!;
@@ -31,9 +36,9 @@ public sealed class TimeUpPopup : CoinContinuePopup
     {
         var popup = owner.AddComponent<TimeUpPopup>();
         popup.popups = popups;
-        var coin = new PopupButton("continue coins", "", "coin", primary: true, width: 300);
+        var coin = new PopupButton("continue coins", "", "coin", primary: true, width: ButtonWidth);
         popup.textTimeUpCoin = coin.Label;
-        var cancel = popup.BindButton(new PopupButton("no thanks", PopupManager.TextTimeUpNoThank, width: 300), popup.OnCancel);
+        var cancel = popup.BindButton(new PopupButton("no thanks", PopupManager.TextTimeUpNoThank, width: ButtonWidth), popup.OnCancel);
         popup.textCancel = cancel.Label;
         ui.Add(popup.Root("time up popup", new PopupPanel("panel", new Vector2(460, 560))
         {
@@ -49,11 +54,13 @@ public sealed class TimeUpPopup : CoinContinuePopup
                     Content = { new UiText(TextDailyFree, "daily free text") { FontSize = 22, Size = new(170, 36), Dock = Dock.Center } },
                 }),
                 PopupButtonRow.Column(200,
-                    (popup.butTimeUpWatchAds = new PopupButton("continue video", "Continue", "video", primary: true, width: 300)),
+                    (popup.butTimeUpWatchAds = new PopupButton("continue video", TextWatchToContinue, "video", primary: true, width: ButtonWidth)),
                     (popup.butTimeUpCoin = coin),
                     cancel),
             },
         }));
+        // The video's label is long: a smaller size keeps it on the button.
+        popup.butTimeUpWatchAds.Label.FontSize = 24;
         popup.butTimeUpWatchAds.Clicked += popup.OnDailyFree;
         popup.butTimeUpCoin.Clicked += popup.OnUsingCoin;
         popups.popupTimeUp = popup;
@@ -66,7 +73,7 @@ public sealed class TimeUpPopup : CoinContinuePopup
         textCancel.Text = PopupManager.TextTimeUpNoThank;
         butTimeUpWatchAds.ButtonEnabled = popups.RewardAdAvailable;
         butTimeUpCoin.ButtonEnabled = true;
-        textTimeUpCoin.Text = Config.CoinPerTimeUp.ToString(CultureInfo.InvariantCulture);
+        textTimeUpCoin.Text = TextContinueFor + Config.CoinPerTimeUp.ToString(Const.DefaultNumberFormat, CultureInfo.GetCultureInfo(Const.CultureName));
         var time = popups.timeManager;
         bool free = (time == null || time.CheckTimeUp()) && popups.RewardAdAvailable;
         butTimeUpWatchAds.SetActive(free);
