@@ -5,7 +5,7 @@ using Engine;
 //   check FILE   every skipped or rejected entry and every way the document cannot be played;
 //                exit code 1 when there is one
 //   stats FILE   one row per level, to read the difficulty curve
-//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only]
+//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] [--time-limit MS|none]
 //                deals each level as the game does and solves every deal; a table and a CSV
 //   curve --out FILE.png [--from FILE.csv] [--levels A-B]
 //                plots the difficulty curve, from a table of solve or from a quick pass
@@ -24,7 +24,7 @@ return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N] | publish OUT [--from FILE] [--version N] [--seeds N]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--solvable-only] [--time-limit MS|none] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] | hints [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS] [--hint-stock N] | publish OUT [--from FILE] [--version N] [--seeds N]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
