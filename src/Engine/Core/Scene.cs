@@ -73,6 +73,7 @@ public sealed class Scene
     internal void Register(Component c)
     {
         c.order = registered++;
+        c.frameHooks = FrameHookTable.Of(c);
         components.Add(c);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         // While a scene is being built, what the builder makes is what the scene provides; the
@@ -140,9 +141,9 @@ public sealed class Scene
     /// <summary>How many components are listed to start before the next step (switched on, not started yet).</summary>
     public int WaitingToStartCount => toStart.Count;
 
-    internal void RunFixedUpdates() => running.Walk(fixedHook);
+    internal void RunFixedUpdates() => running.Walk(fixedHook, FrameHooks.Fixed);
 
-    internal void RunUpdates() => running.Walk(updateHook);
+    internal void RunUpdates() => running.Walk(updateHook, FrameHooks.Update);
 
     /// <summary>Tells every living component that the application went to the background or came back.</summary>
     internal void RunApplicationPause(bool paused)
