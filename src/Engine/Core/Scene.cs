@@ -95,6 +95,11 @@ public sealed class Scene
         List<string>? problems = null;
         for (int i = 0; i < components.Count; i++) Services.Fill(components[i], ref problems);
         if (problems != null) throw new DependencyException(Name, problems);
+        // Room for every component of the scene to wait or run at once: pooled objects switched on
+        // in play then never grow a list, which would make garbage while a level plays.
+        toStart.EnsureCapacity(components.Count);
+        startBatch.EnsureCapacity(components.Count);
+        running.Reserve(components.Count);
         for (int i = 0; i < components.Count; i++) Awake(components[i]);
     }
 
