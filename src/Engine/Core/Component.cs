@@ -15,7 +15,11 @@ public abstract class Component
     public Scene Scene => GameObject.Scene;
     public GameHost Host => GameObject.Scene.Host;
 
-    internal bool awoken, started, destroyed, enabledCalled;
+    internal bool awoken, started, destroyed, enabledCalled, waitingToStart;
+
+    // The scene's frame lists: registration order, and whether it is in the running list.
+    internal int order;
+    internal bool running, listed;
 
     public bool Enabled
     {

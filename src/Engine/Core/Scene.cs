@@ -10,13 +10,19 @@ public sealed class Scene
     private readonly List<GameObject> objects = new();
     private List<Component> toStart = new();
     private List<Component> startBatch = new();
+    private readonly RunningList running = new();
+    private readonly Action<Component> fixedHook, updateHook;
+    private int registered;
     private bool building = true;
+    private bool anyDestroyed;
 
     internal Scene(GameHost host, string name)
     {
         Host = host;
         Name = name;
         Ui = new UiCanvas(this);
+        fixedHook = c => Call(c, Hook.Fixed);
+        updateHook = c => Call(c, Hook.Update);
     }
 
     public GameHost Host { get; }
@@ -55,6 +61,7 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        c.order = registered++;
         components.Add(c);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         // While a scene is being built, its set-up wires references first; created hooks run after.
@@ -73,53 +80,65 @@ public sealed class Scene
         if (c.awoken || c.destroyed) return;
         c.awoken = true;
         Call(c, Hook.Awake);
+        if (c.IsActiveAndEnabled && !c.enabledCalled) { WaitToStart(c); c.enabledCalled = true; Call(c, Hook.Enable); }
+    }
+
+    // Only components that can start wait in the start list: a pooled object that waits inactive
+    // costs nothing per frame, and joins the list when it is switched on.
+    private void WaitToStart(Component c)
+    {
+        if (c.started || c.waitingToStart) return;
+        c.waitingToStart = true;
         toStart.Add(c);
-        if (c.IsActiveAndEnabled && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enable); }
     }
 
     internal void RunStarts()
     {
         if (toStart.Count == 0) return;
         // Start hooks may create objects; those start on the next pass. The two lists trade places
-        // instead of copying, because pooled objects that wait inactive stay here frame after frame.
+        // instead of copying.
         (startBatch, toStart) = (toStart, startBatch);
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];
-            if (c.destroyed || c.started) continue;
-            if (!c.IsActiveAndEnabled) { toStart.Add(c); continue; }
+            c.waitingToStart = false;
+            // Switched off since it was listed: it joins again when it is switched back on.
+            if (c.destroyed || c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
             Call(c, Hook.Start);
+            // Its start hook may have switched it off again; then it joins when switched on.
+            if (c.enabledCalled && !c.destroyed) running.Join(c);
         }
         startBatch.Clear();
     }
 
-    internal void RunFixedUpdates()
-    {
-        int n = components.Count;
-        for (int i = 0; i < n && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Fixed);
-        }
-    }
+    /// <summary>How many components take part in the frame's fixed steps and updates.</summary>
+    public int RunningCount => running.Count;
 
-    internal void RunUpdates()
-    {
-        int n = components.Count;
-        for (int i = 0; i < n && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Update);
-        }
-    }
+    /// <summary>How many components are listed to start before the next step (switched on, not started yet).</summary>
+    public int WaitingToStartCount => toStart.Count;
+
+    internal void RunFixedUpdates() => running.Walk(fixedHook);
+
+    internal void RunUpdates() => running.Walk(updateHook);
 
     internal void RefreshEnabled(Component c)
     {
         if (!c.awoken || c.destroyed) return;
         bool now = c.IsActiveAndEnabled;
-        if (now && !c.enabledCalled) { c.enabledCalled = true; Call(c, Hook.Enable); }
-        else if (!now && c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disable); }
+        if (now && !c.enabledCalled)
+        {
+            WaitToStart(c);
+            if (c.started) running.Join(c);
+            c.enabledCalled = true;
+            Call(c, Hook.Enable);
+        }
+        else if (!now && c.enabledCalled)
+        {
+            running.Leave(c);
+            c.enabledCalled = false;
+            Call(c, Hook.Disable);
+        }
     }
 
     // Index loops: pooled objects are switched on and off all through play, and an enumerator
@@ -151,8 +170,10 @@ public sealed class Scene
     private void DestroyComponent(Component c)
     {
         if (c.destroyed) return;
+        running.Leave(c);
         if (c.enabledCalled) { c.enabledCalled = false; Call(c, Hook.Disable); }
         c.destroyed = true;
+        anyDestroyed = true;
         Host.Sequences.StopAll(c);
         Host.Signals.UnsubscribeAll(c);
         if (c.awoken) Call(c, Hook.Destroy);
@@ -167,12 +188,15 @@ public sealed class Scene
         components.Clear();
         toStart.Clear();
         startBatch.Clear();
+        running.Clear();
         IsUnloaded = true;
     }
 
     /// <summary>Removes destroyed components from the frame lists (once per frame).</summary>
     internal void Sweep()
     {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
         components.RemoveAll(c => c.destroyed);
     }
 

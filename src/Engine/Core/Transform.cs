@@ -68,6 +68,9 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         if (keepWorldPosition) Position = world;
+        // Under a switched-off parent the object leaves the frame (and comes back when moved out),
+        // with its disable and enable hooks, as when the parent itself is switched.
+        GameObject.Scene.RefreshActive(GameObject);
     }
 
     // By reference: List.Remove would make the list's equality comparer at the first reparenting
