@@ -76,8 +76,10 @@ public static class DesktopRunner
         {
             window = new RaylibWindow(new WindowSettings(size.Item1, size.Item2, options.Fullscreen, options.VSync && !bench, AppVersion.WindowTitle)
             {
-                // Timings want every frame drawn as soon as possible.
-                TargetFps = bench || options.VSync ? 0 : 60,
+                // Timings want every frame drawn as soon as possible, and so does --no-vsync. With
+                // the display's sync asked for, frames are still held to its rate, since a virtual
+                // display or a driver may not wait.
+                TargetFps = bench || !options.VSync ? 0 : WindowSettings.DisplayRate,
                 // Called from inside the window library, which cannot go on: the process ends after it.
                 Failed = failure => WindowFailed(failure),
                 FailedExitCode = NoWindowExitCode,
@@ -126,6 +128,8 @@ public static class DesktopRunner
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
         var output = Console.Out;
+        // A frame that would look as the last one is not drawn (the benches and pictures draw all).
+        renderer.SkipUnchangedFrames = !options.DrawEveryFrame;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
@@ -144,22 +148,31 @@ public static class DesktopRunner
         }
         var timing = new StartupTiming(host);
         var allocs = options.AllocReport ? new LevelAllocations() : null;
+        var cpu = options.CpuReportSeconds is { } cpuSeconds ? new CpuReport(cpuSeconds) : null;
         long frame = 0;
         using var signals = StopSignals.Listen();
+        bool drawn = true;
         while (!window.ShouldClose && !signals.Requested)
         {
+            float frameTime = window.BeginFrame(drawn);
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
             if (window.BackPressed) BackKey.Press(host);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
             allocs?.BeforeFrame(host);
-            host.Frame(window.FrameTime);
+            host.Frame(frameTime);
             audio.Update();
+            drawn = !renderer.LastFrameSkipped;
             timing.FrameShown(SinceProcessStart());
             allocs?.AfterFrame(host);
             if (lastFrame) break;
             if (bot != null && bot.finished && options.Frames is null) break;
+            if (cpu != null && cpu.AfterFrame(host, renderer.FramesDrawn))
+            {
+                output.WriteLine(cpu.Result);
+                break;
+            }
             if (options.StartupReport && timing.LobbyMs is { } lobbyMs)
             {
                 output.WriteLine(FormattableString.Invariant($"first_frame_ms={timing.FirstFrameMs:F0} lobby_ms={lobbyMs:F0}"));
