@@ -44,7 +44,8 @@ public class SolverBench
 
 /// <summary>
 /// The hardest full boards met among the first hundred deals of the last level: seed 27 has no
-/// order that clears it, and seed 65 runs out of the node budget, which bounds the worst case.
+/// order that clears it, and seed 65 runs out of the node budget, which bounds the worst case
+/// (and, with a budget it cannot spend in time, out of the time limit).
 /// </summary>
 [MedianColumn, MaxColumn]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -60,4 +61,8 @@ public class SolverWorstBench
 
     [Benchmark]
     public SolveOutcome Solve() => BoardSolver.Solve(board).Outcome;
+
+    /// <summary>A budget no search spends within its time: the time limit bounds the answer instead.</summary>
+    [Benchmark]
+    public SolveOutcome SolveWithLargeBudget() => BoardSolver.Solve(board, 20_000_000).Outcome;
 }

@@ -6,7 +6,7 @@ using KestoLibs;
 //   check FILE   every skipped or rejected entry and every way the document cannot be played;
 //                exit code 1 when there is one
 //   stats FILE   one row per level, to read the difficulty curve
-//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]
+//   solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--time-limit MS|none]
 //                deals each level as the game does and solves every deal; a table and a CSV
 //   curve --out FILE.png [--from FILE.csv] [--levels A-B]
 //                plots the difficulty curve, from a table of solve or from a quick pass
@@ -18,7 +18,7 @@ return LevelToolCommands.Run(args, Console.Out, Console.Error);
 
 public static class LevelToolCommands
 {
-    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]";
+    public const string Usage = "usage: LevelTool check FILE | stats FILE | solve [--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--time-limit MS|none] | curve --out FILE.png [--from FILE.csv] [--levels A-B] | soak [--levels A-B] [--seeds N] [--jobs N] [--timeout SECONDS]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

@@ -11,7 +11,12 @@ using Spectre.Console;
 /// </summary>
 public static class SolveCommand
 {
-    public sealed record Options(LevelRange Levels, int Seeds, int Orders, string Csv, int Budget);
+    /// <param name="TimeLimitMs">The longest one deal is searched, in milliseconds; 0 lets the budget alone decide.</param>
+    public sealed record Options(LevelRange Levels, int Seeds, int Orders, string Csv, int Budget, int TimeLimitMs = DefaultTimeLimitMs);
+
+    /// <summary>The solver's own time limit (<see cref="BoardSolver.DefaultTimeLimit"/>).</summary>
+    public const int DefaultTimeLimitMs = 900;
+    public const int MaxTimeLimitMs = 3_600_000;
 
     public const string DefaultCsv = "level-solve.csv";
     public const int MaxSeeds = 10_000, MaxOrders = 100_000;
@@ -19,11 +24,11 @@ public static class SolveCommand
     private sealed record Deal(int Level, int Seed, SolverBoard? Board, LevelData? Record);
     private sealed record Outcome(int Level, SolveOutcome Result, double Ms, int Cleared, SolverBoard? Board, LevelData? Record);
 
-    /// <summary>Reads <c>[--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES]</c>; null with a message on a mistake.</summary>
+    /// <summary>Reads <c>[--levels A-B] [--seeds N] [--orders K] [--csv FILE] [--budget NODES] [--time-limit MS|none]</c>; null with a message on a mistake.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
         LevelRange? levels = null;
-        int seeds = 5, orders = 20, budget = BoardSolver.DefaultNodeBudget;
+        int seeds = 5, orders = 20, budget = BoardSolver.DefaultNodeBudget, timeLimit = DefaultTimeLimitMs;
         string csv = DefaultCsv;
         error = CommandOptions.Read(args, (name, value) => name switch
         {
@@ -31,14 +36,16 @@ public static class SolveCommand
             "--seeds" => CommandOptions.Count(name, value, MaxSeeds, ref seeds),
             "--orders" => CommandOptions.Count(name, value, MaxOrders, ref orders),
             "--budget" => CommandOptions.Count(name, value, int.MaxValue, ref budget),
+            "--time-limit" when value == "none" => Set(ref timeLimit, 0),
+            "--time-limit" => CommandOptions.Count(name, value, MaxTimeLimitMs, ref timeLimit),
             "--csv" when value.Length == 0 => "--csv needs a file name",
             "--csv" => Set(ref csv, value),
             _ => CommandOptions.Unknown(name),
         });
-        return error == null ? new Options(levels ?? new LevelRange(0, 199), seeds, orders, csv, budget) : null;
+        return error == null ? new Options(levels ?? new LevelRange(0, 199), seeds, orders, csv, budget, timeLimit) : null;
     }
 
-    private static string? Set(ref string target, string value)
+    private static string? Set<T>(ref T target, T value)
     {
         target = value;
         return null;
@@ -123,7 +130,8 @@ public static class SolveCommand
     {
         if (d.Board == null) return new Outcome(d.Level, SolveOutcome.Unknown, 0, 0, null, d.Record);
         var sw = Stopwatch.StartNew();
-        var result = BoardSolver.Solve(d.Board, o.Budget);
+        var limit = o.TimeLimitMs == 0 ? BoardSolver.NoTimeLimit : TimeSpan.FromMilliseconds(o.TimeLimitMs);
+        var result = BoardSolver.Solve(d.Board, o.Budget, timeLimit: limit);
         double ms = sw.Elapsed.TotalMilliseconds;
         int cleared = RandomPlay.CountCleared(d.Board, o.Orders, d.Level * 7919 + d.Seed);
         return new Outcome(d.Level, result.Outcome, ms, cleared, d.Board, d.Record);

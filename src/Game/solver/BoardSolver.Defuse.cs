@@ -31,23 +31,25 @@ public sealed partial class BoardSolver
     /// with the defusing match. Of the orders that do, the search meets quick defuses first.
     /// </summary>
     public static SolveResult SolveDefusing(SolverBoard board, int within, bool clear,
-        int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null) =>
-        SolveDefusing(board, within, clear, nodeBudget, firstMoveAllowed, wideFirst: true);
+        int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null, TimeSpan? timeLimit = null) =>
+        SolveDefusing(board, within, clear, nodeBudget, firstMoveAllowed, wideFirst: true, timeLimit);
 
     /// <param name="wideFirst">False: the depth-first search alone (for tests of it).</param>
     internal static SolveResult SolveDefusing(SolverBoard board, int within, bool clear,
-        int nodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed, bool wideFirst)
+        int nodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed, bool wideFirst, TimeSpan? timeLimit = null)
     {
+        // Both searches share one time limit: the caller waits for the two.
+        long deadline = Deadline(timeLimit);
         if (board.Tracked is not { } t || board.At(t) is SolverBoard.Empty or SolverBoard.Blocker)
             throw new ArgumentException("the board has no tracked piece", nameof(board));
-        var solver = new BoardSolver(board, Math.Max(1, nodeBudget)) { mustClear = clear };
+        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline) { mustClear = clear };
         bool? found = wideFirst ? solver.SearchDefusing(board, within, firstMoveAllowed) : null;
         // A defuse that only a thinned board allows lies too deep for a search that goes wide:
         // then one that goes deep, on a budget of its own.
         if (found == null)
         {
             int wide = solver.nodes;
-            solver = new BoardSolver(board, Math.Max(1, nodeBudget)) { mustClear = clear };
+            solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline) { mustClear = clear };
             found = solver.SearchDefusingDeep(board.Clone(), within, firstMoveAllowed);
             solver.nodes += wide;
         }
@@ -77,7 +79,7 @@ public sealed partial class BoardSolver
             foreach (var (a, b) in Candidates(board))
             {
                 if (id == 0 && firstMoveAllowed != null && !firstMoveAllowed(a, b)) continue;
-                if (++nodes > nodeBudget) return null;
+                if (OutOfBudget()) return null;
                 var next = board.Clone();
                 next.Match(a, b);
                 if (next.Tracked is not { } moved)
@@ -116,7 +118,7 @@ public sealed partial class BoardSolver
     {
         if (board.Tracked is not { } tracked) return mustClear ? Search(board, firstMoveAllowed) : true;
         if (within <= 0) return false;
-        if (++nodes > nodeBudget) return null;
+        if (OutOfBudget()) return null;
         var key = TrackedKey(board, tracked);
         failedWithin.TryGetValue(key, out int failedAt);
         if (failedAt >= within) return false;

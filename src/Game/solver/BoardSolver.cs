@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 /// <summary>What the solver found out about a board.</summary>
 public enum SolveOutcome
 {
@@ -5,7 +7,7 @@ public enum SolveOutcome
     Solvable,
     /// <summary>No order does: every one of them runs into a board without a connectable pair.</summary>
     Unsolvable,
-    /// <summary>The search ran out of its node budget before it could tell.</summary>
+    /// <summary>The search ran out of its node budget, or of its time, before it could tell.</summary>
     Unknown,
 }
 
@@ -19,8 +21,8 @@ public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(Coord a, C
 
 /// <summary>
 /// Finds an order of matches that empties a board without a shuffle: a depth-first search over
-/// match orders that remembers every board it has seen fail, with a node budget so that it
-/// always returns ("unknown" beyond it).
+/// match orders that remembers every board it has seen fail, with a node budget and a time limit
+/// so that it always returns, and soon ("unknown" beyond either).
 /// </summary>
 /// <remarks>
 /// Once matches no longer slide the board (no moves, or too few items and neither obstacles nor
@@ -36,16 +38,30 @@ public sealed partial class BoardSolver
     /// <summary>Half a second of search on a full board, or a little more: past it the answer is "unknown".</summary>
     public const int DefaultNodeBudget = 100_000;
 
+    /// <summary>
+    /// The longest a search runs, whatever its budget: a board that needs more is "unknown". A few
+    /// boards take more than the default budget's half second, and a larger budget far more.
+    /// </summary>
+    public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(0.9);
+
+    /// <summary>A time limit that lets the node budget alone end the search.</summary>
+    public static readonly TimeSpan NoTimeLimit = Timeout.InfiniteTimeSpan;
+
+    // The clock is read once in so many boards: often enough to stop within a few milliseconds.
+    private const int NodesPerClockRead = 256;
+
     private readonly int nodeBudget;
+    private readonly long deadline;
     private readonly HashSet<(ulong, ulong)> failed = new();
     private readonly List<(Coord, Coord)> order = new();
     // The blockers alone: two items that no road joins even here never will while nothing slides.
     private readonly SolverBoard bare;
     private int nodes;
 
-    private BoardSolver(SolverBoard board, int nodeBudget)
+    private BoardSolver(SolverBoard board, int nodeBudget, long deadline)
     {
         this.nodeBudget = nodeBudget;
+        this.deadline = deadline;
         bare = board.WithoutItems();
     }
 
@@ -53,9 +69,10 @@ public sealed partial class BoardSolver
     /// Solves <paramref name="board"/> (left untouched). <paramref name="firstMoveAllowed"/>, when given,
     /// keeps pairs out of the first match (a bot that cannot reach a piece just now).
     /// </summary>
-    public static SolveResult Solve(SolverBoard board, int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null)
+    /// <param name="timeLimit">The longest the search runs (<see cref="DefaultTimeLimit"/> when null; <see cref="NoTimeLimit"/> for none).</param>
+    public static SolveResult Solve(SolverBoard board, int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null, TimeSpan? timeLimit = null)
     {
-        var solver = new BoardSolver(board, Math.Max(1, nodeBudget));
+        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), Deadline(timeLimit));
         bool? found = solver.Search(board.Clone(), firstMoveAllowed);
         return found switch
         {
@@ -65,11 +82,23 @@ public sealed partial class BoardSolver
         };
     }
 
+    /// <summary>The clock reading past which a search started now gives up.</summary>
+    private static long Deadline(TimeSpan? timeLimit)
+    {
+        var limit = timeLimit ?? DefaultTimeLimit;
+        if (limit == NoTimeLimit || limit > TimeSpan.FromDays(1)) return long.MaxValue;
+        return Stopwatch.GetTimestamp() + (long)(Math.Max(0, limit.TotalSeconds) * Stopwatch.Frequency);
+    }
+
+    /// <summary>Counts one more board; true when the budget or the time is spent.</summary>
+    private bool OutOfBudget() =>
+        ++nodes > nodeBudget || (nodes % NodesPerClockRead == 0 && Stopwatch.GetTimestamp() > deadline);
+
     // True: solved, the order is in `order`. False: no order from here. Null: out of budget.
     private bool? Search(SolverBoard board, Func<Coord, Coord, bool>? firstMoveAllowed)
     {
         if (board.Count == 0) return true;
-        if (++nodes > nodeBudget) return null;
+        if (OutOfBudget()) return null;
         int depth = order.Count;
         bool settled = !board.NextMatchSlides;
         if (firstMoveAllowed == null && settled)

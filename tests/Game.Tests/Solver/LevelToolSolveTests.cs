@@ -43,6 +43,23 @@ public class LevelToolSolveTests : IDisposable
         Assert.True(board.Count > 0);
     }
 
+    /// <summary>
+    /// The slowest full board met (the last level, seed 65) searched with a budget of nodes it could
+    /// never spend in time: the time limit answers "unknown" long before the budget would.
+    /// </summary>
+    [Fact]
+    public void A_search_past_its_time_answers_unknown_whatever_its_budget()
+    {
+        var board = DealtLevel.Deal(199, 65) ?? throw new InvalidOperationException("no board dealt");
+        var result = BoardSolver.Solve(board, nodeBudget: int.MaxValue, timeLimit: TimeSpan.FromMilliseconds(20));
+        Assert.Equal(SolveOutcome.Unknown, result.Outcome);
+        Assert.InRange(result.Nodes, 1, BoardSolver.DefaultNodeBudget);
+        // Without the limit the default budget alone decides, as before.
+        Assert.Equal(SolveOutcome.Unknown, BoardSolver.Solve(board, timeLimit: BoardSolver.NoTimeLimit).Outcome);
+        Assert.Equal(SolveCommand.DefaultTimeLimitMs, (int)BoardSolver.DefaultTimeLimit.TotalMilliseconds);
+        Assert.Equal(0, SolveCommand.Parse(new[] { "--time-limit", "none" }, out _)!.TimeLimitMs);
+    }
+
     [Theory]
     [InlineData("--levels", "5-3")]
     [InlineData("--levels", "x")]
@@ -50,6 +67,8 @@ public class LevelToolSolveTests : IDisposable
     [InlineData("--orders", "-1")]
     [InlineData("--frobnicate", "1")]
     [InlineData("--csv", "")]
+    [InlineData("--time-limit", "0")]
+    [InlineData("--time-limit", "soon")]
     public void Solve_refuses_a_wrong_option(string name, string value)
     {
         var error = new StringWriter();
