@@ -19,7 +19,9 @@ internal static class Bench
     internal readonly record struct FrameTimes(double Median, double P99);
 
     /// <summary>What one board was measured at.</summary>
-    private readonly record struct Figures(double Full, double Empty, double Alloc, int Triangles);
+    /// <param name="FullLayer">Triangles the full board showed from the resting layer (0: every piece drawn each frame).</param>
+    /// <param name="EmptyLayer">The same for the empty board, whose floor alone is too little to be worth a layer.</param>
+    private readonly record struct Figures(double Full, double Empty, double Alloc, int Triangles, int FullLayer, int EmptyLayer);
 
     public static int Run(RaylibWindow window, RaylibRenderer renderer, int frames, TextWriter output)
     {
@@ -39,6 +41,7 @@ internal static class Bench
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(c, "{0} startup_ms={1:F0}", Line(tutorial), startup));
         output.WriteLine(string.Format(c, "bench: {0}x{1} window, {2} triangles on the full board, {3} frames each", host.ScreenWidth, host.ScreenHeight, tutorial.Triangles, frames));
+        output.WriteLine(Modes(tutorial));
 
         if (heaviest != null)
         {
@@ -51,6 +54,7 @@ internal static class Bench
             output.WriteLine(string.Format(c, "pack={0} {1}", heaviest.name.Replace(' ', '_'), Line(pack)));
             output.WriteLine(string.Format(c, "bench: pack {0}, {1} models averaging {2:F0} triangles, {3} triangles on the full board, {4} pack picture drawn",
                 heaviest.name, models.Length, AverageTriangles(heaviest, MeshLibrary.Shared), pack.Triangles, renderer.AvatarsDrawn));
+            output.WriteLine(Modes(pack));
         }
         return 0;
     }
@@ -59,16 +63,22 @@ internal static class Bench
         "frame_ms_median={0:F2} empty_ms_median={1:F2} ratio={2:F2} alloc_bytes_per_frame={3:F0}",
         f.Full, f.Empty, f.Full / f.Empty, f.Alloc);
 
+    // The two halves may be drawn in different ways; the ratio is only like for like when both say so.
+    private static string Modes(Figures f) => string.Format(CultureInfo.InvariantCulture,
+        "bench: resting layer {0} for the full board, {1} for the empty one",
+        f.FullLayer > 0 ? $"used ({f.FullLayer} triangles shown from it)" : "not used (every piece drawn every frame)",
+        f.EmptyLayer > 0 ? $"used ({f.EmptyLayer} triangles)" : "not used");
+
     /// <summary>The full board, then the same board with its items hidden.</summary>
     private static Figures Measure(GameHost host, RaylibRenderer renderer, List<GameObject> items, double[] times)
     {
         Steps(host, WarmUpFrames);
         double full = Median(host, times, out double allocFull);
-        int triangles = renderer.Triangles;
+        int triangles = renderer.Triangles + renderer.LayerTriangles, fullLayer = renderer.LayerTriangles;
         foreach (var item in items) item.SetActive(false);
         Steps(host, WarmUpFrames);
         double empty = Median(host, times, out double allocEmpty);
-        return new Figures(full, empty, Math.Max(allocFull, allocEmpty), triangles);
+        return new Figures(full, empty, Math.Max(allocFull, allocEmpty), triangles, fullLayer, renderer.LayerTriangles);
     }
 
     /// <summary>The pack in play whose models have the most triangles on average.</summary>

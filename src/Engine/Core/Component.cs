@@ -20,6 +20,7 @@ public abstract class Component
     // The scene's frame lists: registration order, and whether it is in the running list.
     internal int order;
     internal bool running, listed;
+    internal FrameHooks frameHooks;
 
     public bool Enabled
     {

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The components of a scene that take part in the frame (started, enabled, on an active
-/// object), in registration order. The frame's hooks walk this list instead of every component
+/// object, with a fixed step or update hook of their own), in registration order. The frame's hooks walk this list instead of every component
 /// of the scene, so pooled objects that wait switched off cost nothing per frame.
 /// </summary>
 /// <remarks>
@@ -21,7 +21,8 @@ internal sealed class RunningList
 
     public void Join(Component c)
     {
-        if (c.running) return;
+        // One without frame hooks of its own has nothing to be called for.
+        if (c.running || c.frameHooks == FrameHooks.None) return;
         c.running = true;
         if (c.listed) { stale--; return; }
         c.listed = true;
@@ -39,8 +40,8 @@ internal sealed class RunningList
         stale++;
     }
 
-    /// <summary>Calls <paramref name="hook"/> on every running component, in registration order.</summary>
-    public void Walk(Action<Component> hook)
+    /// <summary>Calls <paramref name="hook"/> on every running component that has it, in registration order.</summary>
+    public void Walk(Action<Component> hook, FrameHooks which)
     {
         if (walking >= 0) throw new InvalidOperationException("The running components are already being walked.");
         try
@@ -48,7 +49,7 @@ internal sealed class RunningList
             for (walking = 0; walking < list.Count; walking++)
             {
                 var c = list[walking];
-                if (c.running) hook(c);
+                if (c.running && (c.frameHooks & which) != 0) hook(c);
             }
         }
         finally

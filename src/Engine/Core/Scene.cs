@@ -62,6 +62,7 @@ public sealed class Scene
     internal void Register(Component c)
     {
         c.order = registered++;
+        c.frameHooks = FrameHookTable.Of(c);
         components.Add(c);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
         // While a scene is being built, its set-up wires references first; created hooks run after.
@@ -118,9 +119,9 @@ public sealed class Scene
     /// <summary>How many components are listed to start before the next step (switched on, not started yet).</summary>
     public int WaitingToStartCount => toStart.Count;
 
-    internal void RunFixedUpdates() => running.Walk(fixedHook);
+    internal void RunFixedUpdates() => running.Walk(fixedHook, FrameHooks.Fixed);
 
-    internal void RunUpdates() => running.Walk(updateHook);
+    internal void RunUpdates() => running.Walk(updateHook, FrameHooks.Update);
 
     internal void RefreshEnabled(Component c)
     {

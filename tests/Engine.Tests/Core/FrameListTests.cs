@@ -129,6 +129,26 @@ public class FrameListTests
         Assert.Equal(1, h.Scene.RunningCount);
     }
 
+    private sealed class Still : Component { }
+
+    private sealed class UpdateOnly(List<string> log) : Component
+    {
+        protected override void Update() => log.Add("update only");
+    }
+
+    [Fact]
+    public void Only_the_hooks_a_component_has_are_called_and_one_with_none_is_not_walked()
+    {
+        h.Load("Level", scene =>
+        {
+            for (int i = 0; i < 50; i++) scene.CreateObject("still" + i).AddComponent<Still>();
+            scene.CreateObject("u").AddComponent(new UpdateOnly(log));
+        });
+        h.Step(2);
+        Assert.Equal(1, h.Scene.RunningCount);
+        Assert.Equal(["update only", "update only"], log);
+    }
+
     private Dictionary<string, Probe> FourProbes()
     {
         var probes = new Dictionary<string, Probe>();
