@@ -2,15 +2,18 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Decides, frame by frame, whether the window draws. A frame that would show what the screen
-/// shows already is not drawn; nor, every other frame, is one whose only change is a UI
-/// animation that has run for a while (a pulsing button, a guide's hand), which is then drawn
-/// at half the rate. Anything else is drawn at once: a change in the 3D view, a tap or a press
+/// shows already is not drawn; and a UI animation that has run for a while with the 3D view
+/// still (a pulsing button, a guide's hand) is drawn every third frame, 20 a second on a 60 Hz
+/// display: smooth enough for a gentle pulse, a third of the software renderer's work. Anything else is drawn at once: a change in the 3D view, a tap or a press
 /// (so input is answered within its frame), the first second of a UI animation (a popup opening).
 /// </summary>
 internal sealed class FrameSkipper
 {
-    /// <summary>A UI animation that has changed every frame for longer than this is drawn every other frame.</summary>
-    public static readonly TimeSpan HalfRateAfter = TimeSpan.FromSeconds(1);
+    /// <summary>A UI animation that has changed for longer than this is drawn at a lower rate…</summary>
+    public static readonly TimeSpan LowRateAfter = TimeSpan.FromSeconds(1);
+
+    /// <summary>…one frame in this many.</summary>
+    public const int LowRateEvery = 3;
 
     /// <summary>A UI animation that pauses for less than this (a guide's hand between two taps) goes on.</summary>
     public static readonly TimeSpan PauseWithin = TimeSpan.FromSeconds(0.5);
@@ -19,7 +22,8 @@ internal sealed class FrameSkipper
     public static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
 
     private ulong drawnDigest, lastDigest;
-    private bool anyDrawn, lastDrawn, sceneChangedSinceDrawn;
+    private bool anyDrawn, sceneChangedSinceDrawn;
+    private int skippedSinceDrawn;
     private TimeSpan lastDrawnAt;
     private TimeSpan? uiAnimatingSince;
     private TimeSpan uiMovedAt;
@@ -45,10 +49,10 @@ internal sealed class FrameSkipper
         bool draw;
         if (!anyDrawn || mustDraw || sceneChangedSinceDrawn || input || now - lastDrawnAt >= RedrawAtLeastEvery) draw = true;
         else if (uiDigest == drawnDigest) draw = false;
-        // Only the UI changed since the frame on screen: at half rate once it has moved a while.
-        else draw = !(lastDrawn && now - uiAnimatingSince >= HalfRateAfter);
+        // Only the UI changed since the frame on screen: at a lower rate once it has moved a while.
+        else draw = skippedSinceDrawn >= LowRateEvery - 1 || !(now - uiAnimatingSince >= LowRateAfter);
 
-        lastDrawn = draw;
+        skippedSinceDrawn = draw ? 0 : skippedSinceDrawn + 1;
         if (draw)
         {
             anyDrawn = true;

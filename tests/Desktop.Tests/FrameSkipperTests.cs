@@ -64,16 +64,17 @@ public class FrameSkipperTests
     }
 
     [Fact]
-    public void A_ui_change_is_drawn_at_once_and_a_long_ui_animation_at_half_rate()
+    public void A_ui_change_is_drawn_at_once_and_a_long_ui_animation_at_a_third_of_the_rate()
     {
         var w = new Window();
         // Still for most of a second, then a UI animation that changes every frame for two seconds.
         string marks = w.Run(170, i => i < 50 ? 1UL : (ulong)(100 + i));
         Assert.Equal(new string('.', 49), marks[1..50]);
         Assert.DoesNotContain('.', marks[50..110]);
-        // Every other frame from there on.
+        // Every third frame from there on.
         Assert.DoesNotContain("DD", marks[115..170]);
-        Assert.DoesNotContain("..", marks[115..170]);
+        Assert.DoesNotContain("D.D", marks[115..170]);
+        Assert.DoesNotContain("...", marks[115..170]);
     }
 
     [Fact]
@@ -89,15 +90,18 @@ public class FrameSkipperTests
     }
 
     [Fact]
-    public void A_change_left_undrawn_at_half_rate_is_drawn_next_frame_even_when_the_ui_then_stops()
+    public void A_change_left_undrawn_at_the_low_rate_is_drawn_soon_even_when_the_ui_then_stops()
     {
         var w = new Window();
         w.Run(120, i => (ulong)(100 + i));
-        // Find a frame the half rate leaves undrawn; the one after it stops changing.
+        // Find a frame the low rate leaves undrawn; the one after it stops changing.
         ulong last = w.Ui;
         do { last++; w.Ui = last; } while (w.Step());
         Assert.NotEqual(w.Ui, w.Shown);
-        Assert.True(w.Step());
+        // Within the low rate's frames, and then the screen rests.
+        int waited = 0;
+        while (!w.Step()) waited++;
+        Assert.InRange(waited, 0, FrameSkipper.LowRateEvery - 2);
         Assert.Equal(w.Ui, w.Shown);
         Assert.False(w.Step());
     }
@@ -113,12 +117,12 @@ public class FrameSkipperTests
     }
 
     [Fact]
-    public void A_guide_that_pauses_briefly_stays_at_half_rate()
+    public void A_guide_that_pauses_briefly_stays_at_the_low_rate()
     {
         var w = new Window();
         // Moves for 0.5 s, still for 0.25 s, again and again (a hand tapping a button).
         string marks = w.Run(600, i => i % 45 < 30 ? (ulong)(1000 + i) : (ulong)(1000 + i - i % 45 + 29));
         int drawnLate = marks[300..].Count(c => c == 'D');
-        Assert.InRange(drawnLate, 90, 120);
+        Assert.InRange(drawnLate, 60, 80);
     }
 }
