@@ -3,17 +3,17 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Decides, frame by frame, whether the window draws. A frame that would show what the screen
 /// shows already is not drawn; and a UI animation that has run for a while with the 3D view
-/// still (a pulsing button, a guide's hand) is drawn every third frame, 20 a second on a 60 Hz
-/// display: smooth enough for a gentle pulse, a third of the software renderer's work. Anything else is drawn at once: a change in the 3D view, a tap or a press
+/// still (a pulsing button, a guide's hand) is drawn every fourth frame, 15 a second on a 60 Hz
+/// display: smooth enough for a slow pulse, a quarter of the software renderer's work. Anything else is drawn at once: a change in the 3D view, a tap or a press
 /// (so input is answered within its frame), the first second of a UI animation (a popup opening).
 /// </summary>
 internal sealed class FrameSkipper
 {
     /// <summary>A UI animation that has changed for longer than this is drawn at a lower rate…</summary>
-    public static readonly TimeSpan LowRateAfter = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan LowRateAfter = TimeSpan.FromSeconds(0.5);
 
     /// <summary>…one frame in this many.</summary>
-    public const int LowRateEvery = 3;
+    public const int LowRateEvery = 4;
 
     /// <summary>A UI animation that pauses for less than this (a guide's hand between two taps) goes on.</summary>
     public static readonly TimeSpan PauseWithin = TimeSpan.FromSeconds(0.5);

@@ -96,12 +96,21 @@ internal sealed class SceneRenderer : IDisposable
             Triangles = 0;
         }
         LayerTriangles = use == LayerUse.None ? 0 : layerTriangles;
-        if (use != LayerUse.None) layer.Show();
+        if (use != LayerUse.None) layer.Show(withDepth: AnyOutsideLayer());
         Fill(use == LayerUse.None ? FromLayer.Too : FromLayer.Not);
         DrawSolid(vp);
         DrawSeeThrough(vp);
         rest.EndFrame();
         LastLayerUse = use;
+    }
+
+    /// <summary>Whether this frame draws any copy over the layer (which then needs the layer's depth).</summary>
+    private bool AnyOutsideLayer()
+    {
+        var entries = rest.Entries;
+        for (int i = 0; i < entries.Length; i++)
+            if (!rest.InLayer(entries[i])) return true;
+        return false;
     }
 
     private enum FromLayer { Too, Only, Not }

@@ -64,17 +64,16 @@ public class FrameSkipperTests
     }
 
     [Fact]
-    public void A_ui_change_is_drawn_at_once_and_a_long_ui_animation_at_a_third_of_the_rate()
+    public void A_ui_change_is_drawn_at_once_and_a_long_ui_animation_at_a_quarter_of_the_rate()
     {
         var w = new Window();
         // Still for most of a second, then a UI animation that changes every frame for two seconds.
         string marks = w.Run(170, i => i < 50 ? 1UL : (ulong)(100 + i));
         Assert.Equal(new string('.', 49), marks[1..50]);
-        Assert.DoesNotContain('.', marks[50..110]);
-        // Every third frame from there on.
-        Assert.DoesNotContain("DD", marks[115..170]);
-        Assert.DoesNotContain("D.D", marks[115..170]);
-        Assert.DoesNotContain("...", marks[115..170]);
+        Assert.DoesNotContain('.', marks[50..80]);
+        // Every fourth frame from there on.
+        int from = marks.IndexOf("D.", 80, StringComparison.Ordinal);
+        Assert.Equal(string.Concat(Enumerable.Repeat("D...", 15)), marks.Substring(from, 60));
     }
 
     [Fact]
@@ -123,6 +122,6 @@ public class FrameSkipperTests
         // Moves for 0.5 s, still for 0.25 s, again and again (a hand tapping a button).
         string marks = w.Run(600, i => i % 45 < 30 ? (ulong)(1000 + i) : (ulong)(1000 + i - i % 45 + 29));
         int drawnLate = marks[300..].Count(c => c == 'D');
-        Assert.InRange(drawnLate, 60, 80);
+        Assert.InRange(drawnLate, 45, 65);
     }
 }
