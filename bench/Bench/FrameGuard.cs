@@ -13,7 +13,7 @@ using System.Numerics;
 public static class FrameGuard
 {
     /// <summary>The highest ratio of a frame to the reference that passes.</summary>
-    public const double DefaultLimit = 3.0;
+    public const double DefaultLimit = 1.5;
 
     private const int FramesPerBlock = 200, ReferencePerBlock = 200, Rounds = 400;
     private static readonly TimeSpan WarmTime = TimeSpan.FromSeconds(2);
