@@ -19,6 +19,8 @@ internal sealed class RunningList
 
     public int Count => list.Count - stale;
 
+    public void Reserve(int components) => list.EnsureCapacity(components);
+
     public void Join(Component c)
     {
         // One without frame hooks of its own has nothing to be called for.

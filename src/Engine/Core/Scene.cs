@@ -73,6 +73,11 @@ public sealed class Scene
     internal void FinishBuilding()
     {
         building = false;
+        // Room for every component of the scene to wait or run at once: pooled objects switched on
+        // in play then never grow a list, which would make garbage while a level plays.
+        toStart.EnsureCapacity(components.Count);
+        startBatch.EnsureCapacity(components.Count);
+        running.Reserve(components.Count);
         for (int i = 0; i < components.Count; i++) Awake(components[i]);
     }
 
