@@ -112,6 +112,10 @@ internal sealed class RestingLayer : IDisposable
     /// Writes the layer's colour and depth into the window; depth testing is left on. Without
     /// <paramref name="withDepth"/> only the colour is written (nothing 3D is drawn over it).
     /// </summary>
+    // Compiled once at full optimisation and passed through both ways when the layer is made: a
+    // method compiled again once hot makes a few managed bytes at its first pass through each
+    // native call, which the colour-only way would first take in the middle of play.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Show(bool withDepth = true)
     {
         Rlgl.DrawRenderBatchActive();
