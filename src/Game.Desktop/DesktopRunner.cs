@@ -155,6 +155,7 @@ public static class DesktopRunner
         while (!window.ShouldClose && !signals.Requested)
         {
             float frameTime = window.BeginFrame(drawn);
+            timing.FrameStarted(SinceProcessStart());
             if (window.Resized) host.SetScreenSize(window.Width, window.Height);
             if (window.BackPressed) BackKey.Press(host);
             frame++;
