@@ -87,10 +87,15 @@ internal sealed class FontCache : IDisposable
             scale = pixelSize / face.Size;
             return face;
         }
+        // A second new size in one frame: drawn from a near face until its own is made.
+        StandIns++;
         face = Nearest(size);
         scale = pixelSize / face.Size;
         return face;
     }
+
+    /// <summary>Texts drawn from a near face because their own was not made yet; the picture changes once it is.</summary>
+    public int StandIns { get; private set; }
 
     /// <summary>Makes the face for this pixel size ahead of its first use, unless a face was made this frame already.</summary>
     public void Warm(float pixelSize, long frame)

@@ -56,6 +56,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Meshes that lie under the others (floor tiles, the board), drawn after them; see <see cref="MeshCache.DrawUnderneath"/>.</summary>
     public void DrawUnderneath(IEnumerable<string> meshKeys) => scene.Meshes.DrawUnderneath(meshKeys);
 
+    /// <summary>Frames drawn and shown so far.</summary>
+    public int FramesDrawn { get; private set; }
+
     public int DrawCalls => scene.DrawCalls;
     /// <summary>Triangles drawn in the last frame, leaving out those shown from the layer of resting copies.</summary>
     public int Triangles => scene.Triangles;
@@ -71,9 +74,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         set => scene.UseRestingLayer = value;
     }
 
+    /// <summary>
+    /// When set, a frame that would look exactly as the one on screen is not drawn (see
+    /// <see cref="LastFrameSkipped"/>), and a drawn frame ends with the buffer swap alone: the
+    /// loop waits for the next frame and reads input itself (<see cref="RaylibWindow.BeginFrame"/>),
+    /// once a frame whether it was drawn or not. The software renderer's threads cost as much for
+    /// a repeated picture as for a new one, so this is what leaves a resting game nearly idle.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>Whether the last frame was left undrawn because nothing on screen changed.</summary>
+    public bool LastFrameSkipped { get; private set; }
+
+    private readonly FrameSkipper skipper = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private int standInsSeen = -1;
+
     public void Draw(GameHost host)
     {
         var camera = FindCamera(host);
+        bool sceneSame = camera == null || scene.Collect(host, camera);
+        if (SkipUnchangedFrames && !ShouldDraw(host, camera, sceneSame))
+        {
+            scene.Skip();
+            if (host.Current != null) ui.WarmHidden(host.Current.Ui, host.FrameCount);
+            LastFrameSkipped = true;
+            return;
+        }
+        LastFrameSkipped = false;
+        standInsSeen = ui.StandIns;
         // Pictures asked for by the last frame's UI go into textures of their own first, so the
         // frame's 3D view and UI are never interrupted by them.
         avatars.DrawQueued();
@@ -90,7 +119,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             LastCaptureSaved = shot.Save(CapturePath);
             CapturePath = null;
         }
-        Raylib.EndDrawing();
+        if (SkipUnchangedFrames)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        else Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private bool ShouldDraw(GameHost host, Camera? camera, bool sceneSame)
+    {
+        var f = new FrameFingerprint();
+        f.AddIdentity(camera);
+        f.Add(camera?.Background ?? default);
+        f.Add(Raylib.GetRenderWidth());
+        f.Add(Raylib.GetRenderHeight());
+        if (host.Current != null) UiFingerprint.Add(ref f, host.Current.Ui);
+        UiFingerprint.Add(ref f, host.App.Ui);
+        // A picture waiting to be drawn, or a text drawn from a stand-in face, changes the picture
+        // without changing what is drawn; a capture or a hook wants the frame itself.
+        bool mustDraw = avatars.Pending > 0 || ui.StandIns != standInsSeen || CapturePath != null || BeforePresent != null;
+        var p = host.Pointer;
+        bool input = p.WentDown || p.WentUp || p.Moved || p.Wheel != 0f;
+        return skipper.ShouldDraw(f.Value, sceneSame, mustDraw, input, clock.Elapsed);
     }
 
     private static Camera? FindCamera(GameHost host)

@@ -5,8 +5,15 @@ namespace Engine.RaylibBackend;
 /// <summary>How the window opens.</summary>
 public sealed record WindowSettings(int Width = 540, int Height = 960, bool Fullscreen = false, bool VSync = true, string Title = "Zumari 3D")
 {
-    /// <summary>Frames per second to hold to when the display's sync does not; 0 runs as fast as it can.</summary>
+    /// <summary>
+    /// Frames per second to hold to when the display's sync does not (a virtual display, a
+    /// driver that ignores it); 0 runs as fast as it can; <see cref="DisplayRate"/> follows the
+    /// display's refresh rate.
+    /// </summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>A <see cref="TargetFps"/> that follows the display's refresh rate (60 when it tells none).</summary>
+    public const int DisplayRate = -1;
 
     /// <summary>
     /// Told why, when the window library cannot open the window. It is called from inside the
@@ -60,6 +67,12 @@ public sealed class RaylibWindow : IDisposable
     private ScreenArea normal;
     private long frames;
     private readonly BackgroundWatch background = new();
+    private readonly double drawnPeriod, restPeriod;
+    private long frameStart;
+    private float lastFrameTime;
+
+    /// <summary>Refresh rates outside this range are taken for a display that tells none.</summary>
+    private const int MinRate = 30, MaxRate = 500, FallbackRate = 60;
 
     public RaylibWindow(WindowSettings settings)
     {
@@ -92,7 +105,16 @@ public sealed class RaylibWindow : IDisposable
             RememberNormal();
             if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         }
-        Raylib.SetTargetFPS(settings.TargetFps);
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (rate < MinRate || rate > MaxRate) rate = FallbackRate;
+        // The library holds to a fixed rate only for loops that let it end their frames; the
+        // game's own loop is held by BeginFrame instead.
+        Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
+        int held = settings.TargetFps == WindowSettings.DisplayRate ? rate : settings.TargetFps;
+        drawnPeriod = held > 0 ? 1.0 / held : 0;
+        // Frames with nothing new to draw come at the display's rate even when drawn frames are
+        // not held to it: the logic and the input still want a steady beat, not a busy loop.
+        restPeriod = held > 0 ? 1.0 / held : 1.0 / rate;
     }
 
     /// <summary>Every screen's area on the desktop, in the window system's order.</summary>
@@ -118,12 +140,38 @@ public sealed class RaylibWindow : IDisposable
         if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>
+    /// Starts a frame of a loop whose frames the renderer ends without reading input (see
+    /// RaylibRenderer.SkipUnchangedFrames): waits until the frame is due, reads the input that
+    /// came meanwhile, and returns the seconds since the last frame began, to run the game with.
+    /// A drawn frame is due one period of the rate frames are held to after the last one began
+    /// (at once when they are not held); a frame after one that drew nothing, one display
+    /// period after. Input is read after the wait, so a tap is seen by the frame that follows
+    /// it, and drawn at that frame's end.
+    /// </summary>
+    public float BeginFrame(bool lastFrameDrawn)
+    {
+        double period = lastFrameDrawn ? drawnPeriod : restPeriod;
+        double wait = frameStart == 0 ? 0 : period - Seconds(System.Diagnostics.Stopwatch.GetTimestamp() - frameStart);
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        Raylib.PollInputEvents();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The first frame has no time behind it: the start-up before it is the wall clock's, which
+        // the loading screen already counts from the launch.
+        double frameTime = frameStart == 0 ? 0 : Seconds(now - frameStart);
+        frameStart = now;
+        lastFrameTime = (float)frameTime;
+        return lastFrameTime;
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)System.Diagnostics.Stopwatch.Frequency;
+
     public bool ShouldClose => Raylib.WindowShouldClose();
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>Seconds the last frame took.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    public float FrameTime => lastFrameTime;
 
     /// <summary>The window fills its screen, without a frame (borderless: the screen's mode is left as it is).</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

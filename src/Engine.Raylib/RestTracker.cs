@@ -48,6 +48,7 @@ internal sealed class RestTracker<TBatch> where TBatch : class
     {
         public InstanceData Data;
         public TBatch? Batch;
+        public bool Transparent;
         public int StillFrames;
         public long SeenFrame;
         public long LayerGeneration;
@@ -71,6 +72,8 @@ internal sealed class RestTracker<TBatch> where TBatch : class
     }
     private int count;
     private long frame;
+    private int lastCount;
+    private bool unchanged;
 
     private Matrix4x4 lastViewProjection;
     private int lastWidth, lastHeight;
@@ -91,13 +94,21 @@ internal sealed class RestTracker<TBatch> where TBatch : class
     /// <summary>Whether an entry of this frame is drawn from the layer (after <see cref="Decide"/>).</summary>
     public bool InLayer(in Entry e) => e.Slot != null && layerGeneration != 0 && e.Slot.LayerGeneration == layerGeneration;
 
+    /// <summary>
+    /// After this frame's copies are added: the same copies as in the last frame, drawn the same
+    /// under the same camera (see-through ones too), so the 3D view looks as it did.
+    /// </summary>
+    public bool SameAsLastFrame => unchanged && count == lastCount;
+
     public void BeginFrame(in Matrix4x4 viewProjection, int width, int height)
     {
         frame++;
+        lastCount = count;
         count = 0;
         membersUnchanged = 0;
         bool sameCamera = viewProjection == lastViewProjection && width == lastWidth && height == lastHeight;
         cameraStillFrames = sameCamera ? cameraStillFrames + 1 : 0;
+        unchanged = sameCamera;
         lastViewProjection = viewProjection;
         lastWidth = width;
         lastHeight = height;
@@ -106,7 +117,8 @@ internal sealed class RestTracker<TBatch> where TBatch : class
     /// <summary>Adds a copy drawn by <paramref name="renderer"/> this frame.</summary>
     public void Add(MeshRenderer renderer, TBatch batch, int triangles, in InstanceData data, bool transparent)
     {
-        if (!slots.TryGetValue(renderer, out var slot))
+        bool known = slots.TryGetValue(renderer, out var slot);
+        if (!known)
         {
             slot = spare.Count > 0 ? spare.Pop() : new Slot();
             slot.StillFrames = 0;
@@ -114,8 +126,11 @@ internal sealed class RestTracker<TBatch> where TBatch : class
             slot.Batch = null;
             slots[renderer] = slot;
         }
+        bool sameLook = slot!.Batch == batch && SameBits(slot.Data, data);
+        if (!known || !sameLook || slot.SeenFrame != frame - 1 || slot.Transparent != transparent) unchanged = false;
+        slot.Transparent = transparent;
         // A see-through copy is blended over what lies behind it, so it is always drawn as it is.
-        bool same = !transparent && slot.Batch == batch && SameBits(slot.Data, data);
+        bool same = !transparent && sameLook;
         slot.StillFrames = same ? slot.StillFrames + 1 : 0;
         slot.Data = data;
         slot.Batch = batch;

@@ -34,7 +34,23 @@ internal sealed class RestingLayer : IDisposable
         }
         """;
 
+    // When nothing of the 3D view is drawn over the layer, its depth is not needed: the colour
+    // alone is copied, which spares the software renderer the depth fetch and the depth write
+    // for every pixel of the window (the empty parts are clear, alpha 0, and keep the background).
+    private const string ColourFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+            if (c.a == 0.0) discard;
+            fragColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
     private uint framebuffer, color, depth;
+    private Shader colourOnly;
     private int width, height;
     private Shader blit;
     private int depthLocation;
@@ -54,6 +70,8 @@ internal sealed class RestingLayer : IDisposable
             blit = Raylib.LoadShaderFromMemory(BlitVertex, BlitFragment);
             if (blit.Id == 0 || blit.Id == Rlgl.GetShaderIdDefault()) return Fail("its shader did not compile");
             depthLocation = Raylib.GetShaderLocation(blit, "layerDepth");
+            colourOnly = Raylib.LoadShaderFromMemory(BlitVertex, ColourFragment);
+            if (colourOnly.Id == 0 || colourOnly.Id == Rlgl.GetShaderIdDefault()) return Fail("its shader did not compile");
         }
         framebuffer = Rlgl.LoadFramebuffer();
         unsafe { color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1); }
@@ -69,6 +87,7 @@ internal sealed class RestingLayer : IDisposable
         BeginBuild();
         EndBuild();
         Show();
+        Show(withDepth: false);
         return true;
     }
 
@@ -89,16 +108,27 @@ internal sealed class RestingLayer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Writes the layer's colour and depth into the window; depth testing is left on.</summary>
-    public void Show()
+    /// <summary>
+    /// Writes the layer's colour and depth into the window; depth testing is left on. Without
+    /// <paramref name="withDepth"/> only the colour is written (nothing 3D is drawn over it).
+    /// </summary>
+    // Compiled once at full optimisation and passed through both ways when the layer is made: a
+    // method compiled again once hot makes a few managed bytes at its first pass through each
+    // native call, which the colour-only way would first take in the middle of play.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Show(bool withDepth = true)
     {
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(blit);
-        Raylib.SetShaderValueTexture(blit, depthLocation, new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 });
+        Raylib.BeginShaderMode(withDepth ? blit : colourOnly);
+        if (withDepth) Raylib.SetShaderValueTexture(blit, depthLocation, new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 });
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
+        if (withDepth)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        else Rlgl.DisableDepthTest();
         var texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -127,5 +157,6 @@ internal sealed class RestingLayer : IDisposable
     {
         Release();
         if (blit.Id != 0) Raylib.UnloadShader(blit);
+        if (colourOnly.Id != 0) Raylib.UnloadShader(colourOnly);
     }
 }

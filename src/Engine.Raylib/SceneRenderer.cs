@@ -44,13 +44,38 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>When false every copy is drawn every frame (a bench's reference, a suspected drawing fault).</summary>
     public bool UseRestingLayer { get; set; } = true;
 
-    public void Draw(GameHost host, Camera camera)
+    private Matrix4x4 viewProjection;
+    private bool collected;
+
+    /// <summary>
+    /// Gathers this frame's copies; true when they are the same as the last frame's, under the
+    /// same camera. Then either <see cref="Draw"/> or <see cref="Skip"/> ends the frame.
+    /// </summary>
+    public bool Collect(GameHost host, Camera camera)
     {
-        var vp = camera.ViewProjection(host.ScreenWidth / (float)host.ScreenHeight);
+        viewProjection = camera.ViewProjection(host.ScreenWidth / (float)host.ScreenHeight);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        rest.BeginFrame(vp, w, h);
+        rest.BeginFrame(viewProjection, w, h);
         Collect(host.App);
         if (host.Current != null) Collect(host.Current);
+        collected = true;
+        return rest.SameAsLastFrame;
+    }
+
+    /// <summary>The frame is not drawn: the copies are only followed, as if drawn.</summary>
+    public void Skip()
+    {
+        if (!collected) return;
+        collected = false;
+        rest.EndFrame();
+    }
+
+    public void Draw(GameHost host, Camera camera)
+    {
+        if (!collected) Collect(host, camera);
+        collected = false;
+        var vp = viewProjection;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         // The layer is made (and remade for a new window size) before it is needed, so that the
         // frame which first uses it, in the middle of play, makes nothing.
         bool layerReady = UseRestingLayer && layer.Prepare(w, h);
@@ -71,12 +96,21 @@ internal sealed class SceneRenderer : IDisposable
             Triangles = 0;
         }
         LayerTriangles = use == LayerUse.None ? 0 : layerTriangles;
-        if (use != LayerUse.None) layer.Show();
+        if (use != LayerUse.None) layer.Show(withDepth: AnyOutsideLayer());
         Fill(use == LayerUse.None ? FromLayer.Too : FromLayer.Not);
         DrawSolid(vp);
         DrawSeeThrough(vp);
         rest.EndFrame();
         LastLayerUse = use;
+    }
+
+    /// <summary>Whether this frame draws any copy over the layer (which then needs the layer's depth).</summary>
+    private bool AnyOutsideLayer()
+    {
+        var entries = rest.Entries;
+        for (int i = 0; i < entries.Length; i++)
+            if (!rest.InLayer(entries[i])) return true;
+        return false;
     }
 
     private enum FromLayer { Too, Only, Not }

@@ -88,6 +88,31 @@ internal sealed class UiRenderer : IDisposable
         if (node.ClipChildren) SetClip(outer);
     }
 
+    /// <summary>Texts drawn so far from a near face while their own was not made (see <see cref="FontCache.StandIns"/>).</summary>
+    public int StandIns => fonts.StandIns;
+
+    /// <summary>A frame that is not drawn still makes ahead the faces its hidden texts will need.</summary>
+    public void WarmHidden(UiCanvas canvas, long frameNumber)
+    {
+        frame = frameNumber;
+        float scale = canvas.Scaler.Scale;
+        var children = canvas.Children;
+        for (int i = 0; i < children.Count; i++) WarmHidden(children[i], scale, canvas.Alpha);
+    }
+
+    private void WarmHidden(UiNode node, float scale, float parentAlpha)
+    {
+        if (node.IsDestroyed) return;
+        float alpha = parentAlpha * node.Alpha;
+        if (!node.ActiveSelf || alpha <= 0.003f)
+        {
+            WarmFaces(node, scale);
+            return;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) WarmHidden(children[i], scale, alpha);
+    }
+
     /// <summary>
     /// Makes the faces that hidden texts will need when they show (a bomb's countdown, a popup's
     /// lines), at most one a frame, so a text appearing in play finds its face made already.

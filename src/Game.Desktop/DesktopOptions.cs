@@ -67,6 +67,10 @@ public sealed record DesktopOptions
     public string? Popup { get; init; }
     /// <summary>Print how long the start took, to the first frame and to the lobby, then quit (--startup-report).</summary>
     public bool StartupReport { get; init; }
+    /// <summary>Seconds of wall time to measure the process's CPU time over once the scene has opened, then quit (--cpu-report).</summary>
+    public double? CpuReportSeconds { get; init; }
+    /// <summary>The longest --cpu-report: an hour.</summary>
+    public const double MaxCpuReportSeconds = 3600;
     /// <summary>No ad network: no interstitial or banner, every rewarded video granted at once (--no-ads).</summary>
     public bool NoAds { get; init; }
     /// <summary>Print how large the board is drawn once it is framed, then quit (--layout-report).</summary>
@@ -135,7 +139,7 @@ public sealed record DesktopOptions
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display between frames (the default)." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Draw frames as fast as they come." };
         var noAudio = new Option<bool>("--no-audio") { Description = "Stay silent; the audio device is not opened." };
-        var drawAll = new Option<bool>("--draw-every-frame") { Description = "Draw every piece every frame instead of keeping the resting board in a layer (to compare, or when a drawing fault is suspected)." };
+        var drawAll = new Option<bool>("--draw-every-frame") { Description = "Draw every frame in full: every piece, instead of keeping the resting board in a layer, and frames that look as the last one (to compare, or when a drawing fault is suspected)." };
         var dataDir = NotEmpty(new Option<string>("--data-dir") { Description = "Folder for saved progress and downloaded levels.", HelpName = "DIR" });
         var frames = Positive(new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" });
         var screenshot = NotEmpty(new Option<string>("--screenshot") { Description = "Write a PNG of the last frame (of --frames, or of the first 150), then quit.", HelpName = "PATH" });
@@ -171,13 +175,21 @@ public sealed record DesktopOptions
         var startupReport = new Option<bool>("--startup-report") { Description = "Print first_frame_ms=X lobby_ms=Y (from the process start to the first frame and to the lobby taking input), then quit." };
         var layoutReport = new Option<bool>("--layout-report") { Description = "Print layout: window=WxH orientation=portrait|landscape cell_px=N board_px=WxH once the level's board is framed, then quit." };
         var autoplayKeys = new Option<bool>("--autoplay-keys") { Description = "A bot plays through key presses only (arrow keys move the cursor, Enter taps), as a keyboard player does." };
+        var cpuReport = new Option<double?>("--cpu-report") { Description = "Once the level (or the lobby) has opened, measure the process's CPU time for SECONDS of wall time, print cpu: wall_s= cpu_s= frames= drawn=, then quit.", HelpName = "SECONDS" };
+        cpuReport.CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v > 0 && v <= MaxCpuReportSeconds) return v;
+            r.AddError($"--cpu-report must be a number of seconds above 0 and at most {MaxCpuReportSeconds}, not '{text}'.");
+            return null;
+        };
         var noAds = new Option<bool>(AdsSetup.NoAdsOption) { Description = "Run without ads: no interstitial or banner, and every rewarded video pays at once." };
         var renderSounds = NotEmpty(new Option<string>("--render-sounds") { Description = "Write every sound effect and music loop as a 16-bit WAV into DIR (made if missing), with a few mixes of them, print each one's peak, loudness and high-frequency share, then quit.", HelpName = "DIR" });
         var log = NotEmpty(new Option<string>("--log") { Description = "Also show the developer log on standard error (-), or write it to FILE instead of zumari3d.log in the data folder.", HelpName = "-|FILE" });
 
         var root = new RootCommand("Zumari 3D: connect identical items with up to three straight lines.")
         {
-            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, layoutReport, autoplayKeys, renderSounds,
+            size, fullscreen, vsync, noVsync, noAudio, drawAll, dataDir, frames, screenshot, gallery, icon, autoplay, autoplayDelay, autoplayPowerups, autoplaySolver, solvableOnly, smartHint, seed, level, bench, benchBusy, allocReport, headless, check, configUrl, levelServer, sample, log, noAnalytics, noAds, popup, startupReport, levelList, layoutReport, autoplayKeys, renderSounds, cpuReport,
         };
         root.Validators.Add(r =>
         {
@@ -190,8 +202,11 @@ public sealed record DesktopOptions
             if (r.GetValue(startupReport) && (r.GetResult(level) != null || r.GetValue(sample))) r.AddError("--startup-report times the start into the lobby; it cannot be used with --level or --sample.");
             if (r.GetValue(benchBusy) && r.GetResult(bench) == null) r.AddError("--bench-busy needs --bench-frames.");
             if (r.GetValue(allocReport) && !r.GetValue(autoplay)) r.AddError("--alloc-report needs --autoplay.");
+            if (r.GetResult(cpuReport) != null)
+                foreach (var other in new Option[] { startupReport, bench, gallery, icon, check, screenshot, frames })
+                    if (r.GetResult(other) != null) r.AddError($"--cpu-report measures the game's own window for its time; it cannot be used with {other.Name}.");
             if (r.GetValue(headless))
-                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen, startupReport, allocReport })
+                foreach (var needsWindow in new Option[] { screenshot, gallery, icon, bench, check, fullscreen, startupReport, allocReport, cpuReport })
                     if (r.GetResult(needsWindow) != null) r.AddError($"{needsWindow.Name} needs a window; it cannot be used with --headless.");
         });
 
@@ -242,6 +257,7 @@ public sealed record DesktopOptions
             LayoutReport = result.GetValue(layoutReport),
             AutoplayKeys = result.GetValue(autoplayKeys),
             RenderSoundsDir = result.GetValue(renderSounds),
+            CpuReportSeconds = result.GetValue(cpuReport),
         };
         return new Parsed(options, result);
     }

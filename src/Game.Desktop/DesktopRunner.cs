@@ -84,8 +84,10 @@ public static class DesktopRunner
         {
             window = new RaylibWindow(new WindowSettings(size.Item1, size.Item2, options.Fullscreen, options.VSync && !bench, AppVersion.WindowTitle)
             {
-                // Timings want every frame drawn as soon as possible.
-                TargetFps = bench || options.VSync ? 0 : 60,
+                // Timings want every frame drawn as soon as possible, and so does --no-vsync. With
+                // the display's sync asked for, frames are still held to its rate, since a virtual
+                // display or a driver may not wait.
+                TargetFps = bench || !options.VSync ? 0 : WindowSettings.DisplayRate,
                 // Called from inside the window library, which cannot go on: the process ends after it.
                 Failed = failure => WindowFailed(failure),
                 FailedExitCode = NoWindowExitCode,
@@ -146,6 +148,8 @@ public static class DesktopRunner
     private static int Play(RaylibWindow window, RaylibRenderer renderer, RaylibAudio audio, DesktopOptions options, GameOptions game)
     {
         var output = Console.Out;
+        // A frame that would look as the last one is not drawn (the benches and pictures draw all).
+        renderer.SkipUnchangedFrames = !options.DrawEveryFrame;
         using var mouse = new MouseInput();
         var host = new GameHost(mouse, window.Width, window.Height) { Renderer = renderer };
         AppManager.SecondsSinceLaunch = () => (float)(SinceProcessStart() / 1000.0);
@@ -164,17 +168,22 @@ public static class DesktopRunner
         }
         var timing = new StartupTiming(host, app.scenes);
         var allocs = options.AllocReport ? new LevelAllocations(app.scenes) : null;
+        var cpu = options.CpuReportSeconds is { } cpuSeconds ? new CpuReport(cpuSeconds, app.scenes) : null;
         long frame = 0;
         using var signals = StopSignals.Listen();
+        bool drawn = true;
         while (!window.ShouldClose && !signals.Requested)
         {
+            float frameTime = window.BeginFrame(drawn);
+            timing.FrameStarted(SinceProcessStart());
             window.Follow(host);
             frame++;
             bool lastFrame = frame == last;
             if (lastFrame && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
             allocs?.BeforeFrame(host);
-            host.Frame(window.FrameTime);
+            host.Frame(frameTime);
             audio.Update();
+            drawn = !renderer.LastFrameSkipped;
             timing.FrameShown(SinceProcessStart());
             // The icon's picture is drawn once the first frame is up: it is not on the way to it.
             if (frame == 1 && renderer.UseAsWindowIcon(IconExport.Model) is { } noIcon) Engine.Debug.Log($"desktop: the window has no icon: {noIcon}");
@@ -184,6 +193,11 @@ public static class DesktopRunner
             if (options.LayoutReport && LayoutReport.LineWhenFramed(app) is { } layout)
             {
                 output.WriteLine(layout);
+                break;
+            }
+            if (cpu != null && cpu.AfterFrame(host, renderer.FramesDrawn))
+            {
+                output.WriteLine(cpu.Result);
                 break;
             }
             if (options.StartupReport && timing.LobbyMs is { } lobbyMs)

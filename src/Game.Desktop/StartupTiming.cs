@@ -42,7 +42,11 @@ public sealed class StartupTiming
             Engine.Debug.Log($"desktop: scene {sceneAsked} built and drawn in {sinceStart - (sceneAskedAt ?? sinceStart):F0} ms");
             sceneAsked = null;
         }
-        // The frame that asks for a scene change replaces the scene at its end: timed from the frame before.
-        sceneAskedAt = sinceStart;
     }
+
+    /// <summary>
+    /// A frame begins (after the loop's wait for it). The frame that asks for a scene change
+    /// replaces the scene at its end, so a scene change is timed from the start of that frame.
+    /// </summary>
+    public void FrameStarted(double sinceStart) => sceneAskedAt = sinceStart;
 }

@@ -24,6 +24,7 @@ public class DesktopOptionsTests
             "--icon", "i.png", "--no-ads", "--popup", "native",
             "--bench-busy", "--alloc-report",
         }).Options!;
+        Assert.Equal(2.5, DesktopOptions.Parse(new[] { "--level", "3", "--cpu-report", "2.5" }).Options!.CpuReportSeconds);
         Assert.Equal((800, 600, true), (o.Width, o.Height, o.SizeGiven));
         Assert.True(o.Fullscreen);
         Assert.False(o.VSync);
@@ -155,6 +156,12 @@ public class DesktopOptionsTests
     [InlineData("--startup-report", "--headless")]
     [InlineData("--startup-report", "--level=3")]
     [InlineData("--startup-report", "--sample")]
+    [InlineData("--cpu-report", "0")]
+    [InlineData("--cpu-report", "--headless")]
+    [InlineData("--cpu-report=10", "--headless")]
+    [InlineData("--cpu-report=10", "--startup-report")]
+    [InlineData("--cpu-report=10", "--bench-frames=5")]
+    [InlineData("--cpu-report=10", "--frames=5")]
     public void Bad_command_lines_are_refused_with_a_message(string a, string b)
     {
         var parsed = DesktopOptions.Parse(new[] { a, b });
@@ -176,6 +183,8 @@ public class DesktopOptionsTests
     [InlineData("--size", "63x100", "--size must be WIDTHxHEIGHT with each from 64 to 16384 pixels, not '63x100'.")]
     [InlineData("--autoplay-delay", "soon", "--autoplay-delay must be a number of seconds from 0 to 3600, not 'soon'.")]
     [InlineData("--autoplay-delay", "1e9", "--autoplay-delay must be a number of seconds from 0 to 3600, not '1e9'.")]
+    [InlineData("--cpu-report", "-2", "--cpu-report must be a number of seconds above 0 and at most 3600, not '-2'.")]
+    [InlineData("--cpu-report", "NaN", "--cpu-report must be a number of seconds above 0 and at most 3600, not 'NaN'.")]
     public void A_value_out_of_range_is_refused_with_the_range_it_must_be_in(string option, string value, string message)
     {
         var parsed = DesktopOptions.Parse(new[] { "--autoplay", option, value });

@@ -124,4 +124,44 @@ public class RestTrackerTests
         board.Renderers.RemoveRange(pieces, board.Renderers.Count - pieces);
         for (int i = 0; i < RestTracker<string>.RestAfterFrames * 3; i++) Assert.Equal(LayerUse.None, board.Frame());
     }
+
+    /// <summary>A frame the renderer leaves undrawn must be one that looks as the last: every change counts.</summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a piece moves", false)]
+    [InlineData("the camera moves", false)]
+    [InlineData("a piece goes", false)]
+    [InlineData("a see-through piece moves", false)]
+    [InlineData("a see-through piece stays", true)]
+    public void A_frame_is_the_same_as_the_last_only_when_every_copy_and_the_camera_are(string change, bool same)
+    {
+        var board = new Board();
+        board.SeeThrough.Add(board.Renderers[3]);
+        board.Frames(RestTracker<string>.RestAfterFrames + 2);
+        Assert.True(board.Tracker.SameAsLastFrame);
+        switch (change)
+        {
+            case "a piece moves": board.Offset[board.Renderers[5]] = 0.01f; break;
+            case "the camera moves": board.ViewProjection = Camera * Matrix4x4.CreateTranslation(0.001f, 0, 0); break;
+            case "a piece goes": board.Renderers.RemoveAt(7); break;
+            case "a see-through piece moves": board.Offset[board.Renderers[3]] = 0.5f; break;
+        }
+        board.Frame();
+        Assert.Equal(same, board.Tracker.SameAsLastFrame);
+        board.Frame();
+        Assert.True(board.Tracker.SameAsLastFrame);
+    }
+
+    [Fact]
+    public void A_piece_that_comes_makes_the_frame_new()
+    {
+        var board = new Board();
+        var late = board.Renderers[^1];
+        board.Renderers.RemoveAt(board.Renderers.Count - 1);
+        board.Frames(3);
+        Assert.True(board.Tracker.SameAsLastFrame);
+        board.Renderers.Add(late);
+        board.Frame();
+        Assert.False(board.Tracker.SameAsLastFrame);
+    }
 }
