@@ -119,7 +119,8 @@ public static class LobbyScreen
         settings.Clicked += () => app.ShowSetting(true);
         help.Clicked += app.OnHelpClick;
         // Under the settings button.
-        stats.AnchoredPosition += new Vector2(0, 84);
+        // Beside the settings rather than under it: under it, it would touch the title in a narrow window.
+        stats.AnchoredPosition += new Vector2(84, 0);
         stats.Clicked += app.OnStatsClick;
         play.Clicked += app.OnPlayClick;
         levelList.Clicked += app.OnLevelListPopupClick;
