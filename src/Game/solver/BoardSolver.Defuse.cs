@@ -40,17 +40,18 @@ public sealed partial class BoardSolver
         int nodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed, bool wideFirst, TimeSpan? timeLimit = null)
     {
         // Both searches share one time limit: the caller waits for the two.
-        long deadline = Deadline(timeLimit);
+        var clock = TimeProvider.System;
+        long deadline = Deadline(timeLimit, clock);
         if (board.Tracked is not { } t || board.At(t) is SolverBoard.Empty or SolverBoard.Blocker)
             throw new ArgumentException("the board has no tracked piece", nameof(board));
-        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline) { mustClear = clear };
+        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline, clock) { mustClear = clear };
         bool? found = wideFirst ? solver.SearchDefusing(board, within, firstMoveAllowed) : null;
         // A defuse that only a thinned board allows lies too deep for a search that goes wide:
         // then one that goes deep, on a budget of its own.
         if (found == null)
         {
             int wide = solver.nodes;
-            solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline) { mustClear = clear };
+            solver = new BoardSolver(board, Math.Max(1, nodeBudget), deadline, clock) { mustClear = clear };
             found = solver.SearchDefusingDeep(board.Clone(), within, firstMoveAllowed);
             solver.nodes += wide;
         }

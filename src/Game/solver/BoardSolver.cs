@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Zumari3D.Solver;
 /// <summary>What the solver found out about a board.</summary>
 public enum SolveOutcome
@@ -49,20 +47,22 @@ public sealed partial class BoardSolver
     public static readonly TimeSpan NoTimeLimit = Timeout.InfiniteTimeSpan;
 
     // The clock is read once in so many boards: often enough to stop within a few milliseconds.
-    private const int NodesPerClockRead = 256;
+    internal const int NodesPerClockRead = 256;
 
     private readonly int nodeBudget;
     private readonly long deadline;
+    private readonly TimeProvider clock;
     private readonly HashSet<(ulong, ulong)> failed = new();
     private readonly List<(Coord, Coord)> order = new();
     // The blockers alone: two items that no road joins even here never will while nothing slides.
     private readonly SolverBoard bare;
     private int nodes;
 
-    private BoardSolver(SolverBoard board, int nodeBudget, long deadline)
+    private BoardSolver(SolverBoard board, int nodeBudget, long deadline, TimeProvider clock)
     {
         this.nodeBudget = nodeBudget;
         this.deadline = deadline;
+        this.clock = clock;
         bare = board.WithoutItems();
     }
 
@@ -71,9 +71,12 @@ public sealed partial class BoardSolver
     /// keeps pairs out of the first match (a bot that cannot reach a piece just now).
     /// </summary>
     /// <param name="timeLimit">The longest the search runs (<see cref="DefaultTimeLimit"/> when null; <see cref="NoTimeLimit"/> for none).</param>
-    public static SolveResult Solve(SolverBoard board, int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null, TimeSpan? timeLimit = null)
+    /// <param name="clock">What the time limit is read on (the system's when null).</param>
+    public static SolveResult Solve(SolverBoard board, int nodeBudget = DefaultNodeBudget, Func<Coord, Coord, bool>? firstMoveAllowed = null,
+        TimeSpan? timeLimit = null, TimeProvider? clock = null)
     {
-        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), Deadline(timeLimit));
+        clock ??= TimeProvider.System;
+        var solver = new BoardSolver(board, Math.Max(1, nodeBudget), Deadline(timeLimit, clock), clock);
         bool? found = solver.Search(board.Clone(), firstMoveAllowed);
         return found switch
         {
@@ -83,17 +86,17 @@ public sealed partial class BoardSolver
         };
     }
 
-    /// <summary>The clock reading past which a search started now gives up.</summary>
-    private static long Deadline(TimeSpan? timeLimit)
+    /// <summary>The reading of <paramref name="clock"/> past which a search started now gives up.</summary>
+    private static long Deadline(TimeSpan? timeLimit, TimeProvider clock)
     {
         var limit = timeLimit ?? DefaultTimeLimit;
         if (limit == NoTimeLimit || limit > TimeSpan.FromDays(1)) return long.MaxValue;
-        return Stopwatch.GetTimestamp() + (long)(Math.Max(0, limit.TotalSeconds) * Stopwatch.Frequency);
+        return clock.GetTimestamp() + (long)(Math.Max(0, limit.TotalSeconds) * clock.TimestampFrequency);
     }
 
     /// <summary>Counts one more board; true when the budget or the time is spent.</summary>
     private bool OutOfBudget() =>
-        ++nodes > nodeBudget || (nodes % NodesPerClockRead == 0 && Stopwatch.GetTimestamp() > deadline);
+        ++nodes > nodeBudget || (nodes % NodesPerClockRead == 0 && clock.GetTimestamp() > deadline);
 
     // True: solved, the order is in `order`. False: no order from here. Null: out of budget.
     private bool? Search(SolverBoard board, Func<Coord, Coord, bool>? firstMoveAllowed)

@@ -1,5 +1,4 @@
 using Engine;
-using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Zumari3D.Solver;
 /// <summary>What <see cref="SolvableDeal.Ensure"/> did with a board just dealt.</summary>
@@ -7,7 +6,8 @@ namespace Zumari3D.Solver;
 /// <param name="Solvable">The board left for play is one the solver cleared.</param>
 /// <param name="Milliseconds">What the check and the deals after the first cost the level start.</param>
 /// <param name="Modelled">False when the board plays by rules the solver does not model: it was left as dealt.</param>
-public readonly record struct SolvableDealReport(int Deals, bool Solvable, double Milliseconds, bool Modelled = true);
+/// <param name="Nodes">Boards the solver looked at over all the tries.</param>
+public readonly record struct SolvableDealReport(int Deals, bool Solvable, double Milliseconds, bool Modelled = true, int Nodes = 0);
 
 /// <summary>
 /// The "only solvable deals" setting: a board just dealt that no order of matches clears
@@ -15,6 +15,11 @@ public readonly record struct SolvableDealReport(int Deals, bool Solvable, doubl
 /// obstacles, the holes and the kinds stay those of the level), until the solver clears one. A
 /// few tries at most, and within <see cref="MaxMilliseconds"/> in all: then the last deal stands.
 /// </summary>
+/// <remarks>
+/// The node budget of each try is what keeps a seed's deals the same on every machine; it is
+/// sized to end well within the bound. The clock is the safety net for a machine too slow for
+/// that: each try is also given only the time left, and no try begins once it is spent.
+/// </remarks>
 public static class SolvableDeal
 {
     /// <summary>Boards looked at, the first deal included.</summary>
@@ -33,17 +38,23 @@ public static class SolvableDeal
 
     public static void Forget() => Last = null;
 
+    /// <summary>What the bound is measured on: the system's clock, a slow one in tests.</summary>
+    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Makes the board of <paramref name="im"/>, just dealt, one the solver clears, when it can within the bounds.</summary>
     public static SolvableDealReport Ensure(ItemManager im)
     {
-        var clock = Stopwatch.StartNew();
+        var clock = Clock;
+        long start = clock.GetTimestamp();
+        // Read once at each step: a slow clock is read no more often than the work asks.
+        double Elapsed() => clock.GetElapsedTime(start).TotalMilliseconds;
         // The board is judged with the moves play begins with, which it is otherwise handed only after the deal.
         im.SetMove();
         var dealt = SolverBoard.FromGame(im);
         if (dealt == null || im.saveItems.Count == 0)
         {
             Debug.Log("aaa solvable deals: this board plays by rules the solver does not model; it is played as dealt");
-            return Report(new SolvableDealReport(0, false, clock.Elapsed.TotalMilliseconds, Modelled: false));
+            return Report(new SolvableDealReport(0, false, Elapsed(), Modelled: false));
         }
         var cells = im.saveItems.ToArray();
         var board = dealt;
@@ -51,24 +62,31 @@ public static class SolvableDeal
         int deals = 0;
         bool solvable = false;
         double pace = NodesPerMillisecond;
+        int nodes = 0;
+        double now = Elapsed();
         while (true)
         {
             deals++;
-            double before = clock.Elapsed.TotalMilliseconds;
+            double before = now;
             int budget = (int)Math.Clamp((MaxMilliseconds - before) / 2 * pace, 1, BoardSolver.DefaultNodeBudget);
-            var result = BoardSolver.Solve(board, budget);
-            double took = clock.Elapsed.TotalMilliseconds - before;
+            // The budget ends a try well before the bound at the pace measured so far; the time
+            // left ends it on a machine slower than that.
+            var timeLeft = TimeSpan.FromMilliseconds(Math.Max(0, MaxMilliseconds - before));
+            var result = BoardSolver.Solve(board, budget, timeLimit: timeLeft, clock: clock);
+            now = Elapsed();
+            nodes += result.Nodes;
+            double took = now - before;
             // A try long enough to time tells the pace of this machine; a slower one is kept.
             if (took > 5) pace = Math.Min(pace, result.Nodes / took);
             if (result.Outcome == SolveOutcome.Solvable) { solvable = true; break; }
-            if (deals >= MaxDeals || clock.Elapsed.TotalMilliseconds >= MaxMilliseconds) break;
+            if (deals >= MaxDeals || now >= MaxMilliseconds) break;
             // Drawn from the game's random numbers, so a seed deals the same board every time.
             order ??= new List<int>(cells.Length);
             KestoUtils.FillDistinctRand(order, cells.Length);
             board = dealt.Rearranged(cells, order);
         }
         if (order != null) im.RedealPieces(order);
-        var report = new SolvableDealReport(deals, solvable, clock.Elapsed.TotalMilliseconds);
+        var report = new SolvableDealReport(deals, solvable, now, Nodes: nodes);
         if (!solvable)
             Debug.Log($"aaa solvable deals: no solvable board in {deals} deals and {report.Milliseconds:0} ms; the last deal stands");
         else if (deals > 1)

@@ -165,6 +165,28 @@ public class GiftTests : HeardGameState
         Assert.True(tm.checkRandBomb);
     }
 
+    // Every piece has a partner beside it, so the quickest defuse is the bomb's own pair; with
+    // the fuse nearly out it is the only one in time.
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(1f)]
+    public void While_a_bomb_burns_the_smart_hint_shows_a_pair_that_takes_it(float fuse)
+    {
+        PlaySettings.Load(new GameOptions { SmartHint = true });
+        var b = Board(bomb: 0);
+        FirstMatch(b);
+        var bomb = Assert.Single(Carrying(b, GiftType.Bomb));
+        b.Advance(1.5);
+        b.Refs.timeManager.itemBombCounter = fuse;
+
+        b.Items.OnHint();
+
+        Assert.True(b.Items.isHint);
+        Assert.Contains(bomb.coord, new[] { GameData.HintP1, GameData.HintP2 });
+        Assert.Equal(bomb.dataItem.Id, b.At(GameData.HintP1.x, GameData.HintP1.y)!.dataItem.Id);
+        Assert.Equal(bomb.dataItem.Id, b.At(GameData.HintP2.x, GameData.HintP2.y)!.dataItem.Id);
+    }
+
     [Fact]
     public void A_level_without_bombs_never_gets_one()
     {

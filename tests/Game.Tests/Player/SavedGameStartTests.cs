@@ -90,6 +90,61 @@ public class SavedGameStartTests : FreshGameState
         if (store.Unreadable.Count > 0) Assert.Equal(main, File.ReadAllBytes(store.Unreadable[0].KeptAs!));
     }
 
+    /// <summary>The records' and statistics' keys as a hand or a fault may leave them in the file: the JSON value, what is read.</summary>
+    public static TheoryData<string, string, int> DamagedRecords => new()
+    {
+        { "7BestScore", "-5", 0 },
+        { "7BestScore", "99999999999", SavedLimits.MaxScore },
+        { "7BestScore", "\"lots\"", 0 },
+        { "7BestSeconds", "2147483647", SavedLimits.MaxSeconds },
+        { "7BestSeconds", "\"81\"", 81 },
+        { "7BestSeconds", "null", 0 },
+        { Keys.StatPairsMatched, "-3", 0 },
+        { Keys.StatPairsMatched, "\"many\"", 0 },
+        { Keys.StatBestCombo, "99", ScoreManager.MaxCombo },
+        { Keys.StatSecondsPlayed, "-9999999999999", 0 },
+        // A fraction where a whole number belongs is dropped, as for every key.
+        { Keys.StatSecondsPlayed, "12.5", 0 },
+        { Keys.StatBestWinStreak, "\"\"", 0 },
+        { Keys.StatLevelsWon, "true", 0 },
+    };
+
+    // The level and the other saves stay as they were; the damaged key alone reads in range.
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_or_statistic_in_the_file_reads_in_range_and_the_rest_is_kept(string key, string json, int expected)
+    {
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, FilePreferenceStore.DefaultFileName),
+            "{\"version\":1,\"int\":{\"Level\":9,\"HintNum\":6,\"3BestScore\":40,\"" + key + "\":" + json + "},\"float\":{},\"string\":{}}");
+
+        var game = Start(data);
+        game.Step(2);
+
+        Assert.Equal(expected, Read(key));
+        Assert.Equal(9, GameData.level);
+        Assert.Equal(40, PlayerRecords.BestScore(3));
+        // Saved and read again by the next start: the same.
+        GameData.SaveGame();
+        Prefs.Store = FilePreferenceStore.OpenIn(data);
+        GameData.ResetForTests();
+        GameData.LoadGame();
+        Assert.Equal(expected, Read(key));
+        Assert.Equal(9, GameData.level);
+    }
+
+    private static int Read(string key) => key switch
+    {
+        "7BestScore" => PlayerRecords.BestScore(7),
+        "7BestSeconds" => PlayerRecords.BestSeconds(7),
+        Keys.StatPairsMatched => PlayerStats.pairsMatched,
+        Keys.StatBestCombo => PlayerStats.bestCombo,
+        Keys.StatSecondsPlayed => PlayerStats.secondsPlayed,
+        Keys.StatLevelsWon => PlayerStats.levelsWon,
+        _ => PlayerStats.bestWinStreak,
+    };
+
     [Fact]
     public void A_save_that_starts_failing_is_told_to_the_player_once()
     {

@@ -8,6 +8,7 @@ public class SolvableDealTests : IDisposable
 {
     public void Dispose()
     {
+        SolvableDeal.Clock = TimeProvider.System;
         DealtLevel.FreshRecords();
         PlaySettings.ResetForTests();
         GC.SuppressFinalize(this);
@@ -45,6 +46,44 @@ public class SolvableDealTests : IDisposable
         Assert.Equal(SolveOutcome.Solvable, BoardSolver.Solve(off).Outcome);
         Assert.Equal(1, SolvableDeal.Last!.Value.Deals);
         Assert.True(off.SameAs(on));
+    }
+
+    /// <summary>
+    /// A machine far slower than the solver's assumed pace: its clock moves on by a fixed step at
+    /// every reading, and a search reads it once in so many boards.
+    /// </summary>
+    private sealed class SlowClock(double millisecondsPerReading) : TimeProvider
+    {
+        private long now;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => now += (long)(millisecondsPerReading * TimeSpan.TicksPerMillisecond);
+    }
+
+    // The first deal of 199/65 runs past the budget a try is given at the assumed pace, and is
+    // dealt again. On a machine where every few hundred boards take that step, the searches must
+    // end by the bound: what they looked at costs that machine no more than the bound and the
+    // readings of a try's end (the search's start, its reading past its end, the try's end). No
+    // try begins past the bound; when no deal was solvable by then the last deal stands, and the
+    // log says so.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void On_a_slow_machine_the_clock_ends_the_deals_within_the_bound_and_the_last_deal_stands(double millisecondsPerReading)
+    {
+        Engine.Debug.Sink = new Engine.DebugLog();
+        SolvableDeal.Clock = new SlowClock(millisecondsPerReading);
+        var board = DealtLevel.Deal(199, 65, out _, solvableOnly: true);
+
+        Assert.NotNull(board);
+        var report = SolvableDeal.Last!.Value;
+        double slack = 3 * millisecondsPerReading;
+        Assert.True(report.Milliseconds <= SolvableDeal.MaxMilliseconds + slack, $"{report}");
+        double searched = (double)report.Nodes / BoardSolver.NodesPerClockRead * millisecondsPerReading;
+        Assert.True(searched <= SolvableDeal.MaxMilliseconds + slack, $"{report}: the searches cost {searched:0} ms");
+        Assert.True(report.Deals is >= 1 and < SolvableDeal.MaxDeals, $"{report}");
+        if (!report.Solvable)
+            Assert.Contains(Engine.Debug.Sink.Lines, l => l.Contains("solvable deals: no solvable board in") && l.EndsWith("the last deal stands"));
     }
 
     private static List<(int, int)> Blockers(SolverBoard b)

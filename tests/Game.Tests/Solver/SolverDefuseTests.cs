@@ -5,7 +5,7 @@ public class SolverDefuseTests
 {
     // X carries the bomb. B and D stand between the two Xs and the Cs; E and F are free pairs
     // that the plain order takes first. No single match joins the Xs: it takes B and D both.
-    private static readonly string[] Walled =
+    internal static readonly string[] Walled =
     {
         "######",
         "#XBDX#",
