@@ -57,7 +57,10 @@ public sealed class LobbyShowcase : Component
         showcase.nextLock = root.Add(new UiImage("next lock") { Shape = UiShape.Icon, Icon = "lock", Color = GameHeader.Gold, Dock = Dock.Center });
         showcase.nextTag = root.Add(new UiImage("next tag")
         {
-            Shape = UiShape.RoundedRect, CornerRadius = 10, Color = new Color4(0.9f, 0.2f, 0.3f), Dock = Dock.Center,
+            Shape = UiShape.RoundedRect,
+            CornerRadius = 10,
+            Color = new Color4(0.9f, 0.2f, 0.3f),
+            Dock = Dock.Center,
             Content = { new UiText(TextNext, "next tag text") { FontSize = 16, Stretch = Axes.Both } },
         });
         showcase.collectionCaption = root.Add(Caption("collection caption", GameHeader.Gold));
