@@ -139,6 +139,22 @@ public class LobbyShowcaseTests : FreshGameState
         game.Click("settings popup/panel/close");
         game.Advance(1);
         Assert.True(showcase.Moving);
-        Assert.NotEqual(yaw, showcase.items[0].ModelYaw!.Value);
+        Assert.NotEqual(at, showcase.next.AnchoredPosition);
+    }
+
+    [Theory]
+    // seconds of motion, slot → share of its turn (0: at rest)
+    [InlineData(0.0f, 0, 0f)]
+    [InlineData(1.75f, 0, 0.5f)]     // half way through the first model's turn
+    [InlineData(1.75f, 1, 0f)]       // the others rest meanwhile
+    [InlineData(4.0f, 0, 0f)]        // the turn is over; the next slot has not begun
+    [InlineData(6.25f, 1, 0.5f)]
+    [InlineData(18f + 1.75f, 0, 0.5f)]   // four slots later it comes round again
+    [InlineData(15.25f, 3, 0.5f)]
+    public void The_models_take_turns_to_turn_so_that_one_at_a_time_asks_for_a_new_picture(float t, int slot, float share)
+    {
+        Assert.Equal(share, LobbyShowcase.TurnShare(t, slot, 4), 3);
+        int turning = Enumerable.Range(0, 4).Count(s => LobbyShowcase.TurnShare(t, s, 4) > 0f);
+        Assert.InRange(turning, 0, 1);
     }
 }

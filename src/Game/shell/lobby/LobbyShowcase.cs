@@ -4,7 +4,7 @@ using Engine;
 namespace Zumari3D.Shell.Lobby;
 /// <summary>
 /// The lobby's models: the collection the next level plays, its newest items turning, and an item
-/// still to unlock swaying beside them, all gently bobbing. They are the game's own item models,
+/// still to unlock swaying beside them, in turn, all gently bobbing. They are the game's own item models,
 /// drawn as turning pictures in the lobby's canvas (<see cref="UiImage.ModelYaw"/>), placed where
 /// <see cref="LobbyShowcaseLayout"/> finds room for the window's shape. The motion stops while a
 /// popup covers the lobby, so a covered lobby draws nothing new, and the items are chosen again
@@ -13,10 +13,17 @@ namespace Zumari3D.Shell.Lobby;
 public sealed class LobbyShowcase : Component
 {
     public const string TextNext = "NEXT";
-    /// <summary>Degrees a second the collection's items turn.</summary>
-    public const float TurnSpeed = 24f;
-    /// <summary>Degrees the item to unlock sways to either side, and its sway's pace (radians a second).</summary>
-    public const float SwayDegrees = 28f, SwayRate = 0.9f;
+    /// <summary>
+    /// The models take turns: each in its slot of this many seconds turns once round (the item
+    /// to unlock sways there and back) over <see cref="TurnSeconds"/>, then rests while the next
+    /// turns. One model at a time asks for a new picture, and none between turns; the bob is only
+    /// a move of the picture.
+    /// </summary>
+    public const float SlotSeconds = 4.5f, TurnSeconds = 3.5f;
+    /// <summary>Degrees the item to unlock sways to either side.</summary>
+    public const float SwayDegrees = 28f;
+    /// <summary>Degrees between the resting faces of the collection's items, so that they do not all look the same way.</summary>
+    public const float RestingSpread = 40f;
     /// <summary>The bob's height as a share of a model's box, and its pace (radians a second).</summary>
     public const float BobShare = 0.035f, BobRate = 1.7f;
     /// <summary>A model fills this share of its box's height, leaving the bob its room inside the box.</summary>
@@ -174,17 +181,27 @@ public sealed class LobbyShowcase : Component
         model.Size = new Vector2(box.Width, box.Height) * ModelShare;
     }
 
-    /// <summary>The models at <paramref name="t"/> seconds of motion: turning, swaying and bobbing within their boxes.</summary>
+    /// <summary>The models at <paramref name="t"/> seconds of motion: taking turns to turn or sway, all bobbing within their boxes.</summary>
     public void Pose(float t)
     {
         if (layout == null) return;
+        int slots = items.Length + 1;
         for (int i = 0; i < items.Length; i++)
         {
-            items[i].ModelYaw = (t * TurnSpeed + i * 120f) % 360f;
+            items[i].ModelYaw = (i * RestingSpread + 360f * TurnShare(t, i, slots)) % 360f;
             Bob(items[i], layout.Items[i], t + i * 1.3f);
         }
-        next.ModelYaw = SwayDegrees * MathF.Sin(t * SwayRate);
+        next.ModelYaw = SwayDegrees * MathF.Sin(MathF.Tau * TurnShare(t, items.Length, slots));
         Bob(next, layout.Next, t + 0.6f);
+    }
+
+    /// <summary>How far through its turn the model of <paramref name="slot"/> is at <paramref name="t"/>: 0 at rest, easing in and out.</summary>
+    public static float TurnShare(float t, int slot, int slots)
+    {
+        float into = t % (slots * SlotSeconds) - slot * SlotSeconds;
+        if (into <= 0f || into >= TurnSeconds) return 0f;
+        float f = into / TurnSeconds;
+        return f * f * (3f - 2f * f);
     }
 
     private static void Bob(UiNode model, UiRect box, float t) =>
