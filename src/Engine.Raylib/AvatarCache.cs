@@ -50,7 +50,7 @@ internal sealed class AvatarCache : IDisposable
         public Picture Model { get; }
         public RenderTexture2D Target;
         public bool HasTarget, Drawn;
-        public float Yaw;
+        public float Yaw, DrawnYaw;
         public long LastAsked;
     }
 
@@ -263,6 +263,8 @@ internal sealed class AvatarCache : IDisposable
             if (drawPass - live.LastAsked > TurningKeepPasses) { idleTurning.Add(icon); continue; }
             // Only pictures the last frame showed are drawn again.
             if (drawPass - live.LastAsked > 1 || live.Model.Failed) continue;
+            // A model that has not turned since it was drawn keeps its picture: a resting turntable costs nothing.
+            if (live.Drawn && live.DrawnYaw == live.Yaw) continue;
             var batch = meshes.Find(live.Model.Model);
             if (batch == null || !library.TryGet(live.Model.Model, out var data)) continue;
             if (!live.HasTarget)
@@ -275,6 +277,7 @@ internal sealed class AvatarCache : IDisposable
             var (world, vp) = AvatarFraming.For(data.Positions, AvatarFraming.YawDegrees + live.Yaw, steady: true);
             DrawModel(live.Target, batch, world, vp);
             live.Drawn = true;
+            live.DrawnYaw = live.Yaw;
         }
         foreach (var icon in idleTurning)
         {

@@ -36,6 +36,12 @@ internal static partial class IconPainter
             case "sound": Speaker(o, s, c); break;
             case "music": Note(o, s, c); break;
             case "vibrate": Phone(o, s, c); break;
+            // A setting switched off: the muted speaker, and the others struck through.
+            case "sound off": MutedSpeaker(o, s, c); break;
+            case "music off": Note(o, s, c); Strike(o, s, c); break;
+            case "vibrate off": Phone(o, s, c); Strike(o, s, c); break;
+            case "shuffle off": Shuffle(o, s, c); Strike(o, s, c); break;
+            case "bulb off": Bulb(o, s, c); Strike(o, s, c); break;
             case "chest": Chest(o, s, c); break;
             case "cart": Cart(o, s, c); break;
             case "back": Arrow(P(o, s, 0.85f, 0.5f), P(o, s, 0.12f, 0.5f), s, c); break;
@@ -54,7 +60,8 @@ internal static partial class IconPainter
     {
         "video", "star", "clock", "heart", "coin", "bulb", "shuffle", "swap", "pause", "lock", "gift", "palette",
         "close", "info", "hand", "hand up", "play", "gear", "help", "sound", "music", "vibrate", "chest", "cart",
-        "back", "next", "home", "replay", "bomb", "thumb", "",
+        "back", "next", "home", "replay", "bomb", "thumb", "sound off", "music off", "vibrate off", "shuffle off",
+        "bulb off", "",
     };
 
     /// <summary>
@@ -303,6 +310,27 @@ internal static partial class IconPainter
         Tri(P(o, s, 0.26f, 0.36f), P(o, s, 0.26f, 0.64f), P(o, s, 0.52f, 0.86f), c);
         Raylib.DrawRing(P(o, s, 0.52f, 0.5f), s * 0.16f, s * 0.22f, -50, 50, 12, c);
         Raylib.DrawRing(P(o, s, 0.52f, 0.5f), s * 0.3f, s * 0.36f, -50, 50, 12, c);
+    }
+
+    /// <summary>The speaker without its waves, a cross where they were.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MutedSpeaker(Vector2 o, float s, Color c)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(o.X + s * 0.06f, o.Y + s * 0.36f, s * 0.18f, s * 0.28f), c);
+        Tri(P(o, s, 0.22f, 0.36f), P(o, s, 0.48f, 0.14f), P(o, s, 0.48f, 0.86f), c);
+        Tri(P(o, s, 0.22f, 0.36f), P(o, s, 0.22f, 0.64f), P(o, s, 0.48f, 0.86f), c);
+        float w = s * 0.09f;
+        Raylib.DrawLineEx(P(o, s, 0.6f, 0.36f), P(o, s, 0.88f, 0.64f), w, c);
+        Raylib.DrawLineEx(P(o, s, 0.88f, 0.36f), P(o, s, 0.6f, 0.64f), w, c);
+    }
+
+    /// <summary>A slash across the picture, edged in dark so that it reads over the picture's own colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Strike(Vector2 o, float s, Color c)
+    {
+        var edge = new Color(0, 0, 0, (int)(c.A * 0.7f));
+        Raylib.DrawLineEx(P(o, s, 0.1f, 0.1f), P(o, s, 0.9f, 0.9f), s * 0.17f, edge);
+        Raylib.DrawLineEx(P(o, s, 0.12f, 0.12f), P(o, s, 0.88f, 0.88f), s * 0.09f, c);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

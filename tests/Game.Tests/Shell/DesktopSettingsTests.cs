@@ -126,7 +126,7 @@ public class DesktopSettingsTests : FreshGameState
         Assert.Equal(present, game.Host.Focus.Layer().Contains(row));
     }
 
-    private static HeadlessHost OpenSettings(int width = 540, int height = 960)
+    internal static HeadlessHost OpenSettings(int width = 540, int height = 960)
     {
         Prefs.Store.SetInt(Keys.FirstPlayGame, 1);
         var game = new HeadlessHost(width, height);
@@ -142,7 +142,7 @@ public class DesktopSettingsTests : FreshGameState
     private static UiSlider Slider(HeadlessHost game, string row) =>
         game.Scene.Ui.Find<UiSlider>($"settings popup/panel/rows/{row}/{row} slider")!;
 
-    private static void ClickAt(HeadlessHost game, UiSlider slider, float fraction)
+    internal static void ClickAt(HeadlessHost game, UiSlider slider, float fraction)
     {
         game.Host.ArrangeUi();
         var r = slider.Rect;

@@ -106,6 +106,13 @@ public sealed class SoundManager : Component
         PlaySoundExtend(SoundType.ButtonClick);
     }
 
+    /// <summary>A press that is refused (a locked level): the can't-do sound in place of the button's click.</summary>
+    public void PlayRefusal()
+    {
+        clickedFrame = Host.FrameCount;
+        PlaySoundExtend(SoundType.CantMove);
+    }
+
     /// <summary>The combo sound of <paramref name="combo"/> (2 and up); a level without a clip plays nothing.</summary>
     public void PlaySoundCombo(int combo)
     {

@@ -27,6 +27,8 @@ public static class LobbyScene
 
         var ui = scene.Ui;
         var content = LobbyScreen.Build(ui, app, wallet, lifeView);
+        // Before the chests and the rest of the content are added: the models are drawn beneath them.
+        LobbyShowcase.Build(lobby, content.Parent!, content);
         SettingsPopup.Build(lobby, ui, app);
         HelpPopup.Build(lobby, ui, app);
         // Under the coin shop, which a refill without the coins opens over it.

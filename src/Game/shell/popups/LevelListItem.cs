@@ -1,14 +1,25 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace Zumari3D.Shell.Popups;
-/// <summary>One level of the level list: its number, and a tap that starts it once the player has reached it.</summary>
+/// <summary>
+/// One level of the level list: its number, and a tap that starts it once the player has reached
+/// it. A tap on a level not reached yet is refused where the player sees it: the cell's face
+/// flashes and its number and lock shake, while the list says which level to win.
+/// </summary>
 public sealed class LevelListItem : UiButton
 {
-    public static readonly System.Numerics.Vector2 CellSize = new(76, 76);
+    public static readonly Vector2 CellSize = new(76, 76);
     public static readonly Color4 ReachedFace = new(0.2f, 0.27f, 0.48f);
     public static readonly Color4 CurrentFace = new(0.2f, 0.58f, 0.34f);
     public static readonly Color4 LockedFace = new(1f, 1f, 1f, 0.06f);
+    /// <summary>The face of a locked cell at the start of its refusal, fading back to <see cref="LockedFace"/>.</summary>
+    public static readonly Color4 RefusedFace = new(0.85f, 0.25f, 0.3f, 0.55f);
+    public const float ShakeSeconds = 0.45f;
+    /// <summary>Canvas units the number and lock swing to either side at the shake's start.</summary>
+    public const float ShakeWidth = 7f;
+    private static readonly Vector2 LockAt = new(-6, -6);
 
     public readonly UiText txtLevelNum;
     public readonly UiImage lockIcon;
@@ -30,8 +41,9 @@ public sealed class LevelListItem : UiButton
         txtLevelNum = Label;
         txtLevelNum.FontSize = 28;
         txtLevelNum.Size = CellSize;
-        lockIcon = Add(new UiImage("lock") { Shape = UiShape.Icon, Icon = "lock", Color = new Color4(1f, 1f, 1f, 0.45f), Dock = Dock.BottomRight, AnchoredPosition = new(-6, -6), Size = new(22, 22) });
-        txtRecord = Add(new UiText("", "record") { FontSize = 13, Color = new Color4(1f, 0.85f, 0.4f), Dock = Dock.Bottom, AnchoredPosition = new(0, -4), Size = new(72, 30) });
+        lockIcon = Add(new UiImage("lock") { Shape = UiShape.Icon, Icon = "lock", Color = new Color4(1f, 1f, 1f, 0.45f), Dock = Dock.BottomRight, AnchoredPosition = LockAt, Size = new(22, 22) });
+        // Large enough to read in a 1280 × 720 window, where the canvas is drawn at three quarters.
+        txtRecord = Add(new UiText("", "record") { FontSize = 15, Color = new Color4(1f, 0.85f, 0.4f), Dock = Dock.Bottom, AnchoredPosition = new(0, -3), Size = new(72, 34) });
         Clicked += GotoLevel;
         // A template cell stays hidden until a row gives it a level.
         SetActive(false);
@@ -49,9 +61,41 @@ public sealed class LevelListItem : UiButton
         txtLevelNum.Color = reached ? Color4.White : new Color4(1f, 1f, 1f, 0.45f);
         lockIcon.SetActive(!reached);
         txtRecord.Text = RecordText(PlayerRecords.BestScore(levelId), PlayerRecords.BestSeconds(levelId));
-        // The number moves up to leave the record room.
-        txtLevelNum.AnchoredPosition = new(0, txtRecord.Text.Length > 0 ? -12 : 0);
+        txtLevelNum.AnchoredPosition = NumberAt;
         SetActive(true);
+    }
+
+    // The number moves up to leave the record room.
+    private Vector2 NumberAt => new(0, txtRecord.Text.Length > 0 ? -15 : 0);
+
+    /// <summary>The cell is shaking its refusal.</summary>
+    public bool IsShaking { get; private set; }
+
+    /// <summary>
+    /// The number and the lock swing side to side and settle, and the face flashes and fades back.
+    /// The cell itself stays put: its row places it.
+    /// </summary>
+    public void Shake()
+    {
+        this.KillTweens();
+        var number = NumberAt;
+        IsShaking = true;
+        Color = RefusedFace;
+        Scene!.Host.Tweens.To(() => 1f, t =>
+        {
+            float swing = MathF.Sin(t * 40f) * ShakeWidth * t;
+            txtLevelNum.AnchoredPosition = number + new Vector2(swing, 0);
+            lockIcon.AnchoredPosition = LockAt + new Vector2(swing, 0);
+            Color = Color4.Lerp(LockedFace, RefusedFace, t);
+        }, 0f, ShakeSeconds, this)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                txtLevelNum.AnchoredPosition = number;
+                lockIcon.AnchoredPosition = LockAt;
+                Color = LockedFace;
+                IsShaking = false;
+            });
     }
 
     /// <summary>Two short lines, the best score and the fastest clear; empty for a level never won.</summary>
@@ -65,6 +109,8 @@ public sealed class LevelListItem : UiButton
         if (!IsReached)
         {
             Debug.Log($"gg: level {levelId + 1} is not reached yet; the list does not start it");
+            Shake();
+            levelList.Refuse(this);
             return;
         }
         levelList.GotoLevel(levelId);

@@ -7,7 +7,9 @@ namespace Zumari3D.Shell.Popups;
 /// The lobby's grid of level numbers, from which any level the player has reached can be
 /// started. It exists only with <see cref="Const.useLobbyLevelList"/> on; the rows are made
 /// once per lobby visit, half a second after the lobby starts, and the popup shows a loading
-/// mark until then. The list scrolls with the mouse wheel and with a drag.
+/// mark until then. The list scrolls with the mouse wheel and with a drag. A tap on a level not
+/// reached yet is refused with a sound, a shake of its cell and a note beside it that names the
+/// level to win.
 /// </summary>
 public sealed class LevelListPopup : PopupBase
 {
@@ -15,6 +17,13 @@ public sealed class LevelListPopup : PopupBase
     /// <summary>Seconds after the lobby starts before the rows are made.</summary>
     public const float BuildDelay = 0.5f;
     public const float CellSpacing = 12f;
+    public const string TextLocked = "Win level {0} first";
+    /// <summary>Seconds the note of a refused tap stays before it fades.</summary>
+    public const float NoteSeconds = 1.4f;
+    public const float NoteFadeSeconds = 0.3f;
+    private static readonly Vector2 NoteSize = new(240, 44);
+    /// <summary>Canvas units kept between the note and its cell, and between the note and the panel's edge.</summary>
+    private const float NoteGap = 6f, NoteEdge = 10f;
 
     public int numOfLevel = 200;
     public int numOfColumn = 5;
@@ -25,6 +34,10 @@ public sealed class LevelListPopup : PopupBase
     /// <summary>The lobby's play button (its lives rules apply to a level started here).</summary>
     public Action? playClick;
     public readonly List<LevelListRow> rows = new();
+    [Dependency(Optional = true)] public SoundManager? soundManager;
+    /// <summary>The note of a refused tap ("Win level 38 first"), shown by the cell tapped.</summary>
+    public UiImage lockedNote = null!;
+    public UiText lockedNoteText = null!;
 
     /// <summary>The furthest level the player has reached; every level up to it can be started.</summary>
     public int ReachedLevel { get; private set; }
@@ -43,8 +56,15 @@ public sealed class LevelListPopup : PopupBase
                 (popup.contentRectTrans = new UiScrollView("content", rows) { Dock = Dock.Top, AnchoredPosition = new(0, 96), Size = new(440, 700) }),
                 (popup.loadingObject = new UiImage("loading") { Shape = UiShape.Icon, Icon = "clock", Color = PopupStyle.Title, Dock = Dock.Center, Size = new(96, 96) }),
                 (close = new PopupCloseButton()),
+                (popup.lockedNote = new UiImage("locked note")
+                {
+                    Shape = UiShape.RoundedRect, CornerRadius = 14, Color = new Color4(0.08f, 0.09f, 0.16f, 0.96f), OutlineColor = GameHeader.Gold, OutlineWidth = 2,
+                    Anchor = Vector2.Zero, Size = NoteSize,
+                    Content = { (popup.lockedNoteText = new UiText("", "locked note text") { FontSize = 24, Color = Color4.White, Stretch = Axes.Both }) },
+                }),
             },
         }));
+        popup.lockedNote.SetActive(false);
         popup.contentTrans = rows;
         close.Clicked += () => popup.Show(false);
         return popup;
@@ -90,6 +110,36 @@ public sealed class LevelListPopup : PopupBase
     {
         if (show) loadingObject.SetActive(isLoading);
         base.Show(show);
+    }
+
+    /// <summary>The line of a refused tap: the level the player wins next, as the player counts.</summary>
+    public string LockedLine => string.Format(System.Globalization.CultureInfo.InvariantCulture, TextLocked, ReachedLevel + 1);
+
+    /// <summary>
+    /// A tap on a level not reached yet: the refusal sound in place of the click, and the note,
+    /// over the cell (under it for a cell near the list's top), kept inside the panel; it fades
+    /// after a moment, and a later refusal moves it and starts it again.
+    /// </summary>
+    public void Refuse(LevelListItem cell)
+    {
+        soundManager?.PlayRefusal();
+        lockedNoteText.Text = LockedLine;
+        Host.ArrangeUi();
+        var panelRect = panel!.Rect;
+        float scale = MathF.Max(0.01f, panel.EffectiveScale);
+        var cellRect = cell.Rect;
+        float x = (cellRect.Center.X - panelRect.X) / scale;
+        float top = (cellRect.Y - panelRect.Y) / scale, bottom = (cellRect.Y + cellRect.Height - panelRect.Y) / scale;
+        float listTop = (contentRectTrans.Rect.Y - panelRect.Y) / scale;
+        bool above = top - NoteGap - NoteSize.Y >= listTop;
+        float width = panelRect.Width / scale;
+        x = Math.Clamp(x, NoteEdge + NoteSize.X / 2, MathF.Max(NoteEdge + NoteSize.X / 2, width - NoteEdge - NoteSize.X / 2));
+        lockedNote.Pivot = new Vector2(0.5f, above ? 1f : 0f);
+        lockedNote.AnchoredPosition = new Vector2(x, above ? top - NoteGap : bottom + NoteGap);
+        lockedNote.KillTweens();
+        lockedNote.Alpha = 1f;
+        lockedNote.SetActive(true);
+        lockedNote.FadeTo(0f, NoteFadeSeconds).SetDelay(NoteSeconds).OnComplete(() => lockedNote.SetActive(false));
     }
 
     /// <summary>Starts <paramref name="levelId"/>: the chests look at the new level, then the lobby's play rules run.</summary>

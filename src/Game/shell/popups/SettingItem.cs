@@ -4,13 +4,29 @@ using Engine;
 namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// One row of the settings: an icon, a label and an on/off switch. The whole row is the button,
-/// so a click anywhere on it flips the setting.
+/// so a click anywhere on it flips the setting. The icon shows the setting's state: off (or a
+/// volume at 0 %), it is drawn struck through or muted and dimmed, so the list reads at a glance.
 /// </summary>
 public sealed class SettingItem : UiButton
 {
     public const string TextOn = "ON", TextOff = "OFF";
     public static readonly Color4 OnFace = PopupStyle.PrimaryFace;
     public static readonly Color4 OffFace = new(0.35f, 0.36f, 0.42f);
+    public static readonly Color4 IconOnColour = PopupStyle.Title;
+    public static readonly Color4 IconOffColour = PopupStyle.Title.WithAlpha(0.5f);
+
+    /// <summary>Each row icon's picture for its setting switched off; an icon not listed is only dimmed.</summary>
+    public static readonly IReadOnlyDictionary<string, string> OffIcons = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["sound"] = "sound off",
+        ["music"] = "music off",
+        ["vibrate"] = "vibrate off",
+        ["shuffle"] = "shuffle off",
+        ["bulb"] = "bulb off",
+    };
+
+    /// <summary>The picture of a row's icon for its setting on or off.</summary>
+    public static string IconFor(string icon, bool on) => !on && OffIcons.TryGetValue(icon, out var off) ? off : icon;
 
     public SettingItem(string name, string label, string icon, float width = 380f) : base("", name)
     {
@@ -19,7 +35,8 @@ public sealed class SettingItem : UiButton
         CornerRadius = 18;
         Size = new Vector2(width, 76);
         Label.SetActive(false);
-        Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new(16, 0), Size = new(44, 44) });
+        BaseIcon = icon;
+        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = IconOnColour, Dock = Dock.Left, AnchoredPosition = new(16, 0), Size = new(44, 44) });
         Title = Add(new UiText(label, name + " label") { FontSize = 28, Align = TextAlign.Left, Color = PopupStyle.Body, Dock = Dock.Left, AnchoredPosition = new(76, 0), Size = new(width - 200, 48) });
         Switch = Add(new UiImage(name + " switch") { Shape = UiShape.RoundedRect, CornerRadius = 22, Dock = Dock.Right, AnchoredPosition = new(-16, 0), Size = new(104, 48) });
         SwitchText = Switch.Add(new UiText(TextOn, name + " state") { FontSize = 24, Stretch = Axes.Both });
@@ -30,6 +47,10 @@ public sealed class SettingItem : UiButton
     public const float SliderRowHeight = 104f;
 
     public UiText Title { get; }
+    /// <summary>The row's picture as it shows the setting now.</summary>
+    public UiImage IconImage { get; }
+    /// <summary>The picture of the setting switched on.</summary>
+    public string BaseIcon { get; }
     public UiImage Switch { get; }
     public UiText SwitchText { get; }
 
@@ -52,11 +73,26 @@ public sealed class SettingItem : UiButton
         Slider = Add(new UiSlider(Name + " slider", min, max, value) { Dock = Dock.Left, AnchoredPosition = new(70, 24), Size = new(width, 40) });
         Slider.Filled.Color = OnFace;
         Slider.Knob.Color = PopupStyle.Title;
+        ShowIcon();
         return Slider;
     }
 
     /// <summary>The state the row shows.</summary>
     public bool IsOn { get; private set; }
+
+    /// <summary>
+    /// Whether the setting is heard or felt: switched on and, for a row whose switch comes with a
+    /// volume, the volume above its least. The UI size's slider has no off.
+    /// </summary>
+    public bool Active => IsOn && (Slider is null || !Interactable || Slider.Value > Slider.Min);
+
+    /// <summary>Brings the icon to the row's state (after the switch or the slider moved).</summary>
+    public void ShowIcon()
+    {
+        bool active = Active;
+        IconImage.Icon = IconFor(BaseIcon, active);
+        IconImage.Color = active ? IconOnColour : IconOffColour;
+    }
 
     /// <summary>Shows <paramref name="on"/>; the row does not change the setting itself.</summary>
     public void Init(bool on)
@@ -64,5 +100,6 @@ public sealed class SettingItem : UiButton
         IsOn = on;
         Switch.Color = on ? OnFace : OffFace;
         SwitchText.Text = on ? TextOn : TextOff;
+        ShowIcon();
     }
 }

@@ -6,7 +6,8 @@ namespace Zumari3D.Shell.Popups;
 /// The lobby's settings: sound and music (a switch and a volume each), vibration (only where a
 /// device can vibrate), the UI size and how levels play. A switch is saved the moment it is
 /// flipped; a slider is heard as it moves and saved when the player lets go, and the UI size is
-/// laid out anew then, so the row never slides away under a drag.
+/// laid out anew then, so the row never slides away under a drag. Each row's icon shows its
+/// setting off (<see cref="SettingItem.ShowIcon"/>).
 /// </summary>
 public sealed class SettingsPopup : PopupBase
 {
@@ -116,6 +117,9 @@ public sealed class SettingsPopup : PopupBase
         sound.Title.Text = Label(TextSound, DesktopSettings.SoundVolume);
         music.Title.Text = Label(TextMusic, DesktopSettings.MusicVolume);
         uiSize.Title.Text = Label(TextUiSize, DesktopSettings.UiSize);
+        // A volume at 0 % is as silent as the switch off: the icon says so.
+        sound.ShowIcon();
+        music.ShowIcon();
         float height = 0f;
         int shown = 0;
         foreach (var row in rows.Children)
