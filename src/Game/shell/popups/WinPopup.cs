@@ -31,6 +31,8 @@ public sealed class WinPopup : PopupBase
     public UiText newBestText = null!;
     public UiAnimator unlockEffectAnim = new();
     public UiButton butWinNextLevel = null!, butWinHome = null!;
+    /// <summary>The native ad, shown on a win without new items, between the stars and the buttons.</summary>
+    public PopupAdCard nativeAdsWIN = null!;
     /// <summary>Canvas units per unit of the items' row in front of the camera.</summary>
     public float unlockUnitsPerMetre = 130f;
     /// <summary>0: no unlocked items shown; 1: shown; 2: hidden while the coin shop covers them.</summary>
@@ -79,6 +81,8 @@ public sealed class WinPopup : PopupBase
                     (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
+        // Below the title box (40 + 300) and above the "New best!" line (140 + 44 over the bottom).
+        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: 184);
         popup.unlockPanel.SetActive(false);
         popup.newBestText.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
@@ -109,6 +113,7 @@ public sealed class WinPopup : PopupBase
         newBestText.Text = NewBestLine(PlayerRecords.lastWinNewScore, PlayerRecords.lastWinNewTime);
         newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
+        nativeAdsWIN.Show(!hasUnlock);
         if (!hasUnlock) unlockPanel.SetActive(false);
         else if (items == null || items.nextUnlockCount <= 0)
         {
