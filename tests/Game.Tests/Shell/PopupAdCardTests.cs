@@ -97,23 +97,28 @@ public class PopupAdCardTests : FreshGameState
         if (cached && !shown) Assert.False(ad.Destroyed);
     }
 
-    public static TheoryData<Way, int, int> Shapes()
+    public static TheoryData<Way, bool, int, int> Shapes()
     {
-        var data = new TheoryData<Way, int, int>();
+        var data = new TheoryData<Way, bool, int, int>();
         foreach (var (w, h) in new[] { (540, 960), (1280, 720), (1920, 1080) })
-            foreach (var way in new[] { Way.WinClaimed, Way.LostForTime, Way.Paused }) data.Add(way, w, h);
+        {
+            data.Add(Way.WinClaimed, true, w, h);
+            data.Add(Way.WinClaimed, false, w, h);
+            data.Add(Way.LostForTime, false, w, h);
+            data.Add(Way.Paused, false, w, h);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_card_lies_in_its_panel_inside_the_window_clear_of_every_word_and_button(Way way, int width, int height)
+    public void The_card_lies_in_its_panel_inside_the_window_clear_of_every_word_and_button(Way way, bool newBest, int width, int height)
     {
         var s = new PopupScene(7, width, height);
         s.Ads.adsBaseNative.nativeAds.Push(Ad("a headline long enough to fill its line"));
-        Open(s, way, newBest: true);
+        Open(s, way, newBest);
         s.Headless.Host.ArrangeUi();
-        if (way == Way.WinClaimed) Assert.True(s.Drawn("win popup/panel/new best"));
+        if (way == Way.WinClaimed) Assert.Equal(newBest, s.Drawn("win popup/panel/new best"));
 
         var card = Card(s, way);
         Assert.True(card.ActiveInHierarchy);

@@ -22,7 +22,9 @@ public sealed class PopupAdCard
     private readonly PopupManager popups;
     private readonly UiNode panel;
     private readonly Vector2 panelSize;
-    private readonly float top, bottom;
+    private readonly float top;
+    /// <summary>Units over the panel's lower edge the content under the card takes; a popup whose lower content changes sets it before <see cref="Show"/>.</summary>
+    public float bottom;
 
     private PopupAdCard(UiNode panel, GameObject owner, PopupManager popups, float top, float bottom)
     {

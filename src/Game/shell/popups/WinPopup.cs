@@ -15,6 +15,8 @@ public sealed class WinPopup : PopupBase
     /// <summary>Degrees a second the unlocked items turn.</summary>
     public const float TurnSpeed = 60f;
     public const string TriggerShow = "Show";
+    /// <summary>Units over the panel's lower edge up to the top of the "New best!" line.</summary>
+    private const float NewBestTop = 184f;
 
     /// <summary>Local place of a single unlocked item in front of the camera, and the x places of two or three.</summary>
     public static readonly Vector3 unlockPos = new(0, 0.15f, -1.25f);
@@ -81,8 +83,7 @@ public sealed class WinPopup : PopupBase
                     (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
-        // Below the title box (40 + 300) and above the "New best!" line (140 + 44 over the bottom).
-        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: 184);
+        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: NewBestTop);
         popup.unlockPanel.SetActive(false);
         popup.newBestText.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
@@ -113,6 +114,8 @@ public sealed class WinPopup : PopupBase
         newBestText.Text = NewBestLine(PlayerRecords.lastWinNewScore, PlayerRecords.lastWinNewTime);
         newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
+        // Below the title box, and above the "New best!" line when there is one, else above the buttons.
+        nativeAdsWIN.bottom = PlayerRecords.LastWinNewBest ? NewBestTop : PopupButtonRow.RowHeight;
         nativeAdsWIN.Show(!hasUnlock);
         if (!hasUnlock) unlockPanel.SetActive(false);
         else if (items == null || items.nextUnlockCount <= 0)
