@@ -14,8 +14,6 @@ public static class InGamePopupPreviews
     public static void Register()
     {
         Add("win", pm => { PrepareUnlockedItems(pm); pm.OnWin(true); });
-        // The win as most levels end: coins claimed, no new items, the native ad between the stars and the buttons.
-        Add("win-plain", pm => { WithNativeAd(pm); pm.OnWin(false); });
         Add("gift", pm =>
         {
             // The bar fills from 60 % to 85 %, as after a good level.
@@ -40,6 +38,8 @@ public static class InGamePopupPreviews
             pm.OnLose();
         });
         Add("pause", pm => { WithNativeAd(pm); pm.gameManager?.OnPauseGame(); });
+        // The win as most levels end: coins claimed, no new items, the native ad between the stars and the buttons.
+        Add("win-plain", pm => { WithNativeAd(pm); pm.OnWin(false); });
         Add("warning", pm => pm.ShowPWWarning(true));
         Add("no-moves", pm => pm.ShowNoMoves(true));
         Add("bomb", pm => { Stop(); pm.OnBombEndTime(); });
