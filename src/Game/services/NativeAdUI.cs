@@ -21,6 +21,21 @@ public sealed class NativeAdUI : Component
 {
     public static readonly Vector2 FullSize = new(460, 180);
     public static readonly Vector2 CompactSize = new(460, 96);
+    public const float FullHeadlineSize = 24f, FullHeadlineWidth = 184f, SmallestHeadlineSize = 16f;
+    /// <summary>The game font's mean advance as a share of its size, measured on the house headlines.</summary>
+    private const float GlyphWidth = 0.52f;
+
+    /// <summary>
+    /// The full card's headline and its size: a network's headline is as long as it likes, and
+    /// one that would run over the ad-choices mark is set smaller, and past the smallest size cut short.
+    /// </summary>
+    public static (string text, float size) FitHeadline(string headline)
+    {
+        int length = Math.Max(1, headline.Length);
+        float size = Math.Clamp(FullHeadlineWidth / (length * GlyphWidth), SmallestHeadlineSize, FullHeadlineSize);
+        int room = (int)(FullHeadlineWidth / (SmallestHeadlineSize * GlyphWidth));
+        return headline.Length <= room ? (headline, size) : (headline[..(room - 1)].TrimEnd() + "…", size);
+    }
 
     public AdsManager? adsManager;
     /// <summary>The card; shown once an ad is drawn on it.</summary>
@@ -79,14 +94,16 @@ public sealed class NativeAdUI : Component
         });
         card.Content.Add(ui.headlineText = new UiText("", "headline")
         {
-            FontSize = full ? 26 : 28,
+            FontSize = full ? FullHeadlineSize : 28,
             Align = TextAlign.Left,
             Dock = Dock.TopLeft,
             AnchoredPosition = iconAt + new Vector2(iconSize + 10, full ? 10 : 4),
-            Size = new Vector2(full ? 170 : 200, 32),
+            // The full card's line runs to the ad-choices mark, the compact one's to its button.
+            Size = new Vector2(full ? FullHeadlineWidth : 200, 32),
         });
         card.Content.Add(ui.choicesLogoImage = new UiImage("choices logo") { Shape = UiShape.Icon, Color = new Color4(0.5f, 0.6f, 0.75f), Dock = Dock.TopRight, AnchoredPosition = new Vector2(-10, 10), Size = new Vector2(20, 20) });
-        card.Content.Add(HouseAdLook.AdMark(Dock.TopRight, new Vector2(-36, 8)));
+        // On the full card the mark sits on the media's corner, so the headline has the top line to itself.
+        card.Content.Add(full ? HouseAdLook.AdMark(Dock.TopLeft, new Vector2(10, 10)) : HouseAdLook.AdMark(Dock.TopRight, new Vector2(-36, 8)));
         var button = new UiButton("", "call to action") { Shape = UiShape.RoundedRect, CornerRadius = 14, Dock = full ? Dock.BottomRight : Dock.Right, AnchoredPosition = new Vector2(-12, full ? -12 : 10), Size = new Vector2(full ? 130 : 120, 44) };
         button.Label.FontSize = 24;
         button.Label.Size = button.Size;
@@ -146,7 +163,8 @@ public sealed class NativeAdUI : Component
         }
         choicesLogoImage.Icon = ad.AdChoicesLogo;
         ad.Register(NativeAdElement.AdChoicesLogo, choicesLogoImage);
-        headlineText.Text = ad.Headline;
+        if (mediaImage != null) (headlineText.Text, headlineText.FontSize) = FitHeadline(ad.Headline);
+        else headlineText.Text = ad.Headline;
         ad.Register(NativeAdElement.Headline, headlineText);
         callToActionText.Text = ad.CallToAction;
         ad.Register(NativeAdElement.CallToAction, buttonImage);

@@ -110,4 +110,24 @@ public class NativeAdUITests : FreshGameState
         Assert.Equal("Install", card.callToActionText.Text);
         Assert.Equal(1, ad.Clicks);
     }
+
+    [Theory]
+    // headline → kept whole, set at the full size
+    [InlineData("Toys", true, true)]
+    [InlineData("Fruits & Veggies", true, false)]
+    [InlineData("An advertiser's headline that never ends at all", false, false)]
+    public void A_full_cards_headline_stays_on_its_line_set_smaller_or_cut_when_long(string headline, bool whole, bool fullSize)
+    {
+        var card = Card(NativeAdLayout.Full);
+        ads.adsBaseNative.nativeAds.Push(Ad(headline));
+        card.Render();
+
+        var shown = card.headlineText;
+        Assert.Equal(whole, shown.Text == headline);
+        if (!whole) Assert.EndsWith("…", shown.Text);
+        Assert.Equal(fullSize, shown.FontSize == NativeAdUI.FullHeadlineSize);
+        Assert.InRange(shown.FontSize, NativeAdUI.SmallestHeadlineSize, NativeAdUI.FullHeadlineSize);
+        // The line ends before the ad-choices mark at the card's top right.
+        Assert.True(shown.AnchoredPosition.X + shown.Size.X <= card.choicesLogoImage.AnchoredPosition.X + NativeAdUI.FullSize.X - card.choicesLogoImage.Size.X);
+    }
 }

@@ -10,7 +10,7 @@ public class PopupLayoutTests : FreshGameState
     {
         var names = new (string name, string root)[]
         {
-            ("win", "win popup"), ("gift", "gift popup"), ("time-up", "time up popup"), ("lose", "lose popup"),
+            ("win", "win popup"), ("win-plain", "win popup"), ("gift", "gift popup"), ("time-up", "time up popup"), ("lose", "lose popup"),
             ("pause", "pause popup"), ("warning", "warning popup"), ("no-moves", "no moves popup"), ("bomb", "bomb popup"),
             ("rate", "rate popup"), ("lucky-star", "intro popup"), ("magic-clock", "intro popup"),
         };
@@ -25,6 +25,8 @@ public class PopupLayoutTests : FreshGameState
     public void Each_popup_and_everything_on_it_lies_inside_the_window(string name, string root, int width, int height)
     {
         var s = new PopupScene(7, width, height);
+        // The house's native ads, so the popups that show one are laid out with it.
+        s.Ads.UseServices(s.Network, new HouseNativeAds());
         Assert.True(PopupPreview.TryOpen(name, s.Headless.Host.Parts()));
         s.Headless.Advance(InGamePopupPreviews.AfterDeal + PopupBase.ShowSeconds + 0.1);
 
@@ -41,7 +43,7 @@ public class PopupLayoutTests : FreshGameState
     [Fact]
     public void Every_level_popup_has_a_preview()
     {
-        foreach (var name in new[] { "win", "gift", "time-up", "lose", "pause", "warning", "no-moves", "bomb", "rate", "lucky-star", "magic-clock" })
+        foreach (var name in new[] { "win", "win-plain", "gift", "time-up", "lose", "pause", "warning", "no-moves", "bomb", "rate", "lucky-star", "magic-clock" })
             Assert.Contains(name, PopupPreview.Names);
         var host = new HeadlessHost();
         host.InstallAppServices();

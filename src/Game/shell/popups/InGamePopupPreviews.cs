@@ -32,11 +32,14 @@ public static class InGamePopupPreviews
         });
         Add("lose", pm =>
         {
+            WithNativeAd(pm);
             Stop();
             if (pm.gameManager != null) pm.gameManager.failedStatus = FailedStatus.TimeUp;
             pm.OnLose();
         });
-        Add("pause", pm => pm.gameManager?.OnPauseGame());
+        Add("pause", pm => { WithNativeAd(pm); pm.gameManager?.OnPauseGame(); });
+        // The win as most levels end: coins claimed, no new items, the native ad between the stars and the buttons.
+        Add("win-plain", pm => { WithNativeAd(pm); pm.OnWin(false); });
         Add("warning", pm => pm.ShowPWWarning(true));
         Add("no-moves", pm => pm.ShowNoMoves(true));
         Add("bomb", pm => { Stop(); pm.OnBombEndTime(); });
@@ -48,6 +51,15 @@ public static class InGamePopupPreviews
     private static void Add(string name, Action<PopupManager> open) => PopupPreview.Register(name, app => Open(app, open));
 
     private static void Stop() => GameData.isPlaying = false;
+
+    /// <summary>
+    /// The popup shows the native ad play would show it once the first ad has come, ten seconds
+    /// after the start: a preview opens sooner, so it asks for one at once (the house answers at once).
+    /// </summary>
+    private static void WithNativeAd(PopupManager pm)
+    {
+        if (pm.adsManager is { NativeAdAvailable: false } ads) ads.adsBaseNative.RequestNativeAd(0);
+    }
 
     // The scene's own start closes every popup, so the preview waits for the deal first.
     private static void Open(AppParts app, Action<PopupManager> open)

@@ -14,6 +14,8 @@ public sealed class LosePopup : PopupBase
     public UiText textLoseReason = null!;
     /// <summary>What the loss cost: the lives left, in the heart and in words; hidden while lives are off.</summary>
     public UiText textLifeLost = null!, textLivesLeft = null!;
+    /// <summary>The native ad, between what the loss cost and the buttons.</summary>
+    public PopupAdCard nativeAdsLOSE = null!;
 
     public event Action? Replay;
     public event Action? Home;
@@ -21,7 +23,7 @@ public sealed class LosePopup : PopupBase
     public static LosePopup Build(GameObject owner, UiNode ui, PopupManager popups)
     {
         var popup = owner.AddComponent<LosePopup>();
-        ui.Add(popup.Root("lose popup", new PopupPanel("panel", new Vector2(460, 460))
+        var panel = new PopupPanel("panel", new Vector2(460, 460))
         {
             Content =
             {
@@ -37,7 +39,10 @@ public sealed class LosePopup : PopupBase
                     popup.BindButton(new PopupButton("home", "Home", "home", width: 180), () => popup.Home?.Invoke()),
                     popup.BindButton(new PopupButton("replay", "Replay", "replay", primary: true, width: 220), () => popup.Replay?.Invoke())),
             },
-        }));
+        };
+        ui.Add(popup.Root("lose popup", panel));
+        // Below the line on the lost life (250 + 36) and above the row of buttons.
+        popup.nativeAdsLOSE = PopupAdCard.Add(panel, owner, popups, top: 286, bottom: PopupButtonRow.RowHeight);
         popups.popupLose = popup;
         return popup;
     }
@@ -55,6 +60,7 @@ public sealed class LosePopup : PopupBase
             FailedStatus.Bomb => TextBomb,
             _ => NoMovesPopup.TextNoWay,
         };
+        nativeAdsLOSE.Show(true);
         Show(true);
     }
 }

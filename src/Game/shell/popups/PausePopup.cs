@@ -12,6 +12,8 @@ public sealed class PausePopup : PopupBase
 
     /// <summary>The pause button over the board.</summary>
     public UiButton? butPause;
+    /// <summary>The native ad, between the title and the buttons.</summary>
+    public PopupAdCard nativeAdsPause = null!;
 
     /// <summary>"Replay" (true) or "Home" (false): the level is left, after the lives warning where lives count.</summary>
     public event Action<bool>? Leave;
@@ -41,7 +43,7 @@ public sealed class PausePopup : PopupBase
     {
         var popup = owner.AddComponent<PausePopup>();
         popup.butPause = popups.butPause;
-        ui.Add(popup.Root("pause popup", new PopupPanel("panel", new Vector2(420, 470))
+        var panel = new PopupPanel("panel", new Vector2(420, 470))
         {
             Content =
             {
@@ -51,7 +53,10 @@ public sealed class PausePopup : PopupBase
                     popup.BindButton(new PopupButton("replay", "Replay", "replay", width: 300), () => popup.Leave?.Invoke(true)),
                     popup.BindButton(new PopupButton("home", "Home", "home", width: 300), () => popup.Leave?.Invoke(false))),
             },
-        }));
+        };
+        ui.Add(popup.Root("pause popup", panel));
+        // Below the title (30 + 56) and above the three buttons, which sit at the foot of their column.
+        popup.nativeAdsPause = PopupAdCard.Add(panel, owner, popups, top: 86, bottom: PopupButtonRow.ColumnHeight(3));
         popups.popupPause = popup;
         return popup;
     }
@@ -65,6 +70,7 @@ public sealed class PausePopup : PopupBase
 
     public void Open()
     {
+        nativeAdsPause.Show(true);
         Show(true);
         if (butPause != null) butPause.ButtonEnabled = false;
     }

@@ -133,6 +133,13 @@ public sealed class PopupIcon : UiImage
 /// </summary>
 public static class PopupButtonRow
 {
+    /// <summary>The height of a row of buttons side by side.</summary>
+    public const float RowHeight = 110f;
+    private const float ColumnSpacing = 14f, RowSpacing = 20f, BottomPadding = 30f;
+
+    /// <summary>Units over the panel's lower edge that a column of <paramref name="buttons"/> buttons takes (they sit at its foot).</summary>
+    public static float ColumnHeight(int buttons) => buttons * PopupStyle.ButtonHeight + Math.Max(0, buttons - 1) * ColumnSpacing + BottomPadding;
+
     public static UiStack Of(string name, float height, StackDirection direction, params UiNode[] buttons)
     {
         var row = new UiStack(name, direction)
@@ -140,8 +147,8 @@ public static class PopupButtonRow
             Dock = Dock.Bottom,
             Stretch = Axes.X,
             Size = new Vector2(100, height),
-            Spacing = direction == StackDirection.Vertical ? 14 : 20,
-            Padding = new UiInsets(20, 0, 20, 30),
+            Spacing = direction == StackDirection.Vertical ? ColumnSpacing : RowSpacing,
+            Padding = new UiInsets(20, 0, 20, BottomPadding),
             ChildAlign = new Vector2(0.5f, 1f),
         };
         foreach (var b in buttons) row.Add(b);
@@ -149,5 +156,5 @@ public static class PopupButtonRow
     }
 
     public static UiStack Column(float height, params UiNode[] buttons) => Of("buttons", height, StackDirection.Vertical, buttons);
-    public static UiStack Row(params UiNode[] buttons) => Of("buttons", 110, StackDirection.Horizontal, buttons);
+    public static UiStack Row(params UiNode[] buttons) => Of("buttons", RowHeight, StackDirection.Horizontal, buttons);
 }

@@ -15,6 +15,8 @@ public sealed class WinPopup : PopupBase
     /// <summary>Degrees a second the unlocked items turn.</summary>
     public const float TurnSpeed = 60f;
     public const string TriggerShow = "Show";
+    /// <summary>Units over the panel's lower edge up to the top of the "New best!" line.</summary>
+    private const float NewBestTop = 184f;
 
     /// <summary>Local place of a single unlocked item in front of the camera, and the x places of two or three.</summary>
     public static readonly Vector3 unlockPos = new(0, 0.15f, -1.25f);
@@ -31,6 +33,8 @@ public sealed class WinPopup : PopupBase
     public UiText newBestText = null!;
     public UiAnimator unlockEffectAnim = new();
     public UiButton butWinNextLevel = null!, butWinHome = null!;
+    /// <summary>The native ad, shown on a win without new items, between the stars and the buttons.</summary>
+    public PopupAdCard nativeAdsWIN = null!;
     /// <summary>Canvas units per unit of the items' row in front of the camera.</summary>
     public float unlockUnitsPerMetre = 130f;
     /// <summary>0: no unlocked items shown; 1: shown; 2: hidden while the coin shop covers them.</summary>
@@ -79,6 +83,7 @@ public sealed class WinPopup : PopupBase
                     (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
+        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: NewBestTop);
         popup.unlockPanel.SetActive(false);
         popup.newBestText.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
@@ -109,6 +114,9 @@ public sealed class WinPopup : PopupBase
         newBestText.Text = NewBestLine(PlayerRecords.lastWinNewScore, PlayerRecords.lastWinNewTime);
         newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
+        // Below the title box, and above the "New best!" line when there is one, else above the buttons.
+        nativeAdsWIN.bottom = PlayerRecords.LastWinNewBest ? NewBestTop : PopupButtonRow.RowHeight;
+        nativeAdsWIN.Show(!hasUnlock);
         if (!hasUnlock) unlockPanel.SetActive(false);
         else if (items == null || items.nextUnlockCount <= 0)
         {
