@@ -249,6 +249,8 @@ public sealed class PopupManager : Component
     public void OnWin(bool hasUnlock)
     {
         winWithUnlockItems = hasUnlock;
+        // The win's coins are saved already: the counter beside the popup says so, while the last coins land.
+        wallet?.ShowSavedBalance();
         if (ChestsData.GetNewOpenChests())
         {
             waitToGoLobby = true;
