@@ -24,6 +24,17 @@ public static class InGamePopupPreviews
             WinReward.Take();
             Prefs.Store.Save();
         });
+        // A full gift, opened: the items it holds and the way to take them.
+        Add("gift-open", pm =>
+        {
+            PrepareUnlockedItems(pm);
+            if (pm.dataItems is { } items) items.listNewUnlockItemId = items.listNewUnlockItemIndex.Select(i => items.NextPack!.listUnlockItems[i].Id).ToList();
+            GameData.giftUnlockCounter = 100;
+            pm.OnOpenGiftUnlock(1234, 7);
+            WinReward.Take();
+            Prefs.Store.Save();
+            pm.popupGiftUnlock?.OnOpenGiftClick();
+        });
         // Through the game, as the clock would: a refusal then loses the level for the time.
         Add("time-up", pm =>
         {
