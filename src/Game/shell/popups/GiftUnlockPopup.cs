@@ -328,6 +328,8 @@ public sealed class GiftUnlockPopup : PopupBase
             withParticle = false;
         }
         PayWinCoins(coinTotal, true, withParticle);
+        // The press is answered at once: the popup gives way to the coins flying to the counter.
+        Show(false);
         StartSequence(WinAfterCoins());
     }
 
