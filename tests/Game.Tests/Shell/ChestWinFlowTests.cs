@@ -69,12 +69,7 @@ public class ChestWinFlowTests : FreshGameState
     public void A_full_gift_taken_brings_new_items_with_home_and_next_and_the_press_goes_there(bool chest, string way)
     {
         var s = new PopupScene();
-        var items = s.Refs.generator.dataItems;
-        // The gift holds two locked items of the next level's pack.
-        items.nextPackId = Math.Max(0, items.currPackId);
-        items.listNewUnlockItemId = items.NextPack!.FindRandomLockForGift(2);
-        items.nextUnlockCount = items.listNewUnlockItemId.Count;
-        Assert.Equal(2, items.nextUnlockCount);
+        s.GiftHoldsTwoItems();
         GameData.giftUnlockCounter = 100;
         s.Win(opensChest: chest);
         Assert.Equal(chest, ChestsData.starOpen);
