@@ -74,7 +74,7 @@ public class GiftRevealTests : FreshGameState
     {
         var panel = s.Headless.FindUi("gift popup/panel");
         var pieces = new List<UiNode>();
-        foreach (var path in new[] { "title", "subtitle", "progress/gift fill", "progress/percent", "new items/gift box", "coins" })
+        foreach (var path in new[] { "title", "subtitle", "progress/gift fill", "progress/gift full", "progress/percent", "new items/gift box", "coins" })
             if (s.Drawn(Panel + path)) pieces.Add(s.Headless.FindUi(Panel + path));
         foreach (var parent in new[] { "new items/slots", "buttons" })
             pieces.AddRange(s.Headless.FindUi(Panel + parent).Children.Where(c => c.ActiveInHierarchy));

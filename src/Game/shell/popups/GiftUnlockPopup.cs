@@ -133,7 +133,8 @@ public sealed class GiftUnlockPopup : PopupBase
         var box = giftProgessPanel;
         box.Content.Add(new PopupIcon("gift empty", "gift", GiftSize, EmptyGift) { Dock = Dock.Center });
         box.Content.Add(giftImage = new PopupIcon("gift fill", "gift", GiftSize, FullGift) { Dock = Dock.Center, Fill = FillMethod.Vertical });
-        box.Content.Add(giftIconFullObject = new PopupIcon("gift full", "star", 64) { Dock = Dock.TopRight, AnchoredPosition = new(-30, 6) });
+        // The full gift's star on the left: the percent pill rides up the right side to the top.
+        box.Content.Add(giftIconFullObject = new PopupIcon("gift full", "star", 64) { Dock = Dock.TopLeft, AnchoredPosition = new(10, 6) });
         // The pill says what the percent is of: the next gift, or the gift that is full.
         var label = new UiImage("percent") { Shape = UiShape.RoundedRect, Color = new Color4(0f, 0f, 0f, 0.45f), CornerRadius = 14, Size = new(PillWidth, 60), Anchor = new(1f, 0.5f), Pivot = new(0f, 0.5f), AnchoredPosition = new(-70, 0) };
         label.Content.Add(giftTextPercentLabel = new UiText(TextNextGift, "percent label") { FontSize = 18, Color = PopupStyle.Body, Size = new(PillWidth, 22), Dock = Dock.Top, AnchoredPosition = new(0, 5) });

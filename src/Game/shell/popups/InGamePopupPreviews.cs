@@ -14,6 +14,12 @@ public static class InGamePopupPreviews
     public static void Register()
     {
         Add("win", pm => { PrepareUnlockedItems(pm); pm.OnWin(true); });
+        // A win that opened the level chest (only in memory: the saved chest is left as it was).
+        Add("win-chest", pm =>
+        {
+            ChestsData.levelOpen = ChestsData.newOpenChest = true;
+            pm.OnWin(false);
+        });
         Add("gift", pm =>
         {
             // The bar fills from 60 % to 85 %, as after a good level.

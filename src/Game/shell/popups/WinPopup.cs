@@ -70,7 +70,7 @@ public sealed class WinPopup : PopupBase
                         // In the stars' place when the win opened a chest: the chest, opening.
                         (popup.chestArt[0] = new ChestArt("level chest", ChestsType.Level, 150, new Vector2(0, 10)) { Dock = Dock.Center }),
                         (popup.chestArt[1] = new ChestArt("star chest", ChestsType.Star, 150, new Vector2(0, 10)) { Dock = Dock.Center }),
-                        (popup.message = new PopupText(TextLevelComplete, "message", new Vector2(400, 40)) { Dock = Dock.Bottom }),
+                        (popup.message = new PopupText(TextLevelComplete, "message", new Vector2(400, 60)) { Dock = Dock.Bottom }),
                     },
                 }),
                 (popup.unlockPanel = new UiNode("unlocked")
