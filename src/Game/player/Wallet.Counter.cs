@@ -13,7 +13,9 @@ public sealed partial class Wallet
 
     // The flight's timings.
     public const float CoinGap = 0.05f, FinalFlight = 0.5f, BigCoinStep = 0.1f, ShortestHop = 0.2f;
-    public const float DetailShowTime = 2.5f, TotalShowTime = 1.5f, FlyJumpTime = 2.11f, BurstTime = 1.5f;
+    public const float DetailShowTime = 2.5f, FlyJumpTime = 2.11f, BurstTime = 1.5f;
+    /// <summary>How far, in canvas units, a spend's "-N" rises in front of everything as it fades.</summary>
+    public const float SpendRise = 70f;
 
     /// <summary>How far a chest's coins start from the usual positions: left, and up.</summary>
     public static readonly Vector2 RewardOffset = new(240, 120);
@@ -27,6 +29,9 @@ public sealed partial class Wallet
     public UiImage? coinParticle;
     /// <summary>The layer the flying coins are drawn on; their anchored positions are relative to it.</summary>
     public UiNode? coinLayer;
+    /// <summary>A spend's "-N", on a layer over every popup (its anchored positions are canvas points).</summary>
+    public UiNode? spendFloat;
+    public UiText? spendFloatText;
     public readonly List<UiImage> listCoinTransEffect = new();
     public readonly List<Vector2> listCoinPositionOnStart = new();
     public readonly List<Vector2> listCoinPositionWithReward = new();
@@ -36,6 +41,11 @@ public sealed partial class Wallet
 
     /// <summary>Flying coins that have arrived in the current earn; the first one bursts at the counter.</summary>
     private int arrived;
+    /// <summary>While the coins of an earn land, the balance counts up from this one to the saved one.</summary>
+    private int countFrom;
+    private bool countingUp;
+    /// <summary>The frame of the last spend: a button pressed in that frame paid for it, and the "-N" rises from it.</summary>
+    private long spendFrame = -1;
 
     // An earlier animation still running (from the first moment of a flight, not only once its
     // texts show) is cut short: the balance shows at once, and only the new change animates.
@@ -44,6 +54,7 @@ public sealed partial class Wallet
     private void CutAnimationShort()
     {
         if (!anim.enabled) return;
+        countingUp = false;
         Refresh();
         StopAllSequences();
         anim.enabled = false;
@@ -51,22 +62,57 @@ public sealed partial class Wallet
         coinParticle?.SetActive(false);
     }
 
-    private void StartCounter(bool effect, int amount)
+    private void StartCounter(int amount)
     {
         if (!IsOnCanvas(coinText)) return;
-        StartSequence(Counter(effect, amount));
+        StartSequence(Counter(amount));
     }
 
-    private IEnumerator Counter(bool effect, int amount)
+    // A spend is shown at once: the new balance, and its "-N" in front of the popup that made it.
+    private IEnumerator Counter(int amount)
     {
         anim.enabled = true;
-        SetDetail(amount);
-        if (effect)
+        Refresh();
+        anim.SetTrigger(TriggerTextTotal);
+        soundManager?.PlaySoundExtend(SoundType.CoinFly);
+        if (spendFloat != null) FloatSpend(amount);
+        else
         {
-            anim.SetTrigger(TriggerCoinFlyJump);
-            yield return Wait.Seconds(FlyJumpTime);
+            SetDetail(amount);
+            coinTextDetail?.SetActive(true);
+            anim.SetTrigger(TriggerTextDetail);
         }
-        yield return ShowChangeThenTotal();
+        yield return Wait.Seconds(DetailShowTime);
+        anim.enabled = false;
+        coinTextDetail?.SetActive(false);
+    }
+
+    // Over the button that paid, when one was pressed in this frame (the press is told after its
+    // action), else under the counter; it rises and fades.
+    private void FloatSpend(int amount)
+    {
+        var text = spendFloat!;
+        if (spendFloatText != null) spendFloatText.Text = DetailText(amount);
+        spendFrame = Host.FrameCount;
+        PlaceSpendFloat(coinText != null ? coinText.Rect.Center + new Vector2(0, coinText.Rect.Height) : Vector2.Zero);
+        text.Alpha = 1f;
+        text.SetActive(true);
+    }
+
+    private void PlaceSpendFloat(Vector2 canvasPoint)
+    {
+        var text = spendFloat!;
+        text.KillTweens();
+        text.AnchoredPosition = canvasPoint;
+        text.Alpha = 1f;
+        if (!UiEffects.IsOnCanvas(text)) return;
+        text.AnchorMoveTo(canvasPoint - new Vector2(0, SpendRise), DetailShowTime).SetEase(Ease.OutQuad);
+        text.FadeTo(0f, DetailShowTime).SetEase(Ease.InQuad).OnComplete(() => text.SetActive(false));
+    }
+
+    private void OnButtonClicked(UiButton button)
+    {
+        if (spendFloat is { ActiveSelf: true } && spendFrame == Host.FrameCount) PlaceSpendFloat(button.Rect.Center);
     }
 
     private void StartFlight(bool effect, int amount, bool withParticle)
@@ -94,15 +140,19 @@ public sealed partial class Wallet
             yield return Wait.Seconds(BigCoinStep);
             coinBig?.SetActive(false);
             arrived = 0;
+            countFrom = coin - amount;
+            countingUp = true;
             var target = CounterTarget();
             for (int i = 0; i < listCoinTransEffect.Count && i < listPos.Count; i++)
             {
                 FlyCoin(i, target);
                 yield return Wait.Seconds(CoinGap);
             }
-            yield return Wait.Seconds(FinalFlight + 2 * CoinGap);
+            // The change shows when the last coin has landed, so the count ends where the coins do.
+            int last = Math.Min(listCoinTransEffect.Count, listPos.Count) - 1;
+            yield return Wait.Seconds(last >= 0 ? FlightSeconds(last) : FinalFlight);
         }
-        yield return ShowChangeThenTotal();
+        yield return ShowChangeAndTotal();
     }
 
     private IEnumerator BigCoinAppears()
@@ -132,7 +182,7 @@ public sealed partial class Wallet
         float dx = Rand.Range(-30f, 30f), dy = Rand.Range(100f, 150f);
         var up = new Vector2(start.X + dx, start.Y - dy);
         var down = new Vector2(start.X + dx, start.Y);
-        float hop = ShortestHop + 0.02f * i;
+        float hop = HopSeconds(i);
         Host.Tweens.Sequence(coin)
             .Append(UiEffects.Jump(coin, start, up, 1f, 1, hop))
             .Append(UiEffects.Jump(coin, up, down, 1f, 1, hop))
@@ -143,22 +193,44 @@ public sealed partial class Wallet
             .AppendCallback(() => CoinArrived(coin));
     }
 
-    private void CoinArrived(UiImage coin)
+    private static float HopSeconds(int i) => ShortestHop + 0.02f * i;
+
+    /// <summary>Seconds the coin <paramref name="i"/> takes from its start to the counter: four hops and the flight.</summary>
+    public static float FlightSeconds(int i) => 4 * HopSeconds(i) + FinalFlight;
+
+    private void CoinArrived(UiImage flyer)
     {
-        coin.SetActive(false);
+        flyer.SetActive(false);
         if (arrived++ == 0 && earnParticle != null && coinIconWallet != null)
             PlayBurst(earnParticle, ToLayer(coinIconWallet.Rect.Center), 0.5f);
+        // Each coin that lands adds its share, so the count ends on the saved balance.
+        if (countingUp && coinText != null)
+        {
+            int n = Math.Max(1, Math.Min(listCoinTransEffect.Count, listPos.Count));
+            coinText.Text = Format(countFrom + (int)((long)(coin - countFrom) * Math.Min(arrived, n) / n));
+        }
     }
 
-    private IEnumerator ShowChangeThenTotal()
+    /// <summary>
+    /// The counter shows the saved balance now (a popup that tells of the coins opens): coins
+    /// still in the air land without counting further.
+    /// </summary>
+    public void ShowSavedBalance()
+    {
+        countingUp = false;
+        Refresh();
+    }
+
+    // The change and the balance it makes, together: the counter never shows the old balance
+    // beside an earn that is already saved.
+    private IEnumerator ShowChangeAndTotal()
     {
         soundManager?.PlaySoundExtend(SoundType.CoinFly);
+        ShowSavedBalance();
         coinTextDetail?.SetActive(true);
         anim.SetTrigger(TriggerTextDetail);
-        yield return Wait.Seconds(DetailShowTime);
-        Refresh();
         anim.SetTrigger(TriggerTextTotal);
-        yield return Wait.Seconds(TotalShowTime);
+        yield return Wait.Seconds(DetailShowTime);
         anim.enabled = false;
         coinTextDetail?.SetActive(false);
     }

@@ -5,9 +5,9 @@ using Engine;
 namespace Zumari3D.Player;
 /// <summary>
 /// The coin balance and its counter. Every change is written through before anything is shown,
-/// so a scene change or a crash mid-animation never loses coins; the counter then shows the old
-/// balance and the size of the change, and only afterwards the new balance
-/// (<c>Wallet.Counter.cs</c>).
+/// so a scene change or a crash mid-animation never loses coins. A spend shows at once: the new
+/// balance, and its "-N" in front of whatever popup made it. An earn counts up as its coins land
+/// and then shows its "+N" beside the balance it made (<c>Wallet.Counter.cs</c>).
 /// </summary>
 public sealed partial class Wallet : Component
 {
@@ -34,8 +34,11 @@ public sealed partial class Wallet : Component
         if (GameData.level == 0) coinObject?.SetActive(false);
         Refresh();
         (signalBus ?? Host.Signals).Subscribe<Signals.RewardItem>(this, OnRewarded);
+        Host.ButtonClicked += OnButtonClicked;
         RememberStartPositions();
     }
+
+    protected override void OnDestroy() => Host.ButtonClicked -= OnButtonClicked;
 
     public bool CanBuy(int cost) => cost >= 0 && coin >= cost;
 
@@ -55,7 +58,7 @@ public sealed partial class Wallet : Component
         coin -= cost;
         SaveCoin();
         analytics.LogSpendVirtualCurrency(itemName, cost);
-        StartCounter(false, -cost);
+        StartCounter(-cost);
         return true;
     }
 

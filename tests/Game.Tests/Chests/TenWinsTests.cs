@@ -25,7 +25,7 @@ public class TenWinsTests : FreshGameState
             var playing = bot;
             Assert.True(run.Headless.RunUntil(() => playing.finished, 900), "the level ended");
             if (bot.won == true) wins++;
-            // A win that opened a chest goes back to the lobby by itself; any other end goes on in a new level scene.
+            // After a win that opened a chest the bot goes home, where the chest waits; any other end goes on in a new level scene.
             Assert.True(run.Headless.RunUntil(() => game.IsDestroyed, 10), "the level's scene was left");
             if (popups.waitToGoLobby) toLobby.Add(wins);
             if (wins == 10) break;

@@ -27,12 +27,15 @@ public sealed class EconomyScene
             Wallet = managers.AddComponent<Wallet>();
             Lives = managers.AddComponent<LifeManager>();
             HeaderCounters.Build(scene.Ui, header, Wallet, Lives);
+            PopupLayers.BuildSpendFloat(scene.Ui, Wallet);
         });
         Headless.Step();
     }
 
     public string Balance => Wallet.coinText!.Text;
     public string? Detail => Wallet.coinTextDetail!.ActiveSelf ? Wallet.coinTextDetail.Text : null;
+    /// <summary>The spend's "-N" shown in front of everything, or null.</summary>
+    public string? Spend => Wallet.spendFloat!.ActiveSelf ? Wallet.spendFloatText!.Text : null;
     public int FlyingCoinsShown => Wallet.listCoinTransEffect.Count(c => c.ActiveSelf);
     public string LifeText => Lives.textLifeNum!.Text + " " + Lives.textLifeCounter!.Text;
 }

@@ -62,7 +62,7 @@ public class WalletTests : Game.Tests.Play.HeardGameState
     }
 
     [Fact]
-    public void A_spend_shows_its_amount_first_and_the_new_balance_after_the_detail_has_been_read()
+    public void A_spend_shows_the_new_balance_and_its_amount_at_once()
     {
         var s = new EconomyScene();
         Assert.Equal("300", s.Balance);
@@ -70,61 +70,93 @@ public class WalletTests : Game.Tests.Play.HeardGameState
         s.Wallet.Buy("Hint", 150);
         s.Headless.Step();
 
-        Assert.Equal(("300", "-150"), (s.Balance, s.Detail));
+        Assert.Equal(("150", "-150", null), (s.Balance, s.Spend, s.Detail));
         s.Headless.Advance(Wallet.DetailShowTime - 0.1);
-        Assert.Equal("300", s.Balance);
+        Assert.Equal("150", s.Balance);
         s.Headless.Advance(0.2);
-        Assert.Equal(("150", "-150"), (s.Balance, s.Detail));
-        Assert.Equal(Wallet.TriggerTextTotal, s.Wallet.anim.LastTrigger);
-        s.Headless.Advance(Wallet.TotalShowTime);
-        Assert.Null(s.Detail);
+        Assert.Null(s.Spend);
         Assert.False(s.Wallet.anim.enabled);
         Assert.Equal(0, s.FlyingCoinsShown);
     }
 
     [Fact]
-    public void Earned_coins_fly_into_the_counter_and_the_balance_changes_when_they_have_arrived()
+    public void Earned_coins_fly_into_the_counter_and_the_balance_counts_up_as_they_land()
     {
         var s = new EconomyScene();
         s.Wallet.AddCoins(120, true, true);
-        int mostInFlight = 0;
+        int mostInFlight = 0, shown = 300;
         bool burstAtCounter = false;
         var icon = s.Wallet.coinIconWallet!.Rect.Center;
 
-        // The texts wait for the big coin (1.5 s), its step (0.1 s), the eight starts and 0.6 s;
-        // the coins themselves land while the change is on show, before the balance moves.
-        double total = Wallet.BurstTime + Wallet.BigCoinStep + HeaderCounters.FlyingCoins * Wallet.CoinGap + 0.6 + Wallet.DetailShowTime;
-        for (double t = 0; t < total - 0.05; t += 1.0 / 60)
+        // The texts wait for the big coin (1.5 s), its step (0.1 s), the eight starts and the last
+        // coin's flight; until the first coin lands the counter keeps the old balance, then it only climbs.
+        double texts = Wallet.BurstTime + Wallet.BigCoinStep + HeaderCounters.FlyingCoins * Wallet.CoinGap + Wallet.FlightSeconds(HeaderCounters.FlyingCoins - 1);
+        for (double t = 0; t < texts - 0.05; t += 1.0 / 60)
         {
             s.Headless.Step();
             mostInFlight = Math.Max(mostInFlight, s.FlyingCoinsShown);
             burstAtCounter |= s.Wallet.earnParticle!.ActiveSelf && Vector2Near(s.Wallet.earnParticle.Rect.Center, icon);
-            Assert.Equal("300", s.Balance);
+            int now = int.Parse(s.Balance, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(now, shown, 420);
+            if (!burstAtCounter) Assert.Equal(300, now);
+            shown = now;
         }
+        s.Headless.Advance(0.1);
 
         Assert.Equal(HeaderCounters.FlyingCoins, mostInFlight);
         Assert.True(burstAtCounter);
         Assert.Equal(0, s.FlyingCoinsShown);
-        Assert.Equal("+120", s.Detail);
+        Assert.Equal(("420", "+120"), (s.Balance, s.Detail));
         Assert.False(s.Wallet.coinBig!.ActiveSelf);
-        s.Headless.Advance(0.1);
-        Assert.Equal("420", s.Balance);
+        s.Headless.Advance(Wallet.DetailShowTime);
+        Assert.Equal(("420", null), (s.Balance, s.Detail));
     }
 
     private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => (a - b).Length() < 1f;
 
     [Fact]
-    public void An_earn_with_the_effect_off_shows_only_the_texts()
+    public void An_earn_with_the_effect_off_shows_only_the_texts_and_the_new_balance_at_once()
     {
         var s = new EconomyScene();
         s.Wallet.AddCoins(20, false, false);
         s.Headless.Step();
 
-        Assert.Equal(("300", "+20"), (s.Balance, s.Detail));
+        Assert.Equal(("320", "+20"), (s.Balance, s.Detail));
         s.Headless.Advance(Wallet.DetailShowTime + 0.05);
-        Assert.Equal("320", s.Balance);
+        Assert.Equal(("320", null), (s.Balance, s.Detail));
         Assert.Equal(0, s.FlyingCoinsShown);
         Assert.False(s.Wallet.coinBig!.ActiveSelf);
+    }
+
+    [Theory]
+    // Operations a tenth of a second apart or more: "+N" an earn with its coins flying, "+N!" one
+    // without, "-N" a spend, "wait S" seconds between, "win" the win popup opening.
+    [InlineData(new[] { "+100", "wait 0.5", "-150" }, 250)]
+    [InlineData(new[] { "-150", "wait 0.5", "+20!" }, 170)]
+    [InlineData(new[] { "+100", "wait 1", "+50", "wait 0.2", "-30" }, 420)]
+    [InlineData(new[] { "-250", "-50", "+18!" }, 18)]
+    [InlineData(new[] { "+218", "wait 0.3", "win" }, 518)]
+    public void A_spend_shows_at_once_and_once_the_show_ends_the_counter_reads_the_saved_balance(string[] ops, int saved)
+    {
+        var s = new EconomyScene();
+        foreach (var op in ops)
+        {
+            if (op.StartsWith("wait ")) { s.Headless.Advance(double.Parse(op[5..], System.Globalization.CultureInfo.InvariantCulture)); continue; }
+            if (op == "win") s.Wallet.ShowSavedBalance();
+            else if (op[0] == '-') s.Wallet.Buy("Hint", int.Parse(op[1..]));
+            else s.Wallet.AddCoins(int.Parse(op.TrimEnd('!')[1..]), !op.EndsWith('!'), true);
+            s.Headless.Step();
+            // A spend, and the win popup, read the saved balance the frame after.
+            if (op[0] == '-' || op == "win") Assert.Equal(s.Wallet.Coin.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), s.Balance);
+            if (op[0] == '-') Assert.Equal(op, s.Spend);
+        }
+        // The longest show: an earn's big coin, its coins' starts and flights, then its change on show.
+        s.Headless.Advance(Wallet.BurstTime + Wallet.BigCoinStep + HeaderCounters.FlyingCoins * Wallet.CoinGap
+            + Wallet.FlightSeconds(HeaderCounters.FlyingCoins - 1) + Wallet.DetailShowTime + 0.1);
+
+        Assert.Equal((saved, saved), (s.Wallet.Coin, Store.GetInt(Keys.Coin)));
+        Assert.Equal(saved.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), s.Balance);
+        Assert.Equal((null, null, 0), (s.Detail, s.Spend, s.FlyingCoinsShown));
     }
 
     [Fact]
@@ -145,7 +177,7 @@ public class WalletTests : Game.Tests.Play.HeardGameState
     }
 
     [Fact]
-    public void A_spend_during_an_earn_shows_the_earned_balance_at_once_and_only_the_spend_animates()
+    public void A_spend_during_an_earn_shows_the_balance_after_both_at_once_and_only_the_spend_animates()
     {
         var s = new EconomyScene();
         s.Wallet.soundManager = s.Headless.Host.App.CreateObject("App services").AddComponent<SoundManager>();
@@ -155,24 +187,25 @@ public class WalletTests : Game.Tests.Play.HeardGameState
 
         s.Wallet.Buy("Hint", 150);
         s.Headless.Step();
-        Assert.Equal(("400", "-150"), (s.Balance, s.Detail));
+        Assert.Equal(("250", "-150"), (s.Balance, s.Spend));
         Assert.False(s.Wallet.coinBig.ActiveSelf);
         Assert.False(s.Wallet.coinParticle!.ActiveSelf);
 
         // The earn's coins never set off, and only the spend's change is heard.
         int mostInFlight = 0;
-        for (double t = 0; t < Wallet.DetailShowTime + Wallet.TotalShowTime + 0.1; t += 1.0 / 60)
+        for (double t = 0; t < Wallet.DetailShowTime + 0.1; t += 1.0 / 60)
         {
             s.Headless.Step();
             mostInFlight = Math.Max(mostInFlight, s.FlyingCoinsShown);
+            Assert.Equal("250", s.Balance);
         }
         Assert.Equal(0, mostInFlight);
-        Assert.Equal(("250", null), (s.Balance, s.Detail));
+        Assert.Equal(("250", null), (s.Balance, s.Spend));
         Assert.Single(Heard.PlayedNames, "CoinFly");
     }
 
     [Fact]
-    public void An_earn_during_a_spend_shows_the_spent_balance_at_once()
+    public void An_earn_during_a_spend_shows_the_balance_after_both_at_once()
     {
         var s = new EconomyScene();
         s.Wallet.Buy("Hint", 150);
@@ -181,8 +214,9 @@ public class WalletTests : Game.Tests.Play.HeardGameState
         s.Wallet.AddCoins(20, false, false);
         s.Headless.Step();
 
-        Assert.Equal(("150", "+20"), (s.Balance, s.Detail));
-        Assert.True(s.Headless.RunUntil(() => s.Balance == "170", Wallet.DetailShowTime + 0.1));
+        Assert.Equal(("170", "+20"), (s.Balance, s.Detail));
+        s.Headless.Advance(Wallet.DetailShowTime + 0.1);
+        Assert.Equal(("170", null, null), (s.Balance, s.Detail, s.Spend));
     }
 
     [Theory]

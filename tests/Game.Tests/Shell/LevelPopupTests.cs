@@ -220,26 +220,4 @@ public class LevelPopupTests : FreshGameState
         Assert.Equal(-1, GameData.newUnlockPackIdForLevel);
         Assert.Equal(0, s.Refs.generator.dataItems.nextPackId);
     }
-
-    [Fact]
-    public void A_win_that_opened_a_chest_goes_to_the_lobby_by_itself_three_seconds_later()
-    {
-        var s = new PopupScene();
-        GameData.giftUnlockCounter = 40;
-        s.Win(opensChest: true);
-        var game = s.Refs.gameManager;
-        Assert.True(ChestsData.starOpen);
-        s.Click("gift popup/panel/buttons/claim");
-        s.Headless.Advance(GiftUnlockPopup.WinAfterClaim);
-
-        Assert.False(s.Popups.popupWin!.IsActive);
-        Assert.True(s.Popups.overlayDisableClick!.ActiveSelf);
-        s.Headless.Advance(PopupManager.LobbyReturnDelay - 0.1);
-        Assert.False(game.IsDestroyed);
-        s.Headless.Advance(0.2 + SceneLoader.CurtainTime);
-        Assert.True(game.IsDestroyed);
-        Assert.Equal(0, s.Ads.interstitialsShown);
-        // The coin-and-gift popup went with its scene: the lobby takes its play press.
-        Assert.False(GameData.popupOpened);
-    }
 }

@@ -49,6 +49,17 @@ public sealed class PopupScene
         Settle();
     }
 
+    /// <summary>The gift holds two locked items of the next level's pack; their ids.</summary>
+    public List<int> GiftHoldsTwoItems()
+    {
+        var items = Refs.generator.dataItems;
+        items.nextPackId = Math.Max(0, items.currPackId);
+        items.listNewUnlockItemId = items.NextPack!.FindRandomLockForGift(2);
+        items.nextUnlockCount = items.listNewUnlockItemId.Count;
+        Assert.Equal(2, items.nextUnlockCount);
+        return items.listNewUnlockItemId;
+    }
+
     /// <summary>The node at <paramref name="path"/> is drawn: it and every parent are active.</summary>
     public bool Drawn(string path) => Headless.Scene.Ui.Find(path) is { ActiveInHierarchy: true };
 

@@ -46,12 +46,7 @@ public sealed class WinShowsTests : FreshGameState
     {
         var s = new PopupScene();
         var items = s.Refs.generator.dataItems;
-        // The gift holds two locked items of the next level's pack.
-        items.nextPackId = Math.Max(0, items.currPackId);
-        items.listNewUnlockItemId = items.NextPack!.FindRandomLockForGift(2);
-        items.nextUnlockCount = items.listNewUnlockItemId.Count;
-        Assert.Equal(2, items.nextUnlockCount);
-        var gifted = items.listNewUnlockItemId.Select(id => "item:" + id).OrderBy(x => x).ToArray();
+        var gifted = s.GiftHoldsTwoItems().Select(id => "item:" + id).OrderBy(x => x).ToArray();
         GameData.giftUnlockCounter = 100;
         s.Win();
         int packId = items.listUnlockPacks.Count - 1;

@@ -4,8 +4,8 @@ using Engine;
 namespace Zumari3D.Shell.Bot;
 /// <summary>
 /// The bot answers the level's popups as a player in a hurry does, by clicking them where they
-/// are drawn: it takes the plain coins (or a full gift), goes on to the next level after a win,
-/// replays after a loss, declines a continue or a defuse, resumes a pause, and closes the rest. It answers only
+/// are drawn: it takes the plain coins (or a full gift), goes on to the next level after a win
+/// (home, after a win that opened a chest: the chest waits there), replays after a loss, declines a continue or a defuse, resumes a pause, and closes the rest. It answers only
 /// once a popup has finished opening, and after its summary line only the popups of the level it
 /// summed up.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed partial class AutoPlayer
                 : "gift popup/panel/buttons/claim";
         // The way on is taken after the summary line, so it describes the level just played.
         if (!finished) return null;
-        if (pm.popupWin is { IsActive: true }) return "win popup/panel/buttons/next";
+        if (pm.popupWin is { IsActive: true }) return pm.waitToGoLobby ? "win popup/panel/buttons/home" : "win popup/panel/buttons/next";
         if (pm.popupLose is { IsActive: true }) return "lose popup/panel/buttons/replay";
         return null;
     }

@@ -52,6 +52,7 @@ public static class LobbyScene
         chests.chestPopup.playBubble = app.PlayBubble;
         chests.chestPopup.playParticles = app.OnPlayParticleSystem;
         app.chests = chests;
+        PopupLayers.BuildSpendFloat(ui, wallet);
         if (networkReachable != null) app.networkReachable = networkReachable;
     }
 }

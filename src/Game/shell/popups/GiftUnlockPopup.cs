@@ -18,9 +18,11 @@ namespace Zumari3D.Shell.Popups;
 /// </remarks>
 public sealed class GiftUnlockPopup : PopupBase
 {
-    public const float GiftSize = 190f, SlotSize = 120f;
+    public const float GiftSize = 190f, SlotSize = 120f, GiftBoxSize = 110f;
     public const string TitleWinGift = "LEVEL ";
     public const string TextClaim = "Claim";
+    public const string TextNextGift = "Next gift", TextGiftFull = "Gift full!";
+    public const float PillWidth = 104f;
     public const string AnimGiftName = "box-open-edit";
     public const string TriggerShowBefore = "ShowBefore", TriggerShow = "Show", TriggerShowOld = "ShowOld";
     /// <summary>The gift bar moves 50 % a second.</summary>
@@ -43,6 +45,8 @@ public sealed class GiftUnlockPopup : PopupBase
     public UiImage giftImage = null!;
     public UiNode giftPercentTrans = null!;
     public UiText giftTextPercent = null!;
+    /// <summary>What the percent is of, above it in the pill.</summary>
+    public UiText giftTextPercentLabel = null!;
     public UiNode giftIconFullObject = null!;
     public UiAnimator animGiftSkeleton = new();
     public UiText textCoinScore = null!;
@@ -86,12 +90,13 @@ public sealed class GiftUnlockPopup : PopupBase
             Content =
             {
                 (popup.giftTitleWithLevelNum = new PopupTitle(TitleWinGift + 1, "title") { Dock = Dock.Top, AnchoredPosition = new(0, 26) }),
-                new PopupText("COMPLETE!", "subtitle", new Vector2(400, 34)) { Dock = Dock.Top, AnchoredPosition = new(0, 80), FontSize = 26 },
+                new PopupText("COMPLETE!", "subtitle", new Vector2(400, 34)) { Dock = Dock.Top, AnchoredPosition = new(0, 84), FontSize = 26 },
                 (popup.giftProgessPanel = new UiNode("progress") { Dock = Dock.Top, AnchoredPosition = new(0, 126), Size = new(GiftSize + 160, GiftSize + 20) }),
-                (popup.giftNewUnlockPanel = new UiNode("new items") { Dock = Dock.Top, AnchoredPosition = new(0, 120), Size = new(440, GiftSize + 70) }),
+                // The opened box over the item slots, all above the coins' row.
+                (popup.giftNewUnlockPanel = new UiNode("new items") { Dock = Dock.Top, AnchoredPosition = new(0, 124), Size = new(440, GiftBoxSize + 10 + SlotSize + 10) }),
                 new UiStack("coins", StackDirection.Horizontal)
                 {
-                    Dock = Dock.Top, AnchoredPosition = new(0, 360), Size = new(300, 60), Spacing = 10,
+                    Dock = Dock.Top, AnchoredPosition = new(0, 384), Size = new(300, 60), Spacing = 10,
                     Content =
                     {
                         new PopupIcon("coin icon", "coin", 52),
@@ -128,9 +133,12 @@ public sealed class GiftUnlockPopup : PopupBase
         var box = giftProgessPanel;
         box.Content.Add(new PopupIcon("gift empty", "gift", GiftSize, EmptyGift) { Dock = Dock.Center });
         box.Content.Add(giftImage = new PopupIcon("gift fill", "gift", GiftSize, FullGift) { Dock = Dock.Center, Fill = FillMethod.Vertical });
-        box.Content.Add(giftIconFullObject = new PopupIcon("gift full", "star", 64) { Dock = Dock.TopRight, AnchoredPosition = new(-30, 6) });
-        var label = new UiImage("percent") { Shape = UiShape.RoundedRect, Color = new Color4(0f, 0f, 0f, 0.45f), CornerRadius = 14, Size = new(96, 38), Anchor = new(1f, 0.5f), Pivot = new(0f, 0.5f), AnchoredPosition = new(-70, 0) };
-        label.Content.Add(giftTextPercent = new UiText("0%", "percent text") { FontSize = 26, Size = new(96, 38), Dock = Dock.Center });
+        // The full gift's star on the left: the percent pill rides up the right side to the top.
+        box.Content.Add(giftIconFullObject = new PopupIcon("gift full", "star", 64) { Dock = Dock.TopLeft, AnchoredPosition = new(10, 6) });
+        // The pill says what the percent is of: the next gift, or the gift that is full.
+        var label = new UiImage("percent") { Shape = UiShape.RoundedRect, Color = new Color4(0f, 0f, 0f, 0.45f), CornerRadius = 14, Size = new(PillWidth, 60), Anchor = new(1f, 0.5f), Pivot = new(0f, 0.5f), AnchoredPosition = new(-70, 0) };
+        label.Content.Add(giftTextPercentLabel = new UiText(TextNextGift, "percent label") { FontSize = 18, Color = PopupStyle.Body, Size = new(PillWidth, 22), Dock = Dock.Top, AnchoredPosition = new(0, 5) });
+        label.Content.Add(giftTextPercent = new UiText("0%", "percent text") { FontSize = 26, Size = new(PillWidth, 32), Dock = Dock.Bottom, AnchoredPosition = new(0, -3) });
         box.Content.Add(giftPercentTrans = label);
     }
 
@@ -138,7 +146,7 @@ public sealed class GiftUnlockPopup : PopupBase
     private void BuildNewItems()
     {
         var panel = giftNewUnlockPanel;
-        panel.Content.Add(giftBox = new PopupIcon("gift box", "gift", 110, FullGift) { Dock = Dock.Top });
+        panel.Content.Add(giftBox = new PopupIcon("gift box", "gift", GiftBoxSize, FullGift) { Dock = Dock.Top });
         var slots = new UiStack("slots", StackDirection.Horizontal) { Dock = Dock.Bottom, Size = new(440, SlotSize + 10), Spacing = 30 };
         for (int i = 0; i < Const.UnlockItemsCount; i++)
         {
@@ -175,11 +183,13 @@ public sealed class GiftUnlockPopup : PopupBase
             .On("Reset", () => { giftBox.Scale = 1f; giftBox.Alpha = 1f; foreach (var m in giftUnlockImagesMask) m.Alpha = 1f; })
             .On(AnimGiftName, () =>
             {
-                // A shake that grows, then the box pops and fades as it opens.
+                // A shake that grows, then the box pops and fades as it opens, back to its size so
+                // that it ends clear of the item slots under it.
                 var seq = Host.Tweens.Sequence(giftBox);
                 seq.Append(giftBox.ScaleTo(1.15f, 0.25f).SetEase(Ease.InOutQuad).SetLoops(4, LoopType.Yoyo));
                 seq.Append(giftBox.ScaleTo(1.5f, 0.3f).SetEase(Ease.OutBack));
                 seq.Append(giftBox.FadeTo(0.25f, 0.27f));
+                seq.Join(giftBox.ScaleTo(1f, 0.27f));
             });
     }
 
@@ -205,7 +215,8 @@ public sealed class GiftUnlockPopup : PopupBase
         winRewardTaken = false;
         giftOpened = false;
         WinReward.Record(coinTotal);
-        SetPercent(GameData.giftUnlockCounter);
+        // The count starts where the bar stands, before this win: it climbs to the new value, never from it.
+        SetPercent(ShownPercent());
         fillAmount = 1f - GameData.giftUnlockCounter / 100f;
         textCoinScore.Text = "+0";
         ShowButtonClaimOrGift(GiftFull);
@@ -259,7 +270,14 @@ public sealed class GiftUnlockPopup : PopupBase
         giftPercentTrans.AnchoredPosition = new Vector2(p.X, -(GiftPercentOffset + (0.5f - giftFill) * giftHeight));
     }
 
-    private void SetPercent(int percent) => giftTextPercent.Text = string.Format(Culture, "{0}%", percent);
+    private void SetPercent(int percent)
+    {
+        giftTextPercent.Text = string.Format(Culture, "{0}%", percent);
+        giftTextPercentLabel.Text = percent >= 100 ? TextGiftFull : TextNextGift;
+    }
+
+    /// <summary>The percent the bar shows now, never past where it is going.</summary>
+    private int ShownPercent() => Math.Min(GameData.giftUnlockCounter, (int)MathF.Ceiling((1f - giftFill) * 100f - 0.001f));
 
     private void SetCoinText(int coins) => textCoinScore.Text = "+" + coins.ToString(Const.DefaultNumberFormat, Culture);
 
@@ -272,7 +290,7 @@ public sealed class GiftUnlockPopup : PopupBase
             ApplyGiftFill();
             // The count ends on what the claim pays: the score's coins and the time's.
             if (tmpCoin1 < coinTotal) tmpCoin1++;
-            tmpGiftPercent = (int)MathF.Ceiling((1f - giftFill) * 100f);
+            tmpGiftPercent = ShownPercent();
             SetCoinText(tmpCoin1);
             SetPercent(tmpGiftPercent);
             return;
@@ -311,6 +329,8 @@ public sealed class GiftUnlockPopup : PopupBase
             withParticle = false;
         }
         PayWinCoins(coinTotal, true, withParticle);
+        // The press is answered at once: the popup gives way to the coins flying to the counter.
+        Show(false);
         StartSequence(WinAfterCoins());
     }
 

@@ -14,6 +14,12 @@ public static class InGamePopupPreviews
     public static void Register()
     {
         Add("win", pm => { PrepareUnlockedItems(pm); pm.OnWin(true); });
+        // A win that opened the level chest (only in memory: the saved chest is left as it was).
+        Add("win-chest", pm =>
+        {
+            ChestsData.levelOpen = ChestsData.newOpenChest = true;
+            pm.OnWin(false);
+        });
         Add("gift", pm =>
         {
             // The bar fills from 60 % to 85 %, as after a good level.
@@ -23,6 +29,17 @@ public static class InGamePopupPreviews
             pm.OnOpenGiftUnlock(1234, 7);
             WinReward.Take();
             Prefs.Store.Save();
+        });
+        // A full gift, opened: the items it holds and the way to take them.
+        Add("gift-open", pm =>
+        {
+            PrepareUnlockedItems(pm);
+            if (pm.dataItems is { } items) items.listNewUnlockItemId = items.listNewUnlockItemIndex.Select(i => items.NextPack!.listUnlockItems[i].Id).ToList();
+            GameData.giftUnlockCounter = 100;
+            pm.OnOpenGiftUnlock(1234, 7);
+            WinReward.Take();
+            Prefs.Store.Save();
+            pm.popupGiftUnlock?.OnOpenGiftClick();
         });
         // Through the game, as the clock would: a refusal then loses the level for the time.
         Add("time-up", pm =>

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Engine;
 
 namespace Zumari3D.Shell.Popups;
 /// <summary>
-/// The two layers around the level's popups: the background under them, which takes every touch
-/// while any is open, and the overlay over everything that blocks input while the scene leaves
-/// for the lobby by itself.
+/// The layers around a scene's popups: the background under them, which takes every touch
+/// while any is open, the overlay over everything that blocks input while the scene leaves
+/// by itself, and the coins' spend, shown over every popup.
 /// </summary>
 public static class PopupLayers
 {
@@ -22,5 +23,20 @@ public static class PopupLayers
         var overlay = ui.Add(new UiImage("input overlay") { Shape = UiShape.Rect, Color = Color4.Clear, Stretch = Axes.Both, BlocksInput = true });
         overlay.SetActive(false);
         popups.overlayDisableClick = overlay;
+    }
+
+    /// <summary>
+    /// Added after everything else: a spend's "-N" shows in front of the popup whose button paid,
+    /// never behind it. It takes no touch.
+    /// </summary>
+    public static void BuildSpendFloat(UiNode ui, Wallet wallet)
+    {
+        var layer = ui.Add(new UiNode("coin spend") { Stretch = Axes.Both });
+        // A dark pill, so the gold reads over any button or panel.
+        var pill = layer.Add(new UiImage("coin spend pill") { Shape = UiShape.RoundedRect, Color = new Color4(0.06f, 0.07f, 0.12f, 0.92f), CornerRadius = 18, OutlineColor = GameHeader.Rim, OutlineWidth = 2, Anchor = Vector2.Zero, Size = new Vector2(150, 50) });
+        var text = pill.Add(new UiText("", "coin spend text") { FontSize = 36, Color = GameHeader.Gold, Stretch = Axes.Both });
+        pill.SetActive(false);
+        wallet.spendFloat = pill;
+        wallet.spendFloatText = text;
     }
 }

@@ -49,7 +49,7 @@ public sealed class PopupManager : Component
     public NoMovesPopup? popupNoMoves;
     public IntroPopup? popupIntro;
 
-    public const float LobbyReturnDelay = 3f, RateDelayAfterSecondLevel = 1.5f, RateDelay = 0.3f;
+    public const float RateDelayAfterSecondLevel = 1.5f, RateDelay = 0.3f;
 
     // ---- A won level: the coin-and-gift popup, the win popup, the pack unlock and the rate popup over it ----
     public GiftUnlockPopup? popupGiftUnlock;
@@ -58,7 +58,7 @@ public sealed class PopupManager : Component
     public RatePopup? popupRate;
     /// <summary>Over everything: blocks input while the scene leaves for the lobby by itself.</summary>
     public UiNode? overlayDisableClick;
-    /// <summary>The win opened a chest: the scene goes back to the lobby by itself.</summary>
+    /// <summary>The win opened a chest: the win popup says it waits in the lobby (and no rate popup comes over it).</summary>
     public bool waitToGoLobby;
     /// <summary>The win popup shows items the gift unlocked (a popup over it hides them while it is up).</summary>
     public bool winWithUnlockItems;
@@ -241,32 +241,25 @@ public sealed class PopupManager : Component
     public void InitGiftFill() => popupGiftUnlock?.InitGiftFill();
 
     /// <summary>
-    /// The win popup replaces the coin-and-gift popup. A win that opened a chest goes back to the
-    /// lobby by itself (after the pack it unlocked, if any); otherwise a pack the win unlocked
-    /// comes over the win popup, or else the rate popup a moment later, and the win's buttons
-    /// wait for them.
+    /// The win popup replaces the coin-and-gift popup. A win that opened a chest says so on the
+    /// popup, and the player chooses the way on (the chest waits in the lobby); a pack the win
+    /// unlocked comes over the win popup, or else (without a chest) the rate popup a moment later,
+    /// and the win's buttons wait for them.
     /// </summary>
     public void OnWin(bool hasUnlock)
     {
         winWithUnlockItems = hasUnlock;
-        if (ChestsData.GetNewOpenChests())
-        {
-            waitToGoLobby = true;
-            if (GameData.newUnlockPackIdForLevel < 0) DelayGotoLobby(LobbyReturnDelay);
-            else OnShowPackUnlock(true);
-            // The coin-and-gift popup stays under the overlay until the lobby loads.
-            if (!hasUnlock) return;
-            popupWin?.butWinHome.SetActive(false);
-            popupWin?.butWinNextLevel.SetActive(false);
-        }
+        // The win's coins are saved already: the counter beside the popup says so, while the last coins land.
+        wallet?.ShowSavedBalance();
+        if (ChestsData.GetNewOpenChests()) waitToGoLobby = true;
         if (OnShowing) popupGiftUnlock?.HideNoAnim();
         else ShowBackground(true);
         if (popupWin == null) return;
-        popupWin.Fill(hasUnlock);
+        popupWin.Fill(hasUnlock, waitToGoLobby ? (ChestsData.levelOpen ? ChestsType.Level : ChestsType.Star) : null);
         if (GameData.newUnlockPackIdForLevel >= 0)
         {
             popupWin.SetWinButtons(false);
-            if (!waitToGoLobby) OnShowPackUnlock(true);
+            OnShowPackUnlock(true);
         }
         else if (!waitToGoLobby && RateCanShow() && popupWin.giftUnlockShowStatus == 1)
         {
@@ -308,7 +301,6 @@ public sealed class PopupManager : Component
         if (winWithUnlockItems) popupWin?.unlockPanel.SetActive(true);
         popupWin?.SetWinButtons(true);
         dataItems?.SetUsingNewUnlockPackForNextLevel();
-        if (waitToGoLobby) DelayGotoLobby(winWithUnlockItems ? LobbyReturnDelay : 0f);
         popupPackUnlock?.Show(false);
     }
 
@@ -351,15 +343,6 @@ public sealed class PopupManager : Component
         rateAfterWin = false;
         afterRate = goOn;
         ShowRate();
-    }
-
-    public void DelayGotoLobby(float waitTime) => StartSequence(GoToLobbyLater(waitTime));
-
-    private IEnumerator GoToLobbyLater(float waitTime)
-    {
-        overlayDisableClick?.SetActive(true);
-        yield return Wait.Seconds(waitTime);
-        gameManager?.OnGoToLobby(false);
     }
 
     // ---- Losses ----------------------------------------------------------------------------------------

@@ -12,6 +12,7 @@ public sealed class WinPopup : PopupBase
     public const string TextTitle = "WELL DONE!";
     public const string TextNewItems = "NEW ITEMS!";
     public const string TextNewBest = "New best!";
+    public const string TextLevelComplete = "Level complete", TextNewItemsHint = "They can turn up in your next levels.";
     /// <summary>Degrees a second the unlocked items turn.</summary>
     public const float TurnSpeed = 60f;
     public const string TriggerShow = "Show";
@@ -27,6 +28,12 @@ public sealed class WinPopup : PopupBase
     public PopupManager popups = null!;
     public UiNode popupWinTitle = null!;
     public UiNode unlockPanel = null!;
+    public UiNode stars = null!;
+    /// <summary>The level chest and the star chest, one shown in the stars' place when the win opened it.</summary>
+    public readonly ChestArt[] chestArt = new ChestArt[2];
+    /// <summary>Under the title: the level is complete, or where the chest it opened waits.</summary>
+    public UiText message = null!;
+    public UiText newItemsText = null!;
     /// <summary>Holds the unlocked items' models, turning.</summary>
     public UiNode unlockTransParent = null!;
     /// <summary>Shown when the win beat the level's best score or fastest clear.</summary>
@@ -59,12 +66,15 @@ public sealed class WinPopup : PopupBase
                     Content =
                     {
                         new PopupTitle(TextTitle, "title") { Dock = Dock.Top },
-                        new UiStack("stars", StackDirection.Horizontal)
+                        (popup.stars = new UiStack("stars", StackDirection.Horizontal)
                         {
                             Dock = Dock.Center, Size = new(360, 130), Spacing = 8, ChildAlign = new(0.5f, 1f),
                             Content = { new PopupIcon("star 1", "star", 96), new PopupIcon("star 2", "star", 124), new PopupIcon("star 3", "star", 96) },
-                        },
-                        new PopupText("Level complete", "message", new Vector2(400, 40)) { Dock = Dock.Bottom },
+                        }),
+                        // In the stars' place when the win opened a chest: the chest, opening.
+                        (popup.chestArt[0] = new ChestArt("level chest", ChestsType.Level, 150, new Vector2(0, 10)) { Dock = Dock.Center }),
+                        (popup.chestArt[1] = new ChestArt("star chest", ChestsType.Star, 150, new Vector2(0, 10)) { Dock = Dock.Center }),
+                        (popup.message = new PopupText(TextLevelComplete, "message", new Vector2(400, 60)) { Dock = Dock.Bottom }),
                     },
                 }),
                 (popup.unlockPanel = new UiNode("unlocked")
@@ -74,7 +84,7 @@ public sealed class WinPopup : PopupBase
                     {
                         new PopupTitle(TextNewItems, "new items title") { Dock = Dock.Top },
                         (popup.unlockTransParent = new UiNode("items") { Dock = Dock.Center, AnchoredPosition = new(0, 20), Size = new(420, 180) }),
-                        new PopupText("They can turn up in your next levels.", "new items text", new Vector2(400, 60)) { Dock = Dock.Bottom },
+                        (popup.newItemsText = new PopupText(TextNewItemsHint, "new items text", new Vector2(400, 60)) { Dock = Dock.Bottom }),
                     },
                 }),
                 (popup.newBestText = new UiText(TextNewBest, "new best") { FontSize = 34, Color = GameHeader.Gold, Dock = Dock.Bottom, AnchoredPosition = new(0, -140), Size = new(420, 44) }),
@@ -86,6 +96,7 @@ public sealed class WinPopup : PopupBase
         popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: NewBestTop);
         popup.unlockPanel.SetActive(false);
         popup.newBestText.SetActive(false);
+        foreach (var art in popup.chestArt) art.SetActive(false);
         ui.Add(popup.Root("win popup", panel));
         popups.popupWin = popup;
         popup.unlockEffectAnim.On(TriggerShow, () =>
@@ -109,8 +120,9 @@ public sealed class WinPopup : PopupBase
     /// once): with <paramref name="hasUnlock"/>, the items the gift just unlocked turn in a row;
     /// a gift with nothing left to unlock pays its coin bonus instead.
     /// </summary>
-    public void Fill(bool hasUnlock)
+    public void Fill(bool hasUnlock, ChestsType? chest = null)
     {
+        ShowChest(chest);
         newBestText.Text = NewBestLine(PlayerRecords.lastWinNewScore, PlayerRecords.lastWinNewTime);
         newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
@@ -137,6 +149,33 @@ public sealed class WinPopup : PopupBase
             giftUnlockShowStatus = 1;
         }
         if (!hasUnlock || items is not { nextUnlockCount: > 0 }) popupWinTitle.SetActive(true);
+    }
+
+    /// <summary>The line that tells where a chest the win opened waits, or null for none.</summary>
+    public static string? ChestLine(ChestsType? chest) => chest switch
+    {
+        ChestsType.Level => "Your level chest is open: claim it in the lobby!",
+        ChestsType.Star => "Your star chest is open: claim it in the lobby!",
+        _ => null,
+    };
+
+    // A chest the win opened takes the stars' place and opens; the lines say it waits in the
+    // lobby, where Home goes.
+    private void ShowChest(ChestsType? chest)
+    {
+        string? line = ChestLine(chest);
+        stars.SetActive(chest == null);
+        for (int i = 0; i < chestArt.Length; i++)
+        {
+            var art = chestArt[i];
+            bool shown = chest == (i == 0 ? ChestsType.Level : ChestsType.Star);
+            art.SetActive(shown);
+            if (!shown) continue;
+            art.ResetClosed();
+            art.PlayOpening();
+        }
+        message.Text = line ?? TextLevelComplete;
+        newItemsText.Text = line ?? TextNewItemsHint;
     }
 
     /// <summary>The line for a win that beat the best score, the fastest clear, or both.</summary>

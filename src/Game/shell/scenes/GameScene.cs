@@ -139,6 +139,7 @@ public static class GameScene
         popups.showCoinShop = () => shop.Show();
         lives.openCoinShop = popups.showCoinShop;
         shop.warningShowTemporary = popups.WarningShowTemporary;
+        PopupLayers.BuildSpendFloat(ui, wallet);
         GiftSceneParts.Build(scene, board, camera, im, tm);
         // The guides point at controls the header and the bomb's countdown made (the power-ups' are their buttons).
         guides.timeControl = tm.clockObject;
