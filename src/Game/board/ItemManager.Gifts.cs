@@ -34,6 +34,20 @@ public sealed partial class ItemManager
     public ItemGiftManager? itemGiftBomb;
     public int pauseGiftParticleIndex;
 
+    /// <summary>Shows that a match took the bomb's pair in time.</summary>
+    [Dependency] public DefuseCelebration defuseCelebration = null!;
+
+    // Per road slot: where the bomb was when that slot's match defused it (NaN: it defused none).
+    // The celebration comes with the pieces' burst, 0.2 s after the match.
+    private Vector3[] defusedAt = MakeDefuseSlots(5);
+
+    private static Vector3[] MakeDefuseSlots(int n)
+    {
+        var slots = new Vector3[n];
+        Array.Fill(slots, new Vector3(float.NaN));
+        return slots;
+    }
+
     private double giftTypeResetAt = -1;
     private bool bombCountdownStarted;
 
@@ -116,11 +130,31 @@ public sealed partial class ItemManager
             else if (giftType == GiftType.Timer && (ga == GiftType.Timer || gb == GiftType.Timer))
                 arrEarnGift[roadId] = ga == GiftType.Timer && gb == GiftType.Timer ? 1 : 2;
         }
+        if (roadId >= defusedAt.Length)
+        {
+            int old = defusedAt.Length;
+            Array.Resize(ref defusedAt, roadId + 1);
+            Array.Fill(defusedAt, new Vector3(float.NaN), old, defusedAt.Length - old);
+        }
+        defusedAt[roadId] = new Vector3(float.NaN);
         if (onOpenBomb && (ga == GiftType.Bomb || gb == GiftType.Bomb))
         {
+            if (itemGiftBomb != null) defusedAt[roadId] = itemGiftBomb.childTrans.Position;
             timeManager.OnBombStop();
             HideItemBomb();
         }
+    }
+
+    /// <summary>Whether the match of this slot took the bomb's pair (and so gets the celebration).</summary>
+    public bool DefusedBy(int roadId) => roadId >= 0 && roadId < defusedAt.Length && !float.IsNaN(defusedAt[roadId].X);
+
+    /// <summary>The match that took the bomb's pair bursts: sparkles where the bomb was, "Defused!" and a chime.</summary>
+    private bool CelebrateDefuse(int roadId)
+    {
+        if (!DefusedBy(roadId)) return false;
+        defuseCelebration.Play(defusedAt[roadId]);
+        defusedAt[roadId] = new Vector3(float.NaN);
+        return true;
     }
 
     /// <summary>The gift goes (collected, broken or expired); the next may come a second later.</summary>

@@ -93,25 +93,27 @@ public sealed class ItemGiftManager : Component
         if (kind.Blasts)
         {
             // Behind the model (further from the eye), so the bomb stays lit and whole in front of its glow.
-            marker.preExplosion = MakeLight(child, "before explosion", new Vector3(0, 0, 0.3f), out marker.preGlow);
-            marker.explosion = MakeLight(go, "explosion", Vector3.Zero, out marker.flash);
+            // The glow is blended, not added: added to the light tiles it would only whiten them.
+            marker.preExplosion = MakeLight(child, "before explosion", new Vector3(0, 0, 0.3f), SpriteBlend.Alpha, out marker.preGlow);
+            marker.explosion = MakeLight(go, "explosion", Vector3.Zero, SpriteBlend.Additive, out marker.flash);
         }
         go.SetActive(false);
         return marker;
     }
 
-    private static GameObject MakeLight(GameObject parent, string name, Vector3 at, out SpriteRenderer? sprite)
+    private static GameObject MakeLight(GameObject parent, string name, Vector3 at, SpriteBlend blend, out SpriteRenderer? sprite)
     {
         var light = parent.CreateChild(name);
         light.Transform.LocalPosition = at;
         sprite = light.AddComponent<SpriteRenderer>();
+        sprite.Blend = blend;
         sprite.Color = BombGlow;
         light.SetActive(false);
         return light;
     }
 
-    private static readonly Color4 BombGlow = new(1f, 0.35f, 0.12f, 0.8f);
-    private static readonly Color4 FlashColor = new(1f, 0.78f, 0.4f, 1f);
+    private static readonly Color4 BombGlow = new(1f, 0.22f, 0.06f, 0.8f);
+    private static readonly Color4 FlashColor = new(1f, 0.62f, 0.22f, 1f);
 
     // ---- On a piece ---------------------------------------------------------------------------
 
@@ -299,13 +301,13 @@ public sealed class ItemGiftManager : Component
         {
             case Stage.Swelling:
                 childTrans.LocalScale = new Vector3(grow * (1f + 0.06f * MathF.Sin(t * 9f)));
-                Glow(0.55f + 0.2f * MathF.Sin(t * 9f), 1.6f);
+                Glow(0.5f + 0.2f * MathF.Sin(t * 9f), 2.4f);
                 break;
             case Stage.BeforeBlast:
                 float k = MathF.Min(t / 2.5f, 1f);
                 float beat = MathF.Sin(t * (10f + 14f * k));
                 childTrans.LocalScale = new Vector3(startScale * SwellScale * (1f + (0.06f + 0.08f * k) * beat));
-                Glow(0.7f + 0.3f * beat, 1.8f + 0.6f * k);
+                Glow(0.65f + 0.25f * beat, 2.6f + 0.8f * k);
                 break;
             case Stage.Blast:
                 float shrink = MathF.Max(0f, 1f - t / 0.2f);
