@@ -152,6 +152,9 @@ internal sealed class SpriteBatch : IDisposable
             Corner(c.Position + r + u, 1f, 0f);
         }
         Rlgl.End();
+        // Drawn now, under this pass's blend, depth test and camera: the batch is otherwise only
+        // drawn when something changes its state, which may be after the camera is put back.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
     }

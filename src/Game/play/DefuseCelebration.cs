@@ -12,7 +12,8 @@ public sealed class DefuseCelebration : Component
     public const string Text = "Defused!";
     public const int SparkleCount = 14;
     public const float SparkleTime = 0.9f, TextTime = 1.4f, Reach = 0.9f, TextRise = 70f;
-    public static readonly Color4 TextColor = new(0.55f, 1f, 0.55f);
+    public static readonly Color4 TextColor = new(0.6f, 1f, 0.55f);
+    public static readonly Color4 BadgeColor = new(0.08f, 0.22f, 0.1f, 0.9f);
     private static readonly Color4[] SparkleColors = { new(1f, 0.85f, 0.35f), new(0.5f, 1f, 0.55f) };
 
     [Dependency] public Camera camera = null!;
@@ -21,6 +22,7 @@ public sealed class DefuseCelebration : Component
     private readonly Transform[] sparkles = new Transform[SparkleCount];
     private readonly SpriteRenderer[] sprites = new SpriteRenderer[SparkleCount];
     private UiText? label;
+    private UiImage? badge;
     private Vector3 origin;
     private float clock;
     private bool playing;
@@ -34,21 +36,27 @@ public sealed class DefuseCelebration : Component
     /// <summary>The "Defused!" text.</summary>
     public UiText? Label => label;
 
+    /// <summary>The pill the text sits on, which rises and fades.</summary>
+    public UiImage? Badge => badge;
+
     protected override void Awake()
     {
         for (int i = 0; i < SparkleCount; i++)
         {
             var go = GameObject.CreateChild("sparkle");
             var sprite = go.AddComponent<SpriteRenderer>();
-            sprite.Size = 0.45f;
+            sprite.Size = 0.55f;
             sprite.Color = SparkleColors[i % SparkleColors.Length];
             sparkles[i] = go.Transform;
             sprites[i] = sprite;
             go.SetActive(false);
         }
-        label = layer.Add(new UiText(Text, "defused") { FontSize = 34, Color = TextColor });
-        label.Place(Vector2.Zero, Vector2.Zero, new Vector2(260, 48), new Vector2(0.5f, 0.5f));
-        label.SetActive(false);
+        // A dark pill under the words, so they read on the light tiles as on the dark frame.
+        badge = layer.Add(new UiImage("defused") { Shape = UiShape.RoundedRect, Color = BadgeColor });
+        badge.Place(Vector2.Zero, Vector2.Zero, new Vector2(170, 46), new Vector2(0.5f, 0.5f));
+        label = badge.Add(new UiText(Text, "defused text") { FontSize = 34, Color = TextColor });
+        label.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 46));
+        badge.SetActive(false);
     }
 
     /// <summary>Plays it where the bomb sat (world space).</summary>
@@ -59,7 +67,7 @@ public sealed class DefuseCelebration : Component
         playing = true;
         Played++;
         for (int i = 0; i < SparkleCount; i++) sparkles[i].GameObject.SetActive(true);
-        label?.SetActive(true);
+        badge?.SetActive(true);
         Apply();
     }
 
@@ -79,7 +87,7 @@ public sealed class DefuseCelebration : Component
     {
         playing = false;
         for (int i = 0; i < SparkleCount; i++) sparkles[i].GameObject.SetActive(false);
-        label?.SetActive(false);
+        badge?.SetActive(false);
     }
 
     private void Apply()
@@ -97,10 +105,10 @@ public sealed class DefuseCelebration : Component
             sparkles[i].LocalScale = new Vector3(1f - 0.6f * f);
             sprites[i].Color = sprites[i].Color with { A = 1f - f * f };
         }
-        if (label == null) return;
+        if (badge == null) return;
         var pixel = camera.WorldToScreen(origin, Host.ScreenWidth, Host.ScreenHeight);
         float t = clock / TextTime;
-        label.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel) - new Vector2(0, 30f + TextRise * Easing.Evaluate(Ease.OutCubic, t));
-        label.Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        badge.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel) - new Vector2(0, 30f + TextRise * Easing.Evaluate(Ease.OutCubic, t));
+        badge.Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
     }
 }

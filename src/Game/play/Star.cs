@@ -13,8 +13,8 @@ public sealed class Star : Component
     public const float timeMove = 0.8f, JumpTime = 0.3f, JumpHeight = 0.35f, Size = 0.35f;
     public const float TrailStart = 0.3f, TrailInterval = 0.03f;
     /// <summary>The halo across, per unit of the star's size.</summary>
-    public const float GlowSize = 2.6f;
-    public static readonly Color4 GlowColor = new(1f, 0.8f, 0.3f, 0.45f);
+    public const float GlowSize = 1.9f;
+    public static readonly Color4 GlowColor = new(1f, 0.8f, 0.3f, 0.35f);
 
     public StarEffectPool? starEffectPool;
     /// <summary>Leaves a trail of sparkles on its way home.</summary>

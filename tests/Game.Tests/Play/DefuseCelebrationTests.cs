@@ -73,20 +73,20 @@ public class DefuseCelebrationTests : HeardGameState
         Assert.Equal(celebrated, Heard.PlayedNames.Contains("MatchStarItem"));
         if (!celebrated)
         {
-            Assert.False(celebration.Label!.ActiveSelf);
+            Assert.False(celebration.Label!.ActiveInHierarchy);
             return;
         }
         Assert.False(b.Items.onOpenBomb);
         // "Defused!" shows over where the bomb was, then goes.
-        Assert.True(celebration.Label!.ActiveSelf);
+        Assert.True(celebration.Label!.ActiveInHierarchy);
         Assert.Equal(DefuseCelebration.Text, celebration.Label.Text);
         var scaler = b.Refs.camera.Scene.Ui.Scaler;
         var over = scaler.ToCanvas(b.Refs.camera.WorldToScreen(bombAt, scaler.WindowWidth, scaler.WindowHeight));
-        var label = celebration.Label.AnchoredPosition;
+        var label = celebration.Badge!.AnchoredPosition;
         Assert.InRange(label.X, over.X - 1, over.X + 1);
         Assert.True(label.Y < over.Y, $"the text at {label} rises over the bomb at {over}");
         b.Advance(DefuseCelebration.TextTime);
-        Assert.False(celebration.Label.ActiveSelf);
+        Assert.False(celebration.Label.ActiveInHierarchy);
         Assert.False(celebration.IsPlaying);
     }
 }
