@@ -12,6 +12,8 @@ public sealed class DefuseCelebration : Component
     public const string Text = "Defused!";
     public const int SparkleCount = 14;
     public const float SparkleTime = 0.9f, TextTime = 1.4f, Reach = 0.9f, TextRise = 70f;
+    /// <summary>Above this share of the window's height the words go down rather than up.</summary>
+    public const float HighUp = 0.3f;
     public static readonly Color4 TextColor = new(0.6f, 1f, 0.55f);
     public static readonly Color4 BadgeColor = new(0.08f, 0.22f, 0.1f, 0.9f);
     private static readonly Color4[] SparkleColors = { new(1f, 0.85f, 0.35f), new(0.5f, 1f, 0.55f) };
@@ -108,7 +110,10 @@ public sealed class DefuseCelebration : Component
         if (badge == null) return;
         var pixel = camera.WorldToScreen(origin, Host.ScreenWidth, Host.ScreenHeight);
         float t = clock / TextTime;
-        badge.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel) - new Vector2(0, 30f + TextRise * Easing.Evaluate(Ease.OutCubic, t));
+        var at = Scene.Ui.Scaler.ToCanvas(pixel);
+        // Near the top of the window the words would rise into the header: they sink below the bomb instead.
+        float way = at.Y < Scene.Ui.Scaler.CanvasHeight * HighUp ? -1f : 1f;
+        badge.AnchoredPosition = at - new Vector2(0, way * (30f + TextRise * Easing.Evaluate(Ease.OutCubic, t)));
         badge.Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
     }
 }

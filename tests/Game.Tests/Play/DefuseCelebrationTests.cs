@@ -82,9 +82,16 @@ public class DefuseCelebrationTests : HeardGameState
         Assert.Equal(DefuseCelebration.Text, celebration.Label.Text);
         var scaler = b.Refs.camera.Scene.Ui.Scaler;
         var over = scaler.ToCanvas(b.Refs.camera.WorldToScreen(bombAt, scaler.WindowWidth, scaler.WindowHeight));
-        var label = celebration.Badge!.AnchoredPosition;
-        Assert.InRange(label.X, over.X - 1, over.X + 1);
-        Assert.True(label.Y < over.Y, $"the text at {label} rises over the bomb at {over}");
+        var badge = celebration.Badge!;
+        Assert.InRange(badge.AnchoredPosition.X, over.X - 1, over.X + 1);
+        Assert.True(MathF.Abs(badge.AnchoredPosition.Y - over.Y) > 20f, $"the text at {badge.AnchoredPosition} stands off the bomb at {over}");
+        // However high the bomb sat, the words never run into the header.
+        var header = b.Headless.FindUi("header").Rect;
+        for (int frame = 0; frame < 60 && celebration.IsPlaying; frame++)
+        {
+            Assert.False(GuideLayout.Overlaps(badge.Rect, header), $"the text {badge.Rect} runs into the header {header}");
+            b.Headless.Step();
+        }
         b.Advance(DefuseCelebration.TextTime);
         Assert.False(celebration.Label.ActiveInHierarchy);
         Assert.False(celebration.IsPlaying);
