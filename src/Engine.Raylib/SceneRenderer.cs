@@ -17,7 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly RestTracker<MeshCache.Batch> rest = new();
     private readonly RestingLayer layer = new();
+    private readonly SpriteBatch sprites = new();
     private int layerTriangles;
+    private Vector3 cameraRight, cameraUp;
 
     public SceneRenderer(MeshLibrary library)
     {
@@ -30,6 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     public LitShader Shader => shader;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Sprites (soft spots of light) drawn in the last frame.</summary>
+    public int SpritesDrawn => sprites.Drawn;
     public int Triangles { get; private set; }
 
     /// <summary>How the last frame used the layer of resting copies.</summary>
@@ -56,10 +61,13 @@ internal sealed class SceneRenderer : IDisposable
         viewProjection = camera.ViewProjection(host.ScreenWidth / (float)host.ScreenHeight);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         rest.BeginFrame(viewProjection, w, h);
+        sprites.BeginFrame();
         Collect(host.App);
         if (host.Current != null) Collect(host.Current);
+        cameraRight = camera.Transform.Right;
+        cameraUp = camera.Transform.Up;
         collected = true;
-        return rest.SameAsLastFrame;
+        return rest.SameAsLastFrame && sprites.SameAsLastFrame;
     }
 
     /// <summary>The frame is not drawn: the copies are only followed, as if drawn.</summary>
@@ -96,10 +104,12 @@ internal sealed class SceneRenderer : IDisposable
             Triangles = 0;
         }
         LayerTriangles = use == LayerUse.None ? 0 : layerTriangles;
-        if (use != LayerUse.None) layer.Show(withDepth: AnyOutsideLayer());
+        // Sprites are tested against the pieces' depth, so they need the layer's depth too.
+        if (use != LayerUse.None) layer.Show(withDepth: sprites.Count > 0 || AnyOutsideLayer());
         Fill(use == LayerUse.None ? FromLayer.Too : FromLayer.Not);
         DrawSolid(vp);
         DrawSeeThrough(vp);
+        sprites.Draw(vp, cameraRight, cameraUp);
         rest.EndFrame();
         LastLayerUse = use;
     }
@@ -180,6 +190,11 @@ internal sealed class SceneRenderer : IDisposable
         var list = scene.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is SpriteRenderer sprite)
+            {
+                sprites.Add(sprite);
+                continue;
+            }
             if (list[i] is not MeshRenderer r || r.Tint.A <= 0.001f || !r.IsActiveAndEnabled) continue;
             var batch = cache.Find(r.Mesh);
             if (batch == null) continue;
@@ -193,5 +208,6 @@ internal sealed class SceneRenderer : IDisposable
         cache.Dispose();
         shader.Dispose();
         layer.Dispose();
+        sprites.Dispose();
     }
 }

@@ -13,11 +13,15 @@ public sealed partial class ItemManager
     public const float GiftTypeResetDelay = 1f;
     public const float BombFlyInTime = 1f;
     public const float BombPopupDelay = 2.5f;
+    /// <summary>The bomb's glow before it goes off, and the wait from its blast to the first row blown away.</summary>
+    public const float BeforeBlastTime = 2.5f, BlastToBoard = 0.15f;
+    /// <summary>How long the rows take to go, all of them: slow enough to see row after row, short enough not to drag.</summary>
+    public const float BoardBlastTime = 1.2f;
+    /// <summary>The shortest and longest wait between two rows.</summary>
+    public const float RowBlastMin = 0.06f, RowBlastMax = 0.25f;
 
     // Wired by the scene set-up.
     public GiftPool? giftPool;
-    /// <summary>Where a bomb that ran out flies to, in front of the camera.</summary>
-    public Transform? explosionAnchor;
     /// <summary>Where a new bomb comes from.</summary>
     public Transform? bombStartPoint;
 
@@ -29,6 +33,20 @@ public sealed partial class ItemManager
     public bool onOpenBomb;
     public ItemGiftManager? itemGiftBomb;
     public int pauseGiftParticleIndex;
+
+    /// <summary>Shows that a match took the bomb's pair in time.</summary>
+    [Dependency] public DefuseCelebration defuseCelebration = null!;
+
+    // Per road slot: where the bomb was when that slot's match defused it (NaN: it defused none).
+    // The celebration comes with the pieces' burst, 0.2 s after the match.
+    private Vector3[] defusedAt = MakeDefuseSlots(5);
+
+    private static Vector3[] MakeDefuseSlots(int n)
+    {
+        var slots = new Vector3[n];
+        Array.Fill(slots, new Vector3(float.NaN));
+        return slots;
+    }
 
     private double giftTypeResetAt = -1;
     private bool bombCountdownStarted;
@@ -112,11 +130,31 @@ public sealed partial class ItemManager
             else if (giftType == GiftType.Timer && (ga == GiftType.Timer || gb == GiftType.Timer))
                 arrEarnGift[roadId] = ga == GiftType.Timer && gb == GiftType.Timer ? 1 : 2;
         }
+        if (roadId >= defusedAt.Length)
+        {
+            int old = defusedAt.Length;
+            Array.Resize(ref defusedAt, roadId + 1);
+            Array.Fill(defusedAt, new Vector3(float.NaN), old, defusedAt.Length - old);
+        }
+        defusedAt[roadId] = new Vector3(float.NaN);
         if (onOpenBomb && (ga == GiftType.Bomb || gb == GiftType.Bomb))
         {
+            if (itemGiftBomb != null) defusedAt[roadId] = itemGiftBomb.childTrans.Position;
             timeManager.OnBombStop();
             HideItemBomb();
         }
+    }
+
+    /// <summary>Whether the match of this slot took the bomb's pair (and so gets the celebration).</summary>
+    public bool DefusedBy(int roadId) => roadId >= 0 && roadId < defusedAt.Length && !float.IsNaN(defusedAt[roadId].X);
+
+    /// <summary>The match that took the bomb's pair bursts: sparkles where the bomb was, "Defused!" and a chime.</summary>
+    private bool CelebrateDefuse(int roadId)
+    {
+        if (!DefusedBy(roadId)) return false;
+        defuseCelebration.Play(defusedAt[roadId]);
+        defusedAt[roadId] = new Vector3(float.NaN);
+        return true;
     }
 
     /// <summary>The gift goes (collected, broken or expired); the next may come a second later.</summary>
@@ -210,15 +248,11 @@ public sealed partial class ItemManager
         if (pauseGiftParticleIndex == 3) pauseGiftParticleIndex = 0;
     }
 
-    /// <summary>The fuse has burnt down: play stops, the bomb comes up to the camera, and the defuse popup follows.</summary>
+    /// <summary>The fuse has burnt down: play stops, the bomb swells where it sits, and the defuse popup follows.</summary>
     public void OnBombEndTime()
     {
         GameData.isPlaying = false;
-        if (itemGiftBomb != null)
-        {
-            if (explosionAnchor != null) itemGiftBomb.FlyToExplosion(explosionAnchor);
-            else itemGiftBomb.PauseParticle();
-        }
+        itemGiftBomb?.Swell(PoolTransform);
         Host.Tweens.DelayedCall(BombPopupDelay, openBombPopup, this, this);
     }
 
@@ -247,19 +281,28 @@ public sealed partial class ItemManager
         if (isAutoHint) ResetAutoHint();
         ClearHint();
         effectManager.ClearAll(false);
-        yield return Wait.Seconds(0.5);
+        var timer = Wait.Timer();
+        yield return timer.After(0.5);
         var bomb = itemGiftBomb;
         if (bomb != null)
         {
-            bomb.PlayBeforeExplosion();
+            bomb.PlayBeforeExplosion(PoolTransform);
             soundManager.PlaySoundExtend(SoundType.BombBeforeExplosion);
-            StartSequence(BombBlast(bomb));
         }
-        yield return Wait.Seconds(4);
+        yield return timer.After(BeforeBlastTime);
+        if (bomb != null)
+        {
+            bomb.Explode(PoolTransform);
+            StartSequence(ReleaseAfterBlast(bomb));
+        }
+        soundManager.PlaySoundExtend(SoundType.BombExplosion);
+        yield return timer.After(BlastToBoard);
         // One sound for the whole clearance: a chime per piece, once a frame, piled up past full scale.
         soundManager.PlayBoardBlownUp();
+        float perRow = RowBlastWait(RowsWithItems());
         for (int y = mapY; y >= 1; y--)
         {
+            bool any = false;
             for (int x = mapX; x >= 1; x--)
             {
                 if (!HasItemAt(x, y)) continue;
@@ -268,19 +311,29 @@ public sealed partial class ItemManager
                 var pos = KestoUtils.CoordToPos(new Coord(x, y));
                 matchParticlePool.Get().Play(new Vector3(pos.X, 0.8f, pos.Z), false);
                 piece.Hide();
-                yield return Wait.Seconds(0.01);
+                any = true;
             }
+            if (any) yield return timer.After(perRow);
         }
-        yield return Wait.Seconds(1);
+        yield return timer.After(1);
         analyticsHelper.LogFailed(GameData.level, FailedStatus.Bomb);
         gameManager.OnGameOver(false);
     }
 
-    private IEnumerator BombBlast(ItemGiftManager bomb)
+    /// <summary>The wait after each row the blast takes, so that <paramref name="rows"/> rows take about <see cref="BoardBlastTime"/>.</summary>
+    public static float RowBlastWait(int rows) => Math.Clamp(BoardBlastTime / Math.Max(1, rows), RowBlastMin, RowBlastMax);
+
+    private int RowsWithItems()
     {
-        yield return Wait.Seconds(2.5);
-        bomb.Explode();
-        soundManager.PlaySoundExtend(SoundType.BombExplosion);
+        int rows = 0;
+        for (int y = 1; y <= mapY; y++)
+            for (int x = 1; x <= mapX; x++)
+                if (HasItemAt(x, y) && items[x, y]!.IsItem) { rows++; break; }
+        return rows;
+    }
+
+    private IEnumerator ReleaseAfterBlast(ItemGiftManager bomb)
+    {
         yield return Wait.Seconds(1.5 + 0.3);
         if (itemGiftBomb == bomb) itemGiftBomb = null;
         onOpenBomb = false;

@@ -87,6 +87,7 @@ public sealed partial class ItemManager
         effectManager.ShowMatchScoreEffect(triggerPos, road.TotalScore, scoreManager.combo);
         HideItemWithEffect(road.coordStart);
         HideItemWithEffect(road.coordEnd);
+        bool defused = CelebrateDefuse(roadId);
         switch (arrEarnGift[roadId])
         {
             case 0: soundManager.PlaySound(SoundType.MatchStarItem); break;
@@ -99,7 +100,8 @@ public sealed partial class ItemManager
                 soundManager.PlaySound(SoundType.ConnectSuccess);
                 failedManager.ShowGiftNotice(FailedManager.TextClockBroken);
                 break;
-            default: soundManager.PlaySound(SoundType.ConnectSuccess); break;
+            // A defused bomb chimes as a gift collected does.
+            default: soundManager.PlaySound(defused ? SoundType.MatchStarItem : SoundType.ConnectSuccess); break;
         }
         GameData.FinishPairing();
         RefreshItems(roadId);

@@ -27,6 +27,22 @@ public sealed partial class ItemManager
     /// </summary>
     private bool powerupsHeldForSlide;
 
+    /// <summary>Whether the next match will slide the board (the rule a match applies), and which way.</summary>
+    public bool NextMatchSlides => moveCount > 0 && (countItems >= 13 || countObstacles > 0 || LevelStaticData.HasMapHole);
+
+    /// <summary>The move code of the next slide (0 on a level without moves).</summary>
+    public int NextMoveCode => moveCount > 0 ? MoveCodeAt(currMove) : 0;
+
+    /// <summary>The way a move code pushes the pieces, in board space (x toward the last column, z toward the last row).</summary>
+    public static Vector3 MoveDirection(int moveCode) => moveCode switch
+    {
+        MoveLeftCode => -Vector3.UnitX,
+        MoveUpCode => Vector3.UnitZ,
+        MoveRightCode => Vector3.UnitX,
+        MoveDownCode => -Vector3.UnitZ,
+        _ => Vector3.Zero,
+    };
+
     private static int LevelMoveCount() => LevelStaticData.levelConfig?.ListMove.Count ?? 0;
 
     private static int MoveCodeAt(int index)

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Zumari3D.Board;
 /// <summary>
-/// The burst on a removed cell: sparks fly out and shrink away, and it is back in its pool
+/// The burst on a removed cell: sparks of soft light fly out and shrink away, and it is back in its pool
 /// 1.5 s later. The sparks are placed from the burst's own clock each frame (no tweens), so a
 /// burst costs no garbage.
 /// </summary>
@@ -11,7 +11,7 @@ public sealed class MatchParticle : Component
 {
     public const int SparkCount = 8;
     public const float FlyTime = 0.45f, FadeTime = 0.5f, Reach = 0.7f;
-    public static readonly Color4 SparkColor = new(1f, 0.95f, 0.6f);
+    public static readonly Color4 SparkColor = new(1f, 0.72f, 0.25f, 0.95f);
 
     public float playTime = 1.5f;
     private readonly Transform[] sparks = new Transform[SparkCount];
@@ -24,10 +24,9 @@ public sealed class MatchParticle : Component
         for (int i = 0; i < SparkCount; i++)
         {
             var s = go.CreateChild("spark");
-            var mr = s.AddComponent<MeshRenderer>();
-            mr.Mesh = "spark";
-            mr.Tint = SparkColor;
-            mr.Emission = 0.7f;
+            var sprite = s.AddComponent<SpriteRenderer>();
+            sprite.Size = Firework.SpriteSize;
+            sprite.Color = SparkColor;
             p.sparks[i] = s.Transform;
         }
         go.SetActive(false);

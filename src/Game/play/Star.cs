@@ -12,6 +12,9 @@ public sealed class Star : Component
     public static readonly Vector3 scaleValue = new(0.8f);
     public const float timeMove = 0.8f, JumpTime = 0.3f, JumpHeight = 0.35f, Size = 0.35f;
     public const float TrailStart = 0.3f, TrailInterval = 0.03f;
+    /// <summary>The halo across, per unit of the star's size.</summary>
+    public const float GlowSize = 1.9f;
+    public static readonly Color4 GlowColor = new(1f, 0.8f, 0.3f, 0.35f);
 
     public StarEffectPool? starEffectPool;
     /// <summary>Leaves a trail of sparkles on its way home.</summary>
@@ -37,6 +40,10 @@ public sealed class Star : Component
         mr.Mesh = "star";
         mr.Tint = new Color4(1f, 0.85f, 0.2f);
         mr.Emission = 0.35f;
+        // A soft halo round it, so a flying star reads as light rather than a flat shape.
+        var glow = go.CreateChild("glow").AddComponent<SpriteRenderer>();
+        glow.Size = GlowSize;
+        glow.Color = GlowColor;
         return go.AddComponent<Star>();
     }
 

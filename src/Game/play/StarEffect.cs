@@ -2,22 +2,23 @@ using System.Numerics;
 using Engine;
 
 namespace Zumari3D.Play;
-/// <summary>A sparkle where a star passes or lands: it flares, fades and is back in its pool 1.5 s later.</summary>
+/// <summary>A sparkle of soft light where a star passes or lands: it flares, fades and is back in its pool 1.5 s later.</summary>
 public sealed class StarEffect : Component
 {
     public const float HideAfter = 1.5f, FlareTime = 0.45f;
-    public static readonly Color4 SparkleColor = new(1f, 0.93f, 0.55f, 0.9f);
+    public static readonly Color4 SparkleColor = new(1f, 0.86f, 0.42f, 0.8f);
+    /// <summary>Across, per unit of its scale: smaller than a firework's spark, since the trail passes close to the camera.</summary>
+    public const float SpriteSize = 1.3f;
 
-    private MeshRenderer ps = null!;
+    private SpriteRenderer ps = null!;
     private float clock;
 
     public static StarEffect Create(Scene scene, Transform parent)
     {
         var go = scene.CreateObject("StarEffect", parent);
         var e = go.AddComponent<StarEffect>();
-        e.ps = go.AddComponent<MeshRenderer>();
-        e.ps.Mesh = "spark";
-        e.ps.Emission = 0.9f;
+        e.ps = go.AddComponent<SpriteRenderer>();
+        e.ps.Size = SpriteSize;
         go.SetActive(false);
         return e;
     }
@@ -41,7 +42,7 @@ public sealed class StarEffect : Component
     {
         float f = MathF.Min(clock / FlareTime, 1f);
         Transform.LocalScale = new Vector3(0.05f + 0.2f * Easing.Evaluate(Ease.OutQuad, f));
-        ps.Tint = SparkleColor with { A = SparkleColor.A * (1f - f) };
+        ps.Color = SparkleColor with { A = SparkleColor.A * (1f - f) };
     }
 }
 

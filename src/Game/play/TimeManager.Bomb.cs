@@ -18,13 +18,19 @@ public sealed partial class TimeManager
 
     /// <summary>The ring and number over the bomb, hidden while there is no countdown.</summary>
     public UiNode? bombProgressRoot;
+    /// <summary>The ring, disc and number, scaled to the bomb's badge (the root keeps its own scale for the zoom).</summary>
+    public UiNode? bombCountdownFace;
+    /// <summary>The countdown's size on the canvas before it is fitted to the bomb.</summary>
+    public const float BombCountdownSize = 52f;
+    /// <summary>The ring reaches this much past the bomb's badge, so it reads as the bomb's own.</summary>
+    public const float BombCountdownOverBadge = 1.05f;
+    /// <summary>Smallest scale of the countdown's face: below it the seconds would not read.</summary>
+    public const float BombCountdownMinScale = 0.4f;
     public UiImage? bombProgress;
     public UiText? bombText;
     /// <summary>Descending fill thresholds: a stage lasts while the fill is below the one before it and at or above its own.</summary>
     public float[] percentBombProgess = { 0.6f, 0.3f, 0f };
     public Color4[] bombStageColors = { new(0.35f, 0.9f, 0.4f), new(1f, 0.62f, 0.15f), new(1f, 0.22f, 0.18f) };
-    /// <summary>How far over the bomb's middle the countdown is drawn, in world units: on its body, the fuse sticking out above.</summary>
-    public float bombLabelHeight = 0f;
 
     /// <summary>A bomb is on the board and its countdown is shown.</summary>
     public bool onOpenBomb;
@@ -149,13 +155,22 @@ public sealed partial class TimeManager
         bombText.Text = secondTexts != null && seconds < CachedSeconds ? secondTexts[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Keeps the countdown over the bomb's piece wherever the piece and the camera go.</summary>
-    private void PlaceBombCounter()
+    /// <summary>
+    /// Keeps the countdown on the bomb wherever the piece and the camera go, as large as the
+    /// bomb's badge looks: the badge's edge, a step along the camera's right, gives its radius.
+    /// </summary>
+    public void PlaceBombCounter()
     {
         if (!onOpenBomb || bombProgressRoot == null || itemManager.itemGiftBomb is not { } bomb) return;
-        var world = bomb.childTrans.Position + new Vector3(0, bombLabelHeight, 0);
-        var pixel = camera.WorldToScreen(world, Host.ScreenWidth, Host.ScreenHeight, out bool inFront);
-        bombProgressRoot.AnchoredPosition = Scene.Ui.Scaler.ToCanvas(pixel);
+        var world = bomb.childTrans.Position;
+        float reach = ItemGiftManager.BadgeReach * MathF.Abs(bomb.childTrans.LossyScale.X);
+        int w = Host.ScreenWidth, h = Host.ScreenHeight;
+        var scaler = Scene.Ui.Scaler;
+        var centre = scaler.ToCanvas(camera.WorldToScreen(world, w, h, out bool inFront));
+        var edge = scaler.ToCanvas(camera.WorldToScreen(world + camera.Transform.Right * reach, w, h));
+        bombProgressRoot.AnchoredPosition = centre;
         bombProgressRoot.Alpha = inFront ? 1f : 0f;
+        if (bombCountdownFace != null)
+            bombCountdownFace.Scale = MathF.Max(BombCountdownMinScale, 2f * Vector2.Distance(centre, edge) * BombCountdownOverBadge / BombCountdownSize);
     }
 }

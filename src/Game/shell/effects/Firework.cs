@@ -11,14 +11,16 @@ namespace Zumari3D.Shell.Effects;
 public sealed class Firework : Component
 {
     public const float ClimbTime = 0.55f, SparkLife = 1.3f, Gravity = 2.2f, Drag = 1.6f;
+    /// <summary>A spark's sprite across, per unit of its scale: the soft spot's bright core is about half of it.</summary>
+    public const float SpriteSize = 2.2f;
 
     public Vector3 launch, burst;
     public Color4 color = Color4.White;
     public float burstSpeed = 3.2f;
     public float sparkSize = 0.2f;
 
-    private MeshRenderer rocket = null!;
-    private readonly List<MeshRenderer> sparks = new();
+    private SpriteRenderer rocket = null!;
+    private readonly List<SpriteRenderer> sparks = new();
     private Vector3[] directions = Array.Empty<Vector3>();
     private float clock;
     private bool playing;
@@ -51,11 +53,11 @@ public sealed class Firework : Component
         return f;
     }
 
-    private static MeshRenderer MakeSpark(GameObject parent, string name)
+    /// <summary>A spark is a soft spot of light, added to what is behind it, so a shell of them glows where they cross.</summary>
+    private static SpriteRenderer MakeSpark(GameObject parent, string name)
     {
-        var r = parent.CreateChild(name).AddComponent<MeshRenderer>();
-        r.Mesh = "spark";
-        r.Emission = 0.55f;
+        var r = parent.CreateChild(name).AddComponent<SpriteRenderer>();
+        r.Size = SpriteSize;
         r.GameObject.SetActive(false);
         return r;
     }
@@ -91,7 +93,7 @@ public sealed class Firework : Component
             float f = Easing.Evaluate(Ease.OutQuad, clock / ClimbTime);
             rocket.Transform.Position = Vector3.Lerp(launch, burst, f);
             rocket.Transform.LocalScale = new Vector3(sparkSize * 0.8f);
-            rocket.Tint = new Color4(1f, 0.95f, 0.75f);
+            rocket.Color = new Color4(1f, 0.95f, 0.75f);
         }
         float age = clock - ClimbTime;
         for (int i = 0; i < sparks.Count; i++)
@@ -107,7 +109,7 @@ public sealed class Firework : Component
             s.Transform.Position = burst + directions[i] * travel - new Vector3(0, 0.5f * Gravity * age * age, 0);
             float fade = 1f - age / life;
             s.Transform.LocalScale = new Vector3(sparkSize * (0.6f + 0.4f * fade));
-            s.Tint = color with { A = MathF.Min(1f, fade * 1.6f) };
+            s.Color = color with { A = MathF.Min(1f, fade * 1.6f) };
         }
     }
 }

@@ -99,6 +99,8 @@ public static class GameScene
         var tut = managers.AddComponent<TutorialManager>();
         var cm = managers.AddComponent<CameraManager>();
         managers.AddComponent<MatchParticlePool>();
+        board.CreateChild("Defuse celebration").AddComponent<DefuseCelebration>();
+        board.CreateChild("Slide hint").AddComponent<SlideHint>();
         managers.AddComponent<ThemeManager>();
         var popups = managers.AddComponent<PopupManager>();
         var wallet = managers.AddComponent<Wallet>();
