@@ -67,7 +67,8 @@ public sealed class RaylibWindow : IDisposable
     private ScreenArea normal;
     private long frames;
     private readonly BackgroundWatch background = new();
-    private readonly double drawnPeriod, restPeriod;
+    private readonly FramePacing pacing;
+    private bool inBackground;
     private long frameStart;
     private float lastFrameTime;
 
@@ -111,10 +112,9 @@ public sealed class RaylibWindow : IDisposable
         // game's own loop is held by BeginFrame instead.
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         int held = settings.TargetFps == WindowSettings.DisplayRate ? rate : settings.TargetFps;
-        drawnPeriod = held > 0 ? 1.0 / held : 0;
         // Frames with nothing new to draw come at the display's rate even when drawn frames are
         // not held to it: the logic and the input still want a steady beat, not a busy loop.
-        restPeriod = held > 0 ? 1.0 / held : 1.0 / rate;
+        pacing = new FramePacing(held > 0 ? 1.0 / held : 0, held > 0 ? 1.0 / held : 1.0 / rate);
     }
 
     /// <summary>Every screen's area on the desktop, in the window system's order.</summary>
@@ -146,12 +146,12 @@ public sealed class RaylibWindow : IDisposable
     /// came meanwhile, and returns the seconds since the last frame began, to run the game with.
     /// A drawn frame is due one period of the rate frames are held to after the last one began
     /// (at once when they are not held); a frame after one that drew nothing, one display
-    /// period after. Input is read after the wait, so a tap is seen by the frame that follows
-    /// it, and drawn at that frame's end.
+    /// period after; in the background, a tenth of a second after. Input is read after the wait,
+    /// so a tap is seen by the frame that follows it, and drawn at that frame's end.
     /// </summary>
     public float BeginFrame(bool lastFrameDrawn)
     {
-        double period = lastFrameDrawn ? drawnPeriod : restPeriod;
+        double period = pacing.Period(lastFrameDrawn, inBackground);
         double wait = frameStart == 0 ? 0 : period - Seconds(System.Diagnostics.Stopwatch.GetTimestamp() - frameStart);
         if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         Raylib.PollInputEvents();
@@ -205,6 +205,7 @@ public sealed class RaylibWindow : IDisposable
             Debug.Log($"window: a frame took {FrameTime:F1} s: taken as a time in the background");
             host.SetApplicationPaused(true);
         }
+        inBackground = away;
         if (away != host.ApplicationPaused)
         {
             Debug.Log(away ? $"window: in the background ({(Raylib.IsWindowMinimized() ? "minimised" : "the focus went elsewhere")})" : "window: back");
