@@ -80,7 +80,8 @@ public sealed class RaylibWindow : IDisposable
         NativeHeap.KeepFrameBuffers();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No FLAG_WINDOW_HIGHDPI: on X11 and Windows a window's size is already in the screen's
-        // own pixels (GLFW makes the process aware of each monitor's scale), so the frame is drawn
+        // own pixels (GLFW makes the process aware of each monitor's scale, and the Windows exe's
+        // manifest says so from its start), so the frame is drawn
         // at the screen's resolution and the UI scales with the window. The flag would instead
         // grow the window by the monitor's scale and draw everything at the smaller size, magnified.
         var flags = ConfigFlags.ResizableWindow;
