@@ -24,11 +24,12 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
     public int FailedExitCode { get; init; } = 1;
 
     /// <summary>
-    /// Chooses where the window opens, once the screens are known (each screen's area, and the
-    /// index of the one the window is on). The window waits hidden until then, so that it is
-    /// never shown at a size the screen cannot hold. Null: it opens as given, centred.
+    /// Chooses where the window opens, once the screens are known (each screen's area, each one's
+    /// work area in the same order (the screen less its task bars and panels), and the index of
+    /// the one the window is on). The window waits hidden until then, so that it is never shown
+    /// at a size the screen cannot hold. Null: it opens as given, centred.
     /// </summary>
-    public Func<IReadOnlyList<ScreenArea>, int, WindowPlacement>? Place { get; init; }
+    public Func<IReadOnlyList<ScreenArea>, IReadOnlyList<ScreenArea>, int, WindowPlacement>? Place { get; init; }
 
     /// <summary>The smallest the player can make the window; 0: no limit (a smaller given size is kept as it is).</summary>
     public int MinWidth { get; init; }
@@ -40,6 +41,14 @@ public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
 {
     public int Right => X + Width;
     public int Bottom => Y + Height;
+
+    /// <summary>Where the two overlap; null when they do not.</summary>
+    public ScreenArea? Cut(ScreenArea other)
+    {
+        int x = Math.Max(X, other.X), y = Math.Max(Y, other.Y);
+        int right = Math.Min(Right, other.Right), bottom = Math.Min(Bottom, other.Bottom);
+        return right > x && bottom > y ? new ScreenArea(x, y, right - x, bottom - y) : null;
+    }
 }
 
 /// <summary>
@@ -101,7 +110,11 @@ public sealed class RaylibWindow : IDisposable
         open = true;
         Raylib.SetWindowMinSize(Math.Clamp(settings.MinWidth, 1, settings.Width), Math.Clamp(settings.MinHeight, 1, settings.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.Place != null) Show(settings.Place(Screens(), Raylib.GetCurrentMonitor()));
+        if (settings.Place != null)
+        {
+            var screens = Screens();
+            Show(settings.Place(screens, WorkAreas.Of(screens), Raylib.GetCurrentMonitor()));
+        }
         else
         {
             RememberNormal();
