@@ -68,10 +68,16 @@ public class UiScalerSizeTests
         UiNode panel = null!;
         host.Load("Ui", sc =>
         {
-            panel = sc.Ui.Add(new UiNode("panel") { Dock = Dock.Center, Size = new(480, 820), KeepInside = 16, Content =
+            panel = sc.Ui.Add(new UiNode("panel")
+            {
+                Dock = Dock.Center,
+                Size = new(480, 820),
+                KeepInside = 16,
+                Content =
             {
                 (button = new UiButton("ok", "ok") { Dock = Dock.Bottom, AnchoredPosition = new(0, -20), Size = new(200, 72) }),
-            } });
+            }
+            });
         });
         button.Clicked += () => clicks++;
         host.Host.UiSize = 1.5f;
