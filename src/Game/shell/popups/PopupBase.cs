@@ -45,8 +45,9 @@ public class PopupBase : Component
         backdrop = new PopupBackdrop();
         panel = panelNode;
         // A large UI size on a low window leaves less room than the tallest panels take: such a
-        // panel is drawn smaller, whole, rather than cut at the window's edges.
-        panelNode.KeepInside ??= PanelMargin;
+        // panel is drawn smaller, whole, rather than cut at the window's edges or hidden under the
+        // banner's strip (kept at both ends, since the panel stays centred).
+        panelNode.KeepInside ??= PanelMargin + BannerSpace.Reserved;
         container = new UiNode(name) { Stretch = Axes.Both, Content = { backdrop, panelNode } };
         container.SetActive(false);
         isActive = false;
