@@ -46,6 +46,14 @@ for rid in "${RIDS[@]}"; do
 done
 published() { printf '%s/bin/publish/%s' "$PROJECT" "$1"; }
 
+# The exe must be a windowed program with its icon, and its manifest must make it aware of each
+# monitor's scale (or Windows stretches its picture on a scaled screen): read from its resources.
+if command -v python3 >/dev/null 2>&1; then
+    tools/exe-check.py "$(published win-x64)/Zumari3D.exe" >&2 || fail "the Windows exe is not as it must be (above)"
+else
+    say "python3 missing: the Windows exe's resources are not checked"
+fi
+
 say "icon"
 icon="$work/zumari3d.png"
 run_icon=("$(published linux-x64)/Zumari3D" --icon "$icon" --no-audio --data-dir "$work/icon-data")

@@ -68,7 +68,8 @@ internal sealed class KeyReader
                 if (Raylib.IsGamepadButtonPressed(0, button)) pressed |= KeySnapshot.Bit(as_);
             pressed |= Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
-        return new KeySnapshot(pressed, shift);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return new KeySnapshot(pressed, shift, alt);
     }
 
     private static Key Map(KeyboardKey code)

@@ -24,11 +24,12 @@ public sealed record WindowSettings(int Width = 540, int Height = 960, bool Full
     public int FailedExitCode { get; init; } = 1;
 
     /// <summary>
-    /// Chooses where the window opens, once the screens are known (each screen's area, and the
-    /// index of the one the window is on). The window waits hidden until then, so that it is
-    /// never shown at a size the screen cannot hold. Null: it opens as given, centred.
+    /// Chooses where the window opens, once the screens are known (each screen's area, each one's
+    /// work area in the same order (the screen less its task bars and panels), and the index of
+    /// the one the window is on). The window waits hidden until then, so that it is never shown
+    /// at a size the screen cannot hold. Null: it opens as given, centred.
     /// </summary>
-    public Func<IReadOnlyList<ScreenArea>, int, WindowPlacement>? Place { get; init; }
+    public Func<IReadOnlyList<ScreenArea>, IReadOnlyList<ScreenArea>, int, WindowPlacement>? Place { get; init; }
 
     /// <summary>The smallest the player can make the window; 0: no limit (a smaller given size is kept as it is).</summary>
     public int MinWidth { get; init; }
@@ -40,6 +41,14 @@ public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
 {
     public int Right => X + Width;
     public int Bottom => Y + Height;
+
+    /// <summary>Where the two overlap; null when they do not.</summary>
+    public ScreenArea? Cut(ScreenArea other)
+    {
+        int x = Math.Max(X, other.X), y = Math.Max(Y, other.Y);
+        int right = Math.Min(Right, other.Right), bottom = Math.Min(Bottom, other.Bottom);
+        return right > x && bottom > y ? new ScreenArea(x, y, right - x, bottom - y) : null;
+    }
 }
 
 /// <summary>
@@ -67,7 +76,8 @@ public sealed class RaylibWindow : IDisposable
     private ScreenArea normal;
     private long frames;
     private readonly BackgroundWatch background = new();
-    private readonly double drawnPeriod, restPeriod;
+    private readonly FramePacing pacing;
+    private bool inBackground;
     private long frameStart;
     private float lastFrameTime;
 
@@ -79,7 +89,8 @@ public sealed class RaylibWindow : IDisposable
         NativeHeap.KeepFrameBuffers();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No FLAG_WINDOW_HIGHDPI: on X11 and Windows a window's size is already in the screen's
-        // own pixels (GLFW makes the process aware of each monitor's scale), so the frame is drawn
+        // own pixels (GLFW makes the process aware of each monitor's scale, and the Windows exe's
+        // manifest says so from its start), so the frame is drawn
         // at the screen's resolution and the UI scales with the window. The flag would instead
         // grow the window by the monitor's scale and draw everything at the smaller size, magnified.
         var flags = ConfigFlags.ResizableWindow;
@@ -99,7 +110,11 @@ public sealed class RaylibWindow : IDisposable
         open = true;
         Raylib.SetWindowMinSize(Math.Clamp(settings.MinWidth, 1, settings.Width), Math.Clamp(settings.MinHeight, 1, settings.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (settings.Place != null) Show(settings.Place(Screens(), Raylib.GetCurrentMonitor()));
+        if (settings.Place != null)
+        {
+            var screens = Screens();
+            Show(settings.Place(screens, WorkAreas.Of(screens), Raylib.GetCurrentMonitor()));
+        }
         else
         {
             RememberNormal();
@@ -111,10 +126,9 @@ public sealed class RaylibWindow : IDisposable
         // game's own loop is held by BeginFrame instead.
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         int held = settings.TargetFps == WindowSettings.DisplayRate ? rate : settings.TargetFps;
-        drawnPeriod = held > 0 ? 1.0 / held : 0;
         // Frames with nothing new to draw come at the display's rate even when drawn frames are
         // not held to it: the logic and the input still want a steady beat, not a busy loop.
-        restPeriod = held > 0 ? 1.0 / held : 1.0 / rate;
+        pacing = new FramePacing(held > 0 ? 1.0 / held : 0, held > 0 ? 1.0 / held : 1.0 / rate);
     }
 
     /// <summary>Every screen's area on the desktop, in the window system's order.</summary>
@@ -146,12 +160,12 @@ public sealed class RaylibWindow : IDisposable
     /// came meanwhile, and returns the seconds since the last frame began, to run the game with.
     /// A drawn frame is due one period of the rate frames are held to after the last one began
     /// (at once when they are not held); a frame after one that drew nothing, one display
-    /// period after. Input is read after the wait, so a tap is seen by the frame that follows
-    /// it, and drawn at that frame's end.
+    /// period after; in the background, a tenth of a second after. Input is read after the wait,
+    /// so a tap is seen by the frame that follows it, and drawn at that frame's end.
     /// </summary>
     public float BeginFrame(bool lastFrameDrawn)
     {
-        double period = lastFrameDrawn ? drawnPeriod : restPeriod;
+        double period = pacing.Period(lastFrameDrawn, inBackground);
         double wait = frameStart == 0 ? 0 : period - Seconds(System.Diagnostics.Stopwatch.GetTimestamp() - frameStart);
         if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         Raylib.PollInputEvents();
@@ -205,6 +219,7 @@ public sealed class RaylibWindow : IDisposable
             Debug.Log($"window: a frame took {FrameTime:F1} s: taken as a time in the background");
             host.SetApplicationPaused(true);
         }
+        inBackground = away;
         if (away != host.ApplicationPaused)
         {
             Debug.Log(away ? $"window: in the background ({(Raylib.IsWindowMinimized() ? "minimised" : "the focus went elsewhere")})" : "window: back");

@@ -94,8 +94,8 @@ public static class DesktopRunner
                 // The player's window opens where it was left, or sized to the screen; a size or
                 // full screen asked for on the command line is kept as asked, for this run only.
                 Place = RemembersWindow(options)
-                    ? (screens, current) => WindowPlaces.Choose(WindowStateFile.Read(windowState), screens, current,
-                        why => Engine.Debug.Log($"desktop: the window's saved place is not used: {why}"))
+                    ? (screens, work, current) => WindowPlaces.Choose(WindowStateFile.Read(windowState), screens, current,
+                        why => Engine.Debug.Log($"desktop: the window's saved place is not used: {why}"), work)
                     : null,
                 MinWidth = WindowPlaces.MinWidth,
                 MinHeight = WindowPlaces.MinHeight,

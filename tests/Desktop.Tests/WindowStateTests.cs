@@ -37,6 +37,29 @@ public sealed class WindowStateTests : IDisposable
         Assert.Equal(screenW >= screenH, first.Width >= first.Height);
     }
 
+    [Theory]
+    // the 1366 × 768 screen at (100, 50); its work area (x, y, w, h relative to the screen; w 0: none known) → the first window's place and size
+    [InlineData(0, 0, 0, 0, 203, 108, 1159, 652)]          // none known: the whole screen, as before
+    [InlineData(0, 0, 1366, 728, 234, 105, 1098, 618)]     // a 40 px panel at the bottom
+    [InlineData(0, 28, 1366, 740, 224, 133, 1118, 629)]    // a 28 px bar at the top: the window starts below it
+    [InlineData(64, 0, 1302, 768, 262, 108, 1106, 652)]    // a dock on the left: the window moves right of it
+    [InlineData(-500, -500, 4000, 4000, 203, 108, 1159, 652)] // the whole desktop of several screens: cut to this one
+    [InlineData(0, 0, 300, 768, 203, 108, 1159, 652)]      // narrower than the smallest window: not believed
+    [InlineData(0, 0, 1366, 300, 203, 108, 1159, 652)]     // a "panel" of more than half the screen: not believed
+    [InlineData(3000, 0, 1366, 768, 203, 108, 1159, 652)]  // another screen's: not believed
+    public void The_first_window_fits_the_work_area_and_a_work_area_that_makes_no_sense_is_ignored(int x, int y, int w, int h, int wx, int wy, int ww, int wh)
+    {
+        var screen = new ScreenArea(100, 50, 1366, 768);
+        ScreenArea? work = w == 0 ? null : new ScreenArea(screen.X + x, screen.Y + y, w, h);
+        var first = WindowPlaces.FirstStart(screen, work);
+        Assert.Equal(new WindowPlacement(wx, wy, ww, wh), first);
+        var inside = WindowPlaces.WorkAreaOf(screen, work);
+        Assert.True(first.X >= inside.X && first.Y >= inside.Y && first.X + first.Width <= inside.Right && first.Y + first.Height <= inside.Bottom);
+        // The same through the choice a start makes: nothing saved, or a saved window it cannot use.
+        Assert.Equal(first, WindowPlaces.Choose(null, new[] { screen }, 0, workAreas: work is { } a ? new[] { a } : null));
+        Assert.Equal(first, WindowPlaces.Choose(new WindowPlacement(9000, 0, 800, 600), new[] { screen }, 0, workAreas: work is { } b ? new[] { b } : null));
+    }
+
     public static TheoryData<WindowPlacement> Kept => new()
     {
         new WindowPlacement(300, 100, 1159, 652),

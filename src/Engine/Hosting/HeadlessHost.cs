@@ -71,7 +71,13 @@ public sealed class HeadlessHost
     {
         var k = new KeySnapshot(0, shift);
         foreach (var key in keys) k = k.With(key);
-        input.Keys = k;
+        Press(k);
+    }
+
+    /// <summary>Runs one frame in which the source reports these keys and modifiers (Alt+Enter).</summary>
+    public void Press(KeySnapshot keys)
+    {
+        input.Keys = keys;
         Host.Frame(FrameTime);
     }
 

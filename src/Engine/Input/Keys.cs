@@ -24,9 +24,9 @@ public enum Key
 
 /// <summary>
 /// The keys that went down during a frame (<see cref="Pressed"/>, one bit per <see cref="Key"/>),
-/// and whether a Shift key was held.
+/// and whether a Shift or an Alt key was held.
 /// </summary>
-public readonly record struct KeySnapshot(ulong Pressed, bool Shift = false)
+public readonly record struct KeySnapshot(ulong Pressed, bool Shift = false, bool Alt = false)
 {
     public static ulong Bit(Key key) => 1UL << (int)key;
 
@@ -34,8 +34,14 @@ public readonly record struct KeySnapshot(ulong Pressed, bool Shift = false)
 
     public KeySnapshot With(Key key) => this with { Pressed = Pressed | Bit(key) };
 
-    /// <summary>Both frames' presses, Shift if either held it.</summary>
-    public KeySnapshot Merge(KeySnapshot other) => new(Pressed | other.Pressed, Shift || other.Shift);
+    /// <summary>Both frames' presses, Shift or Alt if either held it.</summary>
+    public KeySnapshot Merge(KeySnapshot other) => new(Pressed | other.Pressed, Shift || other.Shift, Alt || other.Alt);
+
+    /// <summary>
+    /// The presses the game hears: Alt with Enter is the window's full-screen key, so that Enter
+    /// neither presses the focused button nor taps the cursor's cell.
+    /// </summary>
+    public KeySnapshot ForGame() => Alt ? this with { Pressed = Pressed & ~Bit(Key.Enter) } : this;
 }
 
 /// <summary>This frame's keys, as the host took them from its input source (stage 1 of the frame).</summary>
@@ -50,5 +56,5 @@ public sealed class KeyInput
 
     public bool Shift => current.Shift;
 
-    internal void Take(KeySnapshot next) => current = next;
+    internal void Take(KeySnapshot next) => current = next.ForGame();
 }

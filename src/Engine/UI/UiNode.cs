@@ -69,6 +69,34 @@ public class UiNode
     /// <summary>Space kept to the parent's edges on the stretched axes.</summary>
     public UiInsets Margin { get; set; }
 
+    /// <summary>
+    /// The room the node is laid out for: a parent smaller than this on an axis (0: never on that
+    /// one) draws the whole node smaller, evenly, by <see cref="FitScale"/>. A stretched node is
+    /// then laid out at this size and drawn over its parent, so a screen made for a taller canvas
+    /// keeps its layout on a short one (a large UI size on a low window) instead of overlapping.
+    /// </summary>
+    public Vector2 ShrinkBelow { get; set; }
+
+    /// <summary>
+    /// When set, the node's own size with this margin on each side must fit in its parent: a
+    /// parent too small draws it smaller, evenly (a popup's panel on a short window is never cut).
+    /// Stretched axes follow the parent and do not count.
+    /// </summary>
+    public float? KeepInside { get; set; }
+
+    /// <summary>
+    /// A fit shrinks the node about its anchor, its offset from the anchor with it, rather than
+    /// about its own pivot: nodes placed from one anchor that shrink alike (the header and the
+    /// button that sits in it) stay together. Stretched axes keep their margins.
+    /// </summary>
+    public bool ShrinkAboutAnchor { get; set; }
+
+    /// <summary>The factor <see cref="ShrinkBelow"/> and <see cref="KeepInside"/> draw the node at (1: it fits as it is); set when its parent is arranged.</summary>
+    public float FitScale { get; private set; } = 1f;
+
+    /// <summary>The smallest a fit draws a node: a window cannot be so small that nothing is legible.</summary>
+    public const float MinFitScale = 0.2f;
+
     /// <summary>Takes presses (a button); such a node is hit before any touch box.</summary>
     public bool Interactable { get; set; }
 
@@ -155,7 +183,7 @@ public class UiNode
     /// <summary>Opacity including every parent's.</summary>
     public float EffectiveAlpha => Alpha * (Parent?.EffectiveAlpha ?? 1f);
 
-    public float EffectiveScale => Scale * (Parent?.EffectiveScale ?? 1f);
+    public float EffectiveScale => Scale * FitScale * (Parent?.EffectiveScale ?? 1f);
 
     /// <summary>The rectangle in canvas reference units.</summary>
     public virtual UiRect Rect
@@ -167,7 +195,13 @@ public class UiNode
             float s = EffectiveScale;
             var anchorPoint = new Vector2(pr.X + Anchor.X * pr.Width, pr.Y + Anchor.Y * pr.Height);
             var size = Size * s;
-            var topLeft = anchorPoint + AnchoredPosition * ps - Pivot * size;
+            var offset = AnchoredPosition * ps;
+            if (ShrinkAboutAnchor)
+            {
+                if ((Stretch & Axes.X) == 0) offset.X *= FitScale;
+                if ((Stretch & Axes.Y) == 0) offset.Y *= FitScale;
+            }
+            var topLeft = anchorPoint + offset - Pivot * size;
             return new UiRect(topLeft.X, topLeft.Y, size.X, size.Y);
         }
     }
@@ -213,14 +247,30 @@ public class UiNode
     /// <summary>A container that sizes itself from its children does it here (children are measured already).</summary>
     private protected virtual void FitToContent() { }
 
-    /// <summary>Places the active children; a plain node only stretches those that ask for it.</summary>
+    /// <summary>Places the active children; a plain node only fits and stretches those that ask for it.</summary>
     private protected virtual void PlaceChildren()
     {
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c.active) StretchChild(c, c.Stretch);
+            if (!c.active) continue;
+            c.FitIn(Size);
+            StretchChild(c, c.Stretch);
         }
+    }
+
+    /// <summary>Works out <see cref="FitScale"/> for a parent of this size.</summary>
+    private void FitIn(Vector2 room)
+    {
+        float k = 1f;
+        if (ShrinkBelow.X > 0) k = MathF.Min(k, room.X / ShrinkBelow.X);
+        if (ShrinkBelow.Y > 0) k = MathF.Min(k, room.Y / ShrinkBelow.Y);
+        if (KeepInside is { } m)
+        {
+            if ((Stretch & Axes.X) == 0 && Size.X > 0) k = MathF.Min(k, (room.X - 2 * m) / Size.X);
+            if ((Stretch & Axes.Y) == 0 && Size.Y > 0) k = MathF.Min(k, (room.Y - 2 * m) / Size.Y);
+        }
+        FitScale = float.IsFinite(k) ? Math.Clamp(k, MinFitScale, 1f) : 1f;
     }
 
     /// <summary>Sizes and places <paramref name="child"/> on <paramref name="axes"/> from this node's size and the child's margins.</summary>
@@ -231,17 +281,21 @@ public class UiNode
         var size = child.Size;
         var anchor = child.Anchor;
         var pos = child.AnchoredPosition;
+        // A child drawn smaller to fit is laid out larger by as much, so it still covers its room.
+        float fit = child.FitScale;
         if ((axes & Axes.X) != 0)
         {
-            size.X = MathF.Max(0f, Size.X - m.Horizontal);
+            float room = MathF.Max(0f, Size.X - m.Horizontal);
+            size.X = room / fit;
             anchor.X = 0f;
-            pos.X = m.Left + child.Pivot.X * size.X;
+            pos.X = m.Left + child.Pivot.X * room;
         }
         if ((axes & Axes.Y) != 0)
         {
-            size.Y = MathF.Max(0f, Size.Y - m.Vertical);
+            float room = MathF.Max(0f, Size.Y - m.Vertical);
+            size.Y = room / fit;
             anchor.Y = 0f;
-            pos.Y = m.Top + child.Pivot.Y * size.Y;
+            pos.Y = m.Top + child.Pivot.Y * room;
         }
         child.Size = size;
         child.Anchor = anchor;

@@ -24,8 +24,10 @@ public readonly record struct UiScaler(float Scale, float CanvasWidth, float Can
     public const float MinSize = 0.9f, MaxSize = 1.5f;
 
     /// <summary>
-    /// The shortest canvas a larger UI size may leave: the tallest popup panel with a margin. A
-    /// window too small for the size asked gets the largest size that keeps the screens whole.
+    /// The shortest canvas the screens are laid out for: the tallest popup panel with a margin.
+    /// A larger UI size leaves a shorter canvas (640 units at the largest); a screen or popup
+    /// that needs more room than it has is drawn smaller to fit (<see cref="UiNode.ShrinkBelow"/>,
+    /// <see cref="UiNode.KeepInside"/>), so the size works in full wherever there is room.
     /// </summary>
     public const float ShortestHeight = 860f;
 
@@ -33,12 +35,12 @@ public readonly record struct UiScaler(float Scale, float CanvasWidth, float Can
     public static UiScaler For(int windowWidth, int windowHeight, float size = 1f)
     {
         int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
-        float s = MatchesWidth(w, h) ? w / ReferenceWidth : h / ReferenceHeight;
-        float grown = s * ClampSize(size);
-        // Grown past the reference, the canvas keeps the narrowest width and the shortest height the screens are laid out for.
-        if (grown > s) grown = MathF.Max(s, MathF.Min(grown, MathF.Min(w / NarrowestWidth, h / ShortestHeight)));
-        return new UiScaler(grown, w / grown, h / grown, w, h);
+        float s = (MatchesWidth(w, h) ? w / ReferenceWidth : h / ReferenceHeight) * ClampSize(size);
+        return new UiScaler(s, w / s, h / s, w, h);
     }
+
+    /// <summary>The room a screen laid out for every window shape needs: the narrowest width and the shortest height.</summary>
+    public static readonly Vector2 ScreenRoom = new(NarrowestWidth, ShortestHeight);
 
     /// <summary>A saved or asked UI size held to the range; a damaged value (not a number) is the reference.</summary>
     public static float ClampSize(float size) => float.IsFinite(size) ? Math.Clamp(size, MinSize, MaxSize) : 1f;

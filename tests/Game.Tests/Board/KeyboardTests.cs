@@ -25,7 +25,9 @@ public class KeyboardTests : FreshGameState
     {
         foreach (var name in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            b.Headless.PressKey(Parse(name));
+            // "Alt+Enter": the key with an Alt key held, as the window reports it.
+            bool alt = name.StartsWith("Alt+", StringComparison.Ordinal);
+            b.Headless.Press(new KeySnapshot(0, Alt: alt).With(Parse(alt ? name[4..] : name)));
             b.Headless.Step(1);
         }
         b.Headless.Advance(0.6);
@@ -47,6 +49,10 @@ public class KeyboardTests : FreshGameState
     [InlineData("P", 0, 0, 0, 0, true)]
     [InlineData("P P", 0, 0, 0, 0, false)]
     [InlineData("PadStart PadStart", 0, 0, 0, 0, false)]
+    [InlineData("Up Alt+Enter", 1, 1, 0, 0, false)]             // the full-screen key taps no cell
+    [InlineData("Up Alt+Enter Enter", 1, 1, 1, 0, false)]       // and leaves Enter as it was
+    [InlineData("Escape Tab Alt+Enter", 0, 0, 0, 0, true)]      // nor presses the focused resume
+    [InlineData("Escape Tab Enter", 0, 0, 0, 0, false)]
     public void Key_sequences_on_a_small_board(string keys, int x, int y, int selected, int matches, bool paused)
     {
         var b = Board();

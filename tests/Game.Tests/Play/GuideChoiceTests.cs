@@ -72,6 +72,33 @@ public class GuideChoiceTests : FreshGameState
         Assert.False(run.Refs.guideManager.IsShowing);
     }
 
+    [Theory]
+    // level (its guide's power-up); the key pressed; whether the guide closes
+    [InlineData(1, Key.H, true)]
+    [InlineData(1, Key.PadX, true)]
+    [InlineData(1, Key.S, false)]                // another power-up's key leaves the guide as it is
+    [InlineData(1, Key.Enter, false)]            // the first Enter only shows the focus
+    [InlineData(3, Key.S, true)]
+    [InlineData(6, Key.T, true)]
+    [InlineData(6, Key.H, false)]
+    public void A_power_ups_guide_closes_on_that_power_ups_key_as_on_its_close_control(int level, Key key, bool closes)
+    {
+        var run = new LevelRun(level, 2, autoplay: false);
+        run.Headless.Step(1);
+        var guides = run.Refs.guideManager;
+        Assert.True(guides.IsShowing);
+        int hints = GameData.hintCount;
+
+        run.Headless.PressKey(key);
+
+        Assert.Equal(!closes, guides.IsShowing);
+        Assert.Equal(closes ? GuideType.None : run.Game.guideType, run.Game.guideType);
+        if (!closes) return;
+        Assert.True(run.Headless.RunUntil(() => GameData.isPlaying, 10), "play resumed");
+        if (level == 1) Assert.True(run.Refs.itemManager.isHint);
+        Assert.Equal(hints, GameData.hintCount);
+    }
+
     [Fact]
     public void The_bomb_guide_shows_once_on_a_level_with_bombs_and_its_close_control_resumes_play()
     {

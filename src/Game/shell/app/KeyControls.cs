@@ -8,7 +8,8 @@ namespace Zumari3D.Shell.App;
 /// (X, Y, the shoulders) press the three power-ups, Q and E turn the camera, Backspace (B) lets go
 /// of the selection, Escape or P (Start) pauses. In the lobby, a popup or a guide: Tab and the
 /// arrows move the focus between its buttons, Enter or Space (A) presses the focused one, Escape
-/// (B) closes the popup or goes back, as the back key does. Tab on the board reaches the buttons
+/// (B) closes the popup or goes back, as the back key does; a power-up's guide also closes on that
+/// power-up's key, doing what its close does. Tab on the board reaches the buttons
 /// round it (pause, the power-ups); an arrow goes back to the cursor.
 /// </summary>
 public sealed class KeyControls : Component
@@ -64,9 +65,7 @@ public sealed class KeyControls : Component
         {
             if (!focus.Shown || !focus.Press()) cursor.Tap();
         }
-        if (keys.WentDown(Key.H) || keys.WentDown(Key.PadX)) PressPowerup(level, PowerupsType.Hint);
-        if (keys.WentDown(Key.S) || keys.WentDown(Key.PadY)) PressPowerup(level, PowerupsType.Shuffle);
-        if (keys.WentDown(Key.T) || keys.WentDown(Key.PadLeftShoulder) || keys.WentDown(Key.PadRightShoulder)) PressPowerup(level, PowerupsType.ChangeTheme);
+        foreach (var type in PowerupKeys(keys)) PressPowerup(level, type);
         if (keys.WentDown(Key.Backspace) || keys.WentDown(Key.PadB)) level.itemManager.Deselect();
         Turn(level, keys, false);
         // B lets go of the selection here; only Escape and Start pause.
@@ -77,6 +76,14 @@ public sealed class KeyControls : Component
     {
         // The rotation guide waits for a turn of the camera: the side arrows make it.
         if (level != null && level.guideManager.IsRotateShowing && Turn(level, keys, true)) return;
+        // A power-up's guide waits for that power-up: its key is what the player reaches for.
+        if (level != null && Powerups.ForGuide(level.gameManager.guideType) is { } shown && level.guideManager.IsShowing)
+            foreach (var type in PowerupKeys(keys))
+                if (type == shown.Type)
+                {
+                    level.gameManager.CloseGuide();
+                    return;
+                }
         if (keys.WentDown(Key.Tab)) focus.Next(keys.Shift ? -1 : 1);
         else if (Arrow(keys) is { } dir) focus.Move(dir);
         if (Confirm(keys) && !focus.Press())
@@ -99,6 +106,18 @@ public sealed class KeyControls : Component
         if (keys.WentDown(Key.E) || (arrowsToo && (keys.WentDown(Key.Right) || keys.WentDown(Key.PadRight)))) d += 1;
         if (d != 0) level.cameraManager.SwingByKey(d);
         return d != 0;
+    }
+
+    private static readonly List<PowerupsType> pressedPowerups = new(3);
+
+    /// <summary>The power-ups whose keys went down this frame: H, S, T (X, Y, the shoulders).</summary>
+    private static List<PowerupsType> PowerupKeys(KeyInput keys)
+    {
+        pressedPowerups.Clear();
+        if (keys.WentDown(Key.H) || keys.WentDown(Key.PadX)) pressedPowerups.Add(PowerupsType.Hint);
+        if (keys.WentDown(Key.S) || keys.WentDown(Key.PadY)) pressedPowerups.Add(PowerupsType.Shuffle);
+        if (keys.WentDown(Key.T) || keys.WentDown(Key.PadLeftShoulder) || keys.WentDown(Key.PadRightShoulder)) pressedPowerups.Add(PowerupsType.ChangeTheme);
+        return pressedPowerups;
     }
 
     private static void PressPowerup(GameScene.Refs level, PowerupsType type) =>

@@ -21,6 +21,9 @@ public static class GameHeader
         // As wide as the window allows, up to 10 units from each side, also on the narrowest canvas.
         header.Stretch = Axes.X;
         header.Margin = new UiInsets(10, 0);
+        // Its parts are laid out for the narrowest canvas: on a narrower one (a large UI size) it is drawn smaller.
+        header.ShrinkBelow = new Vector2(UiScaler.NarrowestWidth, 0);
+        header.ShrinkAboutAnchor = true;
 
         var levelBox = header.Add(new UiImage("level box") { Shape = UiShape.RoundedRect, Color = new Color4(1f, 1f, 1f, 0.1f), CornerRadius = 14 });
         levelBox.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 70), new Vector2(0f, 0.5f));

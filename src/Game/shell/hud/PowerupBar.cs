@@ -27,6 +27,8 @@ public static class PowerupBar
         var bar = ui.Add(new UiImage("powerups") { Shape = UiShape.RoundedRect, Color = Panel, CornerRadius = 22 });
         bar.Place(new Vector2(0.5f, 1f), new Vector2(0, -10 - BannerSpace.Reserved), new Vector2(count * ButtonStep + 10, BandHeight - 20));
         pm.buttonsParent = bar;
+        // On a canvas narrower than the bar (a large UI size), or a column taller than the window, it is drawn smaller.
+        bar.KeepInside = 10;
         // In the table's order from left to right, about the bar's middle.
         var faces = new List<UiNode>(count);
         foreach (var powerup in Powerups.All)

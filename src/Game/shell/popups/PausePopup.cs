@@ -33,6 +33,9 @@ public sealed class PausePopup : PopupBase
             AnchoredPosition = new(79, 34),
             Size = new(36, 36),
             Content = { new PopupIcon("pause icon", "pause", 20, Color4.White) { Dock = Dock.Center } },
+            // Shrinks with the header on a canvas narrower than it is laid out for, keeping its place in it.
+            ShrinkBelow = new Vector2(UiScaler.NarrowestWidth, 0),
+            ShrinkAboutAnchor = true,
         });
         pause.Clicked += game.OnPauseGame;
         popups.butPause = pause;

@@ -16,6 +16,8 @@ public class PopupBase : Component
     /// <summary>The panel's scale when the zoom starts and where the hide shrinks it to.</summary>
     public const float ZoomFrom = 0.6f;
     public const float ZoomTo = 0.85f;
+    /// <summary>Canvas units a panel keeps from the window's edges at least.</summary>
+    public const float PanelMargin = 12f;
 
     /// <summary>The popup's root, activated and deactivated.</summary>
     public UiNode? container;
@@ -42,6 +44,10 @@ public class PopupBase : Component
     {
         backdrop = new PopupBackdrop();
         panel = panelNode;
+        // A large UI size on a low window leaves less room than the tallest panels take: such a
+        // panel is drawn smaller, whole, rather than cut at the window's edges or hidden under the
+        // banner's strip (kept at both ends, since the panel stays centred).
+        panelNode.KeepInside ??= PanelMargin + BannerSpace.Reserved;
         container = new UiNode(name) { Stretch = Axes.Both, Content = { backdrop, panelNode } };
         container.SetActive(false);
         isActive = false;
