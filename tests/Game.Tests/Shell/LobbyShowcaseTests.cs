@@ -71,9 +71,9 @@ public class LobbyShowcaseTests : FreshGameState
             game.Advance(step);
             game.Host.ArrangeUi();
             var layout = showcase.layout!;
-            Assert.Equal(LobbyShowcaseLayout.For(canvas).All(), layout.All());
-            for (int i = 0; i < showcase.items.Length; i++) AssertWithin(showcase.items[i].Rect, Offset(layout.Items[i], canvas), showcase.items[i].Name);
-            AssertWithin(showcase.next.Rect, Offset(layout.Next, canvas), "next item");
+            Assert.Equal(LobbyShowcaseLayout.For(showcase.root.Size).All(), layout.All());
+            for (int i = 0; i < showcase.items.Length; i++) AssertWithin(showcase.items[i].Rect, OnCanvas(layout.Items[i], showcase.root), showcase.items[i].Name);
+            AssertWithin(showcase.next.Rect, OnCanvas(layout.Next, showcase.root), "next item");
             foreach (var part in Drawn(showcase.root))
             {
                 var r = part.Rect;
@@ -84,11 +84,47 @@ public class LobbyShowcaseTests : FreshGameState
         }
     }
 
-    private static UiRect Offset(UiRect box, System.Numerics.Vector2 canvas) => box with { X = box.X + canvas.X / 2, Y = box.Y + canvas.Y / 2 };
+    [Theory]
+    [InlineData(540, 960, 150)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(360, 480, 150)]
+    [InlineData(540, 960, 90)]
+    public void At_every_UI_size_the_lobby_controls_keep_apart(int width, int height, int uiSize)
+    {
+        var game = OpenLobby(width, height, uiSize);
+        game.Host.ArrangeUi();
+        var content = game.FindUi("lobby/content");
+        var parts = new[] { "level info", "play", "chests", "shop", "settings", "help" }
+            .Select(name => Named(content, name) ?? throw new Xunit.Sdk.XunitException($"no {name} in the lobby")).ToList();
+        foreach (var a in parts)
+            foreach (var b in parts)
+                if (a != b && !IsUnder(a, b) && !IsUnder(b, a))
+                    Assert.False(Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} covers {b.Name} {b.Rect} in a {width} x {height} window at {uiSize} %");
+    }
+
+    /// <summary>A layout box (units of the showcase's room, from its centre) where it is drawn on the canvas.</summary>
+    private static UiRect OnCanvas(UiRect box, UiNode room)
+    {
+        var drawn = room.Rect;
+        float k = drawn.Width / room.Size.X;
+        return new UiRect(drawn.Center.X + box.X * k, drawn.Center.Y + box.Y * k, box.Width * k, box.Height * k);
+    }
 
     private static void AssertWithin(UiRect inner, UiRect outer, string name) =>
         Assert.True(inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.X + inner.Width <= outer.X + outer.Width + 0.01f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.01f,
             $"{name} {inner} leaves its box {outer}");
+
+    private static UiNode? Named(UiNode node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (child.Name == name) return child;
+            if (Named(child, name) is { } below) return below;
+        }
+        return null;
+    }
 
     private static bool IsUnder(UiNode node, UiNode root)
     {

@@ -60,11 +60,15 @@ public static class LobbyScreen
         return screen;
     }
 
+    /// <summary>The room the lobby is laid out for.</summary>
+    public static readonly Vector2 LobbyRoom = new(UiScaler.NarrowestWidth, UiScaler.ReferenceHeight);
+
     private static UiNode Lobby(AppManager app, Wallet wallet, LifeManager lives)
     {
         var lobby = new UiNode("lobby") { Stretch = Axes.Both };
-        // Laid out for the narrowest and shortest canvas: a large UI size on a low window draws it smaller, whole.
-        var content = lobby.Add(new UiNode("content") { Stretch = Axes.Both, ShrinkBelow = UiScaler.ScreenRoom });
+        // Laid out for the narrowest canvas and the full reference height, which the play button and
+        // the chest cards below it need: a large UI size on a low window draws it smaller, whole.
+        var content = lobby.Add(new UiNode("content") { Stretch = Axes.Both, ShrinkBelow = LobbyRoom });
         var header = content.Add(new UiNode("header") { Stretch = Axes.X, Margin = new UiInsets(16, 0), Anchor = new(0.5f, 0f), Pivot = new(0.5f, 0f), Size = new(0, 10) });
         HeaderCounters.Build(content, header, wallet, lives);
         var lifeButton = lives.lifeObject!.Add(new UiButton("", "life button") { Color = Color4.Clear, Stretch = Axes.Both });

@@ -93,8 +93,10 @@ public sealed class LobbyShowcase : Component
         }
         if (!shownBefore) Refresh();
         shownBefore = Moving = true;
-        var canvas = Scene.Ui.Size;
-        if (layout == null || canvas != laidOutFor) Place(canvas);
+        // The lobby's content is laid out in a room of its own, drawn smaller in a small window at a
+        // large UI size: the models take their places in that room, as the lobby's buttons do.
+        var room = root.Size.X > 0 && root.Size.Y > 0 ? root.Size : Scene.Ui.Size;
+        if (layout == null || room != laidOutFor) Place(room);
         motionTime += Host.DeltaTime;
         Pose(motionTime);
     }
