@@ -46,6 +46,7 @@ internal static partial class IconPainter
             case "cart": Cart(o, s, c); break;
             case "back": Arrow(P(o, s, 0.85f, 0.5f), P(o, s, 0.12f, 0.5f), s, c); break;
             case "next": Arrow(P(o, s, 0.15f, 0.5f), P(o, s, 0.88f, 0.5f), s, c); break;
+            case "glow": Glow(o, s, c); break;
             default:
                 if (DrawPopupIcon(name, o, s, c)) break;
                 // A picture the game has none for yet (a model avatar): a plain disc.
@@ -61,7 +62,7 @@ internal static partial class IconPainter
         "video", "star", "clock", "heart", "coin", "bulb", "shuffle", "swap", "pause", "lock", "gift", "palette",
         "close", "info", "hand", "hand up", "play", "gear", "help", "sound", "music", "vibrate", "chest", "cart",
         "back", "next", "home", "replay", "bomb", "thumb", "sound off", "music off", "vibrate off", "shuffle off",
-        "bulb off", "",
+        "bulb off", "glow", "",
     };
 
     /// <summary>
@@ -185,6 +186,13 @@ internal static partial class IconPainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>A soft light: the colour at the centre, fading to nothing at the edge, never a hard disc.</summary>
+    private static void Glow(Vector2 o, float s, Color c)
+    {
+        var clear = new Color(c.R, c.G, c.B, (byte)0);
+        Raylib.DrawCircleGradient((int)(o.X + s / 2), (int)(o.Y + s / 2), s / 2, c, clear);
+    }
+
     private static void Coin(Vector2 o, float s, Color c)
     {
         var centre = P(o, s, 0.5f, 0.5f);

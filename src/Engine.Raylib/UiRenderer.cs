@@ -266,13 +266,23 @@ internal sealed class UiRenderer : IDisposable
             // Whole pixels keep glyphs drawn at their own size sharp.
             x = MathF.Round(x);
             float yy = MathF.Round(y);
-            for (int i = line.Start; i < line.Start + line.Length; i++)
+            if (text.ShadowColor.A > 0f)
             {
-                char c = s[i];
-                if (c != ' ') Raylib.DrawTextCodepoint(face.Font, c, new Vector2(x, yy), face.Size * k, color);
-                x += metrics.Advance(c);
+                float drop = MathF.Max(1f, MathF.Round(pixelSize / 14f));
+                DrawGlyphs(s, line.Start, line.Length, face, k, metrics, x + drop, yy + drop, Colors.From(text.ShadowColor, alpha));
             }
+            DrawGlyphs(s, line.Start, line.Length, face, k, metrics, x, yy, color);
             y += lineHeight;
+        }
+    }
+
+    private static void DrawGlyphs(string s, int start, int length, FontCache.Face face, float k, ScaledMetrics metrics, float x, float y, Color color)
+    {
+        for (int i = start; i < start + length; i++)
+        {
+            char c = s[i];
+            if (c != ' ') Raylib.DrawTextCodepoint(face.Font, c, new Vector2(x, y), face.Size * k, color);
+            x += metrics.Advance(c);
         }
     }
 

@@ -33,6 +33,8 @@ public class UiText : UiNode
     public float FontSize { get; set; } = 28f;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; }
+    /// <summary>A shadow drawn a little below and right of the letters, for a text over a light and a dark ground at once (a filling bar).</summary>
+    public Color4 ShadowColor { get; set; } = Color4.Clear;
 }
 
 /// <summary>A pressable image with a label; drawn darker while pressed and greyed when disabled.</summary>

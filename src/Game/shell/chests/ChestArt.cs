@@ -30,7 +30,7 @@ public sealed class ChestArt : UiNode
         float bodyY = h / 2 - bodyH / 2, seam = h / 2 - bodyH;
         lidClosed = new Vector2(0, seam - lidH / 2 + 4);
         lidOpen = lidClosed + new Vector2(0, -h * 0.42f);
-        Add(glow = new UiImage("glow") { Shape = UiShape.Circle, Color = new Color4(1f, 0.92f, 0.55f, 0.25f), Size = new Vector2(w * 1.2f, w * 1.2f), Alpha = 0f });
+        Add(glow = new UiImage("glow") { Shape = UiShape.Icon, Icon = "glow", Color = new Color4(1f, 0.88f, 0.45f, 0.55f), Size = new Vector2(w * 1.5f, w * 1.5f), Alpha = 0f });
         Add(inside = new UiImage("inside") { Shape = UiShape.RoundedRect, CornerRadius = 10, Color = new Color4(1f, 0.93f, 0.6f), Size = new Vector2(w * 0.86f, lidH * 0.7f), AnchoredPosition = new Vector2(0, seam + 2), Alpha = 0f });
         Add(body = new UiImage("body")
         {

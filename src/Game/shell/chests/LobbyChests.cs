@@ -90,7 +90,7 @@ public sealed class LobbyChests
             {
                 new UiImage(name + " bar back") { Shape = UiShape.RoundedRect, CornerRadius = 12, Color = new Color4(0.06f, 0.08f, 0.16f), Stretch = Axes.Both },
                 (bar = new UiImage(name + " bar") { Shape = UiShape.RoundedRect, CornerRadius = 12, Color = GameHeader.Gold, Fill = FillMethod.Horizontal, FillAmount = 0f, Stretch = Axes.Both, Margin = new UiInsets(3) }),
-                (status = new UiText("0/0", name + " status") { FontSize = 20, Stretch = Axes.Both }),
+                (status = new UiText("0/0", name + " status") { FontSize = 20, Stretch = Axes.Both, ShadowColor = new Color4(0f, 0f, 0f, 0.85f) }),
             },
         });
         button.Add(open = new UiText(ChestBase.TextOpen, name + " open") { FontSize = 28, Color = GameHeader.Gold, Anchor = new Vector2(0.5f, 1f), AnchoredPosition = new Vector2(0, -30), Size = new Vector2(140, 34) });
