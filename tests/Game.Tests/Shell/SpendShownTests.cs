@@ -77,13 +77,14 @@ public class SpendShownTests : FreshGameState
         return node;
     }
 
-    private void Open(PopupScene s, Spend spend)
+    /// <summary>Brings up what offers <paramref name="spend"/> in a level (the lobby's pack is opened apart).</summary>
+    internal static void Open(PopupScene s, Spend spend)
     {
         switch (spend)
         {
             case Spend.TimeUpContinue:
                 // Today's free continue is used: the coins' button is offered.
-                Store.SetString(Keys.TimeUpDate, Clock.UtcNow.ToString("yyyy-MM-dd"));
+                Prefs.Store.SetString(Keys.TimeUpDate, Engine.Clock.Current.UtcNow.ToString("yyyy-MM-dd"));
                 s.Refs.gameManager.OnTimeUp();
                 break;
             case Spend.BombDefuse:
