@@ -85,6 +85,13 @@ public class UiNode
     public float? KeepInside { get; set; }
 
     /// <summary>
+    /// Units kept at both ends of the vertical axis on top of <see cref="KeepInside"/>: a strip
+    /// along the top or bottom edge (a banner) that a centred node keeps clear of costs height
+    /// only, never width.
+    /// </summary>
+    public float KeepInsideVertical { get; set; }
+
+    /// <summary>
     /// A fit shrinks the node about its anchor, its offset from the anchor with it, rather than
     /// about its own pivot: nodes placed from one anchor that shrink alike (the header and the
     /// button that sits in it) stay together. Stretched axes keep their margins.
@@ -268,7 +275,7 @@ public class UiNode
         if (KeepInside is { } m)
         {
             if ((Stretch & Axes.X) == 0 && Size.X > 0) k = MathF.Min(k, (room.X - 2 * m) / Size.X);
-            if ((Stretch & Axes.Y) == 0 && Size.Y > 0) k = MathF.Min(k, (room.Y - 2 * m) / Size.Y);
+            if ((Stretch & Axes.Y) == 0 && Size.Y > 0) k = MathF.Min(k, (room.Y - 2 * (m + KeepInsideVertical)) / Size.Y);
         }
         FitScale = float.IsFinite(k) ? Math.Clamp(k, MinFitScale, 1f) : 1f;
     }

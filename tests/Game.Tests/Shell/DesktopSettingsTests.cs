@@ -126,11 +126,39 @@ public class DesktopSettingsTests : FreshGameState
         Assert.Equal(present, game.Host.Focus.Layer().Contains(row));
     }
 
-    internal static HeadlessHost OpenSettings(int width = 540, int height = 960)
+    [Theory]
+    // window, with the banner's strip kept
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_largest_UI_size_never_draws_the_popup_smaller_than_the_reference_and_keeps_it_whole(int width, int height, bool banner)
+    {
+        var game = OpenSettings(width, height, banner);
+        var panel = game.Scene.Ui.Find("settings popup/panel")!;
+        float At(int size)
+        {
+            game.Host.UiSize = size / 100f;
+            game.Host.ArrangeUi();
+            return game.Scene.Ui.Scaler.ToPixels(new Vector2(panel.Rect.Width, 0)).X;
+        }
+
+        float reference = At(100), largest = At(150);
+
+        Assert.True(largest >= reference - 0.5f, $"{largest:0} px wide at 150 % against {reference:0} px at 100 %");
+        var r = panel.Rect;
+        var canvas = game.Scene.Ui.Size;
+        float below = banner ? BannerSpace.Height : 0f;
+        Assert.True(r.X >= 0 && r.X + r.Width <= canvas.X && r.Y >= below && r.Y + r.Height <= canvas.Y - below, $"{r} in {canvas}");
+    }
+
+    internal static HeadlessHost OpenSettings(int width = 540, int height = 960, bool banner = false)
     {
         Prefs.Store.SetInt(Keys.FirstPlayGame, 1);
         var game = new HeadlessHost(width, height);
         GameApp.Configure(game.Host, new GameOptions { Lobby = true, Seed = 3, RemoteConfig = new FakeRemoteConfig(), NetworkReachable = () => false });
+        // A desktop run keeps the banner's strip; the popups are laid out with it when the lobby loads.
+        if (banner) BannerSpace.Reserve(true);
         Assert.True(game.RunUntil(() => game.Host.App.Get<BuiltScenes>().Lobby is { LobbyShown: true }, 15), "the lobby never opened");
         game.Click("lobby/content/settings");
         game.Advance(PopupBase.ShowSeconds);

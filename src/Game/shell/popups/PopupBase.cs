@@ -46,8 +46,8 @@ public class PopupBase : Component
         panel = panelNode;
         // A large UI size on a low window leaves less room than the tallest panels take: such a
         // panel is drawn smaller, whole, rather than cut at the window's edges or hidden under the
-        // banner's strip (kept at both ends, since the panel stays centred).
-        panelNode.KeepInside ??= PanelMargin + BannerSpace.Reserved;
+        // banner's strip (see Show).
+        panelNode.KeepInside ??= PanelMargin;
         container = new UiNode(name) { Stretch = Axes.Both, Content = { backdrop, panelNode } };
         container.SetActive(false);
         isActive = false;
@@ -84,6 +84,10 @@ public class PopupBase : Component
         }
         if (panel != null)
         {
+            // The banner's strip is kept at both ends, since the panel stays centred. It costs height
+            // only, so a narrow window's panel keeps its width; read at each show, as the strip is
+            // chosen once the ads start, which may come after a popup is built.
+            panel.KeepInsideVertical = BannerSpace.Reserved;
             panel.Alpha = 0f;
             panel.FadeTo(1f, ShowSeconds * 0.5f).SetEase(Ease.OutQuad);
             panel.Scale = withZoom ? ZoomFrom : 1f;
