@@ -111,7 +111,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (camera != null) scene.Draw(host, camera);
         if (host.Current != null) ui.Draw(host.Current.Ui, host.FrameCount);
         ui.Draw(host.App.Ui, host.FrameCount);
-        if (host.Focus.Shown && host.Focus.ShownNode is { } focused) ui.DrawFocus(focused, host.App.Ui.Scaler.Scale, host.Time);
+        if (FocusRing.Drawn(host.Focus) is { } focused) ui.DrawFocus(focused, host.App.Ui.Scaler.Scale, host.Time);
         BeforePresent?.Invoke(host);
         if (CapturePath != null)
         {
@@ -137,11 +137,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         f.Add(Raylib.GetRenderHeight());
         if (host.Current != null) UiFingerprint.Add(ref f, host.Current.Ui);
         UiFingerprint.Add(ref f, host.App.Ui);
+        // The focus ring is drawn over both canvases: a Tab on a still screen must show at once.
+        UiFingerprint.AddFocus(ref f, host.Focus, host.Time);
         // A picture waiting to be drawn, or a text drawn from a stand-in face, changes the picture
         // without changing what is drawn; a capture or a hook wants the frame itself.
         bool mustDraw = avatars.Pending > 0 || ui.StandIns != standInsSeen || CapturePath != null || BeforePresent != null;
         var p = host.Pointer;
-        bool input = p.WentDown || p.WentUp || p.Moved || p.Wheel != 0f;
+        bool input = p.WentDown || p.WentUp || p.Moved || p.Wheel != 0f || host.Keys.Any;
         return skipper.ShouldDraw(f.Value, sceneSame, mustDraw, input, clock.Elapsed);
     }
 

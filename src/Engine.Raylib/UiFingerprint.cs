@@ -19,6 +19,19 @@ internal static class UiFingerprint
         f.Add(-1);
     }
 
+    /// <summary>The keyboard's focus ring, as <see cref="UiRenderer.DrawFocus"/> draws it (or that none is drawn).</summary>
+    public static void AddFocus(ref FrameFingerprint f, UiFocus focus, double time)
+    {
+        if (FocusRing.Drawn(focus) is not { } node)
+        {
+            f.Add(-2);
+            return;
+        }
+        var ring = FocusRing.Around(node.Rect, time);
+        f.Add(new System.Numerics.Vector2(ring.X, ring.Y));
+        f.Add(new System.Numerics.Vector2(ring.Width, ring.Height));
+    }
+
     private static void AddNode(ref FrameFingerprint f, UiNode node, float parentAlpha)
     {
         if (node.IsDestroyed) return;

@@ -55,9 +55,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The keyboard's focus: a gold ring round the button, a little outside it, gently pulsing.</summary>
     public void DrawFocus(UiNode node, float scale, double time)
     {
-        var r = node.Rect;
-        float grow = 6f + 2f * MathF.Sin((float)time * 6f);
-        var px = ToPixels(new UiRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow), scale);
+        var px = ToPixels(FocusRing.Around(node.Rect, time), scale);
         float thick = MathF.Max(2f, 4f * scale);
         Raylib.DrawRectangleRoundedLinesEx(px, 0.3f, 8, thick, new Color(255, 214, 64, 255));
     }

@@ -47,6 +47,46 @@ public class UiFingerprintTests
         Assert.Equal(changes, Digest(canvas) != before);
     }
 
+    /// <summary>
+    /// The focus ring is drawn over the UI: a key that shows it, moves it or a press that hides it
+    /// must change the digest, or a still screen keeps showing the old ring until its next redraw.
+    /// </summary>
+    [Theory]
+    [InlineData("a Tab shows the ring", true)]
+    [InlineData("a Tab moves the ring", true)]
+    [InlineData("the ring pulses", true)]
+    [InlineData("a press hides the ring", true)]
+    [InlineData("nothing", false)]
+    public void The_focus_ring_changes_the_digest(string change, bool changes)
+    {
+        var host = new HeadlessHost();
+        var canvas = host.Host.App.Ui;
+        canvas.Add(new UiButton("Home", "home")).Place(new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(200, 72));
+        canvas.Add(new UiButton("Next", "next")).Place(new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(200, 72));
+        host.Step();
+        var focus = host.Host.Focus;
+        if (change != "a Tab shows the ring") focus.Next(1);
+        double time = 1.0;
+        ulong before = Digest(canvas, focus, time);
+
+        switch (change)
+        {
+            case "a Tab shows the ring": focus.Next(1); break;
+            case "a Tab moves the ring": focus.Next(1); break;
+            case "the ring pulses": time += 0.1; break;
+            case "a press hides the ring": focus.Hide(); break;
+        }
+        Assert.Equal(changes, Digest(canvas, focus, time) != before);
+    }
+
+    private static ulong Digest(UiCanvas canvas, UiFocus focus, double time)
+    {
+        var f = new FrameFingerprint();
+        UiFingerprint.Add(ref f, canvas);
+        UiFingerprint.AddFocus(ref f, focus, time);
+        return f.Value;
+    }
+
     private static ulong Digest(UiCanvas canvas)
     {
         var f = new FrameFingerprint();

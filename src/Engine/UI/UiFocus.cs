@@ -38,7 +38,7 @@ public sealed class UiFocus
 
     private bool modal;
 
-    /// <summary>The buttons a key can reach now, in reading order (top to bottom, then left to right).</summary>
+    /// <summary>The buttons a key can reach now, in reading order (top to bottom, then left to right), those marked <see cref="UiNode.FocusLast"/> after the rest.</summary>
     public IReadOnlyList<UiNode> Layer()
     {
         Collect();
@@ -59,8 +59,9 @@ public sealed class UiFocus
     }
 
     /// <summary>
-    /// An arrow: the nearest button whose centre lies that way (a step across counts double, so
-    /// the focus keeps to its row or column), or on a focused slider a side arrow moves its value.
+    /// An arrow: the nearest button whose centre lies that way, within 45 degrees (a step across
+    /// counts double, so the focus keeps to its row or column), or on a focused slider a side
+    /// arrow moves its value.
     /// Without a focus in the layer it takes the first button.
     /// </summary>
     public bool Move(Vector2 direction)
@@ -82,8 +83,10 @@ public sealed class UiFocus
             if (n == Current) continue;
             var d = n.Rect.Center - from;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only what lies that way, within 45 degrees: Right from the last button of a row
+            // stays there rather than climbing to a button above it.
+            if (along <= 1f || across > along) continue;
             float cost = along + 2f * across;
             if (cost < bestCost) { bestCost = cost; best = n; }
         }
@@ -129,9 +132,11 @@ public sealed class UiFocus
         if (sorted) layer.Sort(ReadingOrder.Instance);
     }
 
-    private void Walk(UiNode node, UiCanvas canvas)
+    private void Walk(UiNode node, UiCanvas canvas, float parentAlpha = 1f)
     {
-        if (!node.ActiveSelf || node.IsDestroyed || node.Alpha <= 0.05f) return;
+        // As drawn: a node faded out under a fading parent is as invisible as one faded itself.
+        float alpha = parentAlpha * node.Alpha;
+        if (!node.ActiveSelf || node.IsDestroyed || alpha <= 0.05f) return;
         // Everything drawn before a full-window blocker is out of reach while it shows.
         if (node.BlocksInput && Covers(node.Rect, canvas.Rect))
         {
@@ -140,7 +145,7 @@ public sealed class UiFocus
         }
         if (node.Interactable && node.ActsOnClicks && node != canvas) layer.Add(node);
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, alpha);
     }
 
     private static bool Covers(UiRect r, UiRect canvas) =>
@@ -154,7 +159,8 @@ public sealed class UiFocus
 
         public int Compare(UiNode? a, UiNode? b)
         {
-            var ca = a!.Rect.Center;
+            if (a!.FocusLast != b!.FocusLast) return a.FocusLast ? 1 : -1;
+            var ca = a.Rect.Center;
             var cb = b!.Rect.Center;
             if (MathF.Abs(ca.Y - cb.Y) > 12f) return ca.Y.CompareTo(cb.Y);
             return ca.X.CompareTo(cb.X);

@@ -107,6 +107,12 @@ public class UiNode
     /// <summary>Takes presses (a button); such a node is hit before any touch box.</summary>
     public bool Interactable { get; set; }
 
+    /// <summary>
+    /// The keyboard reaches this button after every other button of its layer (an ad's button
+    /// in a popup: the popup's own choices come first).
+    /// </summary>
+    public bool FocusLast { get; set; }
+
     /// <summary>Swallows presses without acting on them (the dimmed back of a popup).</summary>
     public bool BlocksInput { get; set; }
 

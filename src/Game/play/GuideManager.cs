@@ -18,6 +18,8 @@ public sealed class GuideManager : Component
     public const string textGuideTime = "Clear the board before the clock runs out!";
     public const string textGuideBomb = "Match the bomb before its fuse runs out!";
     public const string textGuideRotate = "Drag sideways to turn the board";
+    /// <summary>The same for a player on the keyboard: the arrows are the cursor's, so the turn has keys of its own.</summary>
+    public const string textGuideRotateKeys = "Press Q or E to turn the board";
 
     /// <summary>Names a bot or a test finds the controls by, under the scene's UI.</summary>
     public const string OverlayName = "guide", CloseName = "guide close", RotateName = "guide rotate";
@@ -25,6 +27,8 @@ public sealed class GuideManager : Component
 
     [Dependency] public GameManager gameManager = null!;
     [Dependency] public Camera camera = null!;
+    /// <summary>Shown while the player plays with the keys: the rotation guide then names the turning keys.</summary>
+    [Dependency] public BoardCursor boardCursor = null!;
 
     public UiNode guideObject = null!;
     public UiNode transTextPanel = null!;
@@ -265,6 +269,7 @@ public sealed class GuideManager : Component
     {
         Debug.Log("aaa ShowGuideRotate");
         rotateShown = true;
+        textGuideRotateLine.Text = boardCursor.Shown ? textGuideRotateKeys : textGuideRotate;
         guideRotateObject.SetActive(true);
         guideHandObject.SetActive(true);
         animHandRotate.SetTrigger("Move");
@@ -279,6 +284,14 @@ public sealed class GuideManager : Component
         UiEffects.Zoom(textGuideRotateLine);
         guideHandObject.SetActive(true);
         rotateSwing = 0;
+    }
+
+    /// <summary>A key that turns nothing while the rotation guide waits: the guide names the keys that do, and pulses.</summary>
+    public void ShowTurnKeys()
+    {
+        if (!IsRotateShowing) return;
+        textGuideRotateLine.Text = textGuideRotateKeys;
+        UiEffects.Zoom(textGuideRotateLine);
     }
 
     public void HideGuideRotate()

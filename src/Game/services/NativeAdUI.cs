@@ -108,6 +108,8 @@ public sealed class NativeAdUI : Component
         button.Label.FontSize = 24;
         button.Label.Size = button.Size;
         button.Clicked += () => ui.nativeAd?.Click();
+        // The keyboard reaches the popup's own buttons first: Tab from the top never lands on the ad.
+        button.FocusLast = true;
         card.Content.Add(ui.buttonImage = button);
         ui.callToActionText = button.Label;
         if (full) ui.BuildFullParts(card);

@@ -77,6 +77,53 @@ public class UiFocusTests
         Assert.Equal(new[] { "on" }, h.Host.Focus.Layer().Select(n => n.Name));
     }
 
+    /// <summary>
+    /// A popup's row of two buttons under an ad's button (reached last, as <see cref="UiNode.FocusLast"/>
+    /// asks), and a button in a fading panel, drawn all but invisible, which no key reaches.
+    /// </summary>
+    [Theory]
+    [InlineData("Tab", "home")]
+    [InlineData("Tab Tab", "next")]
+    [InlineData("Tab Tab Tab", "ad")]
+    [InlineData("Tab Tab Tab Tab", "home")]
+    [InlineData("ShiftTab", "ad")]
+    [InlineData("Right", "home")]               // the first arrow shows the first button
+    [InlineData("Right Right", "next")]
+    [InlineData("Right Right Right", "next")]   // the end of the row: the ad, up and to the side, is not "right"
+    [InlineData("Right Right Up", "ad")]
+    [InlineData("Right Right Up Down", "next")]
+    public void The_popups_own_buttons_come_before_an_ads_and_a_faded_button_is_never_reached(string keys, string focused)
+    {
+        var h = new HeadlessHost(540, 960);
+        h.Load("Ui", s =>
+        {
+            s.Ui.Add(Button("ad", 240, 300)).FocusLast = true;
+            s.Ui.Add(Button("home", 10, 400));
+            s.Ui.Add(Button("next", 200, 400));
+            // Fading out twice over (a popup's panel and a part of it): drawn at 4 %, each at 20 %.
+            var gone = Button("gone", 10, 600);
+            gone.Alpha = 0.2f;
+            s.Ui.Add(new UiNode("faded") { Stretch = Axes.Both, Alpha = 0.2f, Content = { gone } });
+        });
+        h.Step();
+        var focus = h.Host.Focus;
+        Assert.DoesNotContain("gone", focus.Layer().Select(n => n.Name));
+        foreach (var key in keys.Split(' '))
+        {
+            bool moved = key switch
+            {
+                "Tab" => focus.Next(1),
+                "ShiftTab" => focus.Next(-1),
+                "Right" => focus.Move(new Vector2(1, 0)),
+                "Up" => focus.Move(new Vector2(0, -1)),
+                "Down" => focus.Move(new Vector2(0, 1)),
+                _ => throw new ArgumentException(key),
+            };
+            Assert.True(moved, key);
+        }
+        Assert.Equal(focused, focus.ShownNode!.Name);
+    }
+
     [Fact]
     public void The_keys_a_source_reports_reach_the_host_for_one_frame()
     {

@@ -128,6 +128,34 @@ public class KeyboardTests : FreshGameState
         Assert.NotNull(ui.Find("pause popup/panel"));
     }
 
+    /// <summary>
+    /// The rotation guide waits for a turn: Q and E make it and close the guide; an arrow is the
+    /// cursor's, so it turns nothing and the guide names the turning keys. A keyboard player
+    /// (the cursor shown) reads the keys from the start.
+    /// </summary>
+    [Theory]
+    // keys before the guide; keys while it shows; the camera turned; the guide still up; its line names the keys
+    [InlineData("", "Right", false, true, true)]
+    [InlineData("", "Left Right Left", false, true, true)]
+    [InlineData("", "Enter", false, true, false)]
+    [InlineData("", "E", true, false, false)]
+    [InlineData("", "Right Q", true, false, true)]
+    [InlineData("Up", "", false, true, true)]
+    [InlineData("Up", "Right Right E", true, false, true)]
+    public void The_rotation_guide_turns_on_q_and_e_and_an_arrow_never_turns_the_camera(string before, string during, bool turned, bool open, bool namesKeys)
+    {
+        var b = new BoardHarness(1, "AB", "BA");
+        Press(b, before);
+        b.Refs.gameManager.ShowGuideRotate();
+        b.Headless.Step();
+        Press(b, during);
+        var guides = b.Refs.guideManager;
+        Assert.Equal(turned, b.Refs.cameraManager.yaw != 0f);
+        Assert.Equal(open, guides.IsRotateShowing);
+        Assert.Equal(!open, GameData.isPlaying);
+        Assert.Equal(namesKeys ? GuideManager.textGuideRotateKeys : GuideManager.textGuideRotate, guides.textGuideRotateLine.Text);
+    }
+
     /// <summary>In both shapes of window an arrow moves the cursor the way it points on screen.</summary>
     [Theory]
     [InlineData(540, 960)]

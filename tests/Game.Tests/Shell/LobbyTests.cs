@@ -381,14 +381,19 @@ public class LobbyTests : FreshGameState
     }
 
     [Fact]
-    public void Escape_closes_the_lobby_s_popup_never_the_first_help_and_pauses_a_level()
+    public void Escape_closes_the_lobby_s_popup_takes_the_first_help_back_a_page_and_pauses_a_level()
     {
         Launch();
         UntilLobby();
-        BackKey.Press(game.Host.Parts());
-        Assert.True(Lobby.popupHelp.IsActive, "the first help has no way back");
-
         game.Advance(PopupBase.ShowSeconds);
+        game.Click("help popup/panel/controls/next");
+        Assert.True(Lobby.helpPowerupObject.ActiveSelf);
+        BackKey.Press(game.Host.Parts());
+        Assert.True(Lobby.popupHelp.IsActive, "the first help went back a page, not away");
+        Assert.False(Lobby.helpPowerupObject.ActiveSelf);
+        Assert.False(Lobby.butHelpPlayBack.ActiveSelf, "the first help still has no back control");
+        Assert.False(InLevel);
+
         game.Click("help popup/panel/controls/next");
         Assert.True(Lobby.helpPowerupObject.ActiveSelf);
         game.Click("help popup/panel/controls/play");

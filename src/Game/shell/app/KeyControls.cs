@@ -67,15 +67,24 @@ public sealed class KeyControls : Component
         }
         foreach (var type in PowerupKeys(keys)) PressPowerup(level, type);
         if (keys.WentDown(Key.Backspace) || keys.WentDown(Key.PadB)) level.itemManager.Deselect();
-        Turn(level, keys, false);
+        Turn(level, keys);
         // B lets go of the selection here; only Escape and Start pause.
         if (keys.WentDown(Key.Escape) || Pause(keys)) BackKey.Press(App);
     }
 
     private void OnScreen(GameScene.Refs? level, KeyInput keys, UiFocus focus)
     {
-        // The rotation guide waits for a turn of the camera: the side arrows make it.
-        if (level != null && level.guideManager.IsRotateShowing && Turn(level, keys, true)) return;
+        // The rotation guide waits for a turn of the camera: Q and E make it. An arrow is a player
+        // reaching for the cursor, so it turns nothing; the guide says which keys turn instead.
+        if (level != null && level.guideManager.IsRotateShowing)
+        {
+            if (Turn(level, keys)) return;
+            if (Arrow(keys) != null)
+            {
+                level.guideManager.ShowTurnKeys();
+                return;
+            }
+        }
         // A power-up's guide waits for that power-up: its key is what the player reaches for.
         if (level != null && Powerups.ForGuide(level.gameManager.guideType) is { } shown && level.guideManager.IsShowing)
             foreach (var type in PowerupKeys(keys))
@@ -98,12 +107,12 @@ public sealed class KeyControls : Component
         else if (Pause(keys) && level?.popupManager.popupPause is { IsActive: true }) BackKey.Press(App);
     }
 
-    /// <summary>Q and E (and, with <paramref name="arrowsToo"/>, the side arrows) swing the camera; true when one did.</summary>
-    private static bool Turn(GameScene.Refs level, KeyInput keys, bool arrowsToo)
+    /// <summary>Q and E swing the camera (the arrows are the cursor's, on every screen); true when one did.</summary>
+    private static bool Turn(GameScene.Refs level, KeyInput keys)
     {
         int d = 0;
-        if (keys.WentDown(Key.Q) || (arrowsToo && (keys.WentDown(Key.Left) || keys.WentDown(Key.PadLeft)))) d -= 1;
-        if (keys.WentDown(Key.E) || (arrowsToo && (keys.WentDown(Key.Right) || keys.WentDown(Key.PadRight)))) d += 1;
+        if (keys.WentDown(Key.Q)) d -= 1;
+        if (keys.WentDown(Key.E)) d += 1;
         if (d != 0) level.cameraManager.SwingByKey(d);
         return d != 0;
     }

@@ -154,9 +154,18 @@ public sealed partial class AppManager
         if (popupPacks.IsActive) { popupPacks.Hide(); CheckAllPopupClose(); return true; }
         if (lifePopupManager.IsActive) { lifePopupManager.OnClose(); CheckAllPopupClose(); return true; }
         if (popupSetting.IsActive) { ShowSetting(false); return true; }
-        // On the first launch the help has no close: play is the only way on.
-        if (popupHelp.IsActive && butHelpClose.ActiveSelf) { OnHelpClose(); return true; }
+        if (popupHelp.IsActive) return HelpBackKey();
         return false;
+    }
+
+    // The help's back key goes back a page first. On its first page it closes the help; on the
+    // first launch, whose only way on is play, closing it is that way on.
+    private bool HelpBackKey()
+    {
+        if (helpPowerupObject.ActiveSelf) OnHelpBack();
+        else if (butHelpClose.ActiveSelf) OnHelpClose();
+        else OnPlayClick();
+        return true;
     }
 
     /// <summary>The control that starts a level now (the lobby's play button or the help's), or null while neither takes input.</summary>
