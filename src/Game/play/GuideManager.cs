@@ -200,14 +200,19 @@ public sealed class GuideManager : Component
         {
             var r = spotControl!.Rect;
             var spotRect = GuideLayout.Grow(r, shown == GuideType.Time ? 4 : 6);
-            // The clock's frame stops short of the pause button beside it.
+            // The clock's frame stops short of the pause button when the button sits on its left in
+            // the same row (the portrait header); in a landscape window they are far apart.
             if (shown == GuideType.Time && pauseControl is { } pause && pause.ActiveInHierarchy)
             {
                 var p = pause.Rect;
-                float left = MathF.Max(spotRect.X, p.X + p.Width + 3);
-                spotRect = new UiRect(left, spotRect.Y, spotRect.X + spotRect.Width - left, spotRect.Height);
-                if (timeManager.textTime is { } time) timeSpotText.Text = time.Text;
+                bool besideOnTheLeft = p.Y < spotRect.Y + spotRect.Height && spotRect.Y < p.Y + p.Height && p.X + p.Width < r.Center.X;
+                if (besideOnTheLeft)
+                {
+                    float left = MathF.Max(spotRect.X, p.X + p.Width + 3);
+                    spotRect = new UiRect(left, spotRect.Y, spotRect.X + spotRect.Width - left, spotRect.Height);
+                }
             }
+            if (shown == GuideType.Time && timeManager.textTime is { } time) timeSpotText.Text = time.Text;
             spot.AnchoredPosition = spotRect.Center;
             spot.Size = new Vector2(spotRect.Width, spotRect.Height);
             float cx = r.Center.X;

@@ -96,6 +96,12 @@ public class GuidePlacementTests : FreshGameState
         var pause = run.Refs.popupManager.butPause!;
         Assert.True(pause.ActiveInHierarchy);
         Assert.False(GuideLayout.Overlaps(spot.Rect, pause.Rect), "the clock's copy covers the pause button");
+        // The copy lies over the clock it copies, whichever side of the window the pause button is on.
+        var clock = run.Refs.guideManager.timeControl!.Rect;
+        var copy = spot.Rect;
+        Assert.True(copy.Width > 0 && copy.Height > 0, $"the clock's copy has a size: {copy}");
+        Assert.InRange(clock.Center.X, copy.X, copy.X + copy.Width);
+        Assert.InRange(clock.Center.Y, copy.Y, copy.Y + copy.Height);
         Assert.Equal(run.Refs.timeManager.textTime!.Text, ((UiText)run.Headless.FindUi("guide/guide time/guide time text")).Text);
         Assert.Equal("Clear the board before the clock runs out!", run.Refs.guideManager.textGuide.Text);
     }
