@@ -255,9 +255,23 @@ public class ClockTests : HeardGameState
     [InlineData(0, "00:00")]
     [InlineData(-1, "00:00")]
     [InlineData(600, "10:00")]
+    [InlineData(7199, "119:59")]
+    [InlineData(7200, "120:00")]
     [InlineData(7259, "120:59")]
     public void The_clock_shows_two_digit_minutes_and_seconds(int seconds, string text) =>
         Assert.Equal(text, ClockText.Format(seconds));
+
+    // A level document may give a clock of more than two hours; its texts are made as the level starts like any other's.
+    [Theory]
+    [InlineData(7199, "119:59")]
+    [InlineData(7200, "120:00")]
+    [InlineData(9000, "150:00")]
+    public void A_clock_of_two_hours_or_more_is_prepared_and_shown(int seconds, string text)
+    {
+        ClockText.Prepare(seconds);
+        Assert.Equal(text, ClockText.Format(seconds));
+        Assert.Equal("00:00", ClockText.Format(0));
+    }
 
     [Theory]
     [InlineData(31, -1)]

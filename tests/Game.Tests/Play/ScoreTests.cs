@@ -245,4 +245,50 @@ public class ScoreTests : HeardGameState
         Assert.Equal(4, flying.Count);
         Assert.All(resting.Zip(flying), p => Assert.True(Vector3.Distance(p.First, p.Second) > 0.5f, "the star left its cell"));
     }
+
+    [Fact]
+    public void A_roads_stars_stand_on_its_cells_fly_into_the_headers_star_and_land_with_a_pulse_and_a_burst()
+    {
+        var b = new BoardHarness("A...A");
+        var sm = b.Refs.scoreManager;
+        var pool = sm.starPool!;
+        b.Tap(1, 1); b.Tap(5, 1);
+        b.Advance(Star.JumpTime + 0.05);
+        var stars = pool.Items.Where(s => s.GameObject.ActiveSelf).ToList();
+
+        // One star a little over each of the five cells of the road.
+        Assert.Equal(5, stars.Count);
+        var startX = stars.ToDictionary(s => s, s => s.Transform.Position.X);
+        var cells = Enumerable.Range(1, 5).Select(x => KestoUtils.CoordToPos(new Coord(x, 1))).ToList();
+        foreach (var cell in cells)
+        {
+            var star = Assert.Single(stars, s => MathF.Abs(s.Transform.Position.X - cell.X) < 0.01f && MathF.Abs(s.Transform.Position.Z - cell.Z) < 0.01f);
+            Assert.Equal(cell.Y + 0.1f + 0.2f + KestoUtils.plusY, star.Transform.Position.Y, 3);
+        }
+
+        // Half a second after the pieces burst they set off: of five, the first, the middle and
+        // the last burst on arrival, and the last one trails sparkles.
+        b.Advance(0.2 + 0.5 - Star.JumpTime);
+        Assert.Equal(3, stars.Count(s => s.burstOnArrival));
+        var trailing = Assert.Single(stars, s => s.playEffectPool);
+        Assert.Contains(startX[trailing], new[] { cells[0].X, cells[^1].X });
+
+        var icon = sm.Scene.Ui.Scaler.ToPixels(sm.headerStarIcon!.Rect.Center);
+        b.Advance(Star.timeMove - 0.03);
+        foreach (var s in stars)
+        {
+            var pixel = sm.camera.WorldToScreen(s.Transform.Position, b.Headless.Host.ScreenWidth, b.Headless.Host.ScreenHeight);
+            Assert.True(System.Numerics.Vector2.Distance(pixel, icon) < 30f, $"a star at {pixel} flies into the header's star at {icon}");
+        }
+
+        Assert.True(b.Headless.RunUntil(() => sm.scoreText!.Text != "0", 0.5));
+        b.Headless.Step();
+        Assert.True(sm.scoreText!.Scale > 1f, "the counter pulses");
+        Assert.True(sm.earnParticle!.ActiveSelf, "the burst plays");
+        b.Advance(0.2);
+        Assert.True(sm.earnParticle.Scale > 0.6f);
+        b.Advance(0.3);
+        Assert.False(sm.earnParticle.ActiveSelf);
+        Assert.Equal(1f, sm.scoreText.Scale);
+    }
 }
