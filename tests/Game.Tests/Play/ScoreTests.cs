@@ -291,4 +291,35 @@ public class ScoreTests : HeardGameState
         Assert.False(sm.earnParticle.ActiveSelf);
         Assert.Equal(1f, sm.scoreText.Scale);
     }
+
+    [Fact]
+    public void A_level_starts_with_a_still_zero_and_no_combo_on_show()
+    {
+        Config.UsedScoreCombo = 1;
+        var b = new BoardHarness("AA", "BB");
+        var sm = b.Refs.scoreManager;
+        b.Headless.Step();
+
+        Assert.Equal(("0", 1f), (sm.scoreText!.Text, sm.scoreText.Scale));
+        Assert.Equal("x1", sm.comboNumber!.Text);
+        Assert.False(sm.comboFront!.ActiveSelf);
+        Assert.False(sm.comboText!.ActiveSelf);
+        Assert.Equal(sm.comboBackDefault, sm.comboBack!.Color);
+    }
+
+    [Fact]
+    public void The_points_of_a_quick_second_match_show_in_full_over_the_fading_first()
+    {
+        var b = new BoardHarness("AA");
+        var sm = b.Refs.scoreManager;
+        sm.UpdateLevelScore(2, 1);
+        b.Advance(1.0);
+        Assert.True(sm.scoreDetailText!.Alpha < 0.6f);
+
+        sm.UpdateLevelScore(3, 1);
+        b.Advance(0.1);
+
+        Assert.Equal("+3", sm.scoreDetailText.Text);
+        Assert.True(sm.scoreDetailText.Alpha > 0.95f, $"alpha {sm.scoreDetailText.Alpha}");
+    }
 }
