@@ -141,4 +141,16 @@ public class PauseTests : HeardGameState
         Assert.False(popups.popupPause!.IsActive);
         Assert.True(Heard.MusicPlaying);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_board_is_put_away_when_the_level_ends(bool win)
+    {
+        var b = new BoardHarness("AB", "BA");
+
+        b.Refs.gameManager.OnGameOver(win);
+
+        Assert.False(b.Items.parentTrans.GameObject.ActiveSelf);
+    }
 }

@@ -15,6 +15,10 @@ public class ScoreTests : HeardGameState
     [InlineData(new[] { "A..A" }, 4)]
     [InlineData(new[] { "A.", ".A" }, 3)]
     [InlineData(new[] { "ABA" }, 5)]           // round the B through the free ring
+    // Two ways round the B pairs: the shorter one is the road, below or above, the free ring included.
+    [InlineData(new[] { "....", ".BB.", "ABBA", "...." }, 6)]
+    [InlineData(new[] { "....", "ABBA", ".BB.", "...." }, 6)]
+    [InlineData(new[] { "....", ".BB.", "ABBA" }, 6)]
     public void A_match_scores_the_cells_of_its_road(string[] rows, int score)
     {
         var b = new BoardHarness(rows);
