@@ -153,4 +153,21 @@ public class PauseTests : HeardGameState
 
         Assert.False(b.Items.parentTrans.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_clear_time_leaves_out_the_pauses_and_stops_at_the_levels_end()
+    {
+        var b = new BoardHarness("AB", "BA");
+        var gm = b.Refs.gameManager;
+        b.Advance(2);
+        gm.OnPauseGame();
+        b.Advance(3);
+        gm.OnResumeGame();
+        b.Advance(1);
+
+        gm.OnGameOver(false);
+        b.Advance(2);
+
+        Assert.InRange(gm.levelSeconds, 2.95f, 3.05f);
+    }
 }
