@@ -291,6 +291,17 @@ public class GiftTests : HeardGameState
         Assert.True(MathF.Abs(rest.X - cell.X) < 0.05f && MathF.Abs(rest.Z - cell.Z) < 0.05f, $"{piece.coord} stands at {rest}");
     }
 
+    /// <summary>A bomb's countdown shown on a board whose clock runs long enough for the whole fuse.</summary>
+    private static (BoardHarness b, TimeManager tm) BombShown()
+    {
+        var b = new BoardHarness("AB", "BA");
+        var tm = b.Refs.timeManager;
+        tm.timeFloat = 500; tm.timeInt = 500;
+        tm.OnStartPlayingLevel();
+        tm.OnBombShow();
+        return (b, tm);
+    }
+
     [Theory]
     // seconds left of a 60 s fuse → the stage's colour (0 green, 1 orange, 2 red), the number shown
     [InlineData(50f, 0, "50")]
@@ -301,11 +312,7 @@ public class GiftTests : HeardGameState
     [InlineData(2.5f, 2, "3")]
     public void The_bombs_ring_and_number_turn_from_green_to_orange_to_red_as_the_fuse_burns(float left, int stage, string shown)
     {
-        var b = new BoardHarness("AB", "BA");
-        var tm = b.Refs.timeManager;
-        tm.timeFloat = 500; tm.timeInt = 500;
-        tm.OnStartPlayingLevel();
-        tm.OnBombShow();
+        var (b, tm) = BombShown();
         tm.OnBombStart();
         b.Headless.Step();
         Assert.Equal((tm.bombStageColors[0], Color4.White, "60"), (tm.bombProgress!.Color, tm.bombText!.Color, tm.bombText.Text));
@@ -343,12 +350,8 @@ public class GiftTests : HeardGameState
     [Fact]
     public void The_bombs_countdown_pulses_when_it_shows_and_once_more_when_little_is_left_and_goes_when_it_burns_down()
     {
-        var b = new BoardHarness("AB", "BA");
-        var tm = b.Refs.timeManager;
+        var (b, tm) = BombShown();
         var countdown = tm.bombProgressRoot!;
-        tm.timeFloat = 500; tm.timeInt = 500;
-        tm.OnStartPlayingLevel();
-        tm.OnBombShow();
         b.Headless.Step();
         Assert.True(countdown.Scale > 1f, "it pulses as it shows");
         tm.OnBombStart();
