@@ -159,6 +159,8 @@ public class PauseTests : HeardGameState
     {
         var b = new BoardHarness("AB", "BA");
         var gm = b.Refs.gameManager;
+        // The harness may already have played a moment (a guide closed, say): only what follows is measured.
+        float before = gm.levelSeconds;
         b.Advance(2);
         gm.OnPauseGame();
         b.Advance(3);
@@ -168,6 +170,6 @@ public class PauseTests : HeardGameState
         gm.OnGameOver(false);
         b.Advance(2);
 
-        Assert.InRange(gm.levelSeconds, 2.95f, 3.05f);
+        Assert.InRange(gm.levelSeconds - before, 2.95f, 3.05f);
     }
 }
