@@ -119,7 +119,8 @@ public static class ChestsData
     /// </summary>
     public static void UpdateOffsetLevel()
     {
-        if (startOffsetLevel < endOffsetLevel) startOffsetLevel = endOffsetLevel + 1;
+        // A window of one level begins and ends on the same level; it too moves on.
+        if (startOffsetLevel <= endOffsetLevel) startOffsetLevel = endOffsetLevel + 1;
         Store.SetInt(Keys.ChestLevelOffsetStart, startOffsetLevel);
         endOffsetLevel = startOffsetLevel + LevelOffset - 1;
         Store.SetInt(Keys.ChestLevelOffset, endOffsetLevel);

@@ -41,6 +41,27 @@ public class SelectionTests
     }
 
     [Fact]
+    public void The_selections_rings_tile_and_its_partners_wider_box_follow_it_to_another_kind()
+    {
+        var b = Board();
+        var effects = b.Refs.effectManager;
+        bool Wide(int x, int y) => b.At(x, y)!.boxCollider.Size.X > b.At(x, y)!.defaultColliderSize.X;
+        bool Lit(int x, int y) => b.Refs.themeManager.listHightlight.Contains(new Coord3(x - 1, y - 1, 0));
+
+        b.Tap(1, 1);           // A: its partner beside it is easier to hit
+        Assert.Same(b.At(1, 1)!.Transform, effects.transSelection);
+        Assert.True(Lit(1, 1));
+        Assert.True(Wide(2, 1));
+
+        b.Tap(3, 1);           // B: now its partner above the first A is
+        Assert.Same(b.At(3, 1)!.Transform, effects.transSelection);
+        Assert.True(Lit(3, 1));
+        Assert.False(Lit(1, 1));
+        Assert.True(Wide(1, 2));
+        Assert.False(Wide(2, 1));
+    }
+
+    [Fact]
     public void Empty_cells_and_obstacles_do_nothing_and_an_obstacle_stays_at_rest()
     {
         var b = Board();

@@ -139,6 +139,9 @@ public class ChestPopupTests : FreshGameState
         lobby.Headless.Advance(2);
 
         Assert.Equal((4, 4), (lobby.Keeper.lifeCounter, Store.GetInt(Keys.LifeNum)));
+        // The header's heart takes the life in without any part of the payment failing.
+        Assert.Equal("4", lobby.Lives.textLifeNum!.Text);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("of a chest failed"));
         Assert.Equal(shuffles + 1, GameData.shuffleCount);
         Assert.Equal((0, 300), (GameData.totalChestsScore, ChestsData.endOffsetStar));
         Assert.Equal("0/300", lobby.Chests.starChest.statusText!.Text);

@@ -154,4 +154,77 @@ public class ChestsDataTests : FreshGameState
         Assert.True(ChestsData.starOpen);
         Assert.Equal((300, 90), (ChestsData.endOffsetStar, Store.GetInt(Keys.ChestStarOffset)));
     }
+
+    [Theory]
+    // shown level, the settings' first chest level → the level chest is shown
+    [InlineData(4, 5, false)]
+    [InlineData(5, 5, true)]
+    [InlineData(6, 5, true)]
+    [InlineData(8, 9, false)]
+    [InlineData(9, 9, true)]
+    public void The_level_chest_is_shown_from_its_first_level_on(int shown, int firstLevel, bool shownChest)
+    {
+        Config.ChestLevelStart = firstLevel;
+        GameData.level = shown - 1;
+
+        Assert.Equal(shownChest, ChestsData.ChestLevelStart);
+    }
+
+    [Theory]
+    // the stored window (start, end), the stored level → the window after a start
+    // A window the level still fits keeps its place, even one not aligned to today's settings.
+    [InlineData(7, 11, 6, 7, 11)]
+    [InlineData(5, 9, 9, 5, 9)]
+    [InlineData(5, 9, 4, 5, 9)]
+    // One the player has passed, or one too far ahead, moves onto the player's level.
+    [InlineData(5, 9, 10, 10, 14)]
+    [InlineData(20, 24, 6, 5, 9)]
+    [InlineData(5, 9, 23, 20, 24)]
+    public void A_start_keeps_the_level_window_while_the_level_fits_it_and_realigns_it_otherwise(
+        int start, int end, int level, int startAfter, int endAfter)
+    {
+        Store.SetInt(Keys.ChestLevelOffsetStart, start);
+        Store.SetInt(Keys.ChestLevelOffset, end);
+
+        StartAt(level);
+
+        Assert.Equal((startAfter, endAfter), (ChestsData.startOffsetLevel, ChestsData.endOffsetLevel));
+        Assert.Equal((startAfter, endAfter), (Store.GetInt(Keys.ChestLevelOffsetStart), Store.GetInt(Keys.ChestLevelOffset)));
+    }
+
+    [Fact]
+    public void A_window_of_one_level_opens_a_chest_at_every_win_and_moves_on_each_time()
+    {
+        Config.ChestLevelOffset = 1;
+        StartAt(4);
+        Assert.Equal((5, 5), (ChestsData.startOffsetLevel, ChestsData.endOffsetLevel));
+
+        for (int i = 0; i < 3; i++)
+        {
+            Win(0);
+            Assert.True(ChestsData.GetNewOpenChests());
+            ChestsData.OnOpenLevelChests();
+        }
+
+        Assert.Equal((8, 8), (ChestsData.startOffsetLevel, ChestsData.endOffsetLevel));
+        Assert.Equal("7/8", $"{GameData.level}/{ChestsData.endOffsetLevel}");
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("chest level offset"));
+    }
+
+    [Fact]
+    public void Each_chest_that_opens_or_is_claimed_is_in_the_save_at_once()
+    {
+        StartAt(2);
+        // Up to the window's last level with no points: the level chest opens alone, and the next window is written with it.
+        for (int i = 0; i < 7; i++) Win(0);
+        Assert.Equal((1, 14), (Store.WrittenValue(Keys.ChestLevelOpen), Store.WrittenValue(Keys.ChestLevelOffset)));
+        ChestsData.OnOpenChests(ChestsType.Level);
+        Assert.Equal(0, Store.WrittenValue(Keys.ChestLevelOpen));
+
+        Win(150);
+        Assert.Equal((1, 1), (Store.WrittenValue(Keys.ChestStarOpen), Store.WrittenValue(Keys.ChestStarOffsetIndex)));
+        ChestsData.OnOpenChests(ChestsType.Star);
+        Assert.Equal((false, 0, 0), (ChestsData.starOpen, GameData.totalChestsScore, Store.WrittenValue(Keys.ChestStarOpen)));
+        Assert.Equal(0, Store.WrittenValue(Keys.ChestsScore));
+    }
 }

@@ -256,4 +256,35 @@ public class LivesTests : FreshGameState
         Assert.Equal("5 FULL", s.LifeText);
         Assert.Equal(5, Store.GetInt(Keys.LifeNum));
     }
+
+    [Fact]
+    public void The_headers_heart_pulses_when_the_count_changes_and_not_at_each_second_of_the_wait()
+    {
+        var s = new EconomyScene();
+        var heart = s.Lives.transLifeIconHeader!;
+
+        s.Keeper!.OnLose();
+        s.Headless.Step();
+        Assert.True(heart.Scale > 1f);
+        s.Headless.Advance(0.5);
+        Assert.Equal(1f, heart.Scale);
+
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        s.Headless.Step(2);
+        Assert.Equal("4 14:59", s.LifeText);
+        Assert.Equal(1f, heart.Scale);
+    }
+
+    [Fact]
+    public void Lives_switched_on_after_the_start_are_taken_from_the_saved_count()
+    {
+        Const.useLife = false;
+        Saved(2, Stamp(Now));
+        var keeper = new EconomyScene().Keeper!;
+
+        Const.useLife = true;
+        keeper.OnLose();
+
+        Assert.Equal((1, 1), (keeper.LifeCounter, Store.WrittenValue(Keys.LifeNum)));
+    }
 }

@@ -258,4 +258,32 @@ public class WalletTests : Game.Tests.Play.HeardGameState
         var s = new EconomyScene();
         Assert.False(s.Wallet.coinObject!.ActiveSelf);
     }
+
+    [Theory]
+    // the change → the text under the balance
+    [InlineData(50, "+50")]
+    [InlineData(1, "+1")]
+    [InlineData(1250, "+1,250")]
+    [InlineData(0, "0")]
+    [InlineData(-150, "-150")]
+    [InlineData(-2000, "-2,000")]
+    public void A_change_reads_with_its_sign_and_thousands_separated(int amount, string text) =>
+        Assert.Equal(text, Wallet.DetailText(amount));
+
+    [Theory]
+    // The free coins and the coin video pay with the burst in the middle and the coins flying home.
+    [InlineData("free coins", 350)]
+    [InlineData("coin video", 350)]
+    public void Coins_from_the_gift_or_the_video_burst_in_the_middle_and_fly_into_the_counter(string source, int balance)
+    {
+        var s = new EconomyScene();
+
+        if (source == "free coins") Assert.True(s.Keeper.ClaimHourlyGift(s.Wallet));
+        else s.Headless.Host.Signals.Fire(new Signals.RewardItem(Wallet.ProductRewardCoin));
+
+        Assert.Equal(balance, s.Wallet.Coin);
+        Assert.True(s.Headless.RunUntil(() => s.Wallet.coinParticle!.ActiveSelf, 0.2), "the burst plays");
+        Assert.True(s.Headless.RunUntil(() => s.FlyingCoinsShown > 0, 3), "the coins fly");
+        Assert.True(s.Headless.RunUntil(() => s.Balance == balance.ToString(System.Globalization.CultureInfo.InvariantCulture), 6));
+    }
 }

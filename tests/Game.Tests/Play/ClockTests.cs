@@ -226,6 +226,86 @@ public class ClockTests : HeardGameState
     }
 
     [Fact]
+    public void A_hurried_win_counts_the_rest_of_the_clock_in_one_go()
+    {
+        var b = Board();
+        var tm = Timer(b);
+        SetTimeLeft(tm, 47);
+        GameData.OnPauseGame();
+
+        tm.OnStartConvertTimeToStar();
+        tm.HurryConvertTimeToStar();
+        b.Advance(0.2);
+
+        Assert.Equal(("00:00", 0), (Shown(b), tm.timeInt));
+        b.Advance(1);
+        Assert.Equal(47, b.Refs.scoreManager.levelScore);
+    }
+
+    [Fact]
+    public void Each_step_of_the_time_left_flies_as_a_star_from_the_clock_into_the_score()
+    {
+        var b = Board();
+        var tm = Timer(b);
+        var sm = b.Refs.scoreManager;
+        SetTimeLeft(tm, 3);
+        GameData.OnPauseGame();
+
+        tm.OnStartConvertTimeToStar();
+        b.Headless.Step();
+        var star = Assert.Single(sm.star2DLayer!.Children.OfType<UiImage>(), s => s.ActiveSelf);
+        Assert.Equal("star", star.Icon);
+        Assert.True(System.Numerics.Vector2.Distance(star.AnchoredPosition, sm.timerIcon!.Rect.Center) < 1f, "it starts at the clock");
+        b.Advance(ScoreManager.TimeStarFlight - 0.06);
+        Assert.True(star.ActiveSelf);
+        Assert.Equal(0, sm.levelScore);
+        b.Advance(0.1);
+
+        Assert.False(star.ActiveSelf);
+        Assert.True(System.Numerics.Vector2.Distance(star.AnchoredPosition, sm.headerStarIcon!.Rect.Center) < 1f, "it landed on the score's star");
+        Assert.Equal(3, sm.levelScore);
+        Assert.Equal("3", sm.scoreText!.Text);
+    }
+
+    [Fact]
+    public void A_magic_clocks_seconds_stand_in_for_the_header_clock_which_comes_back_with_a_pulse()
+    {
+        var b = Board();
+        var tm = Timer(b);
+        b.Tap(1, 3);
+        SetTimeLeft(tm, 20);
+
+        tm.OnEarnGiftTime();
+        Assert.False(tm.headerClock!.ActiveSelf);
+        b.Advance(2.05);
+
+        Assert.True(tm.headerClock.ActiveSelf);
+        Assert.True(tm.textTime!.Scale > 1f);
+        b.Advance(0.5);
+        Assert.Equal(1f, tm.textTime.Scale);
+    }
+
+    [Fact]
+    public void A_collected_magic_clock_flies_from_its_piece_into_the_header_clock_and_goes()
+    {
+        var b = Board();
+        var tm = Timer(b);
+        var flying = tm.giftTimerClock!;
+        var piece = b.At(1, 3)!.Transform.Position;
+
+        tm.OnMoveGiftTimer(piece);
+        var start = tm.Scene.Ui.Scaler.ToCanvas(tm.camera.WorldToScreen(piece + new System.Numerics.Vector3(0, 0.5f, 0), b.Headless.Host.ScreenWidth, b.Headless.Host.ScreenHeight));
+        Assert.True(flying.ActiveSelf);
+        Assert.True(System.Numerics.Vector2.Distance(start, flying.AnchoredPosition) < 1f, "it starts over the piece");
+
+        b.Advance(0.5 + tm.timeMove + 0.02);
+        Assert.True(System.Numerics.Vector2.Distance(tm.headerClock!.Rect.Center, flying.AnchoredPosition) < 1f, "it lands on the header clock");
+        Assert.True(flying.ActiveSelf);
+        b.Advance(tm.timeMove + 0.05);
+        Assert.False(flying.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_clock_a_win_converts_nothing()
     {
         var b = Board(1);
@@ -255,9 +335,23 @@ public class ClockTests : HeardGameState
     [InlineData(0, "00:00")]
     [InlineData(-1, "00:00")]
     [InlineData(600, "10:00")]
+    [InlineData(7199, "119:59")]
+    [InlineData(7200, "120:00")]
     [InlineData(7259, "120:59")]
     public void The_clock_shows_two_digit_minutes_and_seconds(int seconds, string text) =>
         Assert.Equal(text, ClockText.Format(seconds));
+
+    // A level document may give a clock of more than two hours; its texts are made as the level starts like any other's.
+    [Theory]
+    [InlineData(7199, "119:59")]
+    [InlineData(7200, "120:00")]
+    [InlineData(9000, "150:00")]
+    public void A_clock_of_two_hours_or_more_is_prepared_and_shown(int seconds, string text)
+    {
+        ClockText.Prepare(seconds);
+        Assert.Equal(text, ClockText.Format(seconds));
+        Assert.Equal("00:00", ClockText.Format(0));
+    }
 
     [Theory]
     [InlineData(31, -1)]

@@ -312,4 +312,101 @@ public class GiftTests : HeardGameState
         var rest = piece.Transform.LocalPosition;
         Assert.True(MathF.Abs(rest.X - cell.X) < 0.05f && MathF.Abs(rest.Z - cell.Z) < 0.05f, $"{piece.coord} stands at {rest}");
     }
+
+    /// <summary>A bomb's countdown shown on a board whose clock runs long enough for the whole fuse.</summary>
+    private static (BoardHarness b, TimeManager tm) BombShown()
+    {
+        var b = new BoardHarness("AB", "BA");
+        var tm = b.Refs.timeManager;
+        tm.timeFloat = 500; tm.timeInt = 500;
+        tm.OnStartPlayingLevel();
+        tm.OnBombShow();
+        return (b, tm);
+    }
+
+    [Theory]
+    // seconds left of a 60 s fuse → the stage's colour (0 green, 1 orange, 2 red), the number shown
+    [InlineData(50f, 0, "50")]
+    [InlineData(37f, 0, "37")]
+    [InlineData(30f, 1, "30")]
+    [InlineData(19f, 1, "19")]
+    [InlineData(17f, 2, "17")]
+    [InlineData(2.5f, 2, "3")]
+    public void The_bombs_ring_and_number_turn_from_green_to_orange_to_red_as_the_fuse_burns(float left, int stage, string shown)
+    {
+        var (b, tm) = BombShown();
+        tm.OnBombStart();
+        b.Headless.Step();
+        Assert.Equal((tm.bombStageColors[0], Color4.White, "60"), (tm.bombProgress!.Color, tm.bombText!.Color, tm.bombText.Text));
+
+        tm.itemBombCounter = left + 0.5f / 60;
+        b.Headless.Step();
+
+        var colour = tm.bombStageColors[stage];
+        Assert.Equal(colour, tm.bombProgress.Color);
+        Assert.Equal(stage == 0 ? Color4.White : colour, tm.bombText.Color);
+        Assert.Equal(shown, tm.bombText.Text);
+        Assert.Equal(left / 60f, tm.bombProgress.FillAmount, 2);
+    }
+
+    [Theory]
+    // bombs already shown in the level → the fuse of the next, in seconds
+    [InlineData(0, 60f)]
+    [InlineData(1, 55f)]
+    [InlineData(4, 40f)]
+    [InlineData(9, 40f)]
+    public void Each_later_bomb_of_a_level_has_a_shorter_fuse_down_to_a_floor(int before, float fuse)
+    {
+        var b = new BoardHarness("AB", "BA");
+        var tm = b.Refs.timeManager;
+        for (int i = 0; i <= before; i++)
+        {
+            tm.OnBombShow();
+            tm.OnBombStop();
+        }
+
+        Assert.Equal(fuse, tm.currentBombDuration);
+        Assert.Equal(fuse, TimeManager.BombDuration(before));
+    }
+
+    [Fact]
+    public void The_bombs_countdown_pulses_when_it_shows_and_once_more_when_little_is_left_and_goes_when_it_burns_down()
+    {
+        var (b, tm) = BombShown();
+        var countdown = tm.bombProgressRoot!;
+        b.Headless.Step();
+        Assert.True(countdown.Scale > 1f, "it pulses as it shows");
+        tm.OnBombStart();
+        b.Advance(0.5);
+        Assert.Equal(1f, countdown.Scale);
+
+        tm.itemBombCounter = 11f;
+        b.Headless.Step(2);
+        Assert.True(countdown.Scale > 1f, "it pulses below a fifth of the fuse");
+        b.Advance(0.5);
+        Assert.Equal(1f, countdown.Scale);
+
+        tm.itemBombCounter = 0.01f;
+        b.Headless.Step();
+        Assert.False(countdown.ActiveSelf);
+        Assert.False(tm.onOpenBomb);
+        Assert.False(tm.bombRunning);
+    }
+
+    [Fact]
+    public void The_bombs_countdown_stands_in_full_view_over_the_bombs_piece()
+    {
+        var b = Board(bomb: 0);
+        FirstMatch(b);
+        Assert.Single(Carrying(b, GiftType.Bomb));
+        b.Advance(1.5);
+        var tm = b.Refs.timeManager;
+        var countdown = tm.bombProgressRoot!;
+        var marker = b.Items.itemGiftBomb!;
+
+        var pixel = tm.camera.WorldToScreen(marker.childTrans.Position, b.Headless.Host.ScreenWidth, b.Headless.Host.ScreenHeight);
+        var drawn = tm.Scene.Ui.Scaler.ToPixels(countdown.AnchoredPosition);
+        Assert.True(System.Numerics.Vector2.Distance(pixel, drawn) < 2f, $"the countdown at {drawn}, the bomb at {pixel}");
+        Assert.Equal(1f, countdown.Alpha);
+    }
 }

@@ -92,4 +92,33 @@ public class InterstitialTests : FreshGameState
         Assert.False(game.IsDestroyed);
         Assert.Same(game, b.Headless.LastGame().gameManager);
     }
+
+    [Theory]
+    [InlineData("next level")]
+    [InlineData("replay")]
+    [InlineData("lobby")]
+    public void The_scene_waits_for_the_interstitial_to_close_before_it_changes(string way)
+    {
+        var b = new BoardHarness("AB", "BA");
+        var network = new FakeAdMediation { interstitialReady = true };
+        var ads = b.Headless.Host.App.CreateObject("Ads").AddComponent<AdsManager>();
+        ads.UseServices(network, null);
+        var game = b.Refs.gameManager;
+        game.adsManager = ads;
+        GameData.isPlaying = false;
+        GameData.winLevelCountInterstitial = Config.NumOfLevelsToShowInterstitial;
+
+        if (way == "next level") game.OnPlayNextLevel();
+        else if (way == "replay") game.OnReplayGame();
+        else game.OnGoToLobby(true);
+        b.Advance(SceneLoader.CurtainTime + 0.5);
+
+        Assert.Equal(1, ads.interstitialsShown);
+        Assert.Null(game.sceneLoader.loading);
+        Assert.False(game.IsDestroyed);
+
+        network.CloseInterstitial();
+        b.Advance(SceneLoader.CurtainTime + 0.1);
+        Assert.True(game.IsDestroyed);
+    }
 }

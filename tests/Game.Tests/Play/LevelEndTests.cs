@@ -141,4 +141,35 @@ public class PauseTests : HeardGameState
         Assert.False(popups.popupPause!.IsActive);
         Assert.True(Heard.MusicPlaying);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_board_is_put_away_when_the_level_ends(bool win)
+    {
+        var b = new BoardHarness("AB", "BA");
+
+        b.Refs.gameManager.OnGameOver(win);
+
+        Assert.False(b.Items.parentTrans.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_clear_time_leaves_out_the_pauses_and_stops_at_the_levels_end()
+    {
+        var b = new BoardHarness("AB", "BA");
+        var gm = b.Refs.gameManager;
+        // The harness may already have played a moment (a guide closed, say): only what follows is measured.
+        float before = gm.levelSeconds;
+        b.Advance(2);
+        gm.OnPauseGame();
+        b.Advance(3);
+        gm.OnResumeGame();
+        b.Advance(1);
+
+        gm.OnGameOver(false);
+        b.Advance(2);
+
+        Assert.InRange(gm.levelSeconds - before, 2.95f, 3.05f);
+    }
 }

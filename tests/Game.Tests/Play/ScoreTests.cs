@@ -15,6 +15,10 @@ public class ScoreTests : HeardGameState
     [InlineData(new[] { "A..A" }, 4)]
     [InlineData(new[] { "A.", ".A" }, 3)]
     [InlineData(new[] { "ABA" }, 5)]           // round the B through the free ring
+    // Two ways round the B pairs: the shorter one is the road, below or above, the free ring included.
+    [InlineData(new[] { "....", ".BB.", "ABBA", "...." }, 6)]
+    [InlineData(new[] { "....", "ABBA", ".BB.", "...." }, 6)]
+    [InlineData(new[] { "....", ".BB.", "ABBA" }, 6)]
     public void A_match_scores_the_cells_of_its_road(string[] rows, int score)
     {
         var b = new BoardHarness(rows);
@@ -244,5 +248,82 @@ public class ScoreTests : HeardGameState
         var flying = pool.Items.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Position).ToList();
         Assert.Equal(4, flying.Count);
         Assert.All(resting.Zip(flying), p => Assert.True(Vector3.Distance(p.First, p.Second) > 0.5f, "the star left its cell"));
+    }
+
+    [Fact]
+    public void A_roads_stars_stand_on_its_cells_fly_into_the_headers_star_and_land_with_a_pulse_and_a_burst()
+    {
+        var b = new BoardHarness("A...A");
+        var sm = b.Refs.scoreManager;
+        var pool = sm.starPool!;
+        b.Tap(1, 1); b.Tap(5, 1);
+        b.Advance(Star.JumpTime + 0.05);
+        var stars = pool.Items.Where(s => s.GameObject.ActiveSelf).ToList();
+
+        // One star a little over each of the five cells of the road.
+        Assert.Equal(5, stars.Count);
+        var startX = stars.ToDictionary(s => s, s => s.Transform.Position.X);
+        var cells = Enumerable.Range(1, 5).Select(x => KestoUtils.CoordToPos(new Coord(x, 1))).ToList();
+        foreach (var cell in cells)
+        {
+            var star = Assert.Single(stars, s => MathF.Abs(s.Transform.Position.X - cell.X) < 0.01f && MathF.Abs(s.Transform.Position.Z - cell.Z) < 0.01f);
+            Assert.Equal(cell.Y + 0.1f + 0.2f + KestoUtils.plusY, star.Transform.Position.Y, 3);
+        }
+
+        // Half a second after the pieces burst they set off: of five, the first, the middle and
+        // the last burst on arrival, and the last one trails sparkles.
+        b.Advance(0.2 + 0.5 - Star.JumpTime);
+        Assert.Equal(3, stars.Count(s => s.burstOnArrival));
+        var trailing = Assert.Single(stars, s => s.playEffectPool);
+        Assert.Contains(startX[trailing], new[] { cells[0].X, cells[^1].X });
+
+        var icon = sm.Scene.Ui.Scaler.ToPixels(sm.headerStarIcon!.Rect.Center);
+        b.Advance(Star.timeMove - 0.03);
+        foreach (var s in stars)
+        {
+            var pixel = sm.camera.WorldToScreen(s.Transform.Position, b.Headless.Host.ScreenWidth, b.Headless.Host.ScreenHeight);
+            Assert.True(System.Numerics.Vector2.Distance(pixel, icon) < 30f, $"a star at {pixel} flies into the header's star at {icon}");
+        }
+
+        Assert.True(b.Headless.RunUntil(() => sm.scoreText!.Text != "0", 0.5));
+        b.Headless.Step();
+        Assert.True(sm.scoreText!.Scale > 1f, "the counter pulses");
+        Assert.True(sm.earnParticle!.ActiveSelf, "the burst plays");
+        b.Advance(0.2);
+        Assert.True(sm.earnParticle.Scale > 0.6f);
+        b.Advance(0.3);
+        Assert.False(sm.earnParticle.ActiveSelf);
+        Assert.Equal(1f, sm.scoreText.Scale);
+    }
+
+    [Fact]
+    public void A_level_starts_with_a_still_zero_and_no_combo_on_show()
+    {
+        Config.UsedScoreCombo = 1;
+        var b = new BoardHarness("AA", "BB");
+        var sm = b.Refs.scoreManager;
+        b.Headless.Step();
+
+        Assert.Equal(("0", 1f), (sm.scoreText!.Text, sm.scoreText.Scale));
+        Assert.Equal("x1", sm.comboNumber!.Text);
+        Assert.False(sm.comboFront!.ActiveSelf);
+        Assert.False(sm.comboText!.ActiveSelf);
+        Assert.Equal(sm.comboBackDefault, sm.comboBack!.Color);
+    }
+
+    [Fact]
+    public void The_points_of_a_quick_second_match_show_in_full_over_the_fading_first()
+    {
+        var b = new BoardHarness("AA");
+        var sm = b.Refs.scoreManager;
+        sm.UpdateLevelScore(2, 1);
+        b.Advance(1.0);
+        Assert.True(sm.scoreDetailText!.Alpha < 0.6f);
+
+        sm.UpdateLevelScore(3, 1);
+        b.Advance(0.1);
+
+        Assert.Equal("+3", sm.scoreDetailText.Text);
+        Assert.True(sm.scoreDetailText.Alpha > 0.95f, $"alpha {sm.scoreDetailText.Alpha}");
     }
 }

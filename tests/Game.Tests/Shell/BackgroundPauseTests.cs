@@ -128,4 +128,26 @@ public class BackgroundPauseTests : FreshGameState
         Assert.Contains("pause popup/panel/buttons/resume", run.Bot!.popupClicks);
         Assert.True(run.Bot.won, run.LastLine);
     }
+
+    [Theory]
+    [InlineData("replay")]
+    [InlineData("home")]
+    public void The_lives_warning_closed_without_its_action_leaves_the_level_paused_with_the_board_hidden(string button)
+    {
+        Assert.True(Const.useLife);
+        var s = new PopupScene();
+        s.Click("pause button");
+        s.Settle();
+        s.Click("pause popup/panel/buttons/" + button);
+        s.Settle();
+        Assert.True(s.Refs.lifePopupManager.IsActive, "the warning is up");
+
+        s.Click("lives popup/panel/close");
+        s.Settle();
+
+        Assert.True(s.Popups.popupPause!.IsActive, "back on the pause popup");
+        Assert.False(GameData.isPlaying);
+        Assert.False(PiecesShown(s), "the board stays hidden while the clock is stopped");
+        Assert.Null(s.Refs.sceneLoader.loading);
+    }
 }
