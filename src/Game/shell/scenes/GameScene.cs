@@ -147,6 +147,7 @@ public static class GameScene
         guides.timeControl = tm.clockObject;
         guides.bombControl = tm.bombProgressRoot;
         guides.pauseControl = popups.butPause;
+        guides.headerControl = header;
         managers.AddComponent<Refs>();
     }
 
