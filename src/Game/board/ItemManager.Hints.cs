@@ -161,7 +161,7 @@ public sealed partial class ItemManager
     /// one, or none yet), and cells off this grid are skipped. Asked for directly rather than
     /// through a callback, whose delegate the first hint of play would make.
     /// </summary>
-    private Item? HintPiece(Coord c) => IsOnGrid(c) && HasItemAt(c) ? items[c.x, c.y] : null;
+    public Item? HintPiece(Coord c) => IsOnGrid(c) && HasItemAt(c) ? items[c.x, c.y] : null;
 
     private bool IsOnGrid(Coord c) => c.x >= 0 && c.y >= 0 && c.x < items.GetLength(0) && c.y < items.GetLength(1);
 

@@ -14,7 +14,7 @@ public static class GuideLayout
     public const float Gap = 8f;
 
     /// <summary>Where a panel may go, in the order it is tried.</summary>
-    public enum Slot { BelowBoard, AboveBoard, RightOfBoard, LeftOfBoard, BottomBand, TopBand }
+    public enum Slot { BelowBoard, AboveBoard, RightOfBoard, LeftOfBoard, LowLeftOfBoard, BottomBand, TopBand }
 
     public static bool Overlaps(UiRect a, UiRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
@@ -46,6 +46,13 @@ public static class GuideLayout
         return new UiRect(minX, minY, maxX - minX, maxY - minY);
     }
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public static UiRect Union(UiRect a, UiRect b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new UiRect(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
+    }
+
     /// <summary>The centre of a panel of <paramref name="size"/> put in <paramref name="slot"/>.</summary>
     public static Vector2 SlotCentre(Slot slot, Vector2 size, UiRect board, UiScaler scaler)
     {
@@ -57,6 +64,8 @@ public static class GuideLayout
             // A wide window leaves room beside the board.
             Slot.RightOfBoard => new(board.X + board.Width + 2 * Gap + size.X / 2, board.Y + board.Height / 2),
             Slot.LeftOfBoard => new(board.X - 2 * Gap - size.X / 2, board.Y + board.Height / 2),
+            // In a wide window the room under the header's column, just over the banner's strip.
+            Slot.LowLeftOfBoard => new(board.X - 2 * Gap - size.X / 2, scaler.CanvasHeight - BannerSpace.Reserved - Gap - size.Y / 2),
             Slot.BottomBand => new(x, scaler.CanvasHeight - BannerSpace.Reserved - PowerupBar.BandHeight / 2),
             _ => new(x, Gap + size.Y / 2),
         };
@@ -64,7 +73,7 @@ public static class GuideLayout
 
     /// <summary>
     /// The centre of the first slot where a panel of <paramref name="size"/> lies inside the
-    /// canvas and clear of the board and of every rectangle in <paramref name="keepOut"/>; the
+    /// canvas above the banner's strip (a banner is drawn over anything there) and clear of the board and of every rectangle in <paramref name="keepOut"/>; the
     /// last slot when none is free.
     /// </summary>
     public static Vector2 PlacePanel(ReadOnlySpan<Slot> order, Vector2 size, UiRect board, UiScaler scaler, ReadOnlySpan<UiRect> keepOut)
@@ -73,10 +82,13 @@ public static class GuideLayout
         return centre;
     }
 
+    /// <summary>The canvas less the banner's strip at its foot: where a guide's parts can be seen.</summary>
+    public static UiRect FreeCanvas(UiScaler scaler) => new(0, 0, scaler.CanvasWidth, scaler.CanvasHeight - BannerSpace.Reserved);
+
     /// <summary>As <see cref="PlacePanel"/>; false when no slot was free (the centre is then the last slot's).</summary>
     public static bool TryPlacePanel(ReadOnlySpan<Slot> order, Vector2 size, UiRect board, UiScaler scaler, ReadOnlySpan<UiRect> keepOut, out Vector2 centre)
     {
-        var canvas = new UiRect(0, 0, scaler.CanvasWidth, scaler.CanvasHeight);
+        var canvas = FreeCanvas(scaler);
         centre = default;
         foreach (var slot in order)
         {

@@ -51,6 +51,10 @@ public sealed class GuideManager : Component
     public UiNode? timeControl, bombControl;
     /// <summary>The header's pause button, which the clock's copy must leave uncovered.</summary>
     public UiNode? pauseControl;
+    /// <summary>The header with its counters, which a guide's sentence keeps clear of, or covers whole.</summary>
+    public UiNode? headerControl;
+    /// <summary>An even dark block over the whole header, shown when a guide's parts cannot keep clear of it.</summary>
+    public UiImage headerCover = null!;
     [Dependency] public PowerupManager powerupManager = null!;
     [Dependency] public TimeManager timeManager = null!;
 
@@ -78,7 +82,7 @@ public sealed class GuideManager : Component
     private static readonly GuideLayout.Slot[] PowerupSlots = { GuideLayout.Slot.BelowBoard, GuideLayout.Slot.AboveBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.TopBand };
     private static readonly GuideLayout.Slot[] TimeSlots = { GuideLayout.Slot.AboveBoard, GuideLayout.Slot.BelowBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.BottomBand };
     private static readonly float[] BombGuideScales = { 1f, 0.85f, 0.7f, 0.6f };
-    private static readonly GuideLayout.Slot[] BombSlots = { GuideLayout.Slot.AboveBoard, GuideLayout.Slot.BelowBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.LeftOfBoard, GuideLayout.Slot.BottomBand, GuideLayout.Slot.TopBand };
+    private static readonly GuideLayout.Slot[] BombSlots = { GuideLayout.Slot.AboveBoard, GuideLayout.Slot.BelowBoard, GuideLayout.Slot.RightOfBoard, GuideLayout.Slot.LeftOfBoard, GuideLayout.Slot.LowLeftOfBoard, GuideLayout.Slot.BottomBand, GuideLayout.Slot.TopBand };
 
     protected override void Awake()
     {
@@ -165,8 +169,13 @@ public sealed class GuideManager : Component
         var panelSize = transTextPanel.Size;
         transTextPanel.Scale = 1f;
         transHand.Scale = 1f;
-        Span<UiRect> keepOut = stackalloc UiRect[2];
+        // The sentence keeps off the header and, but for a power-up's own guide, the other buttons.
+        Span<UiRect> keepOut = stackalloc UiRect[4];
         int kept = 0;
+        var header = HeaderArea();
+        if (header is { } h) keepOut[kept++] = h;
+        int skip = kept;
+        if (shown is GuideType.Bomb or GuideType.Time && powerupManager?.buttonsParent is { ActiveInHierarchy: true } bar) keepOut[kept++] = bar.Rect;
         if (shown == GuideType.Bomb)
         {
             // The hand hangs under the panel, pointing up at the bomb in it: one piece to place. A
@@ -176,12 +185,15 @@ public sealed class GuideManager : Component
             float scale = 1f;
             // How far the hand reaches below the panel at the far end of its nudge.
             float hang = MathF.Max(0f, BombCard / 2 - 6 + handNudge + handSize * 0.97f - panelSize.Y / 2);
-            foreach (float s in BombGuideScales)
-            {
-                scale = s;
-                var footprint = (panelSize + new Vector2(0, hang)) * s;
-                if (GuideLayout.TryPlacePanel(BombSlots, footprint, board, scaler, keepOut[..0], out centre)) break;
-            }
+            // Off the header at any size first; else over it at the largest size that fits, the header covered.
+            bool placed = false;
+            for (int pass = 0; pass <= skip && !placed; pass++)
+                foreach (float s in BombGuideScales)
+                {
+                    scale = s;
+                    var footprint = (panelSize + new Vector2(0, hang)) * s;
+                    if (placed = GuideLayout.TryPlacePanel(BombSlots, footprint, board, scaler, keepOut[pass..kept], out centre)) break;
+                }
             transTextPanel.Scale = scale;
             transHand.Scale = scale;
             var panelCentre = centre - new Vector2(0, hang / 2 * scale);
@@ -191,6 +203,7 @@ public sealed class GuideManager : Component
             handLocalMinPos = new Vector2(bombCentre.X + 4 * scale, tip);
             handLocalMaxPos = new Vector2(bombCentre.X + 4 * scale, tip + handNudge * scale);
             transHand.SetActive(true);
+            CoverHeader(header, GuideLayout.Around(panelCentre, panelSize * scale), HandTravel());
             return;
         }
         bool visible = spotControl != null && spotControl.ActiveInHierarchy;
@@ -224,7 +237,35 @@ public sealed class GuideManager : Component
             keepOut[kept++] = HandTravel();
         }
         var slots = shown == GuideType.Time ? TimeSlots : PowerupSlots;
-        SetPanelCentre(GuideLayout.PlacePanel(slots, panelSize, board, scaler, keepOut[..kept]), scaler);
+        // Where no place is off the header, the first one that is off the rest; the header is then covered.
+        if (!GuideLayout.TryPlacePanel(slots, panelSize, board, scaler, keepOut[..kept], out var at))
+            at = GuideLayout.PlacePanel(slots, panelSize, board, scaler, keepOut[skip..kept]);
+        SetPanelCentre(at, scaler);
+        CoverHeader(header, GuideLayout.Around(at, panelSize), visible ? HandTravel() : default);
+    }
+
+    /// <summary>The header and the counters hung under it, on screen; null when the scene has none.</summary>
+    private UiRect? HeaderArea()
+    {
+        if (headerControl is not { ActiveInHierarchy: true } header) return null;
+        var area = header.Rect;
+        foreach (var part in header.Children)
+            if (part.ActiveInHierarchy) area = GuideLayout.Union(area, part.Rect);
+        return area;
+    }
+
+    /// <summary>
+    /// Where the sentence or the hand could not keep off the header, the header is covered whole by
+    /// one even block rather than left peeking out around them (the lifted clock is drawn over it).
+    /// </summary>
+    private void CoverHeader(UiRect? header, UiRect panel, UiRect hand)
+    {
+        bool cover = header is { } h && (GuideLayout.Overlaps(panel, h) || (hand.Width > 0 && GuideLayout.Overlaps(hand, h)));
+        headerCover.SetActive(cover);
+        if (!cover) return;
+        var r = GuideLayout.Grow(header!.Value, 4);
+        headerCover.AnchoredPosition = r.Center;
+        headerCover.Size = new Vector2(r.Width, r.Height);
     }
 
     private void SetPanelCentre(Vector2 centre, UiScaler scaler) =>
@@ -263,7 +304,7 @@ public sealed class GuideManager : Component
     private void HideParts()
     {
         foreach (var o in objGuidePowerups) o.SetActive(false);
-        foreach (var o in new[] { objGuideTime, objGuideBomb, bombProgessObj, bombCopyObj, transHand })
+        foreach (var o in new[] { objGuideTime, objGuideBomb, bombProgessObj, bombCopyObj, transHand, headerCover })
             o.SetActive(false);
         spot = spotControl = null;
     }
@@ -325,6 +366,9 @@ public sealed class GuideManager : Component
         var root = ui.Add(new UiNode(OverlayName) { Stretch = Axes.Both });
         var close = root.Add(new UiImage(CloseName) { Shape = UiShape.Rect, Color = PopupStyle.Dim, Stretch = Axes.Both, Interactable = true });
         close.Clicked += () => guides.gameManager.CloseGuide();
+        guides.headerCover = root.Add(new UiImage("guide header cover") { Shape = UiShape.RoundedRect, Color = HeaderCoverColor, CornerRadius = 20 });
+        guides.headerCover.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(0.5f, 0.5f));
+        guides.headerCover.SetActive(false);
 
         var time = root.Add(Spot("guide time", "clock", new Color4(0.55f, 0.85f, 1f), null));
         // The clock's copy reads like the clock: its picture on the left, the time on the right.
@@ -375,6 +419,9 @@ public sealed class GuideManager : Component
         guides.guideRotateObject = rotate;
         guides.animHandRotate.On("Move", () => { guides.animHandRotate.enabled = true; guides.rotateSwing = 0; });
     }
+
+    /// <summary>The dimmed screen's own dark, so the covered header reads as part of the dimming.</summary>
+    private static readonly Color4 HeaderCoverColor = new(0.03f, 0.04f, 0.07f, 1f);
 
     /// <summary>The guide panel's height: two lines of its sentence.</summary>
     public const float PanelHeight = 110f;

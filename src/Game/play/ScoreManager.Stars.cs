@@ -178,13 +178,19 @@ public sealed partial class ScoreManager
     /// </summary>
     public static bool BurstsOnArrival(int p, int n) => n < 5 || p == n || p % (n / 5 + 1) == 1;
 
-    // A point a few units in front of the camera on the ray through the header's star icon,
-    // so the stars visibly fly into the counter whatever the board's size and the window's shape.
+    // A point on the ray through the header's star icon, as far from the camera as makes a star
+    // look the icon's size there, so the stars visibly fly into the counter, rather than swell
+    // into a blur over it, whatever the board's size and the window's shape.
     private Vector3 HeaderStarTarget()
     {
         if (headerStarIcon == null) return headerStarPosition;
-        var pixel = Scene.Ui.Scaler.ToPixels(headerStarIcon.Rect.Center);
-        return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(4f);
+        var scaler = Scene.Ui.Scaler;
+        var icon = headerStarIcon.Rect;
+        var pixel = scaler.ToPixels(icon.Center);
+        float iconPixels = MathF.Max(1f, scaler.ToPixels(new Vector2(0, icon.Y + icon.Height)).Y - scaler.ToPixels(new Vector2(0, icon.Y)).Y);
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float distance = Star.Size * Host.ScreenHeight / (2f * tan * iconPixels);
+        return camera.ScreenToRay(pixel, Host.ScreenWidth, Host.ScreenHeight).At(MathF.Max(4f, distance));
     }
 
     /// <summary>Frees a road's stars and its road slot, and shows the score.</summary>

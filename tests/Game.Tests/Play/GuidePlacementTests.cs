@@ -87,6 +87,44 @@ public class GuidePlacementTests : FreshGameState
     }
 
     [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 540, 960)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(3, 540, 960)]
+    [InlineData(3, 1280, 720)]
+    [InlineData(15, 540, 960)]
+    [InlineData(15, 1280, 720)]
+    public void With_a_banner_a_guide_keeps_above_its_strip_and_leaves_no_header_part_peeking_out(int level, int width, int height)
+    {
+        BannerSpace.Reserve(true);
+        var run = GuideOn(level, width, height);
+        var guides = run.Refs.guideManager;
+        var scaler = run.Refs.camera.Scene.Ui.Scaler;
+        float bannerTop = scaler.CanvasHeight - BannerSpace.Reserved;
+        var panel = guides.transTextPanel.Rect;
+        var hand = guides.transHand.Rect;
+        Assert.True(panel.Y + panel.Height <= bannerTop + 0.5f, "the sentence runs under the banner");
+        Assert.True(hand.Y + hand.Height <= bannerTop + 0.5f, "the hand runs under the banner");
+
+        // Every part of the header is either clear of the guide or under one even cover.
+        var cover = run.Headless.FindUi(GuideManager.OverlayName + "/guide header cover");
+        var header = run.Headless.FindUi("header");
+        var parts = header.Children.Where(c => c.ActiveInHierarchy).Select(c => c.Rect).Append(header.Rect);
+        foreach (var part in parts)
+        {
+            bool touched = GuideLayout.Overlaps(part, panel) || GuideLayout.Overlaps(part, hand);
+            if (!touched) continue;
+            Assert.True(cover.ActiveInHierarchy, "a header part peeks out around the guide");
+            var c = cover.Rect;
+            Assert.True(c.X <= part.X && c.Y <= part.Y && c.X + c.Width >= part.X + part.Width && c.Y + c.Height >= part.Y + part.Height, "the cover leaves part of the header out");
+        }
+        // The bomb's and the clock's sentence stay off the power-up buttons.
+        if (guides.shown is GuideType.Bomb or GuideType.Time)
+            Assert.False(GuideLayout.Overlaps(panel, run.Refs.powerupManager.buttonsParent!.Rect), "the sentence covers the power-ups");
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void The_clock_guide_copies_the_time_and_leaves_the_pause_button_uncovered(int width, int height)

@@ -193,4 +193,27 @@ public class LobbyShowcaseTests : FreshGameState
         int turning = Enumerable.Range(0, 4).Count(s => LobbyShowcase.TurnShare(t, s, 4) > 0f);
         Assert.InRange(turning, 0, 1);
     }
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    public void The_play_buttons_lights_rise_and_fade_without_crossing_the_level_line(int width, int height, bool levelList)
+    {
+        var game = OpenLobby(width, height, 100, levelList);
+        var line = (levelList ? game.FindUi("lobby/content/level list") : game.FindUi("lobby/content/level info/level")).Rect;
+        var lights = game.FindUi("lobby/content/bubbles").Children;
+        bool seen = false;
+        // Two full rounds of the loop, frame by frame.
+        for (int frame = 0; frame < 300; frame++)
+        {
+            game.Advance(1 / 60.0);
+            foreach (var light in lights)
+            {
+                if (!light.ActiveInHierarchy || light.Alpha < 0.02f) continue;
+                seen = true;
+                Assert.False(Overlap(light.Rect, line), $"{light.Name} at {light.Rect} crosses the level's line at {line}");
+            }
+        }
+        Assert.True(seen, "the lights rose");
+    }
 }

@@ -201,15 +201,23 @@ public static class LobbyScreen
         .On(AppManager.TriggerEarn, () => UiEffects.Zoom(play));
     }
 
-    private static Vector2 BubbleStart(int i) => new(-130 + 260f * i / (Bubbles - 1), 20);
+    // Spread a little wider than the button, so the outer ones rise beside it and the others
+    // show over its top edge, from its lower half.
+    private static Vector2 BubbleStart(int i) => new(-170 + 340f * i / (Bubbles - 1), 24);
+
+    /// <summary>How far a bubble rises: from behind the button to just under the level's line, never onto it.</summary>
+    private const float BubbleRise = 80f;
+
+    /// <summary>A warm light, bright over the lobby's dark and soft at its edge.</summary>
+    private static readonly Color4 BubbleLight = new(1f, 0.97f, 0.8f, 1f);
 
     private static void AddBubbles(UiNode parent)
     {
         for (int i = 0; i < Bubbles; i++)
-            parent.Add(new UiImage("bubble " + i) { Shape = UiShape.Circle, Color = Color4.White.WithAlpha(0.35f), Dock = Dock.Center, AnchoredPosition = BubbleStart(i), Size = new(14 + 4 * (i % 3), 14 + 4 * (i % 3)), Alpha = 0f });
+            parent.Add(new UiImage("bubble " + i) { Shape = UiShape.Icon, Icon = "glow", Color = BubbleLight, Dock = Dock.Center, AnchoredPosition = BubbleStart(i), Size = new(28 + 6 * (i % 3), 28 + 6 * (i % 3)), Alpha = 0f });
     }
 
-    // Small rings rise from behind the button and fade, one after another, for as long as the
+    // Small soft lights rise from behind the button and fade, one after another, for as long as the
     // lobby is up; hiding their parent hides them without stopping the loops.
     private static void StartBubbles(UiNode parent)
     {
@@ -220,7 +228,7 @@ public static class LobbyScreen
             var start = BubbleStart(i);
             float delay = 0.35f * ((i * 7) % Bubbles);
             bubble.Alpha = 1f;
-            bubble.AnchorMoveTo(start + new Vector2(0, -110), 2.1f).SetEase(Ease.OutSine).SetDelay(delay).SetLoops(-1);
+            bubble.AnchorMoveTo(start + new Vector2(0, -BubbleRise), 2.1f).SetEase(Ease.OutSine).SetDelay(delay).SetLoops(-1);
             bubble.FadeTo(0f, 2.1f).SetEase(Ease.InQuad).SetDelay(delay).SetLoops(-1);
         }
     }

@@ -38,6 +38,7 @@ public static class GameScene
         [Dependency] public ShopPopup shopPopup = null!;
         [Dependency] public BuiltScenes builtScenes = null!;
         [Dependency] public BoardCursor boardCursor = null!;
+        [Dependency] public HintMarks hintMarks = null!;
 
         protected override void Awake() => builtScenes.Game = this;
     }
@@ -109,6 +110,7 @@ public static class GameScene
         var lives = managers.AddComponent<LifePopupManager>();
         var lifeView = managers.AddComponent<LifeManager>();
         BoardCursor.Build(scene, managers, board.Transform);
+        HintMarks.Build(scene, managers, board.Transform);
         gm.fillBoard = fillBoard;
         cm.onStart = true;
         gen.lettersPack = ItemCatalogue.Items.lettersPack;
@@ -147,6 +149,7 @@ public static class GameScene
         guides.timeControl = tm.clockObject;
         guides.bombControl = tm.bombProgressRoot;
         guides.pauseControl = popups.butPause;
+        guides.headerControl = header;
         managers.AddComponent<Refs>();
     }
 
