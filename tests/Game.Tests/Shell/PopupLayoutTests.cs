@@ -40,6 +40,54 @@ public class PopupLayoutTests : FreshGameState
             Assert.True(Inside(node.Rect, panel), $"{node.Path} {node.Rect} outside its panel {panel}");
     }
 
+    public static TheoryData<string, string, bool, int, int> AdBands()
+    {
+        var data = new TheoryData<string, string, bool, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+            foreach (var (name, root) in new[] { ("win-plain", "win popup"), ("lose", "lose popup"), ("pause", "pause popup") })
+                foreach (var ads in new[] { false, true }) data.Add(name, root, ads, w, h);
+        return data;
+    }
+
+    /// <summary>
+    /// A popup that holds a band for a native ad closes up around its content while no ad is
+    /// ready (the first pause of a run has none yet), and with an ad the card fills the band:
+    /// either way no empty stretch opens between what it says and its buttons.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AdBands))]
+    public void A_popup_shows_no_empty_band_with_or_without_an_ad(string name, string root, bool ads, int width, int height)
+    {
+        var s = new PopupScene(7, width, height);
+        if (ads) s.Ads.UseServices(s.Network, new HouseNativeAds());
+        Assert.True(PopupPreview.TryOpen(name, s.Headless.Host.Parts()));
+        s.Headless.Advance(InGamePopupPreviews.AfterDeal + PopupBase.ShowSeconds + 0.1);
+        s.Headless.Host.ArrangeUi();
+
+        var panel = s.Headless.FindUi(root).Find("panel")!;
+        Assert.Equal(ads, panel.Find("native ad area")!.ActiveSelf);
+        var (from, band) = LargestEmptyBand(panel);
+        Assert.True(band <= MaxEmptyBand, $"{root}: {band:0} units empty from {from:0} below the panel's top (panel {panel.Rect})");
+    }
+
+    /// <summary>Widest empty stretch a popup may keep between two things it shows, in canvas units of its panel.</summary>
+    private const float MaxEmptyBand = 40f;
+
+    /// <summary>The tallest stretch of the panel's height that nothing shown covers, and where it starts (in panel units).</summary>
+    private static (float from, float height) LargestEmptyBand(UiNode panel)
+    {
+        var rect = panel.Rect;
+        float scale = rect.Height / panel.Size.Y;
+        var spans = Shown(panel).Where(n => !Shown(n).Any()).Select(n => (top: n.Rect.Y, bottom: n.Rect.Y + n.Rect.Height)).OrderBy(r => r.top);
+        float reached = rect.Y, from = 0, best = 0;
+        foreach (var (top, bottom) in spans)
+        {
+            if (top - reached > best) (from, best) = (reached - rect.Y, top - reached);
+            reached = MathF.Max(reached, bottom);
+        }
+        return (from / scale, best / scale);
+    }
+
     [Fact]
     public void Every_level_popup_has_a_preview()
     {

@@ -135,6 +135,8 @@ public static class PopupButtonRow
 {
     /// <summary>The height of a row of buttons side by side.</summary>
     public const float RowHeight = 110f;
+    /// <summary>Units over the panel's lower edge up to the top of a row's buttons (they sit at its foot).</summary>
+    public const float RowTop = PopupStyle.ButtonHeight + BottomPadding;
     private const float ColumnSpacing = 14f, RowSpacing = 20f, BottomPadding = 30f;
 
     /// <summary>Units over the panel's lower edge that a column of <paramref name="buttons"/> buttons takes (they sit at its foot).</summary>
