@@ -64,6 +64,38 @@ public class DesktopSettingsTests : FreshGameState
         Assert.Equal((1, 1), (Store.GetInt(Keys.Sound, 1), Store.GetInt(Keys.Music, 1)));
     }
 
+    public enum RowAct { Open, ClickSwitch, SlideTo20 }
+
+    [Theory]
+    // row, its saved switch and volume, what the player does → the switch reads ON, the saved switch and volume after
+    [InlineData("sound", 1, 0, RowAct.Open, false, 1, 0)]        // silent at 0 %: not ON over it
+    [InlineData("music", 0, 100, RowAct.Open, false, 0, 100)]    // off: the full slider greys
+    [InlineData("music", 1, 60, RowAct.Open, true, 1, 60)]
+    [InlineData("sound", 1, 0, RowAct.ClickSwitch, true, 1, 100)] // OFF clicked: heard again, at full
+    [InlineData("sound", 0, 0, RowAct.ClickSwitch, true, 1, 100)]
+    [InlineData("music", 0, 40, RowAct.ClickSwitch, true, 1, 40)]
+    [InlineData("music", 1, 40, RowAct.ClickSwitch, false, 0, 40)] // ON clicked: off, the volume kept
+    [InlineData("music", 0, 100, RowAct.SlideTo20, true, 1, 20)]  // a volume raised while off switches it on
+    [InlineData("sound", 1, 50, RowAct.SlideTo20, true, 1, 20)]
+    public void A_volume_row_reads_one_state_in_its_switch_its_slider_and_its_icon(string row, int savedOn, int savedVolume, RowAct act, bool readsOn, int onAfter, int volumeAfter)
+    {
+        var (onKey, volumeKey) = row == "sound" ? (Keys.Sound, Keys.SoundVolume) : (Keys.Music, Keys.MusicVolume);
+        Store.SetInt(onKey, savedOn);
+        Store.SetInt(volumeKey, savedVolume);
+        var game = OpenSettings();
+        var item = game.Scene.Ui.Find<SettingItem>($"settings popup/panel/rows/{row}")!;
+
+        if (act == RowAct.ClickSwitch) game.Click(item.Switch);
+        if (act == RowAct.SlideTo20) ClickAt(game, item.Slider!, 0.2f);
+
+        Assert.Equal(readsOn ? SettingItem.TextOn : SettingItem.TextOff, item.SwitchText.Text);
+        Assert.Equal(readsOn ? SettingItem.OnFace : SettingItem.OffFace, item.Switch.Color);
+        Assert.Equal(readsOn ? SettingItem.OnFace : SettingItem.SliderOffFill, item.Slider!.Filled.Color);
+        Assert.Equal(SettingItem.IconFor(item.BaseIcon, readsOn), item.IconImage.Icon);
+        Assert.Equal((onAfter, volumeAfter), (Store.GetInt(onKey, -1), Store.GetInt(volumeKey, -1)));
+        Assert.Equal(SettingsPopup.Label(row == "sound" ? SettingsPopup.TextSound : SettingsPopup.TextMusic, volumeAfter), item.Title.Text);
+    }
+
     [Fact]
     public void The_keys_reach_the_sliders_and_the_side_arrows_step_them_by_ten()
     {

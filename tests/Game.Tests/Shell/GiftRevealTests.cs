@@ -61,11 +61,16 @@ public class GiftRevealTests : FreshGameState
         s.Win();
         s.Headless.Advance(GiftUnlockPopup.GiftBarDelay + 0.5);
         AssertApart(s, "the full gift");
+        string title = s.Text(Panel + "title");
+        Assert.StartsWith(GiftUnlockPopup.TitleWinGift, title);
 
         s.Click(Panel + "buttons/open gift");
         s.Headless.Advance(GiftUnlockPopup.GiftShowBeforeTime + GiftUnlockPopup.GiftBoxOpenTime + 0.5);
 
         Assert.True(s.Drawn(Panel + "new items/slots/slot 1"), "the item cards are shown");
+        // The level's name stays over its "COMPLETE!": the line above it never goes blank.
+        Assert.True(s.Drawn(Panel + "title"), "the level's title is still shown");
+        Assert.Equal(title, s.Text(Panel + "title"));
         AssertApart(s, "the reveal");
     }
 

@@ -17,11 +17,11 @@ public class LockedLevelTests : HeardGameState
         base.Dispose();
     }
 
-    private HeadlessHost OpenList(int level)
+    private HeadlessHost OpenList(int level, int width = 540, int height = 960)
     {
         Store.SetInt(Keys.FirstPlayGame, 1);
         Store.SetInt(Keys.Level, level);
-        var game = new HeadlessHost(540, 960);
+        var game = new HeadlessHost(width, height);
         GameApp.Configure(game.Host, new GameOptions { Lobby = true, LevelList = true, Seed = 3, RemoteConfig = new FakeRemoteConfig(), NetworkReachable = () => false });
         Assert.True(game.RunUntil(() => game.Host.App.Get<BuiltScenes>().Lobby is { LobbyShown: true }, 15), "the lobby never opened");
         game.Click("lobby/content/level list");
@@ -74,4 +74,37 @@ public class LockedLevelTests : HeardGameState
         Assert.False(note.ActiveSelf);
         Assert.False(game.RunUntil(() => game.Host.Current?.Name == Const.SceneGame, 1), "a locked level started");
     }
+
+    [Theory]
+    // player's level (0-based), levels won before it, locked cell tapped, window
+    [InlineData(3, 3, 9, 1280, 720)]     // under the first row's records, at the row's end
+    [InlineData(3, 3, 5, 540, 960)]
+    [InlineData(7, 7, 12, 1280, 720)]    // the row above holds won levels 6 and 7
+    [InlineData(7, 7, 14, 540, 960)]
+    public void The_records_read_large_enough_and_a_refusal_s_note_covers_none_of_them(int level, int won, int cell, int width, int height)
+    {
+        for (int l = 0; l < won; l++) PlayerRecords.RecordWin(l, 1200 + l, 65 + l);
+        var game = OpenList(level, width, height);
+        var list = List(game);
+
+        game.Click(Cell(list, cell));
+        game.Host.ArrangeUi();
+
+        float scale = game.Scene.Ui.Scaler.Scale;
+        var note = game.FindUi("level list popup/panel/locked note").Rect;
+        for (int l = 0; l < won; l++)
+        {
+            var c = Cell(list, l);
+            Assert.Equal(LevelListItem.RecordText(1200 + l, 65 + l), c.txtRecord.Text);
+            Assert.True(c.txtRecord.FontSize * scale * c.txtRecord.EffectiveScale >= 14f, $"level {l + 1}'s records drawn at {c.txtRecord.FontSize * scale:0.#} px");
+            var r = c.txtRecord.Rect;
+            var cr = c.Rect;
+            Assert.True(r.X >= cr.X && r.X + r.Width <= cr.X + cr.Width && r.Y >= cr.Y && r.Y + r.Height <= cr.Y + cr.Height, $"level {l + 1}'s records {r} outside its cell {cr}");
+            Assert.False(Overlap(r, c.txtLevelNum.Rect), $"level {l + 1}'s records {r} under its number {c.txtLevelNum.Rect}");
+            Assert.False(Overlap(r, note), $"the note {note} covers level {l + 1}'s records {r}");
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -67,6 +67,13 @@ public class PopupAdCardTests : FreshGameState
         Assert.True(s.Drawn(RootOf(way) + "/panel"), RootOf(way) + " is up");
     }
 
+    private static PopupAdCard AdCardOf(PopupScene s, Way way) => way switch
+    {
+        Way.WinClaimed or Way.WinWithNewItems => s.Popups.popupWin!.nativeAdsWIN,
+        Way.LostForTime => s.Popups.popupLose!.nativeAdsLOSE,
+        _ => s.Popups.popupPause!.nativeAdsPause,
+    };
+
     private static UiNode Card(PopupScene s, Way way) => s.Headless.FindUi(RootOf(way) + "/panel/native ad area/native ad");
 
     [Theory]
@@ -91,9 +98,13 @@ public class PopupAdCardTests : FreshGameState
 
         Assert.Equal(shown, Card(s, way).ActiveInHierarchy);
         Assert.Equal(shown, ad.Registered.ContainsKey(NativeAdElement.Headline));
-        // Without a card the panel keeps the size it was built with.
+        // Without a card its band takes no room: the panel holds its content, the closed gap and
+        // its buttons, no more than it was built to; with one the panel grows to hold it.
         s.Headless.Host.ArrangeUi();
-        if (!shown) Assert.Equal(bare.Height, panel.Rect.Height, 0.01f);
+        var band = AdCardOf(s, way);
+        if (!shown) Assert.Equal(band.ClosedHeight, panel.Size.Y, 0.01f);
+        else Assert.True(panel.Size.Y >= band.ClosedHeight + band.view.nativeAdPanel.Size.Y, $"panel {panel.Size} holds the card");
+        if (!shown && way != Way.WinWithNewItems) Assert.Equal(bare.Height, panel.Rect.Height, 0.01f);
         if (cached && !shown) Assert.False(ad.Destroyed);
     }
 

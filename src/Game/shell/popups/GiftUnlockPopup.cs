@@ -357,7 +357,6 @@ public sealed class GiftUnlockPopup : PopupBase
         butOpenGift.SetActive(false);
         butClaim.SetActive(false);
         yield return Wait.Seconds(GiftShowBeforeTime);
-        giftTitleWithLevelNum.SetActive(false);
         giftProgessPanel.SetActive(false);
         giftNewUnlockPanel.SetActive(true);
         giftImage.SetActive(false);

@@ -41,8 +41,8 @@ public sealed class HelpPopup : PopupBase
                 {
                     (playBack = new PopupButton("back", TextBack, "back", width: 170)),
                     (powerBack = new PopupButton("power back", TextBack, "back", width: 170)),
-                    (next = new PopupButton("next", TextNext, "next", width: 214)),
-                    (play = new PopupButton("play", TextPlay, "play", primary: true, width: 186)),
+                    (next = new PopupButton("next", TextNext, "next", width: 240)),
+                    (play = new PopupButton("play", TextPlay, "play", primary: true, width: 172)),
                 } },
                 (close = new PopupCloseButton()),
             },

@@ -10,7 +10,10 @@ namespace Zumari3D.Shell.Popups;
 /// </summary>
 public sealed class LevelListItem : UiButton
 {
-    public static readonly Vector2 CellSize = new(76, 76);
+    /// <summary>Taller than wide: the number over two lines of records, each large enough to read.</summary>
+    public static readonly Vector2 CellSize = new(76, 96);
+    /// <summary>The records' size: 14 pixels and more in a 1280 × 720 window, where the canvas is drawn at three quarters.</summary>
+    public const float RecordFontSize = 19f;
     public static readonly Color4 ReachedFace = new(0.2f, 0.27f, 0.48f);
     public static readonly Color4 CurrentFace = new(0.2f, 0.58f, 0.34f);
     public static readonly Color4 LockedFace = new(1f, 1f, 1f, 0.06f);
@@ -40,10 +43,10 @@ public sealed class LevelListItem : UiButton
         Size = CellSize;
         txtLevelNum = Label;
         txtLevelNum.FontSize = 28;
-        txtLevelNum.Size = CellSize;
+        // A line's height, so that the number's box and the records' stay apart.
+        txtLevelNum.Size = new Vector2(CellSize.X, 40);
         lockIcon = Add(new UiImage("lock") { Shape = UiShape.Icon, Icon = "lock", Color = new Color4(1f, 1f, 1f, 0.45f), Dock = Dock.BottomRight, AnchoredPosition = LockAt, Size = new(22, 22) });
-        // Large enough to read in a 1280 × 720 window, where the canvas is drawn at three quarters.
-        txtRecord = Add(new UiText("", "record") { FontSize = 15, Color = new Color4(1f, 0.85f, 0.4f), Dock = Dock.Bottom, AnchoredPosition = new(0, -3), Size = new(72, 34) });
+        txtRecord = Add(new UiText("", "record") { FontSize = RecordFontSize, Color = new Color4(1f, 0.85f, 0.4f), Dock = Dock.Bottom, AnchoredPosition = new(0, -4), Size = new(72, 46) });
         Clicked += GotoLevel;
         // A template cell stays hidden until a row gives it a level.
         SetActive(false);
@@ -66,7 +69,7 @@ public sealed class LevelListItem : UiButton
     }
 
     // The number moves up to leave the record room.
-    private Vector2 NumberAt => new(0, txtRecord.Text.Length > 0 ? -15 : 0);
+    private Vector2 NumberAt => new(0, txtRecord.Text.Length > 0 ? -24 : 0);
 
     /// <summary>The cell is shaking its refusal.</summary>
     public bool IsShaking { get; private set; }

@@ -117,8 +117,9 @@ public sealed class LevelListPopup : PopupBase
 
     /// <summary>
     /// A tap on a level not reached yet: the refusal sound in place of the click, and the note,
-    /// over the cell (under it for a cell near the list's top), kept inside the panel; it fades
-    /// after a moment, and a later refusal moves it and starts it again.
+    /// over the cell (under it for a cell near the list's top, or where it would hide the records
+    /// of levels won above it), kept inside the panel; it fades after a moment, and a later
+    /// refusal moves it and starts it again.
     /// </summary>
     public void Refuse(LevelListItem cell)
     {
@@ -131,15 +132,31 @@ public sealed class LevelListPopup : PopupBase
         float x = (cellRect.Center.X - panelRect.X) / scale;
         float top = (cellRect.Y - panelRect.Y) / scale, bottom = (cellRect.Y + cellRect.Height - panelRect.Y) / scale;
         float listTop = (contentRectTrans.Rect.Y - panelRect.Y) / scale;
-        bool above = top - NoteGap - NoteSize.Y >= listTop;
         float width = panelRect.Width / scale;
         x = Math.Clamp(x, NoteEdge + NoteSize.X / 2, MathF.Max(NoteEdge + NoteSize.X / 2, width - NoteEdge - NoteSize.X / 2));
+        // The cells under a locked one are locked too and have no records: the note goes there
+        // rather than over a won level's best.
+        var overCell = new UiRect(panelRect.X + (x - NoteSize.X / 2) * scale, panelRect.Y + (top - NoteGap - NoteSize.Y) * scale, NoteSize.X * scale, NoteSize.Y * scale);
+        bool above = top - NoteGap - NoteSize.Y >= listTop && !CoversRecord(overCell);
         lockedNote.Pivot = new Vector2(0.5f, above ? 1f : 0f);
         lockedNote.AnchoredPosition = new Vector2(x, above ? top - NoteGap : bottom + NoteGap);
         lockedNote.KillTweens();
         lockedNote.Alpha = 1f;
         lockedNote.SetActive(true);
         lockedNote.FadeTo(0f, NoteFadeSeconds).SetDelay(NoteSeconds).OnComplete(() => lockedNote.SetActive(false));
+    }
+
+    /// <summary>Some shown cell's records lie under <paramref name="rect"/> (canvas units, as laid out).</summary>
+    private bool CoversRecord(UiRect rect)
+    {
+        foreach (var row in rows)
+            foreach (var cell in row.items)
+            {
+                if (!cell.ActiveSelf || cell.txtRecord.Text.Length == 0) continue;
+                var r = cell.txtRecord.Rect;
+                if (r.X < rect.X + rect.Width && rect.X < r.X + r.Width && r.Y < rect.Y + rect.Height && rect.Y < r.Y + r.Height) return true;
+            }
+        return false;
     }
 
     /// <summary>Starts <paramref name="levelId"/>: the chests look at the new level, then the lobby's play rules run.</summary>

@@ -17,6 +17,9 @@ public sealed class LosePopup : PopupBase
     /// <summary>The native ad, between what the loss cost and the buttons.</summary>
     public PopupAdCard nativeAdsLOSE = null!;
 
+    /// <summary>Units under the panel's upper edge where the reason ends (208 + 40), and the line on the lost life (250 + 36).</summary>
+    private const float ReasonBottom = 248f, LifeLostBottom = 286f;
+
     public event Action? Replay;
     public event Action? Home;
 
@@ -41,8 +44,8 @@ public sealed class LosePopup : PopupBase
             },
         };
         ui.Add(popup.Root("lose popup", panel));
-        // Below the line on the lost life (250 + 36) and above the row of buttons.
-        popup.nativeAdsLOSE = PopupAdCard.Add(panel, owner, popups, top: 286, bottom: PopupButtonRow.RowHeight);
+        // Below the line on the lost life and above the row of buttons.
+        popup.nativeAdsLOSE = PopupAdCard.Add(panel, owner, popups, top: LifeLostBottom, bottom: PopupButtonRow.RowTop);
         popups.popupLose = popup;
         return popup;
     }
@@ -60,6 +63,8 @@ public sealed class LosePopup : PopupBase
             FailedStatus.Bomb => TextBomb,
             _ => NoMovesPopup.TextNoWay,
         };
+        // Without a lost life the panel closes up under the reason.
+        nativeAdsLOSE.top = livesLeft != null ? LifeLostBottom : ReasonBottom;
         nativeAdsLOSE.Show(true);
         Show(true);
     }

@@ -86,13 +86,14 @@ public sealed class PackshopItem : UiImage
                     (coinPanel = new UiNode("price")
                     {
                         Dock = Dock.Right, Size = new(104, 56),
-                        Content = { (butUnlock = new PopupButton("unlock", price.ToString(Const.DefaultNumberFormat, Culture), "coin", primary: true, width: 104) { Dock = Dock.Center, Size = new(104, 56) }) },
+                        Content = { (butUnlock = new PopupButton("unlock", price.ToString(Const.DefaultNumberFormat, Culture), "coin", primary: true, width: 104, height: 56) { Dock = Dock.Center }) },
                     }),
                 },
             }),
         }) Add(part);
         textCoin = butUnlock.Label;
-        textCoin.FontSize = 22;
+        // The price button is narrow: a smaller size keeps the price clear of its edge.
+        textCoin.FontSize = 20;
         butAvatar.Clicked += OnShowPack;
         butStatus.Clicked += OnShowPack;
         butUnlock.Clicked += OnUnlockPack;

@@ -7,7 +7,8 @@ namespace Zumari3D.Shell.Popups;
 /// (which ends <c>top</c> units below the panel's upper edge) and its buttons (which take the
 /// <c>bottom</c> units above its lower edge). While a card is drawn there the panel grows to
 /// hold the band, so the card never covers a word or a button; without an ad (none cached yet,
-/// or a run without an ad network) the panel keeps its own size and nothing shows.
+/// or a run without an ad network) the band takes no room: the panel closes up to its content,
+/// leaving <see cref="ClosedGap"/> between what it says and its buttons.
 /// </summary>
 public sealed class PopupAdCard
 {
@@ -15,6 +16,8 @@ public sealed class PopupAdCard
     public const float Gap = 16f;
     /// <summary>Space kept between the card and the panel's sides.</summary>
     public const float SideMargin = 22f;
+    /// <summary>Space between the popup's content and its buttons while no card is drawn.</summary>
+    public const float ClosedGap = 24f;
 
     /// <summary>The area that holds the card; hidden where the popup shows something else in its place.</summary>
     public readonly UiNode area;
@@ -22,7 +25,8 @@ public sealed class PopupAdCard
     private readonly PopupManager popups;
     private readonly UiNode panel;
     private readonly Vector2 panelSize;
-    private readonly float top;
+    /// <summary>Units under the panel's upper edge where the content over the card ends; a popup whose upper content changes sets it before <see cref="Show"/>.</summary>
+    public float top;
     /// <summary>Units over the panel's lower edge the content under the card takes; a popup whose lower content changes sets it before <see cref="Show"/>.</summary>
     public float bottom;
 
@@ -39,9 +43,16 @@ public sealed class PopupAdCard
         area.SetActive(false);
     }
 
-    /// <summary>Adds the area to <paramref name="panel"/> (its size as built is the size it keeps without an ad).</summary>
-    public static PopupAdCard Add(UiNode panel, GameObject owner, PopupManager popups, float top, float bottom) =>
-        new(panel, owner, popups, top, bottom);
+    /// <summary>Adds the area to <paramref name="panel"/> (its width as built is the least it keeps) and closes the panel up until a card is drawn.</summary>
+    public static PopupAdCard Add(UiNode panel, GameObject owner, PopupManager popups, float top, float bottom)
+    {
+        var card = new PopupAdCard(panel, owner, popups, top, bottom);
+        card.Fit();
+        return card;
+    }
+
+    /// <summary>The panel's height while no card is drawn: its content, the closed gap and its buttons.</summary>
+    public float ClosedHeight => top + ClosedGap + bottom;
 
     /// <summary>The card is drawn (an ad was cached, now or at an earlier opening) and its area is shown.</summary>
     public bool Shown => area.ActiveSelf;
@@ -67,13 +78,13 @@ public sealed class PopupAdCard
     {
         if (!Shown)
         {
-            panel.Size = panelSize;
+            panel.Size = new Vector2(panelSize.X, ClosedHeight);
             return;
         }
         var card = view.nativeAdPanel.Size;
         var size = new Vector2(
             MathF.Max(panelSize.X, card.X + 2 * SideMargin),
-            MathF.Max(panelSize.Y, top + Gap + card.Y + Gap + bottom));
+            MathF.Max(ClosedHeight, top + Gap + card.Y + Gap + bottom));
         panel.Size = size;
         // Centred in the band between the content and the buttons.
         area.AnchoredPosition = new Vector2(0, top + (size.Y - top - bottom - card.Y) / 2);

@@ -77,21 +77,29 @@ public sealed class PopupText : UiText
 /// <summary>A rounded button with a label and, when given, a drawn icon left of it (gold, like the coins; <see cref="IconImage"/> recolours it).</summary>
 public sealed class PopupButton : UiButton
 {
-    public PopupButton(string name, string label, string? icon = null, bool primary = false, float width = 220f) : base(label, name)
+    /// <summary>Room kept between the label and the button's edges.</summary>
+    public const float LabelPadding = 16f;
+    private const float IconLeft = 14f, IconGap = 12f;
+
+    public PopupButton(string name, string label, string? icon = null, bool primary = false, float width = 220f, float height = PopupStyle.ButtonHeight) : base(label, name)
     {
         Shape = UiShape.RoundedRect;
         Color = primary ? PopupStyle.PrimaryFace : PopupStyle.ButtonFace;
         CornerRadius = 20;
         OutlineColor = PopupStyle.Outline;
         OutlineWidth = 3;
-        Size = new Vector2(width, PopupStyle.ButtonHeight);
+        Size = new Vector2(width, height);
         Label.FontSize = 28;
-        float iconSize = PopupStyle.ButtonHeight - 24;
-        Label.Size = new Vector2(width - (icon == null ? 16 : iconSize + 28), PopupStyle.ButtonHeight - 16);
+        float iconSize = height - 24;
+        // A lower button keeps its icon's margins in proportion.
+        float iconLeft = IconLeft * height / PopupStyle.ButtonHeight, iconGap = IconGap * height / PopupStyle.ButtonHeight;
+        // The label keeps clear of the button's edges (and of the icon), so its letters never touch the outline.
+        float iconRoom = icon == null ? LabelPadding : iconLeft + iconSize + iconGap;
+        Label.Size = new Vector2(width - iconRoom - LabelPadding, height - 16);
         if (icon == null) return;
-        // The label moves right by half the icon's room, so icon and label centre together.
-        Label.AnchoredPosition = new Vector2((iconSize + 12) / 2, 0);
-        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new Vector2(14, 0), Size = new Vector2(iconSize, iconSize) });
+        // The label moves right by half of what the icon takes over the padding, so it centres in the room left.
+        Label.AnchoredPosition = new Vector2((iconRoom - LabelPadding) / 2, 0);
+        IconImage = Add(new UiImage(name + " icon") { Shape = UiShape.Icon, Icon = icon, Color = PopupStyle.Title, Dock = Dock.Left, AnchoredPosition = new Vector2(iconLeft, 0), Size = new Vector2(iconSize, iconSize) });
     }
 
     /// <summary>The icon beside the label, or null.</summary>
@@ -135,6 +143,8 @@ public static class PopupButtonRow
 {
     /// <summary>The height of a row of buttons side by side.</summary>
     public const float RowHeight = 110f;
+    /// <summary>Units over the panel's lower edge up to the top of a row's buttons (they sit at its foot).</summary>
+    public const float RowTop = PopupStyle.ButtonHeight + BottomPadding;
     private const float ColumnSpacing = 14f, RowSpacing = 20f, BottomPadding = 30f;
 
     /// <summary>Units over the panel's lower edge that a column of <paramref name="buttons"/> buttons takes (they sit at its foot).</summary>

@@ -4,8 +4,9 @@ using Engine;
 namespace Zumari3D.Shell.Popups;
 /// <summary>
 /// One row of the settings: an icon, a label and an on/off switch. The whole row is the button,
-/// so a click anywhere on it flips the setting. The icon shows the setting's state: off (or a
-/// volume at 0 %), it is drawn struck through or muted and dimmed, so the list reads at a glance.
+/// so a click anywhere on it flips the setting. The row shows one state throughout: off (or a
+/// volume at 0 %), its icon is drawn struck through or muted and dimmed, its switch reads OFF
+/// and its slider greys, so the list reads at a glance and never says ON over a silent volume.
 /// </summary>
 public sealed class SettingItem : UiButton
 {
@@ -14,6 +15,8 @@ public sealed class SettingItem : UiButton
     public static readonly Color4 OffFace = new(0.35f, 0.36f, 0.42f);
     public static readonly Color4 IconOnColour = PopupStyle.Title;
     public static readonly Color4 IconOffColour = PopupStyle.Title.WithAlpha(0.5f);
+    /// <summary>A volume's slider while the row is silent: its fill grey, its knob dimmed.</summary>
+    public static readonly Color4 SliderOffFill = OffFace, SliderOffKnob = new(0.62f, 0.63f, 0.68f);
 
     /// <summary>Each row icon's picture for its setting switched off; an icon not listed is only dimmed.</summary>
     public static readonly IReadOnlyDictionary<string, string> OffIcons = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -71,9 +74,7 @@ public sealed class SettingItem : UiButton
         Interactable = withSwitch;
         float width = Size.X - 76 - (withSwitch ? 136 : 24);
         Slider = Add(new UiSlider(Name + " slider", min, max, value) { Dock = Dock.Left, AnchoredPosition = new(70, 24), Size = new(width, 40) });
-        Slider.Filled.Color = OnFace;
-        Slider.Knob.Color = PopupStyle.Title;
-        ShowIcon();
+        ShowState();
         return Slider;
     }
 
@@ -86,20 +87,28 @@ public sealed class SettingItem : UiButton
     /// </summary>
     public bool Active => IsOn && (Slider is null || !Interactable || Slider.Value > Slider.Min);
 
-    /// <summary>Brings the icon to the row's state (after the switch or the slider moved).</summary>
-    public void ShowIcon()
+    /// <summary>
+    /// Brings the icon, the switch and a volume's slider to the row's state (after the switch or
+    /// the slider moved): all of them on while the setting is heard, all off while it is not.
+    /// </summary>
+    public void ShowState()
     {
         bool active = Active;
         IconImage.Icon = IconFor(BaseIcon, active);
         IconImage.Color = active ? IconOnColour : IconOffColour;
+        Switch.Color = active ? OnFace : OffFace;
+        SwitchText.Text = active ? TextOn : TextOff;
+        if (Slider == null) return;
+        // The UI size has no off: its slider keeps its colours.
+        bool lit = active || !Interactable;
+        Slider.Filled.Color = lit ? OnFace : SliderOffFill;
+        Slider.Knob.Color = lit ? PopupStyle.Title : SliderOffKnob;
     }
 
     /// <summary>Shows <paramref name="on"/>; the row does not change the setting itself.</summary>
     public void Init(bool on)
     {
         IsOn = on;
-        Switch.Color = on ? OnFace : OffFace;
-        SwitchText.Text = on ? TextOn : TextOff;
-        ShowIcon();
+        ShowState();
     }
 }

@@ -7,7 +7,7 @@ namespace Zumari3D.Shell.Popups;
 /// device can vibrate), the UI size and how levels play. A switch is saved the moment it is
 /// flipped; a slider is heard as it moves and saved when the player lets go, and the UI size is
 /// laid out anew then, so the row never slides away under a drag. Each row's icon shows its
-/// setting off (<see cref="SettingItem.ShowIcon"/>).
+/// setting off (<see cref="SettingItem.ShowState"/>).
 /// </summary>
 public sealed class SettingsPopup : PopupBase
 {
@@ -54,14 +54,20 @@ public sealed class SettingsPopup : PopupBase
         soundVolume.Committed += v =>
         {
             DesktopSettings.SetSoundVolume(v, save: true);
-            app.soundManager.PlayButtonClick();
+            // A volume raised while the switch is off is meant to be heard: the switch comes on with it.
+            if (v > 0 && !sound.IsOn) app.SoundOnOff();
+            else app.soundManager.PlayButtonClick();
         };
         musicVolume.ValueChanged += v =>
         {
             DesktopSettings.SetMusicVolume(v, save: false);
             popup.ShowValues();
         };
-        musicVolume.Committed += v => DesktopSettings.SetMusicVolume(v, save: true);
+        musicVolume.Committed += v =>
+        {
+            DesktopSettings.SetMusicVolume(v, save: true);
+            if (v > 0 && !music.IsOn) app.MusicOnOff();
+        };
         // Shown as it moves, laid out when let go: a canvas rescaled mid-drag would move the track under the pointer.
         size.ValueChanged += v => uiSize.Title.Text = Label(TextUiSize, (int)v);
         size.Committed += v =>
@@ -69,8 +75,8 @@ public sealed class SettingsPopup : PopupBase
             DesktopSettings.SetUiSize(host, v);
             popup.ShowValues();
         };
-        sound.Clicked += app.SoundOnOff;
-        music.Clicked += app.MusicOnOff;
+        sound.Clicked += () => popup.SwitchVolume(sound, DesktopSettings.SoundVolume, v => DesktopSettings.SetSoundVolume(v, save: true), app.SoundOnOff, app.soundManager.PlayButtonClick);
+        music.Clicked += () => popup.SwitchVolume(music, DesktopSettings.MusicVolume, v => DesktopSettings.SetMusicVolume(v, save: true), app.MusicOnOff, app.soundManager.PlayButtonClick);
         haptic.Clicked += app.HapticOnOff;
         solvable.Clicked += () =>
         {
@@ -117,9 +123,9 @@ public sealed class SettingsPopup : PopupBase
         sound.Title.Text = Label(TextSound, DesktopSettings.SoundVolume);
         music.Title.Text = Label(TextMusic, DesktopSettings.MusicVolume);
         uiSize.Title.Text = Label(TextUiSize, DesktopSettings.UiSize);
-        // A volume at 0 % is as silent as the switch off: the icon says so.
-        sound.ShowIcon();
-        music.ShowIcon();
+        // A volume at 0 % is as silent as the switch off: the row says so.
+        sound.ShowState();
+        music.ShowState();
         float height = 0f;
         int shown = 0;
         foreach (var row in rows.Children)
@@ -130,6 +136,24 @@ public sealed class SettingsPopup : PopupBase
         }
         height += Math.Max(0, shown - 1) * rows.Spacing;
         panel!.Size = new Vector2(PanelWidth, RowsTop + height + PanelFoot);
+    }
+
+    /// <summary>
+    /// A click on a volume's switch: one that reads OFF turns the row on so that it is heard, a
+    /// volume at 0 % going back to full (switched on already, the switch is left as it is); one
+    /// that reads ON switches it off.
+    /// </summary>
+    private void SwitchVolume(SettingItem row, int volume, Action<float> setVolume, Action flip, Action click)
+    {
+        if (row.Active || volume > 0)
+        {
+            flip();
+            return;
+        }
+        setVolume(DesktopSettings.FullVolume);
+        if (!row.IsOn) flip();
+        else click();
+        ShowValues();
     }
 
     /// <summary>A slider row's label with its value: "Sound 80 %".</summary>

@@ -14,7 +14,8 @@ public sealed class TimeUpPopup : CoinContinuePopup
     public const string TextMessage = "Keep playing with more time?";
     /// <summary>The free continue's tag: what is free is the continue, once a day, for a video.</summary>
     public const string TextDailyFree = "ONCE A DAY";
-    public const string TextWatchToContinue = "Watch a video to continue";
+    /// <summary>The video continue's label: the message over the buttons says what it gives, the label what it costs.</summary>
+    public const string TextWatchToContinue = "Watch a video";
     /// <summary>The coin continue's label, with its price: "Continue for 250".</summary>
     public const string TextContinueFor = "Continue for ";
     public const float ButtonWidth = 380f;
@@ -59,8 +60,6 @@ public sealed class TimeUpPopup : CoinContinuePopup
                     cancel),
             },
         }));
-        // The video's label is long: a smaller size keeps it on the button.
-        popup.butTimeUpWatchAds.Label.FontSize = 24;
         popup.butTimeUpWatchAds.Clicked += popup.OnDailyFree;
         popup.butTimeUpCoin.Clicked += popup.OnUsingCoin;
         popups.popupTimeUp = popup;

@@ -18,6 +18,8 @@ public sealed class WinPopup : PopupBase
     public const string TriggerShow = "Show";
     /// <summary>Units over the panel's lower edge up to the top of the "New best!" line.</summary>
     private const float NewBestTop = 184f;
+    /// <summary>Units under the panel's upper edge where the title box (40 + 300) ends, and the new items (30 + 320).</summary>
+    private const float TitleBoxBottom = 340f, NewItemsBottom = 350f;
 
     /// <summary>Local place of a single unlocked item in front of the camera, and the x places of two or three.</summary>
     public static readonly Vector3 unlockPos = new(0, 0.15f, -1.25f);
@@ -93,7 +95,7 @@ public sealed class WinPopup : PopupBase
                     (popup.butWinNextLevel = popup.BindButton(new PopupButton("next", "Next", "play", primary: true, width: 220), () => popup.Next?.Invoke()))),
             },
         };
-        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: 340, bottom: NewBestTop);
+        popup.nativeAdsWIN = PopupAdCard.Add(panel, owner, popups, top: TitleBoxBottom, bottom: PopupButtonRow.RowTop);
         popup.unlockPanel.SetActive(false);
         popup.newBestText.SetActive(false);
         foreach (var art in popup.chestArt) art.SetActive(false);
@@ -127,7 +129,8 @@ public sealed class WinPopup : PopupBase
         newBestText.SetActive(PlayerRecords.LastWinNewBest);
         var items = popups.dataItems;
         // Below the title box, and above the "New best!" line when there is one, else above the buttons.
-        nativeAdsWIN.bottom = PlayerRecords.LastWinNewBest ? NewBestTop : PopupButtonRow.RowHeight;
+        nativeAdsWIN.bottom = PlayerRecords.LastWinNewBest ? NewBestTop : PopupButtonRow.RowTop;
+        nativeAdsWIN.top = hasUnlock && items is { nextUnlockCount: > 0 } ? NewItemsBottom : TitleBoxBottom;
         nativeAdsWIN.Show(!hasUnlock);
         if (!hasUnlock) unlockPanel.SetActive(false);
         else if (items == null || items.nextUnlockCount <= 0)
